@@ -1,0 +1,151 @@
+namespace SkySentry.Engine;
+
+/// <summary>A sound by name; the host synthesises or loads what the name stands for.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float length = 1f)
+    {
+        this.name = name;
+        this.length = length;
+    }
+
+    public string name { get; }
+    public float length { get; }
+
+    public override string ToString() => name;
+}
+
+/// <summary>What actually makes sound; the window host provides one, tests a recording double.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
+    void PlayOneShot(AudioClip clip, float volume);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+    void SetPaused(bool paused);
+    void SetMasterVolume(float volume);
+}
+
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly HashSet<AudioSource> _playing = new();
+
+    public List<string> Played { get; } = new();
+    public bool Paused { get; private set; }
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        Played.Add(clip.name);
+        if (loop)
+        {
+            _playing.Add(source);
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip.name);
+    public void Stop(AudioSource source) => _playing.Remove(source);
+    public bool IsPlaying(AudioSource source) => _playing.Contains(source);
+    public void SetPaused(bool paused) => Paused = paused;
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+}
+
+/// <summary>Global audio state; it lasts across scene loads.</summary>
+public static class AudioListener
+{
+    private static bool _pause;
+    private static float _volume = 1f;
+
+    public static bool pause
+    {
+        get => _pause;
+        set
+        {
+            _pause = value;
+            Services.Audio.SetPaused(value);
+        }
+    }
+
+    /// <summary>Master volume, clamped to 0..1.</summary>
+    public static float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Mathf.Clamp01(value);
+            Services.Audio.SetMasterVolume(_volume);
+        }
+    }
+
+    internal static void Reset()
+    {
+        _pause = false;
+        _volume = 1f;
+    }
+}
+
+/// <summary>Plays clips from a point in the scene.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private float _playDelay = -1f;
+
+    public AudioClip? clip { get; set; }
+    public bool loop { get; set; }
+    public bool playOnAwake { get; set; }
+    public float volume { get; set; } = 1f;
+    public int priority { get; set; } = 128;
+
+    public bool isPlaying => Services.Audio.IsPlaying(this);
+
+    public void Play()
+    {
+        if (clip is not null && !IsDestroyedObject)
+        {
+            Services.Audio.Play(this, clip, volume, loop);
+        }
+    }
+
+    /// <summary>Plays after a delay in game seconds.</summary>
+    public void PlayDelayed(float delay)
+    {
+        if (delay <= 0f)
+        {
+            Play();
+            return;
+        }
+        _playDelay = delay;
+    }
+
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is not null && !IsDestroyedObject)
+        {
+            Services.Audio.PlayOneShot(oneShot, volume * volumeScale);
+        }
+    }
+
+    public void Stop() => Services.Audio.Stop(this);
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (_playDelay > 0f)
+        {
+            _playDelay -= Time.deltaTime;
+            if (_playDelay <= 0f)
+            {
+                _playDelay = -1f;
+                Play();
+            }
+        }
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

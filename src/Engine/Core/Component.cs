@@ -1,0 +1,51 @@
+namespace SkySentry.Engine;
+
+/// <summary>Something attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject
+    {
+        get => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+        internal set => _gameObject = value;
+    }
+
+    internal GameObject? GameObjectOrNull => _gameObject;
+
+    public Transform transform => gameObject.transform;
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Called when the owning object becomes active in the hierarchy.</summary>
+    internal virtual void OnHierarchyActivated()
+    {
+    }
+
+    /// <summary>Called when the owning object stops being active in the hierarchy.</summary>
+    internal virtual void OnHierarchyDeactivated()
+    {
+    }
+
+    /// <summary>Called once when the component (or its object) is destroyed.</summary>
+    internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Resets per-instance engine state after a template clone copied this component.</summary>
+    internal virtual void OnCloned()
+    {
+        _destroyed = false;
+    }
+}

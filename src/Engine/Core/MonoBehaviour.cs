@@ -1,0 +1,127 @@
+using System.Collections;
+
+namespace SkySentry.Engine;
+
+/// <summary>A scripted component: the life-cycle calls plus timed routines and delayed calls by name.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    private List<Coroutine>? _coroutines;
+    private Dictionary<string, Action>? _invokeTargets;
+
+    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (_destroyed || GameObjectOrNull is not { activeInHierarchy: true })
+        {
+            Log.Error($"{GetType().Name} on {(GameObjectOrNull?.name ?? "nothing")} cannot start a routine while inactive");
+            return new Coroutine { isDone = true };
+        }
+        return World.Current.coroutines.Start(this, routine);
+    }
+
+    /// <summary>Starts a parameterless routine operation by name.</summary>
+    public Coroutine StartCoroutine(string methodName)
+    {
+        var m = InvokeScheduler.FindMethod(GetType(), methodName);
+        if (m is null || m.ReturnType != typeof(IEnumerator))
+        {
+            Log.Error($"{GetType().Name} has no routine named \"{methodName}\"");
+            return new Coroutine { isDone = true };
+        }
+        return StartCoroutine((IEnumerator)m.Invoke(this, null)!);
+    }
+
+    public void StopCoroutine(Coroutine? routine) => World.Current.coroutines.Stop(routine);
+
+    /// <summary>Stops the running routine made from this enumerator, if any.</summary>
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is null || _coroutines is null)
+        {
+            return;
+        }
+        for (int i = _coroutines.Count - 1; i >= 0; i--)
+        {
+            if (i < _coroutines.Count && ReferenceEquals(_coroutines[i].Routine, routine))
+            {
+                World.Current.coroutines.Stop(_coroutines[i]);
+            }
+        }
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (_coroutines is null)
+        {
+            return;
+        }
+        for (int i = _coroutines.Count - 1; i >= 0; i--)
+        {
+            if (i < _coroutines.Count)
+            {
+                World.Current.coroutines.Stop(_coroutines[i]);
+            }
+        }
+    }
+
+    /// <summary>Calls the named operation after <paramref name="time"/> game seconds (never in this frame).</summary>
+    public void Invoke(string methodName, float time) => World.Current.invokes.Schedule(this, methodName, time, 0f, false);
+
+    /// <summary>Calls the named operation after <paramref name="time"/> game seconds, then every <paramref name="repeatRate"/>.</summary>
+    public void InvokeRepeating(string methodName, float time, float repeatRate) =>
+        World.Current.invokes.Schedule(this, methodName, time, repeatRate, true);
+
+    public void CancelInvoke() => World.Current.invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => World.Current.invokes.Cancel(this, methodName);
+    public bool IsInvoking() => World.Current.invokes.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => World.Current.invokes.IsInvoking(this, methodName);
+
+    internal Action? ResolveInvokeTarget(string methodName)
+    {
+        _invokeTargets ??= new Dictionary<string, Action>();
+        if (_invokeTargets.TryGetValue(methodName, out var a))
+        {
+            return a;
+        }
+        var m = InvokeScheduler.FindMethod(GetType(), methodName);
+        if (m is null)
+        {
+            return null;
+        }
+        if (m.ReturnType == typeof(IEnumerator))
+        {
+            a = () => StartCoroutine((IEnumerator)m.Invoke(this, null)!);
+        }
+        else
+        {
+            a = (Action)m.CreateDelegate(typeof(Action), this);
+        }
+        _invokeTargets[methodName] = a;
+        return a;
+    }
+
+    internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);
+    internal void UntrackCoroutine(Coroutine co) => _coroutines?.Remove(co);
+
+    internal override void OnHierarchyDeactivated()
+    {
+        base.OnHierarchyDeactivated();
+        // Routines stop when their object goes inactive; delayed calls keep their time.
+        StopAllCoroutines();
+    }
+
+    internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        StopAllCoroutines();
+        World.Current.invokes.Cancel(this, null);
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        _coroutines = null;
+        _invokeTargets = null;
+    }
+}

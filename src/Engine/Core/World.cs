@@ -1,0 +1,717 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+/// <summary>
+/// One running engine: its objects, clock, schedulers, physics, scenes and UI.
+/// </summary>
+/// <remarks>
+/// The order inside a frame (<see cref="Step"/>) is fixed:
+/// 1. the clock advances; 2. input is read and widget events are dispatched (they work at
+/// time scale 0); 3. pending Start calls; 4. fixed steps (FixedUpdate, then physics), none at
+/// time scale 0; 5. pending Start calls again, so Start always runs before the first Update;
+/// 6. Update; 7. timed routines; 8. delayed calls; 9. LateUpdate; 10. the destroy queue (and
+/// delayed destroys that are due); 11. a pending scene load; the host renders afterwards.
+/// </remarks>
+public sealed class World
+{
+    private static World? _current;
+
+    private readonly List<GameObject?> _objects = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly PhaseList _updates = new(0);
+    private readonly PhaseList _fixedUpdates = new(1);
+    private readonly PhaseList _lateUpdates = new(2);
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroying = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroys = new();
+    private readonly Dictionary<string, Func<GameObject>> _templateFactories = new();
+    private readonly Dictionary<string, GameObject> _templates = new();
+    private int _buildingTemplate;
+    private bool _objectsDirty;
+
+    public World()
+    {
+        time = new TimeState();
+        coroutines = new CoroutineScheduler(this);
+        invokes = new InvokeScheduler(this);
+        scenes = new SceneTable();
+        physics = new PhysicsWorld(this);
+        ui = new UISystem(this);
+        input = new InputState();
+        _current = this;
+        Camera.ResetAll();
+        AudioListener.Reset();
+    }
+
+    /// <summary>The world that static helpers (Time, SceneManager, Physics, searches) act on.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no engine world has been created");
+
+    public static bool HasCurrent => _current is not null;
+
+    public TimeState time { get; }
+    internal CoroutineScheduler coroutines { get; }
+    internal InvokeScheduler invokes { get; }
+    internal SceneTable scenes { get; }
+    public PhysicsWorld physics { get; }
+    public UISystem ui { get; }
+    public InputState input { get; }
+
+    /// <summary>Where input comes from each frame (the window, a script, nothing).</summary>
+    public IInputSource? inputSource { get; set; }
+
+    public int ObjectCount { get; private set; }
+    public int RoutineCount => coroutines.Count;
+    public int DelayedCallCount => invokes.Count;
+
+    /// <summary>Makes this world the current one again (tests that hold two worlds).</summary>
+    public void MakeCurrent() => _current = this;
+
+    // ---- scenes -------------------------------------------------------------------------
+
+    public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
+
+    public event Action<Scene>? SceneLoaded
+    {
+        add => scenes.Loaded += value;
+        remove => scenes.Loaded -= value;
+    }
+
+    /// <summary>Loads a scene at once (start-up, tests); the frame loop loads at frame end instead.</summary>
+    public void LoadSceneNow(string name)
+    {
+        int i = scenes.IndexOf(name);
+        if (i >= 0)
+        {
+            SwitchScene(i);
+        }
+    }
+
+    private void SwitchScene(int index)
+    {
+        // Everything of the old scene ends, except the objects that survive loads.
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go._destroyed && go.transform.parent is null && !go._survivesLoads)
+            {
+                DestroyImmediate(go);
+            }
+        }
+        _destroyQueue.Clear();
+        _delayedDestroys.RemoveAll(static d => d.Obj._destroyed);
+        CompactObjects();
+        scenes.Build(index);
+        scenes.CompleteAsync();
+    }
+
+    // ---- frame loop ---------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        _current = this;
+        var t = time;
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
+        {
+            unscaledDelta = 0f;
+        }
+        unscaledDelta = MathF.Min(unscaledDelta, t.maximumDeltaTime);
+        t.frameCount++;
+        t.unscaledDeltaTime = unscaledDelta;
+        t.deltaTime = unscaledDelta * t.timeScale;
+        t.unscaledTimeAsDouble += unscaledDelta;
+        t.timeAsDouble += t.deltaTime;
+
+        if (inputSource is not null)
+        {
+            input.BeginFrame();
+            try
+            {
+                inputSource.Poll(input);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"input source failed: {ex.Message}");
+            }
+        }
+        ui.DispatchPointerEvents();
+
+        FlushStarts();
+        RunFixedSteps();
+        FlushStarts();
+        RunPhase(_updates, CallKind.Update);
+        coroutines.Run();
+        invokes.Run();
+        RunPhase(_lateUpdates, CallKind.LateUpdate);
+        ProcessDelayedDestroys();
+        ProcessDestroyQueue();
+
+        int due = scenes.TakeDueLoad();
+        if (due >= 0)
+        {
+            SwitchScene(due);
+        }
+        if (_objectsDirty)
+        {
+            CompactObjects();
+        }
+        _updates.Compact();
+        _fixedUpdates.Compact();
+        _lateUpdates.Compact();
+    }
+
+    private void RunFixedSteps()
+    {
+        var t = time;
+        if (t.timeScale <= 0f)
+        {
+            return;
+        }
+        t.fixedAccumulator += t.deltaTime;
+        int steps = 0;
+        while (t.fixedAccumulator >= t.fixedDeltaTime - 1e-7 && steps < t.maxFixedStepsPerFrame)
+        {
+            t.fixedAccumulator -= t.fixedDeltaTime;
+            steps++;
+            t.inFixedStep = true;
+            try
+            {
+                RunPhase(_fixedUpdates, CallKind.FixedUpdate);
+                physics.Step(t.fixedDeltaTime);
+            }
+            finally
+            {
+                t.inFixedStep = false;
+            }
+        }
+        if (steps == t.maxFixedStepsPerFrame && t.fixedAccumulator > t.fixedDeltaTime)
+        {
+            // Drop the backlog after a stall instead of spiralling.
+            t.fixedAccumulator = 0;
+        }
+    }
+
+    private void RunPhase(PhaseList list, CallKind kind)
+    {
+        var items = list.Items;
+        int count = items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null)
+            {
+                continue;
+            }
+            Call(b, kind);
+        }
+    }
+
+    private void FlushStarts()
+    {
+        // Starts can create objects whose Start must also run before their first Update.
+        for (int guard = 0; _startQueue.Count > 0 && guard < 64; guard++)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b._inStartQueue = false;
+                if (b._started || !b.isActiveAndEnabled)
+                {
+                    continue;
+                }
+                b._started = true;
+                Call(b, CallKind.Start);
+                if (b.isActiveAndEnabled)
+                {
+                    AddToPhases(b);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs one life-cycle call; an exception is logged and the frame goes on.</summary>
+    internal void Call(Behaviour b, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Awake: b.Awake(); break;
+                case CallKind.OnEnable: b.OnEnable(); break;
+                case CallKind.Start: b.Start(); break;
+                case CallKind.FixedUpdate: b.FixedUpdate(); break;
+                case CallKind.Update: b.Update(); break;
+                case CallKind.LateUpdate: b.LateUpdate(); break;
+                case CallKind.OnDisable: b.OnDisable(); break;
+                case CallKind.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name}.{kind} on \"{b.GameObjectOrNull?.name}\" failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    internal void CallTrigger(Behaviour b, Collider other, bool enter)
+    {
+        try
+        {
+            if (enter)
+            {
+                b.OnTriggerEnter(other);
+            }
+            else
+            {
+                b.OnTriggerExit(other);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name}.OnTrigger{(enter ? "Enter" : "Exit")} on \"{b.GameObjectOrNull?.name}\" failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (!b._inStartQueue)
+        {
+            b._inStartQueue = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    internal void AddToPhases(Behaviour b)
+    {
+        var info = b.TypeInfo;
+        if (info.HasUpdate)
+        {
+            _updates.Add(b);
+        }
+        if (info.HasFixedUpdate)
+        {
+            _fixedUpdates.Add(b);
+        }
+        if (info.HasLateUpdate)
+        {
+            _lateUpdates.Add(b);
+        }
+    }
+
+    internal void RemoveFromPhases(Behaviour b)
+    {
+        _updates.Remove(b);
+        _fixedUpdates.Remove(b);
+        _lateUpdates.Remove(b);
+    }
+
+    internal void Unschedule(Behaviour b) => RemoveFromPhases(b);
+
+    // ---- objects ------------------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        if (_buildingTemplate > 0)
+        {
+            go._isTemplate = true;
+            return;
+        }
+        go._world = this;
+        go._worldSlot = _objects.Count;
+        _objects.Add(go);
+        ObjectCount++;
+        AddTag(go, go.tag);
+        go.RefreshActive();
+    }
+
+    internal void RetagObject(GameObject go, string oldTag, string newTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var list))
+        {
+            list.Remove(go);
+        }
+        AddTag(go, newTag);
+    }
+
+    private void AddTag(GameObject go, string tag)
+    {
+        if (tag == GameObject.Untagged)
+        {
+            return;
+        }
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            _byTag[tag] = list = new List<GameObject>();
+        }
+        list.Add(go);
+    }
+
+    internal void DontDestroyOnLoad(EngineObject? obj)
+    {
+        var go = obj as GameObject ?? (obj as Component)?.GameObjectOrNull;
+        if (go is null || go._destroyed)
+        {
+            return;
+        }
+        go.transform.root.gameObject._survivesLoads = true;
+    }
+
+    public void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj._destroyed || obj is Transform)
+        {
+            return;
+        }
+        if (obj is GameObject { _isTemplate: true })
+        {
+            Log.Error($"template {obj.name} cannot be destroyed");
+            return;
+        }
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, time.timeAsDouble + delay));
+            return;
+        }
+        _destroyQueue.Add(obj);
+    }
+
+    private void ProcessDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0)
+        {
+            return;
+        }
+        double now = time.timeAsDouble;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = _delayedDestroys[i];
+            if (obj._destroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+            else if (now >= at)
+            {
+                _destroyQueue.Add(obj);
+                _delayedDestroys.RemoveAt(i);
+            }
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // OnDestroy may destroy more; those go in the same pass.
+        while (_destroyQueue.Count > 0)
+        {
+            _destroying.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            foreach (var obj in _destroying)
+            {
+                if (obj is GameObject go)
+                {
+                    DestroyImmediate(go);
+                }
+                else if (obj is Component c)
+                {
+                    DestroyComponent(c);
+                }
+            }
+            _destroying.Clear();
+        }
+    }
+
+    /// <summary>Destroys now, with disable and destroy calls; tests and scene unloads use it.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go._destroyed)
+        {
+            return;
+        }
+        if (go.activeInHierarchy)
+        {
+            go.SetHierarchyActive(false);
+        }
+        MarkDestroyed(go);
+        go.transform.DetachFromParent();
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        // Children first, so a parent's OnDestroy sees its children gone already.
+        var children = go.transform._children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                MarkDestroyed(children[i].gameObject);
+            }
+        }
+        for (int i = 0; i < go._components.Count; i++)
+        {
+            var c = go._components[i];
+            if (!c._destroyed)
+            {
+                c.OnDestroyed();
+                c._destroyed = true;
+            }
+        }
+        go._destroyed = true;
+        if (go.tag != GameObject.Untagged && _byTag.TryGetValue(go.tag, out var list))
+        {
+            list.Remove(go);
+        }
+        if (go._worldSlot >= 0 && go._worldSlot < _objects.Count && ReferenceEquals(_objects[go._worldSlot], go))
+        {
+            _objects[go._worldSlot] = null;
+            _objectsDirty = true;
+            ObjectCount--;
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c._destroyed || c is Transform)
+        {
+            return;
+        }
+        c.OnDestroyed();
+        c._destroyed = true;
+        c.GameObjectOrNull?.RemoveComponent(c);
+    }
+
+    private void CompactObjects()
+    {
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var go = _objects[r];
+            if (go is null)
+            {
+                continue;
+            }
+            go._worldSlot = w;
+            _objects[w++] = go;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        _objectsDirty = false;
+    }
+
+    // ---- searches -----------------------------------------------------------------------
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (go is not null && go.activeInHierarchy && go.name == name)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        if (_byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.activeInHierarchy)
+                {
+                    return go;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return Array.Empty<GameObject>();
+        }
+        int n = 0;
+        foreach (var go in list)
+        {
+            if (go.activeInHierarchy)
+            {
+                n++;
+            }
+        }
+        var result = new GameObject[n];
+        int k = 0;
+        foreach (var go in list)
+        {
+            if (go.activeInHierarchy)
+            {
+                result[k++] = go;
+            }
+        }
+        return result;
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go is null || !go.activeInHierarchy)
+            {
+                continue;
+            }
+            var c = go.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go is null || !go.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in go._components)
+            {
+                if (c is T t && !c._destroyed)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Every live object, active or not (the renderer and tools walk it).</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var go in _objects)
+        {
+            if (go is not null && !go._destroyed)
+            {
+                yield return go;
+            }
+        }
+    }
+
+    // ---- templates ----------------------------------------------------------------------
+
+    /// <summary>Registers a template by name; it is built on first use.</summary>
+    public void RegisterTemplate(string name, Func<GameObject> build) => _templateFactories[name] = build;
+
+    /// <summary>The template of that name (built once, kept outside every scene), or null.</summary>
+    public GameObject? LoadTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var t))
+        {
+            return t;
+        }
+        if (!_templateFactories.TryGetValue(name, out var build))
+        {
+            Log.Error($"no template named \"{name}\"");
+            return null;
+        }
+        t = BuildTemplate(build);
+        t.name = name;
+        _templates[name] = t;
+        return t;
+    }
+
+    /// <summary>Builds objects outside the scene: they never run, they serve as originals for instancing.</summary>
+    public GameObject BuildTemplate(Func<GameObject> build)
+    {
+        _buildingTemplate++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _buildingTemplate--;
+        }
+    }
+
+    internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (original is null || original._destroyed)
+        {
+            throw new ArgumentException("cannot instantiate a destroyed or missing object");
+        }
+        return Cloner.Clone(this, original, position, rotation, parent);
+    }
+}
+
+/// <summary>A phase's behaviours; removal leaves a hole that is closed after the frame.</summary>
+internal sealed class PhaseList
+{
+    private readonly int _id;
+    private bool _dirty;
+
+    public PhaseList(int id) => _id = id;
+
+    public List<Behaviour?> Items { get; } = new();
+
+    private ref int Slot(Behaviour b)
+    {
+        switch (_id)
+        {
+            case 0: return ref b._updateSlot;
+            case 1: return ref b._fixedSlot;
+            default: return ref b._lateSlot;
+        }
+    }
+
+    public void Add(Behaviour b)
+    {
+        ref int slot = ref Slot(b);
+        if (slot >= 0)
+        {
+            return;
+        }
+        slot = Items.Count;
+        Items.Add(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        ref int slot = ref Slot(b);
+        if (slot < 0)
+        {
+            return;
+        }
+        if (slot < Items.Count && ReferenceEquals(Items[slot], b))
+        {
+            Items[slot] = null;
+            _dirty = true;
+        }
+        slot = -1;
+    }
+
+    public void Compact()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        int w = 0;
+        for (int r = 0; r < Items.Count; r++)
+        {
+            var b = Items[r];
+            if (b is null)
+            {
+                continue;
+            }
+            Slot(b) = w;
+            Items[w++] = b;
+        }
+        Items.RemoveRange(w, Items.Count - w);
+        _dirty = false;
+    }
+}

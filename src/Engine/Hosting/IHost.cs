@@ -1,0 +1,45 @@
+namespace SkySentry.Engine;
+
+/// <summary>
+/// Drives frames of a world: supplies each frame's real duration and shows the result.
+/// The window host feeds real time and draws; the headless host steps a fixed 1/60 s.
+/// </summary>
+public interface IHost : IDisposable
+{
+    /// <summary>Waits for (or simulates) the next frame and returns its duration in real seconds.</summary>
+    float NextFrame();
+
+    /// <summary>Draws the world after its frame step (nothing when headless).</summary>
+    void Render(World world);
+
+    /// <summary>The player closed the window (or the host has nothing more to show).</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
+    bool SaveScreenshot(string path);
+
+    /// <summary>Where the world reads input from; null when there is none.</summary>
+    IInputSource? Input { get; }
+}
+
+/// <summary>No window: a fixed 1/60 s per frame, as fast as the machine runs.</summary>
+public sealed class HeadlessHost : IHost
+{
+    public HeadlessHost(float frameSeconds = 1f / 60f) => FrameSeconds = frameSeconds;
+
+    public float FrameSeconds { get; }
+    public bool CloseRequested => false;
+    public IInputSource? Input => null;
+
+    public float NextFrame() => FrameSeconds;
+
+    public void Render(World world)
+    {
+    }
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Escape, Space, Return, Tab, Backspace,
+    LeftArrow, RightArrow, UpArrow, DownArrow,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period, Slash,
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeftBumper, GamepadRightBumper,
+    GamepadLeftTrigger, GamepadRightTrigger, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    Count,
+}
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>Feeds a frame's input (the window, a script, a bot).</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}
+
+/// <summary>
+/// The input of the current frame. Positions are in the 1280x720 virtual screen, origin at
+/// the top left, y growing downwards. The mouse is pointer id -1.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    private readonly bool[] _down = new bool[(int)KeyCode.Count];
+    private readonly bool[] _up = new bool[(int)KeyCode.Count];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+
+    public Vector2 mousePosition { get; private set; }
+    public Vector2 mouseDelta { get; private set; }
+    public Vector2 scrollDelta { get; private set; }
+
+    /// <summary>Analogue look input (a gamepad stick), in virtual pixels this frame.</summary>
+    public Vector2 lookDelta { get; set; }
+
+    public List<Touch> touches { get; } = new();
+
+    /// <summary>Text typed this frame (for rebinding prompts); empty most frames.</summary>
+    public string typed { get; set; } = "";
+
+    /// <summary>True when the window lost focus or was minimised this frame.</summary>
+    public bool focused { get; set; } = true;
+
+    public void BeginFrame()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        scrollDelta = Vector2.Zero;
+        mouseDelta = Vector2.Zero;
+        lookDelta = Vector2.Zero;
+        typed = "";
+    }
+
+    public void SetMousePosition(Vector2 p)
+    {
+        mouseDelta += p - mousePosition;
+        mousePosition = p;
+    }
+
+    public void AddScroll(Vector2 d) => scrollDelta += d;
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (button < 0 || button > 2 || _mouseHeld[button] == held)
+        {
+            return;
+        }
+        _mouseHeld[button] = held;
+        if (held)
+        {
+            _mouseDown[button] = true;
+        }
+        else
+        {
+            _mouseUp[button] = true;
+        }
+    }
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= _held.Length || _held[k] == held)
+        {
+            return;
+        }
+        _held[k] = held;
+        if (held)
+        {
+            _down[k] = true;
+        }
+        else
+        {
+            _up[k] = true;
+        }
+    }
+
+    /// <summary>Releases everything held (focus loss).</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 1; k < _held.Length; k++)
+        {
+            SetKey((KeyCode)k, false);
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            SetMouseButton(b, false);
+        }
+    }
+
+    public bool GetKey(KeyCode k) => _held[(int)k];
+    public bool GetKeyDown(KeyCode k) => _down[(int)k];
+    public bool GetKeyUp(KeyCode k) => _up[(int)k];
+    public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouseHeld[b];
+    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _mouseDown[b];
+    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && _mouseUp[b];
+
+    /// <summary>The first key pressed this frame, for rebinding.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        for (int k = 1; k < _down.Length; k++)
+        {
+            if (_down[k])
+            {
+                return (KeyCode)k;
+            }
+        }
+        return KeyCode.None;
+    }
+}
+
+/// <summary>The current frame's input, as gameplay code reads it.</summary>
+public static class Input
+{
+    private static InputState S => World.Current.input;
+
+    public static Vector2 mousePosition => S.mousePosition;
+    public static Vector2 mouseScrollDelta => S.scrollDelta;
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static int touchCount => S.touches.Count;
+    public static Touch GetTouch(int index) => S.touches[index];
+    public static bool mousePresent => true;
+}
+
+/// <summary>
+/// Input driven by code: tests and the autoplay bot press, move and release through it,
+/// and the engine sees it exactly as it sees a mouse and keyboard.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<Action<InputState>> _pending = new();
+    private Vector2 _mouse = new(640, 360);
+
+    public Vector2 Mouse => _mouse;
+
+    /// <summary>Queues a change for the next frame.</summary>
+    public void Enqueue(Action<InputState> change) => _pending.Enqueue(change);
+
+    public void MoveMouse(Vector2 p)
+    {
+        _mouse = p;
+        Enqueue(s => s.SetMousePosition(p));
+    }
+
+    public void Press(Vector2 p)
+    {
+        _mouse = p;
+        Enqueue(s =>
+        {
+            s.SetMousePosition(p);
+            s.SetMouseButton(0, true);
+        });
+    }
+
+    public void Release()
+    {
+        Enqueue(s => s.SetMouseButton(0, false));
+    }
+
+    /// <summary>Presses this frame and releases next frame.</summary>
+    public void Click(Vector2 p)
+    {
+        Press(p);
+        Release();
+    }
+
+    public void KeyDown(KeyCode k) => Enqueue(s => s.SetKey(k, true));
+    public void KeyUp(KeyCode k) => Enqueue(s => s.SetKey(k, false));
+
+    public void Tap(KeyCode k)
+    {
+        KeyDown(k);
+        KeyUp(k);
+    }
+
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Applies one queued change per frame, so a press and its release land in different frames.</summary>
+    public void Poll(InputState state)
+    {
+        if (_pending.Count > 0)
+        {
+            _pending.Dequeue()(state);
+        }
+    }
+}

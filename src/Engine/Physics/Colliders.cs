@@ -1,0 +1,263 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}
+
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider collider;
+
+    /// <summary>The rigid body of the hit collider, if it has one.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+
+    /// <summary>The object of the hit collider's rigid body when it has one, else the collider's own.</summary>
+    public Transform transform => (collider.attachedRigidbody is { } rb ? rb.transform : collider.transform);
+}
+
+/// <summary>A collision volume. Trigger colliders report contacts and are not hit by raycasts.</summary>
+public abstract class Collider : Behaviour
+{
+    internal int _physicsSlot = -1;
+    internal Vector3 _prevCenter;
+    internal bool _hasPrev;
+    internal Aabb _bounds;
+
+    public bool isTrigger { get; set; }
+
+    /// <summary>The rigid body on this object or the nearest parent.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null)
+                {
+                    return rb;
+                }
+            }
+            return null;
+        }
+    }
+
+    internal override void OnEnabledInternal() => World.Current.physics.Add(this);
+    internal override void OnDisabledInternal() => World.Current.physics.Remove(this);
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        _physicsSlot = -1;
+        _hasPrev = false;
+    }
+
+    /// <summary>World-space centre of the volume.</summary>
+    internal abstract Vector3 WorldCenter();
+
+    /// <summary>Radius of a sphere around <see cref="WorldCenter"/> that holds the whole volume.</summary>
+    internal abstract float BoundingRadius();
+
+    internal abstract bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Signed distance-like test: does a sphere at p with radius r touch this volume?</summary>
+    internal abstract bool OverlapsSphere(Vector3 p, float r);
+
+    /// <summary>Does a sphere swept from a to b with radius r touch this volume?</summary>
+    internal abstract bool OverlapsCapsule(Vector3 a, Vector3 b, float r);
+}
+
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center { get; set; }
+    public float radius { get; set; } = 0.5f;
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = transform.lossyScale;
+            return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    internal override Vector3 WorldCenter() => transform.TransformPoint(center);
+    internal override float BoundingRadius() => WorldRadius;
+
+    internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var c = WorldCenter();
+        float r = WorldRadius;
+        bool hit = Geometry.RaySphere(ray.origin, ray.direction, c, r, out distance);
+        normal = hit ? Vector3.Normalize(ray.GetPoint(distance) - c) : Vector3.Zero;
+        return hit && distance <= maxDistance;
+    }
+
+    internal override bool OverlapsSphere(Vector3 p, float r)
+    {
+        float rr = WorldRadius + r;
+        return Vector3.DistanceSquared(p, WorldCenter()) <= rr * rr;
+    }
+
+    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
+    {
+        float rr = WorldRadius + r;
+        return Geometry.SegmentPointDistanceSquared(a, b, WorldCenter()) <= rr * rr;
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center { get; set; }
+    public Vector3 size { get; set; } = Vector3.One;
+
+    internal override Vector3 WorldCenter() => transform.TransformPoint(center);
+
+    internal Vector3 WorldHalf => Vector3.Abs(size * transform.lossyScale) * 0.5f;
+
+    internal override float BoundingRadius() => WorldHalf.Length();
+
+    internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var rot = transform.rotation;
+        var inv = Quaternion.Inverse(rot);
+        var o = Vector3.Transform(ray.origin - WorldCenter(), inv);
+        var d = Vector3.Transform(ray.direction, inv);
+        bool hit = Geometry.RayAabb(o, d, -WorldHalf, WorldHalf, out distance, out var localNormal);
+        normal = Vector3.Transform(localNormal, rot);
+        return hit && distance <= maxDistance;
+    }
+
+    internal override bool OverlapsSphere(Vector3 p, float r)
+    {
+        var local = Vector3.Transform(p - WorldCenter(), Quaternion.Inverse(transform.rotation));
+        var half = WorldHalf;
+        var closest = Vector3.Clamp(local, -half, half);
+        return Vector3.DistanceSquared(local, closest) <= r * r;
+    }
+
+    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
+    {
+        var inv = Quaternion.Inverse(transform.rotation);
+        var c = WorldCenter();
+        var la = Vector3.Transform(a - c, inv);
+        var lb = Vector3.Transform(b - c, inv);
+        var half = WorldHalf + new Vector3(r);
+        // The box grown by r stands in for the rounded box: generous only at its corners.
+        return Geometry.SegmentAabb(la, lb, -half, half);
+    }
+}
+
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center { get; set; }
+    public float radius { get; set; } = 0.5f;
+    public float height { get; set; } = 2f;
+
+    /// <summary>0 = X, 1 = Y, 2 = Z.</summary>
+    public int direction { get; set; } = 1;
+
+    internal override Vector3 WorldCenter() => transform.TransformPoint(center);
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(transform.lossyScale);
+            return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    internal void Segment(out Vector3 a, out Vector3 b)
+    {
+        var axis = direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        a = transform.TransformPoint(center - axis * half);
+        b = transform.TransformPoint(center + axis * half);
+    }
+
+    internal override float BoundingRadius()
+    {
+        Segment(out var a, out var b);
+        return Vector3.Distance(a, b) * 0.5f + WorldRadius;
+    }
+
+    internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        Segment(out var a, out var b);
+        bool hit = Geometry.RayCapsule(ray.origin, ray.direction, a, b, WorldRadius, out distance);
+        normal = hit ? Vector3.Normalize(ray.GetPoint(distance) - Geometry.ClosestOnSegment(a, b, ray.GetPoint(distance))) : Vector3.Zero;
+        return hit && distance <= maxDistance;
+    }
+
+    internal override bool OverlapsSphere(Vector3 p, float r)
+    {
+        Segment(out var a, out var b);
+        float rr = WorldRadius + r;
+        return Geometry.SegmentPointDistanceSquared(a, b, p) <= rr * rr;
+    }
+
+    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
+    {
+        Segment(out var c, out var d);
+        float rr = WorldRadius + r;
+        return Geometry.SegmentSegmentDistanceSquared(a, b, c, d) <= rr * rr;
+    }
+}
+
+public enum ForceMode
+{
+    Force,
+    Acceleration,
+    Impulse,
+    VelocityChange,
+}
+
+/// <summary>A body moved by the physics step: velocity, gravity and forces. A kinematic body is moved by code only.</summary>
+public sealed class Rigidbody : Component
+{
+    internal Vector3 _accumulatedForce;
+    internal int _physicsSlot = -1;
+
+    public Vector3 velocity { get; set; }
+    public float mass { get; set; } = 1f;
+    public float drag { get; set; }
+    public bool useGravity { get; set; } = true;
+    public bool isKinematic { get; set; }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force: _accumulatedForce += force; break;
+            case ForceMode.Acceleration: _accumulatedForce += force * mass; break;
+            case ForceMode.Impulse: velocity += force / MathF.Max(mass, 1e-4f); break;
+            case ForceMode.VelocityChange: velocity += force; break;
+        }
+    }
+
+    internal override void OnHierarchyActivated() => World.Current.physics.AddBody(this);
+    internal override void OnHierarchyDeactivated() => World.Current.physics.RemoveBody(this);
+
+    internal override void OnDestroyed()
+    {
+        World.Current.physics.RemoveBody(this);
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        _physicsSlot = -1;
+        _accumulatedForce = Vector3.Zero;
+    }
+}

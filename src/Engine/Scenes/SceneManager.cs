@@ -1,0 +1,164 @@
+namespace SkySentry.Engine;
+
+/// <summary>A loaded scene: its name and build index.</summary>
+public readonly record struct Scene(string name, int buildIndex)
+{
+    public bool IsValid() => !string.IsNullOrEmpty(name);
+}
+
+/// <summary>An asynchronous scene load, polled once per frame.</summary>
+public sealed class AsyncOperation : YieldInstruction
+{
+    internal AsyncOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    internal int BuildIndex { get; }
+
+    /// <summary>0 to 0.9 while loading; holds at 0.9 until activation; 1 when done.</summary>
+    public float progress { get; internal set; }
+
+    public bool isDone { get; internal set; }
+
+    /// <summary>While false the load holds at 0.9 and the old scene stays.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+}
+
+/// <summary>Builds a scene's objects into the current world.</summary>
+public delegate void SceneBuilder();
+
+/// <summary>Scene loading by name or build index, through the build table of the world.</summary>
+public static class SceneManager
+{
+    public static Scene GetActiveScene() => World.Current.scenes.Active;
+
+    public static int sceneCountInBuildSettings => World.Current.scenes.Count;
+
+    /// <summary>Loads at the end of this frame; code after the call still runs.</summary>
+    public static void LoadScene(string sceneName) => World.Current.scenes.RequestLoad(World.Current.scenes.IndexOf(sceneName));
+
+    public static void LoadScene(int buildIndex) => World.Current.scenes.RequestLoad(buildIndex);
+
+    public static AsyncOperation LoadSceneAsync(string sceneName) => World.Current.scenes.RequestAsync(World.Current.scenes.IndexOf(sceneName));
+
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => World.Current.scenes.RequestAsync(buildIndex);
+}
+
+/// <summary>The build table and the pending load of one world.</summary>
+internal sealed class SceneTable
+{
+    private readonly List<(string Name, SceneBuilder Build)> _entries = new();
+    private int _pendingIndex = -1;
+    private AsyncOperation? _async;
+
+    public Scene Active { get; private set; }
+
+    public int Count => _entries.Count;
+
+    public event Action<Scene>? Loaded;
+
+    public void Register(string name, SceneBuilder build)
+    {
+        if (IndexOf(name, false) >= 0)
+        {
+            throw new InvalidOperationException($"scene \"{name}\" is registered twice");
+        }
+        _entries.Add((name, build));
+    }
+
+    public int IndexOf(string name, bool logMissing = true)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Name == name)
+            {
+                return i;
+            }
+        }
+        if (logMissing)
+        {
+            Log.Error($"Scene \"{name}\" is not in the build table");
+        }
+        return -1;
+    }
+
+    public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : "";
+
+    public void RequestLoad(int index)
+    {
+        if (index < 0 || index >= _entries.Count)
+        {
+            if (index >= 0)
+            {
+                Log.Error($"Scene build index {index} is outside the build table (0..{_entries.Count - 1})");
+            }
+            return;
+        }
+        _pendingIndex = index;
+    }
+
+    public AsyncOperation RequestAsync(int index)
+    {
+        var op = new AsyncOperation(index);
+        if (index < 0 || index >= _entries.Count)
+        {
+            if (index >= 0)
+            {
+                Log.Error($"Scene build index {index} is outside the build table (0..{_entries.Count - 1})");
+            }
+            op.isDone = true;
+            op.progress = 1f;
+            return op;
+        }
+        _async = op;
+        return op;
+    }
+
+    /// <summary>Advances a pending load; returns the scene index to switch to now, or -1.</summary>
+    public int TakeDueLoad()
+    {
+        if (_pendingIndex >= 0)
+        {
+            int i = _pendingIndex;
+            _pendingIndex = -1;
+            if (_async is not null)
+            {
+                // A direct load wins over an async one still running.
+                _async.isDone = true;
+                _async.progress = 1f;
+                _async = null;
+            }
+            return i;
+        }
+        if (_async is null)
+        {
+            return -1;
+        }
+        // Loading is simulated over three frames so screens can show a progress bar.
+        if (_async.progress < 0.9f)
+        {
+            _async.progress = MathF.Min(0.9f, _async.progress + 0.3f + 1e-4f);
+            return -1;
+        }
+        if (!_async.allowSceneActivation)
+        {
+            return -1;
+        }
+        return _async.BuildIndex;
+    }
+
+    public void CompleteAsync()
+    {
+        if (_async is not null)
+        {
+            _async.progress = 1f;
+            _async.isDone = true;
+            _async = null;
+        }
+    }
+
+    public void Build(int index)
+    {
+        Active = new Scene(_entries[index].Name, index);
+        _entries[index].Build();
+        Loaded?.Invoke(Active);
+    }
+}

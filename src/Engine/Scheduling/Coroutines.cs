@@ -1,0 +1,244 @@
+using System.Collections;
+
+namespace SkySentry.Engine;
+
+/// <summary>Something a timed routine can yield to wait on.</summary>
+public abstract class YieldInstruction
+{
+}
+
+/// <summary>Waits a number of game seconds (the time scale stretches and stops it).</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+    public float seconds { get; }
+}
+
+/// <summary>Waits a number of real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+    public float seconds { get; }
+}
+
+/// <summary>Resumes in the first frame in which the condition holds.</summary>
+public sealed class WaitUntil : YieldInstruction
+{
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+    public Func<bool> condition { get; }
+}
+
+public sealed class WaitWhile : YieldInstruction
+{
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+    public Func<bool> condition { get; }
+}
+
+/// <summary>Resumes in the next frame (the same as yielding null).</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+}
+
+/// <summary>A running timed routine; yield it from another routine to wait for it.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal IEnumerator? _routine;
+    internal MonoBehaviour? _owner;
+    internal int _lastStepFrame;
+    internal WaitKind _wait;
+    internal double _resumeAt;
+    internal Func<bool>? _condition;
+    internal Coroutine? _waitingFor;
+    internal AsyncOperation? _waitingOp;
+    internal Coroutine? _parent;
+
+    public bool isDone { get; internal set; }
+
+    internal IEnumerator? Routine => _routine;
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    Until,
+    While,
+    Routine,
+    Operation,
+}
+
+/// <summary>Runs timed routines once per frame, after the frame steps.</summary>
+internal sealed class CoroutineScheduler
+{
+    private readonly List<Coroutine> _active = new();
+    private readonly World _world;
+
+    public CoroutineScheduler(World world) => _world = world;
+
+    public int Count => _active.Count;
+
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { _routine = routine, _owner = owner };
+        owner.TrackCoroutine(co);
+        // The first step runs at once, up to the first wait.
+        Step(co);
+        if (!co.isDone)
+        {
+            _active.Add(co);
+        }
+        return co;
+    }
+
+    public void Stop(Coroutine? co)
+    {
+        if (co is null || co.isDone)
+        {
+            return;
+        }
+        Finish(co);
+    }
+
+    /// <summary>Resumes every routine whose wait is over; runs once per frame.</summary>
+    public void Run()
+    {
+        int frame = _world.time.frameCount;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _active[i];
+            if (co.isDone || co._lastStepFrame == frame || !Ready(co))
+            {
+                continue;
+            }
+            Step(co);
+        }
+        _active.RemoveAll(static c => c.isDone);
+    }
+
+    private bool Ready(Coroutine co)
+    {
+        switch (co._wait)
+        {
+            case WaitKind.NextFrame:
+                return true;
+            case WaitKind.GameTime:
+                return _world.time.timeAsDouble >= co._resumeAt;
+            case WaitKind.RealTime:
+                return _world.time.unscaledTimeAsDouble >= co._resumeAt;
+            case WaitKind.Until:
+                return SafeCondition(co, true);
+            case WaitKind.While:
+                return !SafeCondition(co, false);
+            case WaitKind.Routine:
+                return co._waitingFor is null || co._waitingFor.isDone;
+            case WaitKind.Operation:
+                return co._waitingOp is null || co._waitingOp.isDone;
+            default:
+                return true;
+        }
+    }
+
+    private static bool SafeCondition(Coroutine co, bool onError)
+    {
+        try
+        {
+            return co._condition?.Invoke() ?? true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{co._owner?.GetType().Name}: wait condition failed: {ex.Message}");
+            return onError;
+        }
+    }
+
+    private void Step(Coroutine co)
+    {
+        co._lastStepFrame = _world.time.frameCount;
+        var routine = co._routine!;
+        bool more;
+        try
+        {
+            more = routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{co._owner?.GetType().Name}: routine failed: {ex.GetType().Name}: {ex.Message}");
+            more = false;
+        }
+        if (co.isDone)
+        {
+            return; // stopped from inside its own step
+        }
+        if (!more)
+        {
+            Finish(co);
+            return;
+        }
+        SetWait(co, routine.Current);
+    }
+
+    private void SetWait(Coroutine co, object? current)
+    {
+        co._condition = null;
+        co._waitingFor = null;
+        co._waitingOp = null;
+        switch (current)
+        {
+            case null:
+            case WaitForEndOfFrame:
+                co._wait = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds w:
+                co._wait = WaitKind.GameTime;
+                co._resumeAt = _world.time.timeAsDouble + w.seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                co._wait = WaitKind.RealTime;
+                co._resumeAt = _world.time.unscaledTimeAsDouble + r.seconds;
+                break;
+            case WaitUntil u:
+                co._wait = WaitKind.Until;
+                co._condition = u.condition;
+                break;
+            case WaitWhile w:
+                co._wait = WaitKind.While;
+                co._condition = w.condition;
+                break;
+            case Coroutine other:
+                co._wait = WaitKind.Routine;
+                co._waitingFor = other;
+                break;
+            case AsyncOperation op:
+                co._wait = WaitKind.Operation;
+                co._waitingOp = op;
+                break;
+            case IEnumerator nested when co._owner is not null:
+                co._wait = WaitKind.Routine;
+                co._waitingFor = Start(co._owner, nested);
+                break;
+            default:
+                co._wait = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private static void Finish(Coroutine co)
+    {
+        co.isDone = true;
+        co._owner?.UntrackCoroutine(co);
+        co._condition = null;
+        co._waitingFor = null;
+        co._waitingOp = null;
+    }
+
+    public void Clear()
+    {
+        foreach (var co in _active)
+        {
+            co.isDone = true;
+        }
+        _active.Clear();
+    }
+}

@@ -1,0 +1,87 @@
+namespace SkySentry.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Receives every log line.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}
+
+/// <summary>The engine's logger: lines go to every registered sink.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> Sinks = new();
+    private static readonly int[] Counts = new int[3];
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static int Count(LogLevel level) => Counts[(int)level];
+
+    public static void Write(LogLevel level, string text)
+    {
+        Counts[(int)level]++;
+        for (int i = 0; i < Sinks.Count; i++)
+        {
+            try
+            {
+                Sinks[i].Write(level, text);
+            }
+            catch (IOException)
+            {
+                // A full disk or closed stream must never stop the game.
+            }
+        }
+    }
+
+    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
+    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
+
+    /// <summary>Drops every sink and zeroes the counters (a new run or a new test).</summary>
+    public static void Reset()
+    {
+        Sinks.Clear();
+        Array.Clear(Counts);
+    }
+
+    public static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Info => "[info] ",
+        LogLevel.Warning => "[warning] ",
+        _ => "[error] ",
+    };
+}
+
+/// <summary>Keeps lines in memory so tests can read them.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    public void Write(LogLevel level, string text) => Lines.Add((level, text));
+
+    public bool Contains(LogLevel level, string text) => Lines.Exists(l => l.Level == level && l.Text == text);
+    public int CountOf(LogLevel level) => Lines.Count(l => l.Level == level);
+    public IEnumerable<string> TextsOf(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
+    public void Clear() => Lines.Clear();
+}
+
+/// <summary>Writes "[level] text" lines to a text writer (standard error, the log file).</summary>
+public sealed class TextWriterLogSink : ILogSink
+{
+    private readonly TextWriter _writer;
+
+    public TextWriterLogSink(TextWriter writer) => _writer = writer;
+
+    public void Write(LogLevel level, string text)
+    {
+        _writer.Write(Log.Prefix(level));
+        _writer.WriteLine(text);
+    }
+}

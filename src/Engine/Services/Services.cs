@@ -1,0 +1,176 @@
+namespace SkySentry.Engine;
+
+/// <summary>Integer key-value preferences that persist across runs.</summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+}
+
+/// <summary>Seedable uniform random numbers.</summary>
+public interface IRandomSource
+{
+    /// <summary>Uniform in [0, 1].</summary>
+    float Value { get; }
+
+    /// <summary>Uniform integer in [min, max): the upper bound is excluded.</summary>
+    int Range(int minInclusive, int maxExclusive);
+
+    /// <summary>Uniform float in [min, max].</summary>
+    float Range(float min, float max);
+
+    void Seed(int seed);
+}
+
+public interface IVibration
+{
+    void Vibrate();
+}
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    Headless,
+}
+
+/// <summary>Application-level platform facts and actions.</summary>
+public interface IPlatform
+{
+    RuntimePlatform Platform { get; }
+    string PersistentDataPath { get; }
+    void Quit();
+    bool QuitRequested { get; }
+}
+
+/// <summary>The one place that reads the wall clock.</summary>
+public interface IClock
+{
+    DateTimeOffset UtcNow { get; }
+}
+
+/// <summary>The platform services the engine and game use, each with a safe default double.</summary>
+public static class Services
+{
+    public static IPreferences Preferences { get; set; } = new MemoryPreferences();
+    public static IRandomSource Random { get; set; } = new SeededRandom(1);
+    public static IVibration Vibration { get; set; } = new RecordingVibration();
+    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
+    public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
+
+    /// <summary>Puts every service back to its test double.</summary>
+    public static void Reset(string? dataPath = null)
+    {
+        Preferences = new MemoryPreferences();
+        Random = new SeededRandom(1);
+        Vibration = new RecordingVibration();
+        Urls = new RecordingUrlOpener();
+        Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
+        Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        Audio = new NullAudioBackend();
+    }
+}
+
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, int> _values = new();
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
+    public void SetInt(string key, int value) => _values[key] = value;
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+}
+
+public sealed class SeededRandom : IRandomSource
+{
+    private Xorshift _rng;
+
+    public SeededRandom(int seed) => Seed(seed);
+
+    public void Seed(int seed) => _rng = new Xorshift(unchecked((uint)seed * 2654435761u + 1u));
+
+    public float Value => (_rng.NextUInt() >> 8) * (1f / 16777215f);
+
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+        {
+            return minInclusive;
+        }
+        return minInclusive + (int)(_rng.NextUInt() % (uint)(maxExclusive - minInclusive));
+    }
+
+    public float Range(float min, float max) => min + (max - min) * Value;
+}
+
+public sealed class RecordingVibration : IVibration
+{
+    public int Count { get; private set; }
+    public void Vibrate() => Count++;
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+public sealed class TestPlatform : IPlatform
+{
+    public TestPlatform(string dataPath, RuntimePlatform platform = RuntimePlatform.Headless)
+    {
+        PersistentDataPath = dataPath;
+        Platform = platform;
+    }
+
+    public RuntimePlatform Platform { get; }
+    public string PersistentDataPath { get; }
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+}
+
+public sealed class FixedClock : IClock
+{
+    public FixedClock(DateTimeOffset now) => UtcNow = now;
+    public DateTimeOffset UtcNow { get; set; }
+}
+
+/// <summary>Short names for the services, the way gameplay code reads them.</summary>
+public static class Application
+{
+    public static RuntimePlatform platform => Services.Platform.Platform;
+    public static string persistentDataPath => Services.Platform.PersistentDataPath;
+    public static void Quit() => Services.Platform.Quit();
+    public static void OpenURL(string url) => Services.Urls.Open(url);
+}
+
+public static class GameRandom
+{
+    public static float value => Services.Random.Value;
+    public static int Range(int minInclusive, int maxExclusive) => Services.Random.Range(minInclusive, maxExclusive);
+    public static float Range(float min, float max) => Services.Random.Range(min, max);
+}
+
+public static class Handheld
+{
+    public static void Vibrate() => Services.Vibration.Vibrate();
+}
+
+public static class PlayerPrefs
+{
+    public static int GetInt(string key, int defaultValue = 0) => Services.Preferences.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Services.Preferences.SetInt(key, value);
+    public static bool HasKey(string key) => Services.Preferences.HasKey(key);
+    public static void DeleteKey(string key) => Services.Preferences.DeleteKey(key);
+}

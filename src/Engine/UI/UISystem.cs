@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+/// <summary>
+/// Finds what the pointer is over and sends down, up, click and drag events to it. Widgets
+/// later in the hierarchy, and canvases with a higher sorting order, are on top.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly World _world;
+    private readonly List<Graphic> _hitList = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerEventData _mouseEvent = new();
+    private GameObject? _pressed;
+    private Vector2 _lastMouse;
+    private Selectable? _hovered;
+    private Selectable? _pressedSelectable;
+
+    internal UISystem(World world) => _world = world;
+
+    /// <summary>The widget with keyboard or gamepad focus, if any.</summary>
+    public Selectable? focused { get; set; }
+
+    /// <summary>When false the engine sends no pointer events (a bot that drives widgets itself).</summary>
+    public bool pointerEventsEnabled { get; set; } = true;
+
+    internal void DispatchPointerEvents()
+    {
+        if (!pointerEventsEnabled)
+        {
+            return;
+        }
+        var input = _world.input;
+        var pos = input.mousePosition;
+        var hit = HitTest(pos);
+        SetHovered(hit is null ? null : FindUp<Selectable>(hit));
+
+        if (input.GetMouseButtonDown(0))
+        {
+            _mouseEvent.pointerId = -1;
+            _mouseEvent.position = pos;
+            _mouseEvent.pressPosition = pos;
+            _mouseEvent.delta = Vector2.Zero;
+            _pressed = hit;
+            _pressedSelectable = hit is null ? null : FindUp<Selectable>(hit);
+            if (_pressedSelectable is not null)
+            {
+                _pressedSelectable.isPressed = true;
+            }
+            if (hit is not null)
+            {
+                SendUp<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e), _mouseEvent);
+            }
+        }
+        else if (input.GetMouseButton(0) && _pressed is not null && pos != _lastMouse)
+        {
+            _mouseEvent.delta = pos - _lastMouse;
+            _mouseEvent.position = pos;
+            if (_pressed)
+            {
+                SendUp<IDragHandler>(_pressed, static (h, e) => h.OnDrag(e), _mouseEvent);
+            }
+        }
+
+        if (input.GetMouseButtonUp(0))
+        {
+            _mouseEvent.position = pos;
+            var pressed = _pressed;
+            _pressed = null;
+            if (_pressedSelectable is not null)
+            {
+                _pressedSelectable.isPressed = false;
+            }
+            _pressedSelectable = null;
+            if (pressed is not null && pressed)
+            {
+                SendUp<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e), _mouseEvent);
+                var clickTarget = FindUpObject<IPointerClickHandler>(pressed);
+                if (clickTarget is not null && hit is not null && FindUpObject<IPointerClickHandler>(hit) == clickTarget)
+                {
+                    SendUp<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e), _mouseEvent);
+                }
+            }
+        }
+        _lastMouse = pos;
+    }
+
+    private void SetHovered(Selectable? s)
+    {
+        if (ReferenceEquals(_hovered, s))
+        {
+            return;
+        }
+        if (_hovered is not null)
+        {
+            _hovered.isHovered = false;
+        }
+        _hovered = s;
+        if (s is not null)
+        {
+            s.isHovered = true;
+        }
+    }
+
+    /// <summary>The topmost object under the point that takes pointer hits, or null.</summary>
+    public GameObject? HitTest(Vector2 point)
+    {
+        CollectGraphics(_hitList, forHits: true);
+        for (int i = _hitList.Count - 1; i >= 0; i--)
+        {
+            var g = _hitList[i];
+            if (g.rectTransform.GetScreenRect().Contains(point))
+            {
+                return g.gameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active graphics in drawing order (back to front).</summary>
+    public void CollectGraphics(List<Graphic> into, bool forHits = false)
+    {
+        into.Clear();
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            // A canvas inside another is drawn with its parent.
+            if (_canvases[i].transform.parent is null)
+            {
+                Walk(_canvases[i].gameObject, into, forHits);
+            }
+        }
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c))
+        {
+            _canvases.Add(c);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>The enabled canvases, lowest sorting order first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly sorted every frame.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static void Walk(GameObject go, List<Graphic> into, bool forHits)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+        var comps = go._components;
+        bool blocked = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Group g && g.enabled && !g.blocksRaycasts)
+            {
+                blocked = true;
+            }
+        }
+        if (forHits && blocked)
+        {
+            return;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.enabled && (!forHits || gr.raycastTarget))
+            {
+                into.Add(gr);
+            }
+        }
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].gameObject, into, forHits);
+        }
+    }
+
+    private static T? FindUp<T>(GameObject go) where T : class
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindUpObject<T>(GameObject go) where T : class
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<T>() is not null)
+            {
+                return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    private static void SendUp<T>(GameObject go, Action<T, PointerEventData> send, PointerEventData e) where T : class
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            bool any = false;
+            foreach (var c in t.gameObject._components)
+            {
+                if (c is T h && c is Behaviour { isActiveAndEnabled: true })
+                {
+                    any = true;
+                    try
+                    {
+                        send(h, e);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Error($"{c.GetType().Name} pointer handler failed: {ex.GetType().Name}: {ex.Message}");
+                    }
+                }
+            }
+            if (any)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+/// <summary>Listeners of a widget event (a click, a value change).</summary>
+public sealed class UIEvent : ICloneRemappable
+{
+    private readonly List<Action> _listeners = new();
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        // A listener may load a scene or remove listeners; iterate over what was there.
+        int n = _listeners.Count;
+        for (int i = 0; i < n && i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i]();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"widget listener failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    public object CloneRemapped(Func<EngineObject?, EngineObject?> remap)
+    {
+        var copy = new UIEvent();
+        foreach (var l in _listeners)
+        {
+            if (l.Target is EngineObject target && remap(target) is { } mapped && !ReferenceEquals(mapped, target))
+            {
+                copy._listeners.Add((Action)Delegate.CreateDelegate(typeof(Action), mapped, l.Method));
+            }
+            else
+            {
+                copy._listeners.Add(l);
+            }
+        }
+        return copy;
+    }
+}
+
+public sealed class UIEvent<T> : ICloneRemappable
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        int n = _listeners.Count;
+        for (int i = 0; i < n && i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i](value);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"widget listener failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    public object CloneRemapped(Func<EngineObject?, EngineObject?> remap) => new UIEvent<T>();
+}
+
+/// <summary>Marks the root of a UI tree; higher sorting orders draw on top and get pointer events first.</summary>
+public sealed class Canvas : Behaviour
+{
+    public int sortingOrder { get; set; }
+
+    internal override void OnEnabledInternal() => World.Current.ui.AddCanvas(this);
+    internal override void OnDisabledInternal() => World.Current.ui.RemoveCanvas(this);
+}
+
+/// <summary>Fades and locks a subtree of widgets.</summary>
+public sealed class Group : Behaviour
+{
+    private float _alpha = 1f;
+
+    public float alpha
+    {
+        get => _alpha;
+        set => _alpha = Mathf.Clamp01(value);
+    }
+
+    public bool interactable { get; set; } = true;
+    public bool blocksRaycasts { get; set; } = true;
+}
+
+/// <summary>Something drawn in the UI: a colour, a rectangle and whether it takes pointer hits.</summary>
+public abstract class Graphic : Behaviour
+{
+    private UIRect? _rect;
+
+    public Color color { get; set; } = Color.white;
+    public bool raycastTarget { get; set; } = true;
+
+    public UIRect rectTransform => _rect ??= gameObject.GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        _rect = null;
+    }
+
+    /// <summary>Product of the alphas of the groups above, 1 without groups.</summary>
+    public float GroupAlpha()
+    {
+        float a = 1f;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<Group>();
+            if (g is not null && g.enabled)
+            {
+                a *= g.alpha;
+            }
+        }
+        return a;
+    }
+}
+
+/// <summary>A named picture; the host draws known names as procedural icons.</summary>
+public sealed record Sprite(string name);
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>A coloured panel or picture, optionally drawn only in part (a fill bar, a radial timer).</summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? sprite { get; set; }
+    public ImageType type { get; set; } = ImageType.Simple;
+    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>0..1, clamped.</summary>
+    public float fillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
+    }
+
+    /// <summary>Rounded corner radius in virtual pixels.</summary>
+    public float cornerRadius { get; set; }
+
+    public Color outlineColor { get; set; } = Color.clear;
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public sealed class Text : Graphic
+{
+    public Text() => raycastTarget = false;
+
+    public string text { get; set; } = "";
+    public int fontSize { get; set; } = 24;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool bold { get; set; }
+    public bool shadow { get; set; } = true;
+}
+
+/// <summary>A widget the player can use; it honours its own and its groups' interactable flags.</summary>
+public abstract class Selectable : Behaviour
+{
+    public bool interactable { get; set; } = true;
+
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled)
+        {
+            return false;
+        }
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<Group>();
+            if (g is not null && g.enabled && !g.interactable)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The pointer is over it (drawn highlighted).</summary>
+    public bool isHovered { get; internal set; }
+
+    /// <summary>A pointer is down on it (drawn pressed).</summary>
+    public bool isPressed { get; internal set; }
+
+    /// <summary>Keyboard or gamepad focus (drawn with a ring).</summary>
+    public bool isFocused => ReferenceEquals(World.Current.ui.focused, this);
+}
+
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UIEvent onClick { get; private set; } = new();
+
+    public Color normalColor { get; set; } = Color.white;
+    public Color highlightedColor { get; set; } = new(1.12f, 1.12f, 1.12f);
+    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (IsInteractable())
+        {
+            onClick.Invoke();
+        }
+    }
+
+    /// <summary>Clicks it as a player would (keyboard activation, bots, tests); ignored when not interactable.</summary>
+    public void Press() => OnPointerClick(new PointerEventData { pointerId = -1 });
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        onClick = (UIEvent)onClick.CloneRemapped(o => o);
+    }
+}
+
+public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
+{
+    private float _value;
+    private float _min;
+    private float _max = 1f;
+
+    public float minValue
+    {
+        get => _min;
+        set
+        {
+            _min = value;
+            this.value = _value;
+        }
+    }
+
+    public float maxValue
+    {
+        get => _max;
+        set
+        {
+            _max = value;
+            this.value = _value;
+        }
+    }
+
+    public bool wholeNumbers { get; set; }
+
+    /// <summary>Clamped to [minValue, maxValue].</summary>
+    public float value
+    {
+        get => _value;
+        set
+        {
+            float v = float.IsFinite(value) ? Mathf.Clamp(value, _min, MathF.Max(_min, _max)) : _min;
+            if (wholeNumbers)
+            {
+                v = MathF.Round(v);
+            }
+            if (v == _value)
+            {
+                return;
+            }
+            _value = v;
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    public float normalizedValue => _max > _min ? (_value - _min) / (_max - _min) : 0f;
+
+    public UIEvent<float> onValueChanged { get; private set; } = new();
+
+    public Color fillColor { get; set; } = Color.FromBytes(90, 200, 90);
+    public Color backgroundColor { get; set; } = Color.FromBytes(30, 30, 30, 200);
+
+    public void OnPointerDown(PointerEventData data) => SetFromPointer(data.position);
+    public void OnDrag(PointerEventData data) => SetFromPointer(data.position);
+
+    private void SetFromPointer(Vector2 p)
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+        var rect = (GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>()).GetScreenRect();
+        if (rect.width <= 0)
+        {
+            return;
+        }
+        value = _min + (_max - _min) * Mathf.Clamp01((p.X - rect.x) / rect.width);
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        onValueChanged = new UIEvent<float>();
+    }
+}
