@@ -1,6 +1,6 @@
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Scenes;
+namespace SkySentry.Game.Setup;
 
 /// <summary>The colours and sizes every screen shares, so the game looks like one piece.</summary>
 public static class Theme

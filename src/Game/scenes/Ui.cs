@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Scenes;
+namespace SkySentry.Game.Setup;
 
 /// <summary>
 /// Builds widgets the same way on every screen. Positions are in the 1280x720 virtual screen:
