@@ -5,4 +5,13 @@ public static class GameContent
 {
     public static CampaignContent Campaign { get; set; } = new();
     public static WeaponCatalogue Weapons { get; set; } = new();
+
+    /// <summary>Loads and checks every content file; returns one line per problem (empty when all is well).</summary>
+    public static IReadOnlyList<string> LoadAll()
+    {
+        var errors = new List<string>();
+        Campaign = LevelContentLoader.Load(errors);
+        Weapons = WeaponContentLoader.Load(errors);
+        return errors;
+    }
 }

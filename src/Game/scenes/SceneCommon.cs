@@ -6,5 +6,7 @@ public static class SceneCommon
     /// <summary>Adds the surviving ad facade and music objects; duplicates remove themselves.</summary>
     public static void AddSurvivors()
     {
+        AdsSetup.AddFacade();
+        MusicSetup.AddMusic();
     }
 }
