@@ -86,7 +86,7 @@ public static class PlayerSelectionScene
         ui.Buybtn.SetActive(false);
 
         ui.PurchasingScreen = MenuWidgets.Dialog(c, "PurchasingScreen", "CONFIRM PURCHASE", "", out var question,
-            ("ConfirmBuyButton", "BUY", sel.Purcahsedgun, Theme.Good),
+            ("ConfirmBuyButton", "CONFIRM", sel.Purcahsedgun, Theme.Good),
             ("CancelBuyButton", "CANCEL", sel.PurchasedNoGun, Theme.PanelLight));
         sel.PurchaseText = question;
         ui.Insufficientcashscree = MenuWidgets.Dialog(c, "InsufficientCashScreen", "NOT ENOUGH COINS", "", out var notice,

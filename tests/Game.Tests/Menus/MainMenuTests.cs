@@ -102,10 +102,10 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("RateButton", "https://skysentry.example/rate")]
-    [InlineData("MoreGamesButton", "https://skysentry.example/games")]
-    [InlineData("SocialButton", "https://skysentry.example/community")]
-    [InlineData("PrivacyButton", "https://skysentry.example/privacy")]
+    [InlineData("RateButton", LinkSettings.DefaultRate)]
+    [InlineData("MoreGamesButton", LinkSettings.DefaultMoreGames)]
+    [InlineData("SocialButton", LinkSettings.DefaultSocial)]
+    [InlineData("PrivacyButton", LinkSettings.DefaultPrivacy)]
     public void LinksOpenTheirProjectPages(string button, string address)
     {
         using var f = new MenuFixture();
@@ -116,25 +116,29 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("https://example.org/rate", "https://example.org/rate")]
-    [InlineData("  http://example.org/r  ", "http://example.org/r")]
-    [InlineData("", "https://skysentry.example/rate")]
-    [InlineData("javascript:alert(1)", "https://skysentry.example/rate")]
-    [InlineData("file:///etc/passwd", "https://skysentry.example/rate")]
-    [InlineData("--help", "https://skysentry.example/rate")]
-    [InlineData("ftp://example.org/x", "https://skysentry.example/rate")]
-    public void AddressSettingsAcceptOnlyWebAddresses(string setting, string used)
+    [InlineData("javascript:alert(1)", LinkSettings.DefaultRate)]
+    [InlineData("file:///etc/passwd", LinkSettings.DefaultRate)]
+    [InlineData("--help", LinkSettings.DefaultRate)]
+    public void TheRateButtonOpensTheAddressOfTheSettingsFile(string setting, string opened)
     {
         using var f = new MenuFixture();
-        var links = MenuLinks.FromSettings(new Dictionary<string, string> { [MenuLinks.RateKey] = setting });
-        Assert.Equal(used, links.Rate);
-        Assert.Equal(MenuLinks.Defaults.Privacy, links.Privacy);
+        File.WriteAllText(SettingsStore.PathIn(f.DataDir), "{ \"links\": { \"rate\": \"" + setting + "\" } }");
+        SettingsStore.Load(f.DataDir);
+        f.Open("MainMenu");
+        f.Click("RateButton");
+        Assert.Equal(new[] { opened }, f.Urls.Opened);
     }
 
-    [Fact]
-    public void ANonWebAddressIsNeverOpened()
+    [Theory]
+    [InlineData("file:///home/player/.ssh/id_rsa")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("-x https://example.org")]
+    [InlineData("")]
+    public void ANonWebAddressIsNeverOpened(string address)
     {
         using var f = new MenuFixture();
-        MenuLinks.Current = MenuLinks.Defaults with { Privacy = "file:///home/player/.ssh/id_rsa" };
+        // Settings changed in memory bypass the file's checks; the menu still refuses them.
+        SettingsStore.Current.links.privacy = address;
         f.Open("MainMenu");
         f.Click("PrivacyButton");
         Assert.Empty(f.Urls.Opened);

@@ -24,7 +24,7 @@ internal sealed class MenuFixture : IDisposable
         SaveData.Instance = null;
         Music.ResetForNewRun();
         Consent.Source = new UndeterminedConsent();
-        MenuLinks.Current = MenuLinks.Defaults;
+        SettingsStore.Current = new GameSettings();
         World = new World();
         SkySentryGame.Install(World);
         Input = new ScriptedInput();
