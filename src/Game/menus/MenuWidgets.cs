@@ -7,10 +7,11 @@ namespace SkySentry.Game.Menus;
 /// <summary>The pieces the menu screens share: coin badge, headers, dialogs, the loading panel.</summary>
 public static class MenuWidgets
 {
-    public const string CoinSprite = "coin";
-    public const string LockSprite = "lock";
-    public const string SoundOnSprite = "sound_on";
-    public const string SoundOffSprite = "sound_off";
+    // Names of the icons the window host draws.
+    public const string CoinSprite = "icon_coin";
+    public const string LockSprite = "icon_lock";
+    public const string SoundOnSprite = "icon_sound_on";
+    public const string SoundOffSprite = "icon_sound_off";
 
     public static readonly Color Gold = Color.FromBytes(255, 206, 64);
     public static readonly Color Primary = Theme.Accent;

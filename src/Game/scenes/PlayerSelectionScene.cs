@@ -44,7 +44,7 @@ public static class PlayerSelectionScene
             {
                 Name = d.name,
                 GunName = string.IsNullOrWhiteSpace(d.gunName) ? d.name : d.gunName,
-                Info = TextWrap.Wrap(d.info, 34),
+                Info = d.info,
                 PlayerObject = model,
                 Speed = d.speed,
                 Handling = d.handling,
