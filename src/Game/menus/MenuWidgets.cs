@@ -14,7 +14,8 @@ public static class MenuWidgets
     public const string SoundOffSprite = "icon_sound_off";
 
     public static readonly Color Gold = Color.FromBytes(255, 206, 64);
-    public static readonly Color Primary = Theme.Accent;
+    /// <summary>Dialogs are opaque, so the screen behind never shows through their text.</summary>
+    public static readonly Color DialogPanel = Color.FromBytes(16, 24, 38, 250);
 
     /// <summary>A pill with a coin icon and the balance; returns the text to keep up to date.</summary>
     public static Text CoinBadge(Transform parent, Vector2 anchor, Vector2 offset)
@@ -37,7 +38,7 @@ public static class MenuWidgets
         if (subtitle is not null)
         {
             Ui.Label(parent, "Subheader", subtitle, Ui.Top, new Vector2(0, 104), new Vector2(760, 34), Theme.SmallSize,
-                TextAnchor.MiddleCenter, Theme.TextDim);
+                TextAnchor.MiddleCenter, Theme.Text);
         }
         return t;
     }
@@ -55,7 +56,7 @@ public static class MenuWidgets
     {
         var root = Ui.Fill(parent, name);
         Ui.Shade(root.transform, name + "Shade");
-        var panel = Ui.Panel(root.transform, name + "Panel", Ui.Center, Vector2.Zero, new Vector2(600, 320), Theme.Panel, 16f);
+        var panel = Ui.Panel(root.transform, name + "Panel", Ui.Center, Vector2.Zero, new Vector2(600, 320), DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
         Ui.Label(panel.transform, name + "Title", title, Ui.Top, new Vector2(0, 22), new Vector2(540, 48), Theme.HeadingSize,
             TextAnchor.MiddleCenter, Theme.Accent, bold: true);
