@@ -17,6 +17,16 @@ public static class MenuWidgets
     /// <summary>Dialogs are opaque, so the screen behind never shows through their text.</summary>
     public static readonly Color DialogPanel = Color.FromBytes(16, 24, 38, 250);
 
+    /// <summary>
+    /// A full-screen shade that also blocks clicks behind it. It reaches well past the virtual
+    /// screen, so windows of another shape are covered to their edges too.
+    /// </summary>
+    public static Image Shade(Transform parent, string name, Color color)
+    {
+        var img = Ui.Panel(parent, name, Ui.Center, Vector2.Zero, new Vector2(4000, 4000), color, 0f);
+        return img;
+    }
+
     /// <summary>A pill with a coin icon and the balance; returns the text to keep up to date.</summary>
     public static Text CoinBadge(Transform parent, Vector2 anchor, Vector2 offset)
     {
@@ -55,7 +65,7 @@ public static class MenuWidgets
         params (string Name, string Label, Action OnClick, Color Color)[] buttons)
     {
         var root = Ui.Fill(parent, name);
-        Ui.Shade(root.transform, name + "Shade");
+        Shade(root.transform, name + "Shade", Theme.Shade);
         var panel = Ui.Panel(root.transform, name + "Panel", Ui.Center, Vector2.Zero, new Vector2(600, 320), DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
         Ui.Label(panel.transform, name + "Title", title, Ui.Top, new Vector2(0, 22), new Vector2(540, 48), Theme.HeadingSize,
@@ -78,8 +88,7 @@ public static class MenuWidgets
     public static GameObject LoadingPanel(Transform parent, string tip, out Slider bar)
     {
         var root = Ui.Fill(parent, "LoadingScreen");
-        var bg = root.AddComponent<Image>();
-        bg.color = Color.FromBytes(8, 12, 20, 245);
+        Shade(root.transform, "LoadingBackground", Color.FromBytes(8, 12, 20, 245));
         Ui.Label(root.transform, "LoadingTitle", "LOADING", Ui.Center, new Vector2(0, -70), new Vector2(600, 70), Theme.TitleSize,
             TextAnchor.MiddleCenter, Theme.Text, bold: true);
         var frame = Ui.Panel(root.transform, "LoadingBarFrame", Ui.Center, new Vector2(0, 10), new Vector2(640, 30), Theme.PanelLight, 15f);

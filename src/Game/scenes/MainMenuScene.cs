@@ -37,9 +37,10 @@ public static class MainMenuScene
         var canvas = Ui.Canvas("MenuCanvas");
         var c = canvas.transform;
 
-        var side = Ui.Panel(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, 720), Color.FromBytes(8, 14, 26, 170), 0f);
-        side.raycastTarget = false;
-        var s = side.transform;
+        // The shade reaches past the virtual screen, so windows of other shapes show no gap around it.
+        var shade = Ui.Panel(c, "CommandShade", Ui.Left, new Vector2(-800, 0), new Vector2(1270, 2000), Color.FromBytes(8, 14, 26, 170), 0f);
+        shade.raycastTarget = false;
+        var s = Ui.Node(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, 720)).transform;
         Ui.Label(s, "Title", "SKYSENTRY", Ui.TopLeft, new Vector2(56, 64), new Vector2(400, 80), 60, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         Ui.Panel(s, "TitleRule", Ui.TopLeft, new Vector2(60, 152), new Vector2(140, 5), Theme.Accent, 2f).raycastTarget = false;
         Ui.Label(s, "Subtitle", "AIR DEFENCE COMMAND", Ui.TopLeft, new Vector2(60, 164), new Vector2(380, 32), Theme.SmallSize,
@@ -85,7 +86,7 @@ public static class MainMenuScene
     private static GameObject HelpPanel(Transform parent, MainMenu menu)
     {
         var root = Ui.Fill(parent, "HelpScreen");
-        Ui.Shade(root.transform, "HelpShade");
+        MenuWidgets.Shade(root.transform, "HelpShade", Theme.Shade);
         var panel = Ui.Panel(root.transform, "HelpPanel", Ui.Center, Vector2.Zero, new Vector2(860, 480), MenuWidgets.DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
         var p = panel.transform;
