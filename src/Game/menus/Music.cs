@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Menus;
 
@@ -24,6 +25,8 @@ public sealed class Music : MonoBehaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        // Whatever scene the run starts in, a stored mute holds from the first frame.
+        ApplyMutedVolume();
     }
 
     protected override void Start()
@@ -46,6 +49,9 @@ public sealed class Music : MonoBehaviour
     public static void FlipMuted() => PlayerPrefs.SetInt(MutedKey, IsMuted ? 0 : 1);
 
     public static bool IsMuted => PlayerPrefs.GetInt(MutedKey, 0) != 0;
+
+    /// <summary>Muted silences everything; sound on plays at the master volume of the settings (1 by default).</summary>
+    public static void ApplyMutedVolume() => AudioListener.volume = IsMuted ? 0f : SettingsStore.Current.audio.master;
 
     /// <summary>Forgets the player of an earlier world (tests run several worlds in one process).</summary>
     internal static void ResetForNewRun() => Instance = null;
