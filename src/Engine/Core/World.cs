@@ -75,6 +75,9 @@ public sealed class World
 
     public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
 
+    /// <summary>The registered scene names in build index order.</summary>
+    public IReadOnlyList<string> SceneNames => scenes.Names;
+
     /// <summary>True when a scene of this name is in the build table.</summary>
     public bool HasScene(string name) => scenes.IndexOf(name, logMissing: false) >= 0;
 
