@@ -74,6 +74,33 @@ public class AllocationTests : EngineTest
     }
 
     [Fact]
+    public void WalkingEveryObjectAsTheRendererDoesAllocatesNothing()
+    {
+        BuildBusyScene();
+        var gone = new GameObject("gone");
+        EngineObject.Destroy(gone);
+        Step(2);
+        int Count()
+        {
+            int n = 0;
+            foreach (var go in World.AllObjects())
+            {
+                Assert.NotNull(go);
+                n++;
+            }
+            return n;
+        }
+        int expected = Count();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int counted = Count();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, counted);
+        Assert.Equal(World.ObjectCount, counted);
+        Assert.DoesNotContain(gone, World.AllObjects());
+    }
+
+    [Fact]
     public void ASteadyFrameOfAnEmptySceneAllocatesNothing()
     {
         World.RegisterScene("Empty", () => { });
