@@ -20,7 +20,7 @@ internal static class HostFactory
         {
             return window;
         }
-        Log.Warning("this build has no window host yet; running headless");
+        Log.Warning("this build has no window host yet; running headless (stop with Ctrl+C)");
         return new HeadlessHost();
     }
 

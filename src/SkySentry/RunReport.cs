@@ -30,7 +30,7 @@ internal sealed record RunReport(
             Round(run.WallSeconds),
             levels,
             game.Coins,
-            new FrameTimes(Round(mean), Round(p50), Round(p99), Round(max)),
+            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4)),
             Round(run.AllocatedBytesPerFrame),
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
     }
@@ -42,7 +42,7 @@ internal sealed record RunReport(
         _ => "unfinished",
     };
 
-    private static double Round(double v) => Math.Round(v, 3);
+    private static double Round(double v, int digits = 3) => Math.Round(v, digits);
 
     /// <summary>Writes the report atomically; false (after an error line) when it cannot be written.</summary>
     public bool TryWrite(string path)
