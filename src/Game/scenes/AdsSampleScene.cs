@@ -1,0 +1,9 @@
+namespace SkySentry.Game.Setup;
+
+public static class AdsSampleScene
+{
+    public static void Build()
+    {
+        SceneCommon.AddSurvivors();
+    }
+}
