@@ -30,8 +30,8 @@ public static class HouseAdCatalogue
         var levels = GameContent.Campaign.levels;
         return pick switch
         {
-            0 => WeaponAd(format, weapons, serial / 3, false),
-            1 => MissionAd(format, levels, serial / 3, false),
+            0 => WeaponAd(format, weapons, serial / 3),
+            1 => MissionAd(format, levels, serial / 3),
             _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
                 CallToAction(format, "Play now"), "ad-sky", false),
         };
@@ -64,7 +64,7 @@ public static class HouseAdCatalogue
         return null;
     }
 
-    private static HouseAdCreative WeaponAd(HouseAdFormat format, WeaponDef[] weapons, int index, bool personalised)
+    private static HouseAdCreative WeaponAd(HouseAdFormat format, WeaponDef[] weapons, int index)
     {
         string name;
         int price;
@@ -79,10 +79,10 @@ public static class HouseAdCatalogue
             (name, price) = FallbackWeapons[index % FallbackWeapons.Length];
         }
         return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
-            CallToAction(format, "See the shop"), "ad-weapon", personalised);
+            CallToAction(format, "See the shop"), "ad-weapon", false);
     }
 
-    private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index, bool personalised)
+    private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
     {
         string title;
         if (levels.Length > 0)
@@ -95,7 +95,7 @@ public static class HouseAdCatalogue
         {
             title = FallbackMissions[index % FallbackMissions.Length];
         }
-        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "ad-mission", personalised);
+        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "ad-mission", false);
     }
 
     private static string CallToAction(HouseAdFormat format, string text) =>

@@ -12,9 +12,15 @@ public sealed class NotifySendDisplay : IReminderDisplay
 {
     public const string Program = "notify-send";
 
+    private readonly Func<string?> _pathVariable;
+
+    /// <param name="pathVariable">Where the PATH comes from; the process environment unless given.</param>
+    public NotifySendDisplay(Func<string?>? pathVariable = null) =>
+        _pathVariable = pathVariable ?? (static () => Environment.GetEnvironmentVariable("PATH"));
+
     public void Show(string title, string message)
     {
-        var exe = FindOnPath(Program, Environment.GetEnvironmentVariable("PATH"));
+        var exe = FindOnPath(Program, _pathVariable());
         if (exe is not null && TryNotifySend(exe, title, message))
         {
             return;
