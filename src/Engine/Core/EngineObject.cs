@@ -10,6 +10,9 @@ public abstract class EngineObject
 {
     internal bool _destroyed;
 
+    // Queued for destruction at the end of this frame; such a behaviour never starts.
+    internal bool _destroyPending;
+
     public string name { get; set; } = "";
 
     protected internal bool IsDestroyedObject => _destroyed;
