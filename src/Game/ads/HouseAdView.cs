@@ -71,6 +71,8 @@ public sealed class HouseAdView : MonoBehaviour
         _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard);
         _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard);
         _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
+        _rewarded.Status = Ui.Label(_rewarded.Panel, "HouseAdRewardStatus", "", Ui.Bottom, new Vector2(0, -140), new Vector2(560, 30),
+            Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
         _consent = BuildConsent();
     }
 
@@ -91,10 +93,12 @@ public sealed class HouseAdView : MonoBehaviour
             case Showing.Rewarded:
                 _elapsed += dt;
                 _rewarded.Bar!.fillAmount = _elapsed / RewardedSeconds;
-                ShowCloseCountdown(_rewarded, RewardedSeconds, "Reward in ", "Reward earned - Close");
+                ShowRewardCountdown();
                 if (_elapsed >= RewardedSeconds && !_rewardPaid)
                 {
                     _rewardPaid = true;
+                    _rewarded.Close.interactable = true;
+                    _rewarded.Status!.text = "Reward earned!";
                     _network.OnRewardedVideoFinished(_rewardedUnit);
                 }
                 break;
@@ -114,6 +118,7 @@ public sealed class HouseAdView : MonoBehaviour
         _rewardPaid = false;
         _rewarded.Bar!.fillAmount = 0f;
         Present(_rewarded, ad, Showing.Rewarded);
+        _rewarded.CloseLabel.text = "Close";
     }
 
     internal void PresentConsent()
@@ -133,6 +138,16 @@ public sealed class HouseAdView : MonoBehaviour
         _shownSecond = -1;
         _showing = kind;
         card.Root.SetActive(true);
+    }
+
+    private void ShowRewardCountdown()
+    {
+        int left = (int)MathF.Ceiling(RewardedSeconds - _elapsed);
+        if (left > 0 && left != _shownSecond)
+        {
+            _shownSecond = left;
+            _rewarded.Status!.text = "Reward in " + left + " s";
+        }
     }
 
     private void ShowCloseCountdown(Card card, float wait, string counting, string done)
@@ -344,6 +359,7 @@ public sealed class HouseAdView : MonoBehaviour
         public Button Close { get; }
         public Text CloseLabel { get; }
         public Image? Bar { get; set; }
+        public Text? Status { get; set; }
     }
 
     /// <summary>The widgets of one banner.</summary>

@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Ads;
 
@@ -59,7 +60,7 @@ public sealed class Mediation : MonoBehaviour
     /// <summary>The first facade of a run stays for the whole run; a later one removes its own object.</summary>
     public void MakeSingleton()
     {
-        if (_inert)
+        if (_inert || _retired || IsDestroyedObject)
         {
             return;
         }
@@ -72,6 +73,11 @@ public sealed class Mediation : MonoBehaviour
         _instance = this;
         _world = World.Current;
         DontDestroyOnLoad(gameObject);
+        // The menus read consent through this; a source put in on purpose (a test's) stays.
+        if (Consent.Source is UndeterminedConsent)
+        {
+            Consent.Source = AdNetworkConsent.Instance;
+        }
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.Menus;
 using SkySentry.Game.Notify;
 using SkySentry.Game.State;
 
@@ -24,6 +25,7 @@ public abstract class AdsTestBed : IDisposable
         AdSettings.Current = AdSettings.Defaults;
         OfferWall.ResetCounter();
         ShowManager.ResetForNewRun();
+        Consent.Source = new UndeterminedConsent();
         Reminders = new RecordingScheduler();
         Notifications.Scheduler = Reminders;
         SaveData.Instance = null;

@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Tests.Ads;
 
@@ -345,5 +346,21 @@ public class MediationTests : AdsTestBed
 
         Assert.Same(first, Mediation.Instance);
         Assert.True(first);
+    }
+
+    [Fact]
+    public void TheMenusReadTheConsentStatusOfTheNetworkInUse()
+    {
+        Consent.Source = new UndeterminedConsent();
+        AddFacade();
+        Assert.Equal(Consent.Undetermined, Consent.Source.ConsentStatus);
+
+        Mediation.Instance.GrantConsent();
+        Assert.Equal(Consent.Consented, Consent.Source.ConsentStatus);
+        Mediation.Instance.RevokeConsent();
+        Assert.Equal(Consent.Denied, Consent.Source.ConsentStatus);
+
+        AdNetwork.Enabled = false;
+        Assert.Equal(Consent.Undetermined, Consent.Source.ConsentStatus);
     }
 }
