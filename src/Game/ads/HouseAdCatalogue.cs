@@ -21,6 +21,13 @@ public static class HouseAdCatalogue
 
     public static HouseAdCreative Make(HouseAdFormat format, bool personalised, int serial)
     {
+        var ad = MakeFor(format, personalised, serial);
+        // Every rewarded video shows the video icon, so the player knows what the card is.
+        return format == HouseAdFormat.RewardedVideo ? ad with { Icon = "icon_video" } : ad;
+    }
+
+    private static HouseAdCreative MakeFor(HouseAdFormat format, bool personalised, int serial)
+    {
         if (personalised && Personal(format) is { } mine)
         {
             return mine;
@@ -33,7 +40,7 @@ public static class HouseAdCatalogue
             0 => WeaponAd(format, weapons, serial / 3),
             1 => MissionAd(format, levels, serial / 3),
             _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
-                CallToAction(format, "Play now"), "ad-sky", false),
+                CallToAction(format, "Play now"), "icon_star", false),
         };
     }
 
@@ -51,7 +58,7 @@ public static class HouseAdCatalogue
             if (w.number >= 1 && !save.Owns(w.number - 1) && w.name.Length > 0)
             {
                 return new HouseAdCreative($"{w.name} is waiting for you",
-                    $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "ad-weapon", true);
+                    $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "icon_coin", true);
             }
         }
         var levels = GameContent.Campaign.levels;
@@ -59,7 +66,7 @@ public static class HouseAdCatalogue
         if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
         {
             return new HouseAdCreative($"Mission {save.Level}: {levels[next].name}", "Your next mission is open. The enemy will not wait.",
-                CallToAction(format, "Fly it now"), "ad-mission", true);
+                CallToAction(format, "Fly it now"), "icon_play", true);
         }
         return null;
     }
@@ -79,7 +86,7 @@ public static class HouseAdCatalogue
             (name, price) = FallbackWeapons[index % FallbackWeapons.Length];
         }
         return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
-            CallToAction(format, "See the shop"), "ad-weapon", false);
+            CallToAction(format, "See the shop"), "icon_coin", false);
     }
 
     private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
@@ -95,7 +102,7 @@ public static class HouseAdCatalogue
         {
             title = FallbackMissions[index % FallbackMissions.Length];
         }
-        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "ad-mission", false);
+        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false);
     }
 
     private static string CallToAction(HouseAdFormat format, string text) =>

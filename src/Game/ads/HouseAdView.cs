@@ -307,7 +307,9 @@ public sealed class HouseAdView : MonoBehaviour
         panel.outlineColor = Theme.Accent;
         var p = panel.transform;
         Ui.Label(p, "Tag", "Advertisement", Ui.TopLeft, new Vector2(28, 20), new Vector2(300, 28), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.TextDim);
-        var icon = Ui.Icon(p, "Icon", "ad-sky", Ui.TopLeft, new Vector2(40, 96), new Vector2(180, 180), Theme.Accent);
+        var iconBack = Ui.Panel(p, "IconBack", Ui.TopLeft, new Vector2(40, 96), new Vector2(180, 180), Theme.PanelLight, 20f);
+        iconBack.raycastTarget = false;
+        var icon = Ui.Icon(iconBack.transform, "Icon", "icon_star", Ui.Center, Vector2.Zero, new Vector2(120, 120), Theme.Accent);
         var headline = Ui.Label(p, "Headline", "", Ui.TopLeft, new Vector2(250, 96), new Vector2(540, 80), Theme.HeadingSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         var body = Ui.Label(p, "Body", "", Ui.TopLeft, new Vector2(250, 186), new Vector2(540, 80), Theme.BodySize, TextAnchor.UpperLeft, Theme.TextDim);
         var ctaBack = Ui.Panel(p, "CtaBack", Ui.Bottom, new Vector2(0, -40), new Vector2(520, 60), Theme.Accent, 30f);

@@ -363,4 +363,46 @@ public class MediationTests : AdsTestBed
         AdNetwork.Enabled = false;
         Assert.Equal(Consent.Undetermined, Consent.Source.ConsentStatus);
     }
+
+    [Theory]
+    [MemberData(nameof(OperationNames))]
+    public void EveryCallBeforeTheStartStepIsSafeOnTheHouseNetwork(string operation)
+    {
+        var m = AddFacade(start: false);
+
+        Operations[operation](m);
+        StepSeconds(HouseAdView.RewardedSeconds);
+        Operations[operation](Mediation.Instance);
+        StepSeconds(HouseAdView.RewardedSeconds);
+
+        Assert.Equal(0, Logs.CountOf(LogLevel.Warning) + Logs.CountOf(LogLevel.Error));
+    }
+
+    public static TheoryData<string> OperationNames() => new(Operations.Keys);
+
+    [Fact]
+    public void TheFacadeIsAwakeBeforeTheMainMenuWakesWhicheverSceneComesFirst()
+    {
+        var world = new World();
+        SkySentryGame.Install(world);
+        world.LoadSceneNow("MainMenu");
+        var unit = AdSettings.Current.BannerAdUnit;
+
+        Assert.Contains("requesting banner with AdUnit: " + unit, InfoLines);
+        Assert.Contains("requesting interstitial with AdUnit: " + AdSettings.Current.InterstitialAdUnit, InfoLines);
+        Assert.Contains("requesting rewarded video with AdUnit: " + AdSettings.Current.RewardedVideoAdUnit, InfoLines);
+        var facade = Mediation.Instance;
+        Assert.Equal(AdsSetupName, facade.gameObject.name);
+
+        world.Step(Frame);
+        Assert.Contains("showing banner with AdUnit: " + unit, InfoLines);
+        SceneManager.LoadScene("LevelSelection");
+        world.Step(Frame);
+        world.Step(Frame);
+
+        Assert.Same(facade, Mediation.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<Mediation>());
+    }
+
+    private const string AdsSetupName = Setup.AdsSetup.FacadeName;
 }
