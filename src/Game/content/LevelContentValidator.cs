@@ -1,3 +1,5 @@
+using SkySentry.Game.State;
+
 namespace SkySentry.Game.Content;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace SkySentry.Game.Content;
 public static class LevelContentValidator
 {
     public const int LevelCount = 16;
-    public const int WeaponCount = 12;
+    public const int WeaponCount = SaveData.WeaponCount;
 
     /// <summary>Levels whose last objective is the survival phase.</summary>
     public static readonly int[] SurvivalLevels = { 4, 9, 13 };

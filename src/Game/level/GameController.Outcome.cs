@@ -14,7 +14,8 @@ public sealed partial class GameController
         objectivesLeft = gm.Objectives;
         if (_outcomeDecided || !_levelStarted)
         {
-            // The first outcome stands: a late kill or a second loss changes nothing.
+            // Nothing to decide before the level is in place, and the first outcome stands:
+            // a late kill or a loss after the win changes nothing.
             return;
         }
         var o = L.Objectives;

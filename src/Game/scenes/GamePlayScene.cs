@@ -9,8 +9,6 @@ namespace SkySentry.Game.Setup;
 /// <summary>Builds the gameplay scene for the level GameManager names.</summary>
 public static class GamePlayScene
 {
-    public const int WeaponCount = 12;
-
     public static void Build()
     {
         SceneCommon.AddSurvivors();
@@ -82,8 +80,8 @@ public static class GamePlayScene
     /// <summary>Bare weapon positions, so the level starts while the scene has no weapon rig.</summary>
     private static Player_Attributes[] PlaceholderPlayers(GamePlayContext ctx)
     {
-        var players = new Player_Attributes[WeaponCount];
-        for (int k = 0; k < WeaponCount; k++)
+        var players = new Player_Attributes[SaveData.WeaponCount];
+        for (int k = 0; k < SaveData.WeaponCount; k++)
         {
             var controls = Ui.Fill(ctx.Hud.transform, "Weapon" + (k + 1) + "Controls");
             players[k] = new Player_Attributes

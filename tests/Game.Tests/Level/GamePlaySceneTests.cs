@@ -54,4 +54,74 @@ public sealed class GamePlaySceneTests : IDisposable
         }
         Assert.True(gc.PlayerMain!.activeSelf);
     }
+
+    [Fact]
+    public void ResultPanelButtonsDriveTheLevelController()
+    {
+        var world = Started(level: 2);
+        GameManager.Instance.TaskComplete();
+        Run(world, 4f);
+        var gc = Controller();
+        Assert.True(gc.Game_Elements.LevelComplete!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        ButtonOn(gc.Game_Elements.LevelComplete, "NextLevel").Press();
+        Run(world, 0.1f);
+
+        Assert.Equal(3, Controller().currentLevel);
+        GameManager.Instance.GameLoose(0);
+        Run(world, 4f);
+        gc = Controller();
+        Assert.True(gc.Game_Elements.LevelFailed!.activeSelf);
+        Assert.True(gc.Game_Elements.ReasonObject!.activeSelf);
+        Assert.NotEqual("", gc.Game_Elements.GameOverText!.text);
+        int counter = GameManager.Instance.watchadcounter;
+        ButtonOn(gc.Game_Elements.LevelFailed, "RetryLevel").Press();
+        Run(world, 0.1f);
+
+        Assert.Equal(counter + 1, GameManager.Instance.watchadcounter);
+        Controller().Game_Elements.PauseMenu!.SetActive(true);
+        ButtonOn(Controller().Game_Elements.PauseMenu!, "Quit").Press();
+        ButtonOn(Controller().Game_Elements.GameExit!, "MainMenu").Press();
+        Run(world, 0.1f);
+        Assert.Equal(nameof(Scenes.MainMenu), SceneManager.GetActiveScene().name);
+        Assert.Empty(_bed.Errors);
+    }
+
+    [Fact]
+    public void RefillOfferAndSurvivalResultCarryNamedButtonsForTheirOwners()
+    {
+        Started(level: 4);
+        var e = Controller().Game_Elements;
+
+        Assert.NotNull(ButtonOn(e.WatchAdds!, "AcceptRefill"));
+        Assert.NotNull(ButtonOn(e.WatchAdds!, "DeclineRefill"));
+        Assert.NotNull(ButtonOn(e.SurvivalModeCompleted!, "SurvivalContinue"));
+        Assert.All(new[] { e.SurvivalModeCrashedjets, e.SurvivalModecash, e.SurvivalModeKilledParashooters }, Assert.NotNull);
+        Assert.False(e.WatchAdds!.activeSelf);
+        Assert.False(e.SurvivalModeCompleted!.activeSelf);
+    }
+
+    private static World Started(int level)
+    {
+        GameManager.Instance.CurrentLevel = level;
+        var world = new World();
+        SkySentryGame.Install(world);
+        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.Step(1f / 60f);
+        return world;
+    }
+
+    private static void Run(World world, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            world.Step(1f / 60f);
+        }
+    }
+
+    private static GameController Controller() => GameObject.FindWithTag(Tags.GameController)!.GetComponent<GameController>()!;
+
+    private static Button ButtonOn(GameObject panel, string name) =>
+        Assert.Single(panel.GetComponentsInChildren<Button>(includeInactive: true), b => b.gameObject.name == name);
 }
