@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game;
 
 namespace SkySentry;
 
@@ -52,7 +51,7 @@ public static class Program
     {
         int seed = RunServices.Install(options, folder);
         var world = new World();
-        SkySentryGame.Install(world);
+        GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
@@ -66,10 +65,12 @@ public static class Program
         }
 
         using var host = HostFactory.Create(options, folder.Path);
-        world.inputSource = host.Input;
+        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        world.inputSource = input;
         world.LoadSceneNow(scene);
         var stats = new FrameStats(RunLoop.ExpectedFrames(options));
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, interrupted);
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
+        GameLaunch.Finish(world);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
