@@ -75,6 +75,9 @@ public sealed class World
 
     public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
 
+    /// <summary>The registered scene names in build index order.</summary>
+    public IReadOnlyList<string> SceneNames => scenes.Names;
+
     /// <summary>True when a scene of this name is in the build table.</summary>
     public bool HasScene(string name) => scenes.IndexOf(name, logMissing: false) >= 0;
 
@@ -644,17 +647,8 @@ public sealed class World
         return list.ToArray();
     }
 
-    /// <summary>Every live object, active or not (the renderer and tools walk it).</summary>
-    public IEnumerable<GameObject> AllObjects()
-    {
-        foreach (var go in _objects)
-        {
-            if (go is not null && !go._destroyed)
-            {
-                yield return go;
-            }
-        }
-    }
+    /// <summary>Every live object, active or not, in creation order (the renderer walks it every frame, without allocating).</summary>
+    public LiveObjects AllObjects() => new(_objects);
 
     // ---- templates ----------------------------------------------------------------------
 

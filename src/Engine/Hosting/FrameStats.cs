@@ -72,7 +72,9 @@ public sealed class FrameStats
         {
             return (0, 0, 0, 0);
         }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var sorted = new float[_count];
+        _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Copy(_frameMs, sorted, _count);
         Array.Sort(sorted);
         double sum = 0;

@@ -54,6 +54,8 @@ internal sealed class SceneTable
 
     public int Count => _entries.Count;
 
+    public IReadOnlyList<string> Names => _entries.Select(e => e.Name).ToArray();
+
     public event Action<Scene>? Loaded;
 
     public void Register(string name, SceneBuilder build)
