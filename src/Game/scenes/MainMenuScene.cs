@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.Notify;
 
 namespace SkySentry.Game.Setup;
 
@@ -20,7 +21,8 @@ public static class MainMenuScene
     public static void Build()
     {
         SceneCommon.AddSurvivors();
-        // Reminder notifications (MyNotification) join this scene through their own setup.
+        // The reminder scheduler lives in the main menu.
+        NotifySetup.Add();
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
         MenuBackdrop.Camera(new Vector3(10, 9, 60), new Vector3(-40, 26, -150), 55f, sway: 1f);
