@@ -107,12 +107,13 @@ public sealed class SplineFollower : Behaviour
                 var rot = Mathf.LookRotation(fwd, Vector3.UnitY);
                 if (maxBank > 0f)
                 {
-                    // Bank by how sharply the path turns left or right.
+                    // Bank by how sharply the path turns: a left turn (turn > 0) lowers the left wing,
+                    // which is a positive roll about the local +Z (backward) axis.
                     var d1 = Vector3.Normalize(pos - prev);
                     var d2 = Vector3.Normalize(next - pos);
                     float turn = Vector3.Cross(d1, d2).Y;
                     float bank = Mathf.Clamp(turn * 300f, -maxBank, maxBank);
-                    rot *= Mathf.AngleAxis(bank, -Vector3.UnitZ);
+                    rot *= Mathf.AngleAxis(bank, Vector3.UnitZ);
                 }
                 transform.rotation = rot;
             }
@@ -178,7 +179,7 @@ public sealed class SplineFollower : Behaviour
             var p3 = Point(s + 2, n);
             for (int i = 0; i < SamplesPerSegment; i++)
             {
-                _samples[k++] = CatmullRom(p0, p1, p2, p3, i / (float)SamplesPerSegment);
+                _samples[k++] = CentripetalCatmullRom(p0, p1, p2, p3, i / (float)SamplesPerSegment);
             }
         }
         _samples[k] = loop ? _points[0] : _points[n - 1];
@@ -200,7 +201,31 @@ public sealed class SplineFollower : Behaviour
         return _points[Math.Clamp(i, 0, n - 1)];
     }
 
-    /// <summary>Centripetal-free uniform Catmull-Rom: passes through p1 at t=0 and p2 at t=1.</summary>
+    /// <summary>
+    /// Centripetal Catmull-Rom (knots spaced by the square root of the chord): passes through p1
+    /// at t=0 and p2 at t=1 and, unlike the uniform form, makes no cusps or loops where
+    /// neighbouring points are spaced very unevenly.
+    /// </summary>
+    public static Vector3 CentripetalCatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        float t1 = Knot(p0, p1);
+        float t2 = t1 + Knot(p1, p2);
+        float t3 = t2 + Knot(p2, p3);
+        float u = t1 + (t2 - t1) * t;
+        var a1 = Blend(p0, p1, 0f, t1, u);
+        var a2 = Blend(p1, p2, t1, t2, u);
+        var a3 = Blend(p2, p3, t2, t3, u);
+        var b1 = Blend(a1, a2, 0f, t2, u);
+        var b2 = Blend(a2, a3, t1, t3, u);
+        return Blend(b1, b2, t1, t2, u);
+    }
+
+    // Repeated points (the clamped ends of an open path) get a tiny knot step instead of a zero one.
+    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-3f);
+
+    private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float u) => ((tb - u) * a + (u - ta) * b) / (tb - ta);
+
+    /// <summary>Uniform Catmull-Rom: passes through p1 at t=0 and p2 at t=1.</summary>
     public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
     {
         float t2 = t * t, t3 = t2 * t;
