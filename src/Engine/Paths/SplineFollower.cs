@@ -105,12 +105,15 @@ public sealed class SplineFollower : Behaviour
             {
                 var fwd = Vector3.Normalize(dir);
                 var rot = Mathf.LookRotation(fwd, Vector3.UnitY);
-                if (maxBank > 0f)
+                var behind = pos - prev;
+                var front = next - pos;
+                // At the ends of a one-way path one side is empty and there is no turn to bank into.
+                if (maxBank > 0f && behind.LengthSquared() > 1e-6f && front.LengthSquared() > 1e-6f)
                 {
                     // Bank by how sharply the path turns: a left turn (turn > 0) lowers the left wing,
                     // which is a positive roll about the local +Z (backward) axis.
-                    var d1 = Vector3.Normalize(pos - prev);
-                    var d2 = Vector3.Normalize(next - pos);
+                    var d1 = Vector3.Normalize(behind);
+                    var d2 = Vector3.Normalize(front);
                     float turn = Vector3.Cross(d1, d2).Y;
                     float bank = Mathf.Clamp(turn * 300f, -maxBank, maxBank);
                     rot *= Mathf.AngleAxis(bank, Vector3.UnitZ);
