@@ -31,7 +31,7 @@ public sealed class FilmFixture : IDisposable
 
         var rig = new GameObject("Player Rig");
         rig.transform.position = new Vector3(30, 5, -12);
-        rig.transform.rotation = Mathf.Euler(0, 70, 0);
+        rig.transform.rotation = Mathf.Euler(0, 160, 0);
         var eye = new GameObject("Main Camera", rig.transform) { tag = Tags.MainCamera };
         AimCamera = eye.AddComponent<Camera>();
 
