@@ -13,6 +13,9 @@ namespace SkySentry.Game.Setup;
 /// </summary>
 public static class CutsceneBuilder
 {
+    /// <summary>The label of every tutorial and film skip button (players and the autoplay bot look for it).</summary>
+    public const string SkipLabel = "Skip";
+
     /// <summary>Drawn over the aiming camera while a film plays.</summary>
     public const float FilmCameraDepth = 10f;
 
@@ -27,7 +30,7 @@ public static class CutsceneBuilder
     {
         var panels = ctx.Panels ?? ctx.Hud ?? Ui.Canvas("Panels", 10);
         BuildTutorial(panels);
-        BindSurvivalResult(ctx.Controller, panels);
+        BindSurvivalResult(ctx, panels);
         var shooting = ctx.Shooting;
         if (shooting is null)
         {
@@ -64,7 +67,7 @@ public static class CutsceneBuilder
             step.SetActive(false);
             steps[i] = step;
         }
-        var skip = Ui.Button(frame.transform, "TutorialSkip", "Skip tutorial", Ui.BottomRight, new Vector2(-16, -16), new Vector2(168, 40),
+        var skip = Ui.Button(frame.transform, "TutorialSkip", SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(140, 40),
             tutorial.Skip, Theme.ButtonDanger, Theme.SmallSize);
         skip.gameObject.AddComponent<CutSceneSkip>();
 
@@ -74,8 +77,9 @@ public static class CutsceneBuilder
     }
 
     /// <summary>Puts the survival action on the level's result panel and binds its continue button.</summary>
-    public static SurvivalModetask? BindSurvivalResult(GameController? controller, Canvas panels)
+    public static SurvivalModetask? BindSurvivalResult(GamePlayContext ctx, Canvas panels)
     {
+        var controller = ctx.Controller;
         if (controller is null)
         {
             Log.Warning("CutsceneBuilder: no level controller, the survival result has no action");
@@ -88,7 +92,8 @@ public static class CutsceneBuilder
             controller.Game_Elements.SurvivalModeCompleted = panel;
         }
         var task = panel.GetComponent<SurvivalModetask>() ?? panel.AddComponent<SurvivalModetask>();
-        var button = FindDeep(panel.transform, "SurvivalContinue")?.GetComponent<Button>()
+        var given = ctx.SurvivalContinue is { } b && b.transform.IsChildOf(panel.transform) ? b : null;
+        var button = given ?? FindDeep(panel.transform, "SurvivalContinue")?.GetComponent<Button>()
             ?? Ui.Button(panel.transform, "SurvivalContinue", "Continue", Ui.Bottom, new Vector2(0, -28), new Vector2(240, 56), null, Theme.Good);
         button.onClick.AddListener(task.Survialmodetask);
         return task;
@@ -156,7 +161,8 @@ public static class CutsceneBuilder
         button.onClick.AddListener(onSkip);
         if (go.GetComponentInChildren<Text>(includeInactive: true) is null)
         {
-            Ui.FillLabel(go.transform, go.name + "Label", "Skip  >>", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+            var label = Ui.FillLabel(go.transform, go.name + "Label", SkipLabel, Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+            label.raycastTarget = false;
         }
         if (go.GetComponent<CutSceneSkip>() is null)
         {

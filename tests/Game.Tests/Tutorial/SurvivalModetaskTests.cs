@@ -24,16 +24,20 @@ public class SurvivalModetaskTests
                 spawnPoint = new[] { new SP() },
             };
         }
-        gc.Game_Elements.LevelComplete = new GameObject("LevelComplete");
-        var panel = Ui.Shade(f.Context.Panels.transform, "SurvivalModeCompleted").gameObject;
+        f.Context.Controller = gc;
         if (panelHasButton)
         {
-            var box = Ui.Panel(panel.transform, "Box", Ui.Center, default, new(400, 300));
-            Ui.Button(box.transform, "SurvivalContinue", "Collect", Ui.Bottom, default, new(200, 50));
+            // The level's own result panels, continue button included.
+            ResultPanels.Build(f.Context);
         }
-        panel.SetActive(false);
-        gc.Game_Elements.SurvivalModeCompleted = panel;
-        f.Context.Controller = gc;
+        else
+        {
+            gc.Game_Elements.LevelComplete = new GameObject("LevelComplete");
+            gc.Game_Elements.LevelComplete.SetActive(false);
+            var panel = Ui.Shade(f.Context.Panels.transform, "SurvivalModeCompleted").gameObject;
+            panel.SetActive(false);
+            gc.Game_Elements.SurvivalModeCompleted = panel;
+        }
         return gc;
     }
 
@@ -55,7 +59,7 @@ public class SurvivalModetaskTests
         // The survival drain shows the result panel once the health bar is empty.
         var panel = gc.Game_Elements.SurvivalModeCompleted!;
         panel.SetActive(true);
-        var buttons = panel.GetComponentsInChildren<Button>().Where(b => b.name == "SurvivalContinue").ToArray();
+        var buttons = panel.GetComponentsInChildren<Button>().Where(b => b.name == ResultPanels.SurvivalContinue).ToArray();
         var button = Assert.Single(buttons);
         button.Press();
 
