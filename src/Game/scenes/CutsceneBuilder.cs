@@ -113,9 +113,10 @@ public static class CutsceneBuilder
     {
         var root = FilmObject(shooting, level) ?? new GameObject($"level{level}cutscene");
         SetFilmObject(shooting, level, root);
-        // The film stands in the world, not on the turning rig, and waits for the weapon controller.
+        // The film stands in the world, not on the turning rig or a canvas, and waits for the weapon controller.
         root.transform.SetParent(null);
         root.SetActive(false);
+        ClearPlaceholder(root, shooting.level1camera);
 
         GameObject camObject;
         if (level == 1)
@@ -130,6 +131,11 @@ public static class CutsceneBuilder
         // Under the film, so the camera draws exactly while the film is showing.
         camObject.transform.SetParent(root.transform, false);
         camObject.SetActive(true);
+        // The film alone moves its camera.
+        foreach (var b in camObject.GetComponents<MonoBehaviour>())
+        {
+            b.enabled = false;
+        }
         var cam = camObject.GetComponent<Camera>() ?? camObject.AddComponent<Camera>();
         cam.depth = (ctx.Camera?.depth ?? 0f) + FilmCameraDepth;
 
@@ -147,10 +153,8 @@ public static class CutsceneBuilder
     /// <summary>Gives a skip object its look and action, keeping whatever parts it already has.</summary>
     public static Button MakeSkipButton(GameObject go, Canvas canvas, Action onSkip)
     {
-        if (go.GetComponentInParent<Canvas>() is null)
-        {
-            go.transform.SetParent(canvas.transform, false);
-        }
+        // On the given canvas, which draws above the film's letterbox.
+        go.transform.SetParent(canvas.transform, false);
         var rect = go.GetComponent<UIRect>() ?? go.AddComponent<UIRect>();
         rect.Place(Ui.TopRight, new Vector2(-24, (CutsceneFilm.TopBand - 40) * 0.5f), new Vector2(150, 40));
         var img = go.GetComponent<Image>() ?? go.AddComponent<Image>();
@@ -169,6 +173,19 @@ public static class CutsceneBuilder
             go.AddComponent<CutSceneSkip>();
         }
         return button;
+    }
+
+    /// <summary>Removes what a placeholder showed until now (a stand-in caption); the film brings its own.</summary>
+    private static void ClearPlaceholder(GameObject root, GameObject? keep)
+    {
+        for (int i = root.transform.childCount - 1; i >= 0; i--)
+        {
+            var child = root.transform.GetChild(i).gameObject;
+            if (!ReferenceEquals(child, keep))
+            {
+                EngineObject.Destroy(child);
+            }
+        }
     }
 
     private static GameObject? FilmObject(MyShooting s, int level) => level switch
