@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Setup;
@@ -48,6 +49,7 @@ public static class GamePlayScene
         {
             gc.Players = PlaceholderPlayers(ctx);
         }
+        DesktopControls.AddTo(ctx);
     }
 
     private static void BuildRig(GamePlayContext ctx)

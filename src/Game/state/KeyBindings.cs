@@ -59,6 +59,45 @@ public static class KeyBindings
             && Enum.IsDefined(key);
     }
 
+    /// <summary>The name the settings screen shows for an action ("Switch weapon").</summary>
+    public static string LabelOf(string action)
+    {
+        foreach (var d in Defaults)
+        {
+            if (d.Action == action)
+            {
+                return d.Label;
+            }
+        }
+        return action;
+    }
+
+    /// <summary>A key as players read it: "Esc", "1", "Left Shift", "Pad A"; "none" when unbound.</summary>
+    public static string DisplayName(KeyCode key) => key switch
+    {
+        KeyCode.None => "none",
+        KeyCode.Escape => "Esc",
+        KeyCode.Return => "Enter",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Left Alt",
+        KeyCode.RightAlt => "Right Alt",
+        KeyCode.Equals => "=",
+        KeyCode.Minus => "-",
+        KeyCode.Comma => ",",
+        KeyCode.Period => ".",
+        KeyCode.Slash => "/",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
+        >= KeyCode.GamepadA => "Pad " + key.ToString()["Gamepad".Length..],
+        _ => key.ToString(),
+    };
+
     public static KeyCode KeyFor(ControlSettings controls, string action) =>
         controls.bindings.TryGetValue(action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
 

@@ -1,0 +1,322 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.Setup;
+using SkySentry.Game.State;
+using SkySentry.Game.Weapons;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>
+/// Keyboard, mouse and gamepad play in the gameplay scene. Every action goes through the
+/// on-screen control a player would use (fire, zoom, weapon change, pause), and only when
+/// that control is shown, usable and not covered, so the keys can never do what the screen
+/// does not offer. Esc backs out of the open panel or pauses; losing the window's focus pauses.
+/// </summary>
+public sealed class DesktopControls : MonoBehaviour
+{
+    public const string ObjectName = "DesktopControls";
+
+    /// <summary>A press and release closer than this (virtual pixels) on the look field is a click, not a drag.</summary>
+    public const float ClickSlop = 6f;
+
+    /// <summary>A click on the look field fires only when it is this short (real seconds); a longer hold is looking.</summary>
+    public const float ClickSeconds = 0.35f;
+
+    private static World? _windowKeysWorld;
+    private static int _windowKeysFrame = -1;
+
+    public GameController? Controller;
+    public SettingsScreen? Settings;
+    public ControlsOverlay? Controls;
+
+    private bool _wasFocused = true;
+    private bool _fieldClick;
+    private Vector2 _clickStart;
+    private float _clickTime;
+
+    private static ControlSettings Keys => SettingsStore.Current.controls;
+
+    public PauseMenu? Pause => Controller?.Game_Elements.PauseMenu?.GetComponent<PauseMenu>();
+
+    /// <summary>Adds the desktop controls, the settings screen and the controls overlay to a gameplay scene being built.</summary>
+    public static DesktopControls AddTo(GamePlayContext ctx)
+    {
+        var settings = SettingsScreen.Build(ctx.Panels.transform);
+        var overlay = ControlsOverlay.Build(ctx.Panels.transform);
+        var go = new GameObject(ObjectName);
+        var controls = go.AddComponent<DesktopControls>();
+        controls.Controller = ctx.Controller;
+        controls.Settings = settings;
+        controls.Controls = overlay;
+        // The panels, not the HUD: during play the arrows and Enter have nothing to move over.
+        go.AddComponent<MenuNavigator>().Scope = ctx.Panels.transform;
+        foreach (var loop in ctx.Controller.SFX_Elements.BGMusicLoops)
+        {
+            DesktopSettings.MarkAsMusic(loop);
+        }
+        return controls;
+    }
+
+    protected override void Start()
+    {
+        // The HUD's pause button opens this pause menu; its own toggle would resume at full speed.
+        if (FindObjectOfType<MyShooting>()?.pausebtn?.GetComponent<Button>() is { } pauseButton)
+        {
+            pauseButton.onClick.RemoveAllListeners();
+            pauseButton.onClick.AddListener(() => OpenPause());
+        }
+        if (DesktopSettings.FirstPlayOverlay && !SettingsStore.Current.gameplay.controlsShown)
+        {
+            SettingsStore.Current.gameplay.controlsShown = true;
+            DesktopSettings.Save();
+            ShowControls();
+        }
+    }
+
+    protected override void Update()
+    {
+        HandleWindowKeys();
+        var input = World.Current.input;
+        WatchFocus(input);
+
+        if (SettingsScreen.IsCapturingKey())
+        {
+            // The settings screen takes this key; only its way out is ours to route.
+            if (Down(KeyBindings.Back, KeyCode.GamepadB))
+            {
+                Settings?.Back();
+            }
+            return;
+        }
+        if (Down(KeyBindings.Back, KeyCode.GamepadB))
+        {
+            BackOut();
+            return;
+        }
+        if (Down(KeyBindings.Pause, KeyCode.GamepadStart))
+        {
+            TogglePause();
+            return;
+        }
+        if (Pause is { IsFrozen: true })
+        {
+            return;
+        }
+        Play(input);
+    }
+
+    /// <summary>The HUD pause button, P and Esc: open the pause menu when a pause has its place.</summary>
+    public bool OpenPause() => Pause?.Open() ?? false;
+
+    public void OpenSettings()
+    {
+        var focus = World.Current.ui.focused;
+        Settings?.Open(() => MenuNavigator.Focus(focus));
+    }
+
+    /// <summary>The controls overlay; over a running level (the first play) it holds the game until closed.</summary>
+    public void ShowControls()
+    {
+        if (Controls is null)
+        {
+            return;
+        }
+        var focus = World.Current.ui.focused;
+        var pause = Pause;
+        bool hold = pause is not null && !pause.IsFrozen;
+        if (hold)
+        {
+            pause!.Freeze();
+        }
+        Controls.Open(() =>
+        {
+            if (hold && !pause!.IsOpen)
+            {
+                pause.Thaw();
+            }
+            MenuNavigator.Focus(focus);
+        });
+    }
+
+    /// <summary>F11 (or its binding) and Alt+Enter, once per frame however many screens ask.</summary>
+    public static void HandleWindowKeys()
+    {
+        var world = World.Current;
+        var input = world.input;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        var key = KeyBindings.KeyFor(Keys, KeyBindings.Fullscreen);
+        if (!(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
+        {
+            return;
+        }
+        if ((ReferenceEquals(_windowKeysWorld, world) && _windowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
+        {
+            return;
+        }
+        _windowKeysWorld = world;
+        _windowKeysFrame = world.time.frameCount;
+        DesktopSettings.ToggleFullscreen();
+    }
+
+    private void WatchFocus(InputState input)
+    {
+        bool focused = input.focused;
+        if (_wasFocused && !focused && SettingsStore.Current.gameplay.pauseOnFocusLoss)
+        {
+            OpenPause();
+        }
+        _wasFocused = focused;
+    }
+
+    /// <summary>Esc: close the innermost panel, resume from the pause menu, or pause.</summary>
+    private void BackOut()
+    {
+        if (MenuNavigator.CloseOverlay())
+        {
+            return;
+        }
+        var e = Controller?.Game_Elements;
+        if (Open(e?.HelpScreen))
+        {
+            e!.HelpScreen!.SetActive(false);
+        }
+        else if (Pause is { IsOpen: true } pause)
+        {
+            if (Open(e?.GameExit))
+            {
+                e!.GameExit!.SetActive(false);
+            }
+            else
+            {
+                pause.Resume();
+            }
+        }
+        else
+        {
+            OpenPause();
+        }
+    }
+
+    private void TogglePause()
+    {
+        var e = Controller?.Game_Elements;
+        if (Settings is { IsOpen: true } || Controls is { IsOpen: true } || Open(e?.HelpScreen) || Open(e?.GameExit))
+        {
+            return;
+        }
+        if (Pause is { IsOpen: true } pause)
+        {
+            pause.Resume();
+        }
+        else
+        {
+            OpenPause();
+        }
+    }
+
+    private void Play(InputState input)
+    {
+        // The click is followed every frame, whatever else is pressed.
+        bool fire = FieldClicked(input) | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
+        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || input.GetMouseButtonDown(1);
+        float scroll = input.scrollDelta.Y;
+        bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
+        bool toLauncher = Extra(input, KeyCode.Alpha1);
+        bool toRifle = Extra(input, KeyCode.Alpha2);
+        if (!fire && !zoom && scroll == 0f && !swap && !toLauncher && !toRifle)
+        {
+            return;
+        }
+        var s = FindObjectOfType<MyShooting>();
+        if (s is null)
+        {
+            return;
+        }
+        if (fire)
+        {
+            PressIfUsable(s.shootbtn);
+        }
+        if (zoom)
+        {
+            _ = PressIfUsable(s.zoominbtn) || PressIfUsable(s.zoomoutbtn);
+        }
+        else if (scroll > 0f)
+        {
+            PressIfUsable(s.zoominbtn);
+        }
+        else if (scroll < 0f)
+        {
+            PressIfUsable(s.zoomoutbtn);
+        }
+        if (swap)
+        {
+            _ = PressIfUsable(s.changegunbtn) || PressIfUsable(s.changesnipperbtn);
+        }
+        // changegunbtn puts the rifle in hand, changesnipperbtn the launcher.
+        if (toRifle)
+        {
+            PressIfUsable(s.changegunbtn);
+        }
+        if (toLauncher)
+        {
+            PressIfUsable(s.changesnipperbtn);
+        }
+    }
+
+    /// <summary>Presses a HUD button as a click would: only when shown, usable and on top where it sits.</summary>
+    public static bool PressIfUsable(GameObject? go)
+    {
+        if (go is null || !go || !go.activeInHierarchy || go.GetComponent<Button>() is not { } button || !MenuNavigator.IsReachable(button))
+        {
+            return false;
+        }
+        button.Press();
+        return true;
+    }
+
+    /// <summary>A short click on the look field fires through the fire button; a drag only looks.</summary>
+    private bool FieldClicked(InputState input)
+    {
+        if (input.GetMouseButtonDown(0))
+        {
+            var field = FindObjectOfType<MyShooting>()?.touchpad;
+            var hit = World.Current.ui.HitTest(input.mousePosition);
+            _fieldClick = field is not null && hit is not null && ReferenceEquals(hit, field);
+            _clickStart = input.mousePosition;
+            _clickTime = Time.unscaledTime;
+            return false;
+        }
+        if (!input.GetMouseButtonUp(0) || !_fieldClick)
+        {
+            return false;
+        }
+        _fieldClick = false;
+        return Vector2.Distance(input.mousePosition, _clickStart) <= ClickSlop && Time.unscaledTime - _clickTime <= ClickSeconds;
+    }
+
+    private static bool Down(string action, KeyCode pad)
+    {
+        var key = KeyBindings.KeyFor(Keys, action);
+        return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));
+    }
+
+    /// <summary>The number keys choose a weapon unless the player bound them to something else.</summary>
+    private static bool Extra(InputState input, KeyCode key)
+    {
+        if (!input.GetKeyDown(key))
+        {
+            return false;
+        }
+        foreach (var (_, name) in Keys.bindings)
+        {
+            if (KeyBindings.TryParse(name, out var bound) && bound == key)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
+}
