@@ -16,7 +16,7 @@ public sealed class ParatrooperTests
     {
         public int Count;
 
-        protected internal override void OnEnable() => Count++;
+        protected override void OnEnable() => Count++;
     }
 
     /// <summary>A one-level gameplay scene: level controller, weapon controller with its HUD, the level's ground.</summary>
