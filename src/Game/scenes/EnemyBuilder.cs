@@ -33,6 +33,28 @@ public static class EnemyBuilder
         BuildSpawner(levelRoot.transform, def.spawner, gun, where);
     }
 
+    /// <summary>
+    /// The path carrier of the current level's tutorial aircraft (the weapon controller's
+    /// <c>level1jet</c>), or null. For a weapon rig built after the levels.
+    /// </summary>
+    public static GameObject? TutorialJet(GamePlayContext ctx)
+    {
+        int i = ctx.LevelNumber - 1;
+        if (i < 0 || i >= ctx.LevelRoots.Length || ctx.LevelRoots[i] == null)
+        {
+            return null;
+        }
+        foreach (var follower in ctx.LevelRoots[i].GetComponentsInChildren<SplineFollower>(true))
+        {
+            var t = follower.transform;
+            if (t.childCount > 0 && t.GetChild(0).CompareTag(Tags.TutorialPlane))
+            {
+                return follower.gameObject;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The "Floor" the bombs hit, the landing volume just above it and the hidden closing scene.</summary>
     private static void BuildGround(Transform root, Vector3 gun, float yaw)
     {
@@ -99,6 +121,7 @@ public static class EnemyBuilder
                 {
                     Log.Error($"{where}: flight {i} has speed {f.speed}; flying at {follower.speed} instead");
                 }
+                // When the weapon rig is already built; otherwise it asks TutorialJet.
                 if (f.kind == EnemyTemplates.TutorialPlane && ctx.Shooting is not null && ctx.Shooting.level1jet is null)
                 {
                     ctx.Shooting.level1jet = carrier;
