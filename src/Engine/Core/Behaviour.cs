@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal int _updateSlot = -1;
     internal int _fixedSlot = -1;
     internal int _lateSlot = -1;
+    internal int _registrySlot = -1;
     private BehaviourTypeInfo? _typeInfo;
 
     internal BehaviourTypeInfo TypeInfo => _typeInfo ??= BehaviourTypeInfo.For(GetType());
@@ -128,7 +129,7 @@ public abstract class Behaviour : Component
         _awoken = false;
         _started = false;
         _inStartQueue = false;
-        _updateSlot = _fixedSlot = _lateSlot = -1;
+        _updateSlot = _fixedSlot = _lateSlot = _registrySlot = -1;
     }
 
     internal void EnsureAwake()

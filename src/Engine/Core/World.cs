@@ -42,6 +42,7 @@ public sealed class World
         input = new InputState();
         _current = this;
         Camera.ResetAll();
+        RenderRegistry.Reset();
         AudioListener.Reset();
     }
 

@@ -59,6 +59,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
+    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+
     internal override void OnCloned()
     {
         base.OnCloned();
