@@ -6,7 +6,7 @@ namespace SkySentry.Engine.Raylib;
 /// Where the 1280x720 virtual UI screen sits in the framebuffer: scaled uniformly to fit and
 /// centred, with bars on the sides that do not match 16:9.
 /// </summary>
-public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
+internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
 {
     public const float VirtualWidth = UIRect.ReferenceWidth;
     public const float VirtualHeight = UIRect.ReferenceHeight;

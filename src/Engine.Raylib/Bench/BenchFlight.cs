@@ -1,7 +1,7 @@
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>Moves a benchmark model along its circle, so the engine path does what the bare loop does.</summary>
-public sealed class BenchFlight : MonoBehaviour
+internal sealed class BenchFlight : MonoBehaviour
 {
     public int index { get; set; }
     public int count { get; set; } = 1;

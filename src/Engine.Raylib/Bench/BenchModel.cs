@@ -6,7 +6,7 @@ namespace SkySentry.Engine.Raylib;
 /// An aircraft-sized composite model of eight primitives (about 12 units nose to tail) and
 /// the circling flight both benchmark paths move it along.
 /// </summary>
-public static class BenchModel
+internal static class BenchModel
 {
     public readonly record struct Part(string Name, PrimitiveType Shape, Vector3 Position, Vector3 EulerDegrees, Vector3 Scale, Color Color)
     {
@@ -21,14 +21,14 @@ public static class BenchModel
 
     public static readonly IReadOnlyList<Part> Parts = new[]
     {
-        new Part("Fuselage", PrimitiveType.Capsule, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(1.4f, 2.6f, 1.4f), Body),
-        new Part("Nose", PrimitiveType.Cone, new Vector3(0, 0, -6.2f), new Vector3(-90, 0, 0), new Vector3(1.2f, 1.4f, 1.2f), Nose),
+        new Part("Fuselage", PrimitiveType.Capsule, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(1.4f, 5.2f, 1.4f), Body),
+        new Part("Nose", PrimitiveType.Cone, new Vector3(0, 0, -5.7f), new Vector3(-90, 0, 0), new Vector3(1.2f, 1.4f, 1.2f), Nose),
         new Part("WingLeft", PrimitiveType.Wedge, new Vector3(-3.4f, -0.1f, -0.4f), Vector3.Zero, new Vector3(5.4f, 0.32f, 2.4f), Wing),
         new Part("WingRight", PrimitiveType.Wedge, new Vector3(3.4f, -0.1f, -0.4f), Vector3.Zero, new Vector3(5.4f, 0.32f, 2.4f), Wing),
         new Part("Fin", PrimitiveType.Wedge, new Vector3(0, 1.3f, 4.3f), Vector3.Zero, new Vector3(0.22f, 2.1f, 1.7f), Wing),
         new Part("TailLeft", PrimitiveType.Wedge, new Vector3(-1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
         new Part("TailRight", PrimitiveType.Wedge, new Vector3(1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
-        new Part("Cockpit", PrimitiveType.Sphere, new Vector3(0, 0.62f, -2.4f), Vector3.Zero, new Vector3(0.9f, 0.7f, 1.8f), Glass),
+        new Part("Cockpit", PrimitiveType.Sphere, new Vector3(0, 0.55f, -2.6f), Vector3.Zero, new Vector3(0.9f, 0.7f, 1.8f), Glass),
     };
 
     /// <summary>Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.</summary>

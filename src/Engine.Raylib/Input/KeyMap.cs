@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>Which raylib keys and gamepad buttons stand for each engine key.</summary>
-public static class KeyMap
+internal static class KeyMap
 {
-    /// <summary>Keyboard keys; several raylib keys may feed one engine key (Enter and keypad Enter).</summary>
-    public static readonly IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> Keyboard = BuildKeyboard();
+    // Arrays, so the per-frame poll loops without allocating an enumerator.
+    internal static readonly (KeyCode Key, KeyboardKey Raylib)[] KeyboardTable = BuildKeyboard();
 
-    public static readonly IReadOnlyList<(KeyCode Key, GamepadButton Button)> Gamepad = new[]
+    internal static readonly (KeyCode Key, GamepadButton Button)[] GamepadTable =
     {
         (KeyCode.GamepadA, GamepadButton.RightFaceDown),
         (KeyCode.GamepadB, GamepadButton.RightFaceRight),
@@ -24,6 +24,11 @@ public static class KeyMap
         (KeyCode.GamepadLeft, GamepadButton.LeftFaceLeft),
         (KeyCode.GamepadRight, GamepadButton.LeftFaceRight),
     };
+
+    /// <summary>Keyboard keys; several raylib keys may feed one engine key (Enter and keypad Enter).</summary>
+    public static IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> Keyboard => KeyboardTable;
+
+    public static IReadOnlyList<(KeyCode Key, GamepadButton Button)> Gamepad => GamepadTable;
 
     private static (KeyCode, KeyboardKey)[] BuildKeyboard()
     {

@@ -54,7 +54,7 @@ internal sealed class RaylibInput
 
         Array.Clear(_held);
         Array.Clear(_pressed);
-        foreach (var (key, raylibKey) in KeyMap.Keyboard)
+        foreach (var (key, raylibKey) in KeyMap.KeyboardTable)
         {
             _held[(int)key] |= Rl.IsKeyDown(raylibKey);
             _pressed[(int)key] |= Rl.IsKeyPressed(raylibKey);
@@ -89,7 +89,7 @@ internal sealed class RaylibInput
         {
             return;
         }
-        foreach (var (key, button) in KeyMap.Gamepad)
+        foreach (var (key, button) in KeyMap.GamepadTable)
         {
             _held[(int)key] |= Rl.IsGamepadButtonDown(0, button);
             _pressed[(int)key] |= Rl.IsGamepadButtonPressed(0, button);

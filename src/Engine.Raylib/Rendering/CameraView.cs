@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>A camera's pose and lens for one frame, with a cheap visibility test for bounding spheres.</summary>
-public readonly struct CameraView
+internal readonly struct CameraView
 {
     public CameraView(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near, float far)
     {

@@ -6,7 +6,7 @@ namespace SkySentry.Engine.Raylib;
 /// Vertices ready for upload, with optional triangle indices (three per triangle,
 /// counter-clockwise seen from outside); without indices every three vertices are a triangle.
 /// </summary>
-public sealed class MeshData
+internal sealed class MeshData
 {
     public MeshData(Vector3[] positions, Vector3[] normals, Color[] colors, ushort[]? indices)
     {

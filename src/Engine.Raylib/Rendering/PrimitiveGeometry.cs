@@ -7,7 +7,7 @@ namespace SkySentry.Engine.Raylib;
 /// <see cref="PrimitiveType"/> documents: flat boxes and wedges, rounded shapes with smooth
 /// sides and flat caps.
 /// </summary>
-public static class PrimitiveGeometry
+internal static class PrimitiveGeometry
 {
     private const int Segments = 12;
     private const int SphereRings = 8;

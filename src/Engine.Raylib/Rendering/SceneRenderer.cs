@@ -47,17 +47,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var sky = RenderSettings.skybox;
         Rl.ClearBackground(sky.horizon.ToRl());
+        float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
+        float time = (float)world.time.unscaledTimeAsDouble;
         var camera = Camera.current;
         if (camera is null)
         {
+            // Menus without a camera still get a sky behind them, seen just above the horizon.
+            var backdrop = new CameraView(Vector3.Zero, Mathf.Euler(10f, 0f, 0f), 60f, aspect, 0.3f, 1000f);
+            _sky.Draw(sky, backdrop, time, framebufferWidth, framebufferHeight);
             return;
         }
-        float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
         var view = new CameraView(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect,
             camera.nearClipPlane, camera.farClipPlane);
         var light = FrameLighting.From(sky, view.Position);
 
-        BeginScene(sky, view, (float)world.time.unscaledTimeAsDouble, framebufferWidth, framebufferHeight, out var viewProj);
+        BeginScene(sky, view, time, framebufferWidth, framebufferHeight, out var viewProj);
         DrawTerrains();
         DrawnObjects = SubmitMeshRenderers(view);
         _batcher.Draw(light, viewProj);

@@ -6,7 +6,7 @@ namespace SkySentry.Engine.Raylib;
 /// A terrain's height field as faceted triangles in the terrain's local space, centred on its
 /// origin, each triangle coloured by its height band with a little variation.
 /// </summary>
-public static class TerrainGeometry
+internal static class TerrainGeometry
 {
     /// <summary>How far under the water surface flooded ground sits, so the two never flicker.</summary>
     public const float SeabedDepth = 0.6f;

@@ -1,13 +1,13 @@
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>How wide each character is, for line breaking.</summary>
-public interface IGlyphMetrics
+internal interface IGlyphMetrics
 {
     float Advance(char c);
 }
 
 /// <summary>Breaks text into lines at newlines and, where a line would overflow, at the last space.</summary>
-public static class TextWrap
+internal static class TextWrap
 {
     /// <summary>
     /// Fills <paramref name="lines"/> with (start, length) ranges of <paramref name="text"/>.
