@@ -31,6 +31,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new InvalidOperationException("a window is already open");
         }
+        DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -45,20 +46,27 @@ public sealed class RaylibHost : IHost, IInputSource
         Rl.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.Title);
         if (!Rl.IsWindowReady())
         {
-            throw new InvalidOperationException("could not open a window: no display available (is DISPLAY set?)");
+            throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
-        Rl.SetWindowMinSize(320, 180);
-        // Escape is the game's back key, not a way out of the window.
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
-        if (_options.Fullscreen)
+        try
         {
-            Rl.ToggleBorderlessWindowed();
+            Rl.SetWindowMinSize(320, 180);
+            // Escape is the game's back key, not a way out of the window.
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            if (_options.Fullscreen)
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
+            bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
+            _scene = new SceneRenderer(instancing);
+            _ui = new UiRenderer(new FontBank());
         }
-
-        bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
-        _scene = new SceneRenderer(instancing);
-        _ui = new UiRenderer(new FontBank());
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
         if (_options.Audio)
         {
             _audio = RaylibAudio.TryCreate(_options.Mute);

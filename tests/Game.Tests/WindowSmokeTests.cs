@@ -57,6 +57,10 @@ public sealed class WindowSmokeTests
         Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"button pixel {button} is not green");
         Assert.Empty(log.TextsOf(LogLevel.Error));
         Assert.Empty(log.TextsOf(LogLevel.Warning));
+        if (Services.Audio is NullAudioBackend)
+        {
+            Assert.Single(log.TextsOf(LogLevel.Info), line => line.Contains("silent", StringComparison.Ordinal));
+        }
     }
 
     private static unsafe (int Width, int Height, RlColor[] Pixels) ReadPng(string path)

@@ -20,12 +20,13 @@ public static class BareBench
         {
             throw new InvalidOperationException("close the game window before running the bare benchmark");
         }
+        DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (o.Antialiasing ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(o.Width, o.Height, o.Title);
         if (!Rl.IsWindowReady())
         {
-            throw new InvalidOperationException("could not open a window: no display available (is DISPLAY set?)");
+            throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
         Rl.SetTargetFPS(0);
         var stats = new FrameStats();
