@@ -49,6 +49,16 @@ public static class Program
 
     private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
     {
+        var contentErrors = Game.Content.GameContent.LoadAll();
+        if (contentErrors.Count > 0)
+        {
+            // A broken content file stops the run before a window opens.
+            foreach (var line in contentErrors)
+            {
+                stderr.WriteLine($"skysentry: {line}");
+            }
+            return CommandLine.UsageExitCode;
+        }
         int seed = RunServices.Install(options, folder);
         var world = new World();
         GameLaunch.Install(world, options);
