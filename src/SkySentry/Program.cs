@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game;
 
 namespace SkySentry;
 
@@ -50,9 +49,19 @@ public static class Program
 
     private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
     {
+        var contentErrors = Game.Content.GameContent.LoadAll();
+        if (contentErrors.Count > 0)
+        {
+            // A broken content file stops the run before a window opens.
+            foreach (var line in contentErrors)
+            {
+                stderr.WriteLine($"skysentry: {line}");
+            }
+            return CommandLine.UsageExitCode;
+        }
         int seed = RunServices.Install(options, folder);
         var world = new World();
-        SkySentryGame.Install(world);
+        GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
@@ -66,10 +75,12 @@ public static class Program
         }
 
         using var host = HostFactory.Create(options, folder.Path);
-        world.inputSource = host.Input;
+        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        world.inputSource = input;
         world.LoadSceneNow(scene);
         var stats = new FrameStats(RunLoop.ExpectedFrames(options));
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, interrupted);
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
+        GameLaunch.Finish(world);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {

@@ -8,16 +8,16 @@ internal sealed record RunSummary(int Frames, double GameSeconds, double WallSec
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
-/// It stops after --frames, after --seconds of game time, on a quit request, a closed window
-/// or an interrupt (Ctrl+C), so the report is still written.
+/// It stops after --frames, after --seconds of game time, on a quit request, a closed window,
+/// or when told to (Ctrl+C, the bot's goal met), so the report is still written.
 /// </summary>
 internal static class RunLoop
 {
-    public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> interrupted)
+    public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested)
     {
         var wall = Stopwatch.StartNew();
         int frames = 0;
-        while (!ShouldStop(world, host, platform, options, frames) && !interrupted())
+        while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
         {
             float dt = host.NextFrame();
             stats.BeginFrame();

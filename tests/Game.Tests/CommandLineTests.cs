@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests;
 
@@ -136,7 +137,8 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(2.5, root.GetProperty("gameSeconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(new[] { "mean", "p50", "p99", "max" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(1, root.GetProperty("log").GetProperty("info").GetInt32());
+        int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
+        Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         string log = File.ReadAllText(Path.Combine(DataDir, "skysentry.log"));
@@ -216,6 +218,29 @@ public sealed class ExecutableRunTests : IDisposable
             new[] { "level", "weapon", "result", "gameSeconds", "shots", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void LevelAndWeaponReachTheGameAndItsLevelLogReachesTheReport()
+    {
+        string report = Path.Combine(_dir, "report.json");
+        var (code, _, _) = Executable.Run("--headless", "--scene", "GamePlay", "--level", "3", "--weapon", "8", "--frames", "3",
+            "--data-dir", DataDir, "--report", report);
+
+        Assert.Equal(0, code);
+        Assert.Equal(3, GameManager.Instance.CurrentLevel);
+        Assert.Equal(8, GameManager.Instance.CurrentPlayer);
+
+        RunLog.Reset();
+        RunLog.LevelStarted(2, 7, 10);
+        RunLog.Kill(40);
+        RunLog.Ended(won: true, 70);
+        RunLog.LevelStarted(3, 7, 80);
+        var levels = new GameRunReport().Levels;
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 0, 1, 40), levels[0]);
+        Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
+        Assert.Equal(40, new GameRunReport().Coins);
+        RunLog.Reset();
     }
 
     private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;

@@ -120,12 +120,13 @@ public sealed class SplineFollower : Behaviour
                 // At the ends of an open path one side is empty: no bank there.
                 if (maxBank > 0f && toPos.LengthSquared() > 1e-6f && fromPos.LengthSquared() > 1e-6f)
                 {
-                    // Bank by how sharply the path turns left or right.
+                    // Bank by how sharply the path turns: a left turn (turn > 0) lowers the left wing,
+                    // which is a positive roll about the local +Z (backward) axis.
                     var d1 = Vector3.Normalize(toPos);
                     var d2 = Vector3.Normalize(fromPos);
                     float turn = Vector3.Cross(d1, d2).Y;
                     float bank = Mathf.Clamp(turn * 300f, -maxBank, maxBank);
-                    rot *= Mathf.AngleAxis(bank, -Vector3.UnitZ);
+                    rot *= Mathf.AngleAxis(bank, Vector3.UnitZ);
                 }
                 transform.rotation = rot;
             }

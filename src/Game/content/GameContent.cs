@@ -16,6 +16,7 @@ public static class GameContent
         var errors = new List<string>();
         Campaign = LevelContentLoader.Load(errors);
         Weapons = WeaponContentLoader.Load(errors);
+        CutsceneContentLoader.Load(errors);
         Loaded = true;
         return errors;
     }

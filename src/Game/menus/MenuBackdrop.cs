@@ -23,7 +23,8 @@ public static class MenuBackdrop
             horizon = Color.FromBytes(250, 196, 140),
             ground = Color.FromBytes(96, 110, 92),
             sunColor = Color.FromBytes(255, 226, 180),
-            sunDirection = Vector3.Normalize(new Vector3(0.3f, -0.35f, 0.9f)),
+            // Low sun from behind and left of the menu cameras, so what they look at is lit.
+            sunDirection = Vector3.Normalize(new Vector3(0.45f, -0.45f, -0.75f)),
             ambient = Color.FromBytes(120, 120, 140),
             fogColor = Color.FromBytes(236, 196, 160),
             fogDensity = 0.0016f,
@@ -43,7 +44,15 @@ public static class MenuBackdrop
         terrain.height = 90f;
         terrain.noiseScale = 0.0035f;
         terrain.flattenRadius = 50f;
-        terrain.waterLevel = 2f;
+        // Meadows low down, rock and snow on the tops; no water, so the open centre stays dry ground.
+        terrain.bands = new[]
+        {
+            (0.0f, Color.FromBytes(104, 142, 72)),
+            (0.22f, Color.FromBytes(82, 124, 58)),
+            (0.5f, Color.FromBytes(62, 102, 50)),
+            (0.76f, Color.FromBytes(124, 116, 102)),
+            (0.92f, Color.FromBytes(236, 238, 244)),
+        };
 
         // A golden-angle spiral spreads the trees evenly without a random source.
         for (int i = 0; i < trees; i++)
@@ -53,10 +62,6 @@ public static class MenuBackdrop
             float x = MathF.Cos(angle) * radius;
             float z = MathF.Sin(angle) * radius - 40f;
             float ground = terrain.SampleHeight(x, z);
-            if (ground < terrain.waterLevel + 0.5f)
-            {
-                continue;
-            }
             float size = 0.8f + (i % 5) * 0.15f;
             Tree(root.transform, i, new Vector3(x, ground, z), size);
         }
@@ -72,6 +77,47 @@ public static class MenuBackdrop
         Primitives.Part(t, "Trunk", PrimitiveType.Cylinder, new Vector3(0, 1f, 0), new Vector3(0.6f, 2f, 0.6f), Trunk);
         Primitives.Part(t, "Crown", PrimitiveType.Cone, new Vector3(0, 4.5f, 0), new Vector3(4f, 6f, 4f), i % 3 == 0 ? PineLight : Pine);
         Primitives.Part(t, "Top", PrimitiveType.Cone, new Vector3(0, 7.5f, 0), new Vector3(2.6f, 3.5f, 2.6f), i % 3 == 0 ? PineLight : Pine);
+    }
+
+    /// <summary>A sandbagged gun position with a twin launcher raised at the sky, for the foreground.</summary>
+    public static GameObject Emplacement(Vector3 at, float yaw)
+    {
+        var root = new GameObject("Emplacement");
+        root.transform.position = at;
+        root.transform.rotation = Mathf.Euler(0, yaw, 0);
+        var t = root.transform;
+        var sand = Color.FromBytes(168, 150, 110);
+        var sandDark = Color.FromBytes(140, 124, 90);
+        for (int layer = 0; layer < 2; layer++)
+        {
+            for (int i = 0; i < 14; i++)
+            {
+                // A gap at the back is the way in.
+                if (i is 6 or 7)
+                {
+                    continue;
+                }
+                float a = (i + layer * 0.5f) * MathF.Tau / 14f;
+                var pos = new Vector3(MathF.Sin(a) * 3.4f, 0.35f + layer * 0.6f, -MathF.Cos(a) * 3.4f);
+                Primitives.Part(t, "Sandbag", PrimitiveType.Sphere, pos, new Vector3(1.7f, 0.7f, 0.9f), layer == 0 ? sandDark : sand,
+                    new Vector3(0, -a * Mathf.Rad2Deg, 0));
+            }
+        }
+        var metal = Color.FromBytes(70, 80, 66);
+        var dark = Color.FromBytes(34, 36, 40);
+        Primitives.Part(t, "Base", PrimitiveType.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), dark);
+        Primitives.Part(t, "Post", PrimitiveType.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.4f, 1.2f, 0.4f), metal);
+        var mount = new GameObject("Mount", t);
+        mount.transform.localPosition = new Vector3(0, 1.8f, 0);
+        mount.transform.localRotation = Mathf.Euler(28, 0, 0);
+        var m = mount.transform;
+        Primitives.Part(m, "Cradle", PrimitiveType.Cube, Vector3.Zero, new Vector3(1.3f, 0.3f, 0.8f), metal);
+        Primitives.Part(m, "TubeL", PrimitiveType.Cylinder, new Vector3(-0.4f, 0.3f, -0.3f), new Vector3(0.45f, 3.2f, 0.45f), metal, new Vector3(90, 0, 0));
+        Primitives.Part(m, "TubeR", PrimitiveType.Cylinder, new Vector3(0.4f, 0.3f, -0.3f), new Vector3(0.45f, 3.2f, 0.45f), metal, new Vector3(90, 0, 0));
+        Primitives.Part(m, "Sight", PrimitiveType.Cube, new Vector3(0, 0.65f, 0.2f), new Vector3(0.3f, 0.3f, 0.5f), dark);
+        Primitives.Part(t, "Crate", PrimitiveType.Cube, new Vector3(1.8f, 0.4f, 1.2f), new Vector3(1.0f, 0.8f, 0.7f), Color.FromBytes(96, 88, 56),
+            new Vector3(0, 20, 0));
+        return root;
     }
 
     /// <summary>The menu camera; it sways around <paramref name="position"/> and keeps <paramref name="target"/> in view.</summary>

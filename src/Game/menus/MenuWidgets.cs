@@ -7,13 +7,25 @@ namespace SkySentry.Game.Menus;
 /// <summary>The pieces the menu screens share: coin badge, headers, dialogs, the loading panel.</summary>
 public static class MenuWidgets
 {
-    public const string CoinSprite = "coin";
-    public const string LockSprite = "lock";
-    public const string SoundOnSprite = "sound_on";
-    public const string SoundOffSprite = "sound_off";
+    // Names of the icons the window host draws.
+    public const string CoinSprite = "icon_coin";
+    public const string LockSprite = "icon_lock";
+    public const string SoundOnSprite = "icon_sound_on";
+    public const string SoundOffSprite = "icon_sound_off";
 
     public static readonly Color Gold = Color.FromBytes(255, 206, 64);
-    public static readonly Color Primary = Theme.Accent;
+    /// <summary>Dialogs are opaque, so the screen behind never shows through their text.</summary>
+    public static readonly Color DialogPanel = Color.FromBytes(16, 24, 38, 250);
+
+    /// <summary>
+    /// A full-screen shade that also blocks clicks behind it. It reaches well past the virtual
+    /// screen, so windows of another shape are covered to their edges too.
+    /// </summary>
+    public static Image Shade(Transform parent, string name, Color color)
+    {
+        var img = Ui.Panel(parent, name, Ui.Center, Vector2.Zero, new Vector2(4000, 4000), color, 0f);
+        return img;
+    }
 
     /// <summary>A pill with a coin icon and the balance; returns the text to keep up to date.</summary>
     public static Text CoinBadge(Transform parent, Vector2 anchor, Vector2 offset)
@@ -36,7 +48,7 @@ public static class MenuWidgets
         if (subtitle is not null)
         {
             Ui.Label(parent, "Subheader", subtitle, Ui.Top, new Vector2(0, 104), new Vector2(760, 34), Theme.SmallSize,
-                TextAnchor.MiddleCenter, Theme.TextDim);
+                TextAnchor.MiddleCenter, Theme.Text);
         }
         return t;
     }
@@ -53,8 +65,8 @@ public static class MenuWidgets
         params (string Name, string Label, Action OnClick, Color Color)[] buttons)
     {
         var root = Ui.Fill(parent, name);
-        Ui.Shade(root.transform, name + "Shade");
-        var panel = Ui.Panel(root.transform, name + "Panel", Ui.Center, Vector2.Zero, new Vector2(600, 320), Theme.Panel, 16f);
+        Shade(root.transform, name + "Shade", Theme.Shade);
+        var panel = Ui.Panel(root.transform, name + "Panel", Ui.Center, Vector2.Zero, new Vector2(600, 320), DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
         Ui.Label(panel.transform, name + "Title", title, Ui.Top, new Vector2(0, 22), new Vector2(540, 48), Theme.HeadingSize,
             TextAnchor.MiddleCenter, Theme.Accent, bold: true);
@@ -76,8 +88,7 @@ public static class MenuWidgets
     public static GameObject LoadingPanel(Transform parent, string tip, out Slider bar)
     {
         var root = Ui.Fill(parent, "LoadingScreen");
-        var bg = root.AddComponent<Image>();
-        bg.color = Color.FromBytes(8, 12, 20, 245);
+        Shade(root.transform, "LoadingBackground", Color.FromBytes(8, 12, 20, 245));
         Ui.Label(root.transform, "LoadingTitle", "LOADING", Ui.Center, new Vector2(0, -70), new Vector2(600, 70), Theme.TitleSize,
             TextAnchor.MiddleCenter, Theme.Text, bold: true);
         var frame = Ui.Panel(root.transform, "LoadingBarFrame", Ui.Center, new Vector2(0, 10), new Vector2(640, 30), Theme.PanelLight, 15f);

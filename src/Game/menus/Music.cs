@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Menus;
 
@@ -13,17 +14,25 @@ public sealed class Music : MonoBehaviour
     public static Music? Instance;
 
     private bool _duplicate;
+    private World? _world;
+
+    /// <summary>Whether a player has woken in the current world and is still there.</summary>
+    public static bool HasLivePlayer =>
+        Instance is not null && Instance && World.HasCurrent && ReferenceEquals(Instance._world, World.Current);
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance && !ReferenceEquals(Instance, this))
+        if (HasLivePlayer && !ReferenceEquals(Instance, this))
         {
             _duplicate = true;
             Destroy(gameObject);
             return;
         }
         Instance = this;
+        _world = World.Current;
         DontDestroyOnLoad(gameObject);
+        // Whatever scene the run starts in, a stored mute holds from the first frame.
+        ApplyMutedVolume();
     }
 
     protected override void Start()
@@ -47,6 +56,6 @@ public sealed class Music : MonoBehaviour
 
     public static bool IsMuted => PlayerPrefs.GetInt(MutedKey, 0) != 0;
 
-    /// <summary>Forgets the player of an earlier world (tests run several worlds in one process).</summary>
-    internal static void ResetForNewRun() => Instance = null;
+    /// <summary>Muted silences everything; sound on plays at the master volume of the settings (1 by default).</summary>
+    public static void ApplyMutedVolume() => AudioListener.volume = IsMuted ? 0f : SettingsStore.Current.audio.master;
 }

@@ -28,6 +28,8 @@ public static class ShowroomModels
         else
         {
             Rifle(root.transform, def.number - 6, body);
+            // Rifles are slimmer; a little larger they read as well as the launchers.
+            root.transform.localScale = new Vector3(1.15f, 1.15f, 1.15f);
         }
         return root;
     }
@@ -61,8 +63,8 @@ public static class ShowroomModels
                 break;
         }
         // Every launcher has a grip, a trigger guard and a sight box.
-        Primitives.Part(t, "Grip", PrimitiveType.Cube, new Vector3(0, -0.38f, 0.15f), new Vector3(0.12f, 0.36f, 0.16f), DarkMetal, new Vector3(-12, 0, 0));
-        Primitives.Part(t, "ForeGrip", PrimitiveType.Cube, new Vector3(0, -0.34f, -0.45f), new Vector3(0.1f, 0.3f, 0.14f), DarkMetal);
+        Primitives.Part(t, "Grip", PrimitiveType.Cube, new Vector3(0, -0.24f, 0.15f), new Vector3(0.12f, 0.36f, 0.16f), DarkMetal, new Vector3(-12, 0, 0));
+        Primitives.Part(t, "ForeGrip", PrimitiveType.Cube, new Vector3(0, -0.2f, -0.45f), new Vector3(0.1f, 0.3f, 0.14f), DarkMetal);
         Primitives.Part(t, "Sight", PrimitiveType.Cube, new Vector3(-0.32f, 0.12f, -0.2f), new Vector3(0.14f, 0.18f, 0.34f), Metal);
         Primitives.Part(t, "SightLens", PrimitiveType.Cylinder, new Vector3(-0.32f, 0.12f, 0.0f), new Vector3(0.1f, 0.02f, 0.1f), Lens,
             new Vector3(90, 0, 0), Lens * 0.4f);

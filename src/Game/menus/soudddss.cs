@@ -22,7 +22,7 @@ public sealed class soudddss : MonoBehaviour
     public void UpdateIcon()
     {
         bool muted = Music.IsMuted;
-        AudioListener.volume = muted ? 0f : 1f;
+        Music.ApplyMutedVolume();
         var image = musictoggleButton is not null ? musictoggleButton.GetComponent<Image>() : null;
         if (image is not null)
         {

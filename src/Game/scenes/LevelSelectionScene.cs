@@ -32,7 +32,7 @@ public static class LevelSelectionScene
 
         var canvas = Ui.Canvas("LevelCanvas");
         var c = canvas.transform;
-        Ui.Shade(c, "Dim", Color.FromBytes(6, 10, 20, 90)).raycastTarget = false;
+        MenuWidgets.Shade(c, "Dim", Color.FromBytes(6, 10, 20, 90)).raycastTarget = false;
         MenuWidgets.Header(c, "SELECT LEVEL", "Win a level to unlock the next one");
         MenuWidgets.BackButton(c, sel.BackBtn);
         var coins = go.AddComponent<CoinCounter>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.Notify;
 
 namespace SkySentry.Game.Setup;
 
@@ -10,8 +11,9 @@ public static class MainMenuScene
 {
     public const string HelpBody =
         "Drag with the mouse to look around; click or press Space to fire.\n" +
-        "The right mouse button or the scroll wheel zooms the scope.\n" +
-        "Q / E or 1 / 2 switch between the launcher and the rifle of a pair.\n\n" +
+        "The right mouse button, the scroll wheel or Z zooms the scope.\n" +
+        "Q / E or 1 / 2 switch between the launcher and the rifle of a pair.\n" +
+        "P pauses a level; Esc goes back.\n\n" +
         "Shoot down the aircraft and paratroopers each objective asks for.\n" +
         "A paratrooper that lands, or a timer that runs out, loses the level.\n" +
         "Every kill earns coins: spend them on new weapons in the armoury.";
@@ -19,13 +21,15 @@ public static class MainMenuScene
     public static void Build()
     {
         SceneCommon.AddSurvivors();
-        // Reminder notifications (MyNotification) join this scene through their own setup.
+        // The reminder scheduler lives in the main menu.
+        NotifySetup.Add();
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
-        MenuBackdrop.Camera(new Vector3(10, 20, 60), new Vector3(-40, 34, -150), 55f);
-        MenuBackdrop.Flight("MenuJet", MenuBackdrop.Oval(new Vector3(40, 60, -190), 150, 70, 10), 50f, 0.2f, jet: true,
+        MenuBackdrop.Camera(new Vector3(10, 9, 60), new Vector3(-40, 26, -150), 55f, sway: 1f);
+        MenuBackdrop.Emplacement(new Vector3(20, 0, 30), 30f);
+        MenuBackdrop.Flight("MenuJet", MenuBackdrop.Oval(new Vector3(40, 58, -120), 110, 45, 8), 44f, 0.2f, jet: true,
             Color.FromBytes(170, 176, 186), Color.FromBytes(200, 60, 50));
-        MenuBackdrop.Flight("MenuProp", MenuBackdrop.Oval(new Vector3(-60, 45, -140), 90, 50, 6), 30f, 0.7f, jet: false,
+        MenuBackdrop.Flight("MenuProp", MenuBackdrop.Oval(new Vector3(-30, 44, -90), 70, 30, 5), 28f, 0.7f, jet: false,
             Color.FromBytes(230, 190, 70), Color.FromBytes(40, 70, 140));
 
         var menuGo = new GameObject("MainMenu");
@@ -35,10 +39,11 @@ public static class MainMenuScene
         var canvas = Ui.Canvas("MenuCanvas");
         var c = canvas.transform;
 
-        var side = Ui.Panel(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, 720), Color.FromBytes(8, 14, 26, 170), 0f);
-        side.raycastTarget = false;
-        var s = side.transform;
-        Ui.Label(s, "Title", "SKYSENTRY", Ui.TopLeft, new Vector2(56, 56), new Vector2(420, 96), 78, TextAnchor.MiddleLeft, Theme.Text, bold: true);
+        // The shade reaches past the virtual screen, so windows of other shapes show no gap around it.
+        var shade = Ui.Panel(c, "CommandShade", Ui.Left, new Vector2(-800, 0), new Vector2(1270, 2000), Color.FromBytes(8, 14, 26, 170), 0f);
+        shade.raycastTarget = false;
+        var s = Ui.Node(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, 720)).transform;
+        Ui.Label(s, "Title", "SKYSENTRY", Ui.TopLeft, new Vector2(56, 64), new Vector2(400, 80), 60, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         Ui.Panel(s, "TitleRule", Ui.TopLeft, new Vector2(60, 152), new Vector2(140, 5), Theme.Accent, 2f).raycastTarget = false;
         Ui.Label(s, "Subtitle", "AIR DEFENCE COMMAND", Ui.TopLeft, new Vector2(60, 164), new Vector2(380, 32), Theme.SmallSize,
             TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
@@ -46,7 +51,7 @@ public static class MainMenuScene
         var size = new Vector2(350, 64);
         var play = Ui.Button(s, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(60, 236), new Vector2(350, 84), menu.PlayBtn, Theme.Accent,
             Theme.HeadingSize);
-        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 340), size, menu.ShowHelp);
+        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 340), size, menu.ShowHelp, Theme.PanelLight);
         Ui.Button(s, "ResetButton", "RESET PROGRESS", Ui.TopLeft, new Vector2(60, 420), size, menu.AskReset, Theme.PanelLight);
         Ui.Button(s, "QuitButton", "QUIT", Ui.TopLeft, new Vector2(60, 500), size, menu.ShowExitDialogue, Theme.PanelLight);
 
@@ -83,8 +88,8 @@ public static class MainMenuScene
     private static GameObject HelpPanel(Transform parent, MainMenu menu)
     {
         var root = Ui.Fill(parent, "HelpScreen");
-        Ui.Shade(root.transform, "HelpShade");
-        var panel = Ui.Panel(root.transform, "HelpPanel", Ui.Center, Vector2.Zero, new Vector2(860, 520), Theme.Panel, 16f);
+        MenuWidgets.Shade(root.transform, "HelpShade", Theme.Shade);
+        var panel = Ui.Panel(root.transform, "HelpPanel", Ui.Center, Vector2.Zero, new Vector2(860, 480), MenuWidgets.DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
         var p = panel.transform;
         Ui.Label(p, "HelpTitle", "HOW TO PLAY", Ui.Top, new Vector2(0, 24), new Vector2(700, 56), Theme.HeadingSize + 4,

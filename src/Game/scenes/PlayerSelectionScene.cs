@@ -20,7 +20,8 @@ public static class PlayerSelectionScene
         SceneCommon.AddSurvivors();
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
-        MenuBackdrop.Camera(new Vector3(0, 1.9f, 5.2f), new Vector3(0, 1.25f, 0), 36f, sway: 0.12f);
+        // The camera looks a little left of the stand, so the weapon sits right of the stats panel.
+        MenuBackdrop.Camera(new Vector3(-0.6f, 2.0f, 6.9f), new Vector3(-0.75f, 1.45f, 0), 36f, sway: 0.12f);
         MenuBackdrop.Flight("ArmouryJet", MenuBackdrop.Oval(new Vector3(0, 70, -320), 220, 60, 10), 60f, 0.3f, jet: true,
             Color.FromBytes(150, 160, 170), Color.FromBytes(200, 60, 50));
         var turntable = Showroom();
@@ -44,7 +45,7 @@ public static class PlayerSelectionScene
             {
                 Name = d.name,
                 GunName = string.IsNullOrWhiteSpace(d.gunName) ? d.name : d.gunName,
-                Info = TextWrap.Wrap(d.info, 34),
+                Info = d.info,
                 PlayerObject = model,
                 Speed = d.speed,
                 Handling = d.handling,
@@ -66,9 +67,9 @@ public static class PlayerSelectionScene
 
         StatsPanel(c, sel, ui);
 
-        ui.PrevBtn = Ui.Button(c, "PrevButton", "<", Ui.Center, new Vector2(-250, 30), new Vector2(76, 76), sel.Previous, Theme.PanelLight,
+        ui.PrevBtn = Ui.Button(c, "PrevButton", "<", Ui.Center, new Vector2(-185, 30), new Vector2(76, 76), sel.Previous, Theme.PanelLight,
             Theme.TitleSize - 10).gameObject;
-        ui.NextBtn = Ui.Button(c, "NextButton", ">", Ui.Center, new Vector2(250, 30), new Vector2(76, 76), sel.Next, Theme.PanelLight,
+        ui.NextBtn = Ui.Button(c, "NextButton", ">", Ui.Center, new Vector2(395, 30), new Vector2(76, 76), sel.Next, Theme.PanelLight,
             Theme.TitleSize - 10).gameObject;
 
         var tag = Ui.Panel(c, "PriceTag", Ui.BottomRight, new Vector2(-28, -134), new Vector2(300, 60), Theme.Panel, 30f);
@@ -103,11 +104,11 @@ public static class PlayerSelectionScene
     {
         var root = new GameObject("Showroom");
         var r = root.transform;
-        Primitives.Part(r, "Pad", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(7f, 0.1f, 7f), Color.FromBytes(120, 116, 108));
-        Primitives.Part(r, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(3.2f, 0.3f, 3.2f), Color.FromBytes(52, 58, 68));
-        Primitives.Part(r, "Ring", PrimitiveType.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(3.3f, 0.04f, 3.3f), Theme.Accent,
-            default, Theme.Accent * 0.6f);
-        Primitives.Part(r, "Top", PrimitiveType.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(3.0f, 0.06f, 3.0f), Color.FromBytes(70, 76, 88));
+        Primitives.Part(r, "Pad", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(4.2f, 0.1f, 4.2f), Color.FromBytes(120, 116, 108));
+        Primitives.Part(r, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(2.6f, 0.3f, 2.6f), Color.FromBytes(52, 58, 68));
+        Primitives.Part(r, "Ring", PrimitiveType.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(2.7f, 0.04f, 2.7f), Theme.Accent,
+            default, Theme.Accent * 0.25f);
+        Primitives.Part(r, "Top", PrimitiveType.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(2.4f, 0.06f, 2.4f), Color.FromBytes(70, 76, 88));
 
         var stand = new GameObject("Turntable", r);
         stand.transform.localPosition = new Vector3(0, 1.25f, 0);
@@ -125,17 +126,17 @@ public static class PlayerSelectionScene
 
     private static void StatsPanel(Transform c, PlayerSelection sel, Selection_Elements ui)
     {
-        var panel = Ui.Panel(c, "StatsPanel", Ui.Left, new Vector2(28, 30), new Vector2(400, 470), Theme.Panel, 16f);
+        var panel = Ui.Panel(c, "StatsPanel", Ui.Left, new Vector2(28, 30), new Vector2(370, 470), Theme.Panel, 16f);
         panel.raycastTarget = false;
         var p = panel.transform;
-        ui.GunName = Ui.Label(p, "GunName", "", Ui.TopLeft, new Vector2(26, 20), new Vector2(350, 50), Theme.HeadingSize, TextAnchor.MiddleLeft,
+        ui.GunName = Ui.Label(p, "GunName", "", Ui.TopLeft, new Vector2(26, 20), new Vector2(320, 50), Theme.HeadingSize, TextAnchor.MiddleLeft,
             Theme.Text, bold: true);
-        sel.CaptionText = Ui.Label(p, "Caption", "", Ui.TopLeft, new Vector2(26, 70), new Vector2(350, 26), Theme.SmallSize - 2,
+        sel.CaptionText = Ui.Label(p, "Caption", "", Ui.TopLeft, new Vector2(26, 70), new Vector2(320, 26), Theme.SmallSize - 2,
             TextAnchor.MiddleLeft, Theme.Accent, bold: true);
         ui.Speed_Bar = Rating(p, "Speed", "SPEED", 120);
         ui.Handling_Bar = Rating(p, "Handling", "HANDLING", 180);
         ui.Acceleration_Bar = Rating(p, "Acceleration", "ACCELERATION", 240);
-        ui.InfoText = Ui.Label(p, "InfoText", "", Ui.TopLeft, new Vector2(26, 306), new Vector2(350, 140), Theme.SmallSize,
+        ui.InfoText = Ui.Label(p, "InfoText", "", Ui.TopLeft, new Vector2(26, 306), new Vector2(320, 140), Theme.SmallSize,
             TextAnchor.UpperLeft, Theme.TextDim);
     }
 
@@ -143,6 +144,6 @@ public static class PlayerSelectionScene
     {
         Ui.Label(p, name + "Label", label, Ui.TopLeft, new Vector2(26, y), new Vector2(200, 24), Theme.SmallSize - 2, TextAnchor.MiddleLeft,
             Theme.TextDim, bold: true);
-        return Ui.FillBar(p, name + "_Bar", Ui.TopLeft, new Vector2(26, y + 28), new Vector2(346, 14), Theme.Accent, 0f);
+        return Ui.FillBar(p, name + "_Bar", Ui.TopLeft, new Vector2(26, y + 28), new Vector2(318, 14), Theme.Accent, 0f);
     }
 }

@@ -16,9 +16,9 @@ public static class SplashScene
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
         MenuBackdrop.Camera(new Vector3(0, 18, 40), new Vector3(0, 36, -160), 58f, sway: 1.5f);
-        MenuBackdrop.Flight("SplashJet1", MenuBackdrop.Oval(new Vector3(0, 55, -170), 120, 60, 8), 48f, 0.0f, jet: true,
+        MenuBackdrop.Flight("SplashJet1", MenuBackdrop.Oval(new Vector3(0, 62, -90), 90, 35, 6), 40f, 0.0f, jet: true,
             Color.FromBytes(170, 176, 186), Color.FromBytes(200, 60, 50));
-        MenuBackdrop.Flight("SplashJet2", MenuBackdrop.Oval(new Vector3(20, 62, -190), 140, 70, 10), 52f, 0.45f, jet: true,
+        MenuBackdrop.Flight("SplashJet2", MenuBackdrop.Oval(new Vector3(10, 50, -130), 110, 45, 8), 44f, 0.45f, jet: true,
             Color.FromBytes(120, 130, 110), Color.FromBytes(240, 190, 60));
 
         var canvas = Ui.Canvas("SplashCanvas");

@@ -159,6 +159,14 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TheMenuCarriesTheReminderScheduler()
+    {
+        using var f = new MenuFixture();
+        f.Open("MainMenu");
+        Assert.Single(EngineObject.FindObjectsOfType<SkySentry.Game.Notify.MyNotification>());
+    }
+
+    [Fact]
     public void PlayGoesToLevelSelection()
     {
         using var f = new MenuFixture();

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
 using SkySentry.Game.Menus;
+using SkySentry.Game.Notify;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Menus;
@@ -22,8 +24,13 @@ internal sealed class MenuFixture : IDisposable
         Log.AddSink(Logs);
         GameManager.ResetForNewRun();
         SaveData.Instance = null;
-        Music.ResetForNewRun();
         Consent.Source = new UndeterminedConsent();
+        AdNetwork.Reset();
+        AdSettings.Current = AdSettings.Defaults;
+        ShowManager.ResetForNewRun();
+        Ads = new RecordingAdNetwork();
+        AdNetwork.Use(Ads);
+        Notifications.Reset();
         SettingsStore.Current = new GameSettings();
         World = new World();
         SkySentryGame.Install(World);
@@ -32,6 +39,9 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>Every call that reached the ad network.</summary>
+    public RecordingAdNetwork Ads { get; }
     public MemoryLogSink Logs { get; }
     public World World { get; }
     public ScriptedInput Input { get; }
@@ -108,6 +118,8 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Log.Reset();
+        AdNetwork.Reset();
+        Notifications.Reset();
         try
         {
             Directory.Delete(DataDir, true);

@@ -51,6 +51,28 @@ public class SoundAndSplashTests
     }
 
     [Fact]
+    public void AStoredMuteHoldsInAScreenWithoutASoundButton()
+    {
+        using var f = new MenuFixture();
+        PlayerPrefs.SetInt(Music.MutedKey, 1);
+        f.Open("LevelSelection");
+        Assert.Equal(0f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void SoundOnUsesTheMasterVolumeOfTheSettings()
+    {
+        using var f = new MenuFixture();
+        SettingsStore.Current.audio.master = 0.4f;
+        f.Open("MainMenu");
+        Assert.Equal(0.4f, AudioListener.volume);
+        f.Click("SoundButton");
+        Assert.Equal(0f, AudioListener.volume);
+        f.Click("SoundButton");
+        Assert.Equal(0.4f, AudioListener.volume);
+    }
+
+    [Fact]
     public void OneMusicPlayerPlaysOnThroughEveryScene()
     {
         using var f = new MenuFixture();
