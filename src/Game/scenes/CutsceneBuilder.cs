@@ -144,6 +144,11 @@ public static class CutsceneBuilder
         var def = CutsceneContentLoader.Current.Find(CutsceneCatalogue.LevelFilm(level)) ?? CutsceneContentLoader.Fallback(CutsceneCatalogue.LevelFilm(level));
         var player = CutsceneFilm.Build(def, root, cam, ctx.Camera?.transform);
         player.finished = () => complete.HandOver(level);
+        player.hideWhilePlaying = new[]
+        {
+            shooting.zoomincrosshair, shooting.snipperzoomincrosshair, WideCrosshair(ctx),
+            ctx.Controller?.Game_Elements.InstructionText?.gameObject,
+        };
 
         var skip = SkipObject(shooting, level) ?? new GameObject($"level{level}skip");
         SetSkipObject(shooting, level, skip);
@@ -175,6 +180,12 @@ public static class CutsceneBuilder
         }
         return button;
     }
+
+    /// <summary>The sight of the unzoomed view, which the weapon controller has no field for; found by name on the HUD.</summary>
+    private static GameObject? WideCrosshair(GamePlayContext ctx) =>
+        ctx.Hud is null ? null : FindDeep(ctx.Hud.transform, WideCrosshairName)?.gameObject;
+
+    public const string WideCrosshairName = "zoomoutcrosshair";
 
     /// <summary>Removes what a placeholder showed until now (a stand-in caption); the film brings its own.</summary>
     private static void ClearPlaceholder(GameObject root, GameObject? keep)
