@@ -24,6 +24,12 @@ internal static class HostFactory
         return new HeadlessHost();
     }
 
-    // The one place the window host is made; it becomes `new RaylibHost(...)` once that host lands.
-    private static IHost? CreateWindowHost(HostSettings settings) => null;
+    // The one place the window host is made.
+    private static IHost? CreateWindowHost(HostSettings settings) => new Engine.Raylib.RaylibHost(new Engine.Raylib.RaylibHostOptions
+    {
+        Width = settings.Width,
+        Height = settings.Height,
+        Fullscreen = settings.Fullscreen,
+        Mute = settings.Mute,
+    });
 }
