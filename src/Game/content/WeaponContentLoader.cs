@@ -152,16 +152,19 @@ public static partial class WeaponContentLoader
 
     private static string DescribeJsonError(JsonException ex)
     {
-        var path = ex.Path ?? "";
-        var m = WeaponPath().Match(path);
-        string where = m.Success
-            ? $"weapon {int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1}" + (m.Groups[2].Success ? $": field {m.Groups[2].Value}" : "")
-            : (path.Length > 0 ? "at " + path : "");
         string line = ex.LineNumber is long l ? $" (line {l + 1})" : "";
-        string reason = ex.Message.Contains("could not be mapped", StringComparison.Ordinal) ? "unknown field"
-            : ex.Message.Contains("could not be converted", StringComparison.Ordinal) ? "value has the wrong type"
-            : "not valid JSON";
-        return $"{FileName}: {(where.Length > 0 ? where + ": " : "")}{reason}{line}";
+        var m = WeaponPath().Match(ex.Path ?? "");
+        string weapon = m.Success ? $"weapon {int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1}: " : "";
+        string field = m.Success && m.Groups[2].Success ? m.Groups[2].Value : "";
+        if (ex.Message.Contains("could not be mapped", StringComparison.Ordinal) && field.Length > 0)
+        {
+            return $"{FileName}: {weapon}unknown field \"{field}\"{line}";
+        }
+        if (ex.Message.Contains("could not be converted", StringComparison.Ordinal) && field.Length > 0)
+        {
+            return $"{FileName}: {weapon}field {field}: value has the wrong type{line}";
+        }
+        return $"{FileName}: not valid JSON{line}";
     }
 
     [GeneratedRegex(@"^\$\.weapons\[(\d+)\](?:\.(\w+))?")]

@@ -14,7 +14,10 @@ public static class HudBuilder
 {
     public const string ControlsName = "WeaponControls";
 
-    private static readonly Vector2 BarSize = new(150, 44);
+    /// <summary>Where a banner may appear: a 728x90 leaderboard at the top centre. No HUD piece lies under it.</summary>
+    public static readonly Rect BannerStrip = new(276, 0, 728, 90);
+
+    private static readonly Vector2 BarSize = new(120, 44);
     private static readonly Color FireRed = Color.FromBytes(200, 56, 44);
 
     public static void Build(GamePlayContext ctx)
@@ -36,13 +39,13 @@ public static class HudBuilder
         s.level3cutscene = CutscenePlaceholder(hud, "level3cutscene", "Night falls over the valley...");
 
         s.cashbar = Bar(hud, "cashbar", "coin", Ui.TopLeft, new(16, 12), Theme.Accent, out ui.CashText);
-        s.totaltargetbar = Bar(hud, "totaltargetbar", "target", Ui.TopLeft, new(176, 12), Theme.Text, out ui.TotalTarget);
+        s.totaltargetbar = Bar(hud, "totaltargetbar", "target", Ui.TopLeft, new(146, 12), Theme.Text, out ui.TotalTarget);
         s.targetbar = Bar(hud, "targetbar", "plane", Ui.TopLeft, new(16, 64), Theme.Text, out ui.TargetText);
-        s.parashooterbar = Bar(hud, "parashooterbar", "parachute", Ui.TopLeft, new(176, 64), Theme.Text, out ui.ParashootText);
-        s.chasedbar = Bar(hud, "chasedbar", "plane", Ui.TopLeft, new(176, 12), Theme.Good, out ui.ChasedText);
+        s.parashooterbar = Bar(hud, "parashooterbar", "parachute", Ui.TopLeft, new(146, 64), Theme.Text, out ui.ParashootText);
+        s.chasedbar = Bar(hud, "chasedbar", "plane", Ui.TopLeft, new(146, 12), Theme.Good, out ui.ChasedText);
         s.Killsbar = Bar(hud, "Killsbar", "parachute", Ui.TopLeft, new(16, 64), Theme.Good, out ui.KilledText);
-        s.healthimg = Ui.Icon(hud, "healthimg", "heart", Ui.TopLeft, new(176, 66), new(40, 40), Theme.Bad).gameObject;
-        s.helathbar = Ui.Slider(hud, "helathbar", Ui.TopLeft, new(222, 76), new(170, 20), 0f, 1f, 1f, Theme.Bad);
+        s.healthimg = Ui.Icon(hud, "healthimg", "heart", Ui.TopLeft, new(16, 114), new(40, 40), Theme.Bad).gameObject;
+        s.helathbar = Ui.Slider(hud, "helathbar", Ui.TopLeft, new(62, 124), new(200, 20), 0f, 1f, 1f, Theme.Bad);
         s.helathbar.interactable = false;
 
         s.bulletbar = Bar(hud, "bulletbar", "missile", Ui.TopRight, new(-16, 68), Theme.Text, out ui.ShootText);
@@ -185,7 +188,7 @@ public static class HudBuilder
         var panel = Ui.Panel(hud, name, anchor, offset, BarSize, Theme.Panel, BarSize.Y * 0.5f);
         panel.raycastTarget = false;
         Ui.Icon(panel.transform, "Icon", icon, Ui.Left, new(10, 0), new(28, 28), textColor);
-        text = Ui.Label(panel.transform, "Value", "0", Ui.Right, new(-14, 0), new(96, 36), Theme.BodySize, TextAnchor.MiddleRight, textColor, bold: true);
+        text = Ui.Label(panel.transform, "Value", "0", Ui.Right, new(-12, 0), new(72, 36), Theme.BodySize, TextAnchor.MiddleRight, textColor, bold: true);
         return panel.gameObject;
     }
 
