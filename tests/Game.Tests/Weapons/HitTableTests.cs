@@ -116,8 +116,8 @@ public class HitTableTests
     public void ABulletTouchingTwoParatroopersAtOnceKillsOne()
     {
         using var range = WeaponRange.Open(weapon: 7);
-        range.Aircraft(Tags.ParaShooter, range.Eye + new Vector3(0, 0, -40f), name: "Para");
-        range.Aircraft(Tags.ParaShooter, range.Eye + new Vector3(0, 0, -41f), name: "Para2");
+        range.Aircraft(Tags.ParaShooter, range.Eye + new Vector3(-0.3f, 0, -40f), name: "Para");
+        range.Aircraft(Tags.ParaShooter, range.Eye + new Vector3(0.3f, 0, -40f), name: "Para2");
         range.Step(2);
 
         range.Press("shootbtn");

@@ -53,6 +53,7 @@ public class SwitchAndZoomTests
     {
         using var range = WeaponRange.Open(weapon: 3);
         range.Shooting.changegunbtn!.SetActive(true);
+        range.Step();
 
         range.Press("changegunbtn");
 
