@@ -49,11 +49,8 @@ public sealed class PhysicsWorld
         public int Id;
     }
 
-    private sealed class ByMinX : IComparer<Entry>
-    {
-        public static readonly ByMinX Instance = new();
-        public int Compare(Entry a, Entry b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
-    }
+    // A cached comparison: sorting through an IComparer makes a new delegate on every sort.
+    private static readonly Comparison<Entry> ByMinX = static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -215,7 +212,7 @@ public sealed class PhysicsWorld
             });
         }
         // Sort and sweep along X.
-        _sorted.Sort(ByMinX.Instance);
+        _sorted.Sort(ByMinX);
 
         _nextContacts.Clear();
         for (int i = 0; i < _sorted.Count; i++)
