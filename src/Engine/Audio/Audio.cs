@@ -126,7 +126,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop() => Services.Audio.Stop(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake)
         {
@@ -134,7 +134,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_playDelay > 0f)
         {
@@ -147,5 +147,5 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

@@ -25,6 +25,7 @@ public struct RaycastHit
 public abstract class Collider : Behaviour
 {
     internal int _physicsSlot = -1;
+    internal int _physicsId;
     internal Vector3 _prevCenter;
     internal bool _hasPrev;
     internal Aabb _bounds;

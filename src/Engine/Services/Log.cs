@@ -34,9 +34,9 @@ public static class Log
             {
                 Sinks[i].Write(level, text);
             }
-            catch (IOException)
+            catch (Exception)
             {
-                // A full disk or closed stream must never stop the game.
+                // A full disk or a closed stream must never stop the game; the other sinks still get the line.
             }
         }
     }

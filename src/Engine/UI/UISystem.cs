@@ -125,12 +125,24 @@ public sealed class UISystem
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
-            // A canvas inside another is drawn with its parent.
-            if (_canvases[i].transform.parent is null)
+            // A canvas inside another is drawn with the outer one.
+            if (!HasCanvasAbove(_canvases[i]))
             {
                 Walk(_canvases[i].gameObject, into, forHits);
             }
         }
+    }
+
+    private static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.transform.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void AddCanvas(Canvas c)
@@ -232,8 +244,11 @@ public sealed class UISystem
         for (var t = go.transform; t is not null; t = t.parent)
         {
             bool any = false;
-            foreach (var c in t.gameObject._components)
+            // By index: a handler may add components to its own object.
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c is T h && c is Behaviour { isActiveAndEnabled: true })
                 {
                     any = true;

@@ -12,9 +12,10 @@ public sealed partial class GameController
     {
         var gm = GameManager.Instance;
         objectivesLeft = gm.Objectives;
-        if (_outcomeDecided)
+        if (_outcomeDecided || !_levelStarted)
         {
-            // The first outcome stands: a late kill or a second loss changes nothing.
+            // Nothing to decide before the level is in place, and the first outcome stands:
+            // a late kill or a loss after the win changes nothing.
             return;
         }
         var o = L.Objectives;
@@ -133,8 +134,9 @@ public sealed partial class GameController
     public int CalculateRewardAmount(int index)
     {
         int total = L.Minutes * 60 + L.Seconds;
-        // A level without time counts as having all of it left.
-        TimePerct = total > 0 ? levelTime / total * 100f : 100f;
+        // A level without time counts as having all of it left. Multiplying first keeps whole
+        // shares whole: 59 s of 100 s is 59 %, where dividing first gives 58.99996.
+        TimePerct = total > 0 ? levelTime * 100f / total : 100f;
         int p = (int)TimePerct;
         foreach (var b in L.RewardLevels)
         {

@@ -51,6 +51,9 @@ public sealed partial class GameController : MonoBehaviour
     /// <summary>False when the level definition is unusable and the controller sent the player back.</summary>
     private bool _levelValid = true;
 
+    /// <summary>Set once the level's objects and objectives are in place; outcome checks before that have nothing to check.</summary>
+    private bool _levelStarted;
+
     public int StartLevel { get => startLevel; set => startLevel = value; }
     public int StartPlayer { get => startPlayer; set => startPlayer = value; }
     public int ObjectivesLeft { get => objectivesLeft; set => objectivesLeft = value; }
@@ -71,10 +74,6 @@ public sealed partial class GameController : MonoBehaviour
         startLevel = currentLevel;
         startPlayer = currentPlayer;
 
-        if (!gm.Initialized)
-        {
-            InitializeGame();
-        }
         if (currentLevel < 1 || currentLevel > Levels.Length || Levels[currentLevel - 1] is null)
         {
             Log.Error("Level->" + currentLevel + " has not been defined in the inspector !");
@@ -83,6 +82,10 @@ public sealed partial class GameController : MonoBehaviour
         }
         isTimerEnabled = L.isTimeBased;
         Game_Elements.Timer?.SetActive(isTimerEnabled);
+        if (!gm.Initialized)
+        {
+            InitializeGame();
+        }
 
         InitializeLevel();
         InitializeAudio(null, "FX_AudioSource");
@@ -93,6 +96,7 @@ public sealed partial class GameController : MonoBehaviour
             return;
         }
         ActivateLevel();
+        _levelStarted = true;
         if (L.Objectives.Length > 0)
         {
             ActivateFinishPoint();
@@ -103,12 +107,7 @@ public sealed partial class GameController : MonoBehaviour
         }
     }
 
-    public void InitializeGame()
-    {
-        SaveData.Instance = new SaveData();
-        SaveLoad.LoadProgress();
-        GameManager.Instance.Initialized = true;
-    }
+    public void InitializeGame() => GameStartup.InitializeSave();
 
     public void InitializeLevel()
     {

@@ -31,4 +31,11 @@ public sealed class GamePlayContext
 
     /// <summary>Root of each level's objects, index = level number - 1 (others are light placeholders).</summary>
     public GameObject[] LevelRoots { get; set; } = Array.Empty<GameObject>();
+
+    /// <summary>The refill offer's buttons (on Game_Elements.WatchAdds); the weapon rig binds what they do.</summary>
+    public Button AcceptRefill { get; set; } = null!;
+    public Button DeclineRefill { get; set; } = null!;
+
+    /// <summary>The survival result's button (on Game_Elements.SurvivalModeCompleted); the survival task binds it.</summary>
+    public Button SurvivalContinue { get; set; } = null!;
 }

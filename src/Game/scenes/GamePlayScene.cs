@@ -12,32 +12,84 @@ public static class GamePlayScene
     public static void Build()
     {
         SceneCommon.AddSurvivors();
-        int n = Math.Clamp(GameManager.Instance.CurrentLevel, 1, Math.Max(1, GameContent.Campaign.levels.Length));
-        var def = GameContent.Campaign.levels.Length > 0 ? GameContent.Campaign.levels[n - 1] : new LevelDef { number = 1 };
+        GameContent.EnsureLoaded();
+        var defs = GameContent.Campaign.levels;
+        // An out-of-range level still gets a scene; the controller reports it and goes back.
+        int n = Math.Clamp(GameManager.Instance.CurrentLevel, 1, Math.Max(1, defs.Length));
+        var def = defs.Length > 0 ? defs[n - 1] : new LevelDef { number = 1 };
         var ctx = new GamePlayContext(def, n);
 
-        var camGo = new GameObject("Player Rig");
-        ctx.Rig = camGo.transform;
-        var eye = new GameObject("Main Camera", camGo.transform) { tag = Tags.MainCamera };
-        ctx.Camera = eye.AddComponent<Camera>();
-        new GameObject("SFXController");
-
+        BuildRig(ctx);
+        var sfx = new GameObject("SFXController");
+        sfx.transform.position = ctx.Rig.position;
         ctx.Hud = Ui.Canvas("HUD", 0);
         ctx.Panels = Ui.Canvas("Panels", 10);
 
         var gcGo = new GameObject("GameController") { tag = Tags.GameController };
-        ctx.Controller = gcGo.AddComponent<GameController>();
-        ctx.Controller.Levels = new Level_Data[Math.Max(1, GameContent.Campaign.levels.Length)];
-        for (int i = 0; i < ctx.Controller.Levels.Length; i++)
+        var gc = gcGo.AddComponent<GameController>();
+        ctx.Controller = gc;
+        gc.PreviousScene = Scenes.MainMenu;
+        gc.NextScene = Scenes.GamePlay;
+        gc.PlayableLevels = LevelContentValidator.LevelCount;
+        gc.GameWinDelay = 1.5f;
+        gc.GameLooseDelay = 1.5f;
+        gc.ReasonBased = true;
+        gc.States = new[]
         {
-            ctx.Controller.Levels[i] = new Level_Data
+            new GameOver { Icon = new Sprite("gameover"), Reason = "The enemy broke through before every target was down." },
+        };
+        gc.SFX_Elements = Sounds(sfx.transform);
+
+        ResultPanels.Build(ctx);
+        gc.Levels = LevelBuilder.Build(ctx, defs);
+        HudBuilder.Build(ctx);
+        WeaponRigBuilder.Build(ctx);
+        if (gc.Players.Length == 0)
+        {
+            gc.Players = PlaceholderPlayers(ctx);
+        }
+    }
+
+    private static void BuildRig(GamePlayContext ctx)
+    {
+        var rig = new GameObject("Player Rig");
+        rig.transform.SetPositionAndRotation(LevelBuilder.ToVector(ctx.Level.primaryPlayer.position), Mathf.Euler(0f, ctx.Level.primaryPlayer.yaw, 0f));
+        ctx.Rig = rig.transform;
+        var eye = new GameObject("Main Camera", rig.transform) { tag = Tags.MainCamera };
+        eye.transform.localPosition = new Vector3(0, 2, 0);
+        ctx.Camera = eye.AddComponent<Camera>();
+    }
+
+    private static SFX_Objects Sounds(Transform parent)
+    {
+        var music = new GameObject("BGMusicLoop", parent);
+        music.AddComponent(new AudioSource { clip = new AudioClip("battle_loop", 60f), loop = true, playOnAwake = true, volume = 0.6f });
+        // Plays from the moment the timer activates it, in the last 15 seconds.
+        var countDown = new GameObject("CountDown", parent);
+        countDown.SetActive(false);
+        countDown.AddComponent(new AudioSource { clip = new AudioClip("countdown", 1f), loop = true, playOnAwake = true });
+        return new SFX_Objects
+        {
+            BGMusicLoops = new[] { music },
+            LevelCompleteSFX = new AudioClip("win", 2f),
+            LevelFailedSFX = new AudioClip("lose", 2f),
+            CountDown = countDown,
+        };
+    }
+
+    /// <summary>Bare weapon positions, so the level starts while the scene has no weapon rig.</summary>
+    private static Player_Attributes[] PlaceholderPlayers(GamePlayContext ctx)
+    {
+        var players = new Player_Attributes[SaveData.WeaponCount];
+        for (int k = 0; k < SaveData.WeaponCount; k++)
+        {
+            var controls = Ui.Fill(ctx.Hud.transform, "Weapon" + (k + 1) + "Controls");
+            players[k] = new Player_Attributes
             {
-                LevelObject = new GameObject("Level" + (i + 1)),
-                PrimaryPlayer = new PlayerSpawn { SpawnPoint = new GameObject("Spawn" + (i + 1)).transform },
-                Objectives = new[] { new Objectives_Info { Instruction = "Destroy the enemy" } },
-                spawnPoint = new[] { new SP() },
+                PlayerObject = new GameObject("Weapon" + (k + 1)),
+                PlayerControls = Ui.GroupOn(controls, 0f, false),
             };
         }
-        ctx.Camera.transform.localPosition = new Vector3(0, 2, 0);
+        return players;
     }
 }

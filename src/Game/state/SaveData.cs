@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace SkySentry.Game.State;
 
 /// <summary>
@@ -8,16 +10,32 @@ public sealed class SaveData
 {
     public static SaveData? Instance;
 
-    public bool RemoveAds;
-    public int Level = 1;
-    public int Coins;
-    public int SurvivalmodeCoins;
-    public int SurvivalmodeKillsCoins;
-    public bool Notified;
-    public bool[] Gun = NewGuns();
-    public string? hashOfSaveData;
-
     public const int WeaponCount = 12;
+
+    [JsonPropertyOrder(0)]
+    public bool RemoveAds;
+
+    [JsonPropertyOrder(1)]
+    public int Level = 1;
+
+    [JsonPropertyOrder(2)]
+    public int Coins;
+
+    [JsonPropertyOrder(3)]
+    public int SurvivalmodeCoins;
+
+    [JsonPropertyOrder(4)]
+    public int SurvivalmodeKillsCoins;
+
+    [JsonPropertyOrder(5)]
+    public bool Notified;
+
+    [JsonPropertyOrder(6)]
+    public bool[] Gun = NewGuns();
+
+    [JsonPropertyOrder(7)]
+    [JsonConverter(typeof(NullAsEmptyStringConverter))]
+    public string? hashOfSaveData;
 
     public SaveData()
     {

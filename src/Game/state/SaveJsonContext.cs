@@ -2,7 +2,11 @@ using System.Text.Json.Serialization;
 
 namespace SkySentry.Game.State;
 
-[JsonSourceGenerationOptions(WriteIndented = true, IncludeFields = true)]
+/// <summary>
+/// The one writer of the save file and of its digest text. Indentation and line ends are fixed
+/// here so the digest text is the same on every platform.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true, IncludeFields = true, IndentSize = 2, NewLine = "\n")]
 [JsonSerializable(typeof(SaveData))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext
 {

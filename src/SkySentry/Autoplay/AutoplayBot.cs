@@ -1,0 +1,342 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.State;
+using SkySentry.Game.Weapons;
+
+namespace SkySentry.Autoplay;
+
+/// <summary>
+/// A bot that plays through the same input as a player: it reads the screen (buttons, the
+/// crosshair, targets on screen, the HUD counters), drags the look field, presses the fire,
+/// zoom and weapon buttons, and clicks through menus, tutorial, cutscenes and result panels.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    private static readonly string[] TargetTags =
+    {
+        Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter, Tags.SurvivalPlane, Tags.SurvivalParaShooter,
+    };
+
+    private readonly World _world;
+    private readonly UiReader _ui;
+    private readonly bool _campaign;
+    private readonly int _goalLevel;
+    private readonly Xorshift _rng;
+    private int _cooldown;
+    private bool _releasePending;
+    private bool _dragging;
+    private Vector2 _mouse = new(640, 360);
+    private Vector2 _dragAnchor;
+    private int _dragFrames;
+    private float _gain = 0.03f;
+    private string _lastScene = "";
+
+    public AutoplayBot(World world, bool campaign, int goalLevel, int seed)
+    {
+        _world = world;
+        _ui = new UiReader(world);
+        _campaign = campaign;
+        _goalLevel = goalLevel;
+        _rng = new Xorshift((uint)seed | 1u);
+    }
+
+    /// <summary>True once the bot's goal is met: the chosen level won, or level 16 won in a campaign.</summary>
+    public bool Done
+    {
+        get
+        {
+            foreach (var r in RunLog.Levels)
+            {
+                if (r.Result == LevelResultKind.Won && r.Level == (_campaign ? 16 : _goalLevel))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    public void Poll(InputState state)
+    {
+        if (_releasePending)
+        {
+            state.SetMouseButton(0, false);
+            _releasePending = false;
+            return;
+        }
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene != _lastScene)
+        {
+            _lastScene = scene;
+            _dragging = false;
+            state.SetMouseButton(0, false);
+            _cooldown = 20;
+        }
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            if (_dragging)
+            {
+                ContinueDrag(state, Vector2.Zero);
+            }
+            return;
+        }
+        if (Done)
+        {
+            return;
+        }
+        if (TryDismissOverlays(state))
+        {
+            return;
+        }
+        switch (scene)
+        {
+            case nameof(Scenes.MainMenu):
+                ClickFirst(state, 30, "PLAY", "Play");
+                break;
+            case nameof(Scenes.LevelSelection):
+                ChooseLevel(state);
+                break;
+            case nameof(Scenes.PlayerSelection):
+                Shop(state);
+                break;
+            case nameof(Scenes.CutScene):
+                ClickFirst(state, 30, "SKIP", "Skip");
+                break;
+            case nameof(Scenes.GamePlay):
+                PlayLevel(state);
+                break;
+        }
+    }
+
+    /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
+    private bool TryDismissOverlays(InputState state) =>
+        ClickFirst(state, 15, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT");
+
+    private bool ClickFirst(InputState state, int cooldown, params string[] labels)
+    {
+        var b = _ui.Find(labels);
+        if (b is null)
+        {
+            return false;
+        }
+        Click(state, b.Value.Center, cooldown);
+        return true;
+    }
+
+    private void Click(InputState state, Vector2 p, int cooldown)
+    {
+        if (_dragging)
+        {
+            EndDrag(state);
+            return;
+        }
+        _mouse = p;
+        state.SetMousePosition(p);
+        state.SetMouseButton(0, true);
+        _releasePending = true;
+        _cooldown = cooldown;
+    }
+
+    private void ChooseLevel(InputState state)
+    {
+        // The highest open level is the next one to beat; outside a campaign, the goal level.
+        UiReader.SeenButton? best = null;
+        int bestLevel = 0;
+        foreach (var b in _ui.VisibleButtons())
+        {
+            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= 16 && (_campaign ? n > bestLevel : n == _goalLevel))
+            {
+                best = b;
+                bestLevel = n;
+            }
+        }
+        if (best is { } chosen)
+        {
+            Click(state, chosen.Center, 60);
+        }
+    }
+
+    private void Shop(InputState state)
+    {
+        var save = SaveData.Instance;
+        if (ClickFirst(state, 20, "CONFIRM", "BUY IT", "YES"))
+        {
+            return;
+        }
+        var buy = _ui.Find("BUY", "Buy");
+        var play = _ui.Find("PLAY", "Play");
+        if (buy is not null && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+        {
+            Click(state, buy.Value.Center, 20);
+            return;
+        }
+        if (play is not null)
+        {
+            Click(state, play.Value.Center, 60);
+            return;
+        }
+        ClickFirst(state, 10, "NEXT", ">", "›", "▶");
+    }
+
+    private int? PriceOnScreen()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (t.gameObject.name == "Price" && int.TryParse(new string(t.text.Where(char.IsDigit).ToArray()), out int p))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private void PlayLevel(InputState state)
+    {
+        // Result panels, the refill offer, tutorial and cutscene skips come first.
+        string[] progress = _campaign
+            ? new[] { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" }
+            : new[] { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
+        if (ClickFirst(state, 30, progress))
+        {
+            return;
+        }
+        var shooting = EngineObject.FindObjectOfType<MyShooting>();
+        if (shooting?.cam is null)
+        {
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (SwitchFamilyIfEmpty(state, shooting, gm))
+        {
+            return;
+        }
+        var target = PickTarget(shooting.cam);
+        if (target is null)
+        {
+            if (_dragging)
+            {
+                EndDrag(state);
+            }
+            else if (_ui.FindObject(shooting.touchpad) is null)
+            {
+                // Tutorial step one: touch the look field.
+                var p = _ui.FreePointOn(go => IsLookField(shooting, go));
+                if (p is { } free && gm.CurrentLevel == 1)
+                {
+                    Click(state, free, 30);
+                }
+            }
+            return;
+        }
+        var vp = shooting.cam.WorldToViewportPoint(target.transform.position);
+        var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
+        var offset = screen - new Vector2(640, 360);
+        bool onTarget = CrosshairIsRed(shooting) || offset.Length() < 6f;
+        var fire = _ui.FindObject(shooting.shootbtn);
+        if (onTarget && fire is not null)
+        {
+            if (_dragging)
+            {
+                EndDrag(state);
+                return;
+            }
+            Click(state, fire.Value.Center, 4);
+            return;
+        }
+        AimTowards(state, shooting, offset);
+    }
+
+    private bool SwitchFamilyIfEmpty(InputState state, MyShooting shooting, GameManager gm)
+    {
+        if (gm.launcher && gm.BulletIndex == 0 && gm.Snipperbulletindex > 0 && _ui.FindObject(shooting.changegunbtn) is { } toRifle)
+        {
+            Click(state, toRifle.Center, 30);
+            return true;
+        }
+        if (gm.snipper && gm.Snipperbulletindex == 0 && gm.BulletIndex > 0 && _ui.FindObject(shooting.changesnipperbtn) is { } toLauncher)
+        {
+            Click(state, toLauncher.Center, 30);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool CrosshairIsRed(MyShooting shooting)
+    {
+        var img = shooting.zoomincrosshair?.GetComponent<Image>();
+        return img is not null && img.color.r > 0.9f && img.color.g < 0.2f;
+    }
+
+    private static bool IsLookField(MyShooting shooting, GameObject hit) =>
+        shooting.touchpad is not null && hit.transform.IsChildOf(shooting.touchpad.transform);
+
+    private GameObject? PickTarget(Camera cam)
+    {
+        GameObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var tag in TargetTags)
+        {
+            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+            {
+                var vp = cam.WorldToViewportPoint(go.transform.position);
+                var dir = Vector3.Normalize(go.transform.position - cam.transform.position);
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, cam.transform.forward), -1f, 1f));
+                float score = angle + (vp.Z > 0 ? 0f : 3f);
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = go;
+                }
+            }
+        }
+        return best;
+    }
+
+    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset)
+    {
+        if (!_dragging)
+        {
+            var p = _ui.FreePointOn(go => IsLookField(shooting, go));
+            if (p is null)
+            {
+                return;
+            }
+            _dragAnchor = p.Value;
+            _mouse = p.Value;
+            state.SetMousePosition(_mouse);
+            state.SetMouseButton(0, true);
+            _dragging = true;
+            _dragFrames = 0;
+            return;
+        }
+        // Off screen targets: turn at a steady pace; on screen: close in proportionally.
+        var step = offset * _gain;
+        float max = 14f;
+        if (step.Length() > max)
+        {
+            step = Vector2.Normalize(step) * max;
+        }
+        step += new Vector2(_rng.NextFloat() - 0.5f, _rng.NextFloat() - 0.5f) * 0.2f;
+        ContinueDrag(state, step);
+    }
+
+    private void ContinueDrag(InputState state, Vector2 step)
+    {
+        _mouse += step;
+        _dragFrames++;
+        state.SetMousePosition(_mouse);
+        if (Vector2.Distance(_mouse, _dragAnchor) > 220f || _dragFrames > 240)
+        {
+            EndDrag(state);
+        }
+    }
+
+    private void EndDrag(InputState state)
+    {
+        state.SetMouseButton(0, false);
+        _dragging = false;
+        _cooldown = 1;
+    }
+}
