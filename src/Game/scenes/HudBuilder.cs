@@ -74,6 +74,8 @@ public static class HudBuilder
         Controls(hud, s);
         Notices(hud, s);
 
+        // The offer panel may come before or after the HUD; whichever is later binds it.
+        RefillOfferHookup.Bind(ui.WatchAdds);
         ctx.Hud.gameObject.AddComponent<RefillOfferHookup>();
         ZoomComponent(ctx, s, sight);
     }
@@ -215,10 +217,12 @@ public static class HudBuilder
         var toRifle = Ui.IconButton(t, "changegunbtn", "swap", Ui.BottomRight, new(-214, -77), 76, null, Theme.PanelLight);
         Caption(toRifle.transform, "RIFLE");
         toRifle.gameObject.AddComponent<ChangeGunClick>();
+        toRifle.gameObject.AddComponent<ChangeButtonGate>();
         s.changegunbtn = s.GunChangebtn = toRifle.gameObject;
         var toLauncher = Ui.IconButton(t, "changesnipperbtn", "swap", Ui.BottomRight, new(-214, -77), 76, null, Theme.PanelLight);
         Caption(toLauncher.transform, "ROCKET");
         toLauncher.gameObject.AddComponent<SnipperChangeclick>();
+        toLauncher.gameObject.AddComponent<ChangeButtonGate>();
         s.changesnipperbtn = s.SniperChangebtn = toLauncher.gameObject;
         bool rifleFirst = GameManager.Instance.CurrentPlayer > 6;
         s.changegunbtn.SetActive(!rifleFirst);

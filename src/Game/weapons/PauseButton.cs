@@ -3,30 +3,30 @@ using SkySentry.Game.Level;
 
 namespace SkySentry.Game.Weapons;
 
-/// <summary>The HUD pause button: pauses the level, and a second press resumes what this button paused.</summary>
+/// <summary>The HUD pause button: pauses the level and opens the pause menu, or closes it again.</summary>
 public sealed class PauseButton : MonoBehaviour
 {
-    public bool paused;
+    private bool _pausedHere;
 
     public void Toggle()
     {
         var gc = FindObjectOfType<GameController>();
-        if (gc is null)
+        // Behind a result panel the game is frozen for good; pausing must not be a way back.
+        if (gc is null || gc.OutcomeDecided)
         {
             return;
         }
-        if (!paused)
+        var menu = gc.Game_Elements.PauseMenu;
+        bool paused = menu is not null ? menu.activeSelf : _pausedHere;
+        if (paused)
         {
-            paused = true;
-            gc.PauseGame();
-            gc.Game_Elements.PauseMenu?.SetActive(true);
-            return;
-        }
-        paused = false;
-        gc.Game_Elements.PauseMenu?.SetActive(false);
-        if (Time.timeScale == 0f && !gc.OutcomeDecided)
-        {
+            menu?.SetActive(false);
+            _pausedHere = false;
             gc.ResumeGame();
+            return;
         }
+        gc.PauseGame();
+        menu?.SetActive(true);
+        _pausedHere = true;
     }
 }

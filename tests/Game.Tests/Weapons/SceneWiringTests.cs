@@ -79,4 +79,27 @@ public class SceneWiringTests
         Assert.Same(range.Hud("shootbtn"), range.World.ui.HitTest(fire.center));
         Assert.Same(range.Shooting.touchpad, range.World.ui.HitTest(new System.Numerics.Vector2(400, 400)));
     }
+
+    [Fact]
+    public void ThePauseButtonPausesAndResumesUntilTheLevelIsDecided()
+    {
+        using var range = WeaponRange.Open();
+        var menu = new GameObject("PauseMenu", range.Ctx.Panels.transform);
+        menu.SetActive(false);
+        range.Ui.PauseMenu = menu;
+
+        range.Press("pausebtn");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(menu.activeSelf);
+        range.Press("pausebtn");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(menu.activeSelf);
+
+        range.Gm.GameLoose(0);
+        range.StepSeconds(6f);
+        Assert.Equal(0f, Time.timeScale);
+        range.Press("pausebtn");
+        range.Press("pausebtn");
+        Assert.Equal(0f, Time.timeScale);
+    }
 }

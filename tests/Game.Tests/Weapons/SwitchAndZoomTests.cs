@@ -59,6 +59,9 @@ public class SwitchAndZoomTests
 
         Assert.True(range.Gm.launcher);
         Assert.False(range.Shooting.Sniper!.activeSelf);
+        var group = range.Shooting.changegunbtn.GetComponent<Group>()!;
+        Assert.Equal(0f, group.alpha);
+        Assert.False(group.blocksRaycasts);
     }
 
     [Fact]
