@@ -89,9 +89,8 @@ public static class HudBuilder
         return go;
     }
 
-    private sealed record Sights(GameObject ZoomOut, Image Aim);
-
-    private static Sights Crosshairs(Transform hud, MyShooting s)
+    /// <summary>The sights; returns the one shown while not zoomed.</summary>
+    private static GameObject Crosshairs(Transform hud, MyShooting s)
     {
         // The aiming crosshair: its own image is the tint the other sights copy.
         var aimGo = Ui.Node(hud, "zoomincrosshair", Ui.Center, Vector2.Zero, new(8, 8));
@@ -111,7 +110,7 @@ public static class HudBuilder
         Tint(wide, aim, Ticks(wide.transform, 8f, 14f, 2f));
 
         s.snipperzoomincrosshair = Scope(hud, aim);
-        return new Sights(wide, aim);
+        return wide;
     }
 
     private static Image[] Ticks(Transform parent, float gap, float length, float width)
@@ -254,14 +253,14 @@ public static class HudBuilder
         s.bulletsover = bullets.gameObject;
     }
 
-    private static void ZoomComponent(GamePlayContext ctx, MyShooting s, Sights sight)
+    private static void ZoomComponent(GamePlayContext ctx, MyShooting s, GameObject wideSight)
     {
         var camGo = ctx.Camera.gameObject;
         var zoom = camGo.GetComponent<CameraZooming>() ?? camGo.AddComponent<CameraZooming>();
         zoom.zoominbtn = s.zoominbtn;
         zoom.zoomoutbtn = s.zoomoutbtn;
         zoom.zoomincrosshair = s.zoomincrosshair;
-        zoom.zoomoutcrosshair = sight.ZoomOut;
+        zoom.zoomoutcrosshair = wideSight;
         zoom.sniperzoomincrosshair = s.snipperzoomincrosshair;
         s.zoominbtn?.GetComponent<Button>()?.onClick.AddListener(zoom.ZoomingIn);
         s.zoomoutbtn?.GetComponent<Button>()?.onClick.AddListener(zoom.ZoomingOut);

@@ -279,12 +279,11 @@ public sealed partial class MyShooting
     internal static void Refill(GameController? gc)
     {
         var gm = GameManager.Instance;
-        var shooter = TargetHits.Shooter();
         gm.watchadcounter -= 1;
         gc?.Game_Elements.WatchAdds?.SetActive(false);
         gc?.ResumeGame();
         gm.ResumeTimer();
-        gm.BulletIndex = (shooter?.LevelRecord() ?? NoRecord).NumberOfincrementbullets;
+        gm.BulletIndex = RecordOf(gc).NumberOfincrementbullets;
         SetText(gc?.Game_Elements.ShootText, gm.BulletIndex);
         Log.Info("bullet index on yes :" + gm.BulletIndex);
     }

@@ -312,10 +312,13 @@ public sealed partial class MyShooting
         return _crosshair;
     }
 
-    internal SP LevelRecord()
+    internal SP LevelRecord() => RecordOf(GC);
+
+    /// <summary>The level's ammunition and target record; an empty one when the scene lacks it.</summary>
+    internal static SP RecordOf(GameController? gc)
     {
         var gm = GameManager.Instance;
-        var levels = GC?.Levels;
+        var levels = gc?.Levels;
         int i = gm.CurrentLevel - 1;
         if (levels is null || i < 0 || i >= levels.Length || levels[i] is null)
         {

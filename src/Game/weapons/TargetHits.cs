@@ -7,30 +7,12 @@ namespace SkySentry.Game.Weapons;
 /// <summary>What the projectiles share when they resolve a hit: the level's record, coins, effects, the aircraft's paths.</summary>
 internal static class TargetHits
 {
-    private static readonly SP NoRecord = new();
-
     public static MyShooting? Shooter() => EngineObject.FindObjectOfType<MyShooting>();
 
     public static GameController? Controller() =>
         Shooter()?.GC is { } gc && gc ? gc : EngineObject.FindObjectOfType<GameController>();
 
-    /// <summary>The level's ammunition and target record; an empty one when the scene lacks it.</summary>
-    public static SP LevelRecord()
-    {
-        var gc = Controller();
-        var gm = GameManager.Instance;
-        if (gc is null)
-        {
-            return NoRecord;
-        }
-        int level = gm.CurrentLevel - 1;
-        if (level < 0 || level >= gc.Levels.Length || gc.Levels[level] is not { } data)
-        {
-            return NoRecord;
-        }
-        var records = data.spawnPoint;
-        return gm.SPIndex >= 0 && gm.SPIndex < records.Length && records[gm.SPIndex] is { } sp ? sp : NoRecord;
-    }
+    public static SP LevelRecord() => MyShooting.RecordOf(Controller());
 
     /// <summary>Adds coins and writes them to the save file at once.</summary>
     public static void PayCoins(int amount)
