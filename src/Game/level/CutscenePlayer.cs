@@ -20,6 +20,11 @@ public sealed class CutscenePlayer : MonoBehaviour
 
     public Action? finished;
 
+    /// <summary>Play overlays (crosshair, objective line) put away while the film shows and put back as they were.</summary>
+    public GameObject?[] hideWhilePlaying = Array.Empty<GameObject?>();
+
+    private bool[] _hidden = Array.Empty<bool>();
+
     private CutsceneShot[] _shots = Array.Empty<CutsceneShot>();
     private CutsceneActor[] _actors = Array.Empty<CutsceneActor>();
     private float _duration;
@@ -52,6 +57,19 @@ public sealed class CutscenePlayer : MonoBehaviour
     protected override void OnEnable()
     {
         captionCanvas?.SetActive(true);
+        if (_hidden.Length != hideWhilePlaying.Length)
+        {
+            _hidden = new bool[hideWhilePlaying.Length];
+        }
+        for (int i = 0; i < hideWhilePlaying.Length; i++)
+        {
+            var go = hideWhilePlaying[i];
+            _hidden[i] = go is not null && go.activeSelf;
+            if (_hidden[i])
+            {
+                go!.SetActive(false);
+            }
+        }
         if (!_staged)
         {
             _staged = true;
@@ -63,7 +81,18 @@ public sealed class CutscenePlayer : MonoBehaviour
         }
     }
 
-    protected override void OnDisable() => captionCanvas?.SetActive(false);
+    protected override void OnDisable()
+    {
+        captionCanvas?.SetActive(false);
+        for (int i = 0; i < _hidden.Length; i++)
+        {
+            if (_hidden[i])
+            {
+                hideWhilePlaying[i]?.SetActive(true);
+                _hidden[i] = false;
+            }
+        }
+    }
 
     // After the frame's movement, so the camera frames where the actors are now.
     protected override void LateUpdate()

@@ -100,5 +100,5 @@ internal static class AirBase
     }
 
     private static MeshRenderer Part(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 scale, Color color, Vector3 euler = default) =>
-        CutsceneAircraft.Part(parent, name, mesh, position, euler, scale, color);
+        CutsceneAircraft.Part(parent, name, mesh, position, euler, scale, color, 0f);
 }

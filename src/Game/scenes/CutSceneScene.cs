@@ -45,6 +45,8 @@ public static class CutSceneScene
         Ui.Label(node.transform, "Label", bar.label, Ui.Left, Vector2.Zero, new Vector2(150, 36), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         var slider = Ui.Slider(node.transform, "Bar", Ui.Right, Vector2.Zero, new Vector2(260, 18), 0f, bar.max, bar.max, Theme.Bad);
         slider.interactable = false;
+        // The slider draws its track and fill tinted by its image.
+        slider.GetComponent<Image>()!.color = Color.white;
         node.AddComponent<CutSceneHealthSlider>().helathbar = slider;
     }
 
@@ -71,6 +73,5 @@ public static class CutSceneScene
         terrain.height = 160f;
         terrain.noiseScale = 0.0022f;
         terrain.flattenRadius = 260f;
-        terrain.waterLevel = 4f;
     }
 }

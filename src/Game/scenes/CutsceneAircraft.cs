@@ -23,19 +23,20 @@ internal static class CutsceneAircraft
 
     private static GameObject Fighter(string name, Transform parent)
     {
-        var skin = Color.FromBytes(86, 94, 104);
+        var skin = Color.FromBytes(122, 130, 142);
         var root = new GameObject(name, parent);
         var t = root.transform;
-        Part(t, "Body", PrimitiveType.Capsule, new(0, 0, 0), new(90, 0, 0), new(1.3f, 5f, 1.3f), skin);
-        Part(t, "Nose", PrimitiveType.Cone, new(0, 0, -5.8f), new(-90, 0, 0), new(1.1f, 1.6f, 1.1f), skin * 0.8f);
-        Part(t, "Canopy", PrimitiveType.Sphere, new(0, 0.6f, -2.2f), Vector3.Zero, new(0.8f, 0.7f, 2.4f), Glass);
-        Part(t, "Wings", PrimitiveType.Wedge, new(0, -0.1f, 0.6f), Vector3.Zero, new(11f, 0.3f, 4f), skin);
-        Part(t, "Tailplane", PrimitiveType.Wedge, new(0, 0.1f, 4.4f), Vector3.Zero, new(4.6f, 0.2f, 1.6f), skin);
-        Part(t, "Fin", PrimitiveType.Wedge, new(0, 1.3f, 4.1f), new(0, 180, 0), new(0.22f, 2.4f, 2.2f), skin);
-        Part(t, "RoundelL", PrimitiveType.Cylinder, new(-3.8f, 0.12f, 0.8f), Vector3.Zero, new(1.1f, 0.05f, 1.1f), Marking);
-        Part(t, "RoundelR", PrimitiveType.Cylinder, new(3.8f, 0.12f, 0.8f), Vector3.Zero, new(1.1f, 0.05f, 1.1f), Marking);
-        Part(t, "Nozzle", PrimitiveType.Cylinder, new(0, 0, 5.1f), new(90, 0, 0), new(0.95f, 0.7f, 0.95f), Metal);
-        Lamp(t, "Afterburner", new(0, 0, 5.6f), new(0.7f, 0.7f, 0.5f), Glow);
+        Part(t, "Body", PrimitiveType.Capsule, new(0, 0, 0), new(90, 0, 0), new(1.2f, 4.6f, 1.2f), skin);
+        Part(t, "Nose", PrimitiveType.Cone, new(0, 0, -5.4f), new(-90, 0, 0), new(1.0f, 1.6f, 1.0f), skin * 0.8f);
+        Part(t, "Canopy", PrimitiveType.Sphere, new(0, 0.55f, -2.4f), Vector3.Zero, new(0.75f, 0.65f, 2.2f), Glass);
+        Part(t, "Wings", PrimitiveType.Wedge, new(0, -0.15f, 0.9f), Vector3.Zero, new(9.6f, 0.22f, 2.2f), skin);
+        Part(t, "WingRoot", PrimitiveType.Wedge, new(0, -0.12f, 0.5f), Vector3.Zero, new(4.2f, 0.26f, 3.4f), skin);
+        Part(t, "Tailplane", PrimitiveType.Wedge, new(0, 0.1f, 4.2f), Vector3.Zero, new(3.8f, 0.16f, 1.1f), skin);
+        Part(t, "Fin", PrimitiveType.Wedge, new(0, 1.1f, 3.9f), new(0, 180, 0), new(0.2f, 2.0f, 1.8f), skin);
+        Part(t, "RoundelL", PrimitiveType.Cylinder, new(-3.4f, -0.1f, 1.0f), Vector3.Zero, new(0.9f, 0.3f, 0.9f), Marking);
+        Part(t, "RoundelR", PrimitiveType.Cylinder, new(3.4f, -0.1f, 1.0f), Vector3.Zero, new(0.9f, 0.3f, 0.9f), Marking);
+        Part(t, "Nozzle", PrimitiveType.Cylinder, new(0, 0, 4.7f), new(90, 0, 0), new(0.9f, 0.7f, 0.9f), Metal);
+        Lamp(t, "Afterburner", new(0, 0, 5.2f), new(0.65f, 0.65f, 0.5f), Glow);
         return root;
     }
 
@@ -119,7 +120,8 @@ internal static class CutsceneAircraft
         return go.transform;
     }
 
-    public static MeshRenderer Part(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 euler, Vector3 scale, Color color)
+    /// <summary>One primitive part; <paramref name="fill"/> lifts its shadowed side (aircraft are mostly seen from below).</summary>
+    public static MeshRenderer Part(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 euler, Vector3 scale, Color color, float fill = 0.22f)
     {
         var go = new GameObject(name, parent);
         var t = go.transform;
@@ -128,7 +130,7 @@ internal static class CutsceneAircraft
         t.localScale = scale;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = new Material(color);
+        r.material = new Material(color) { emission = color * fill };
         return r;
     }
 

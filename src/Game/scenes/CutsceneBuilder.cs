@@ -47,7 +47,8 @@ public static class CutsceneBuilder
     {
         var root = Ui.Fill(panels.transform, "Tutorial");
         var tutorial = root.AddComponent<GameTutorial>();
-        var frame = Ui.Panel(root.transform, "MsgPanel", Ui.Top, new Vector2(0, 24), new Vector2(760, 132), Theme.Panel);
+        // Low and left of centre: clear of the crosshair, the objective line at the top and the fire controls.
+        var frame = Ui.Panel(root.transform, "MsgPanel", Ui.Bottom, new Vector2(-80, -28), new Vector2(680, 132), Theme.Panel);
         // The frame lets clicks through, so dragging the view works right under it.
         frame.raycastTarget = false;
         frame.outlineColor = Theme.Accent;
@@ -60,14 +61,14 @@ public static class CutsceneBuilder
             var step = Ui.Fill(frame.transform, "Instruction" + (i + 1));
             Ui.Label(step.transform, "Step", $"STEP {i + 1} OF {steps.Length}", Ui.TopLeft, new Vector2(24, 12), new Vector2(300, 22),
                 Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Accent, bold: true);
-            Ui.Label(step.transform, "Title", title, Ui.TopLeft, new Vector2(24, 34), new Vector2(540, 36),
+            Ui.Label(step.transform, "Title", title, Ui.TopLeft, new Vector2(24, 34), new Vector2(480, 36),
                 30, TextAnchor.MiddleLeft, Theme.Text, bold: true);
-            Ui.Label(step.transform, "Body", body, Ui.TopLeft, new Vector2(24, 72), new Vector2(560, 52),
+            Ui.Label(step.transform, "Body", body, Ui.TopLeft, new Vector2(24, 72), new Vector2(500, 52),
                 Theme.SmallSize + 2, TextAnchor.UpperLeft, Theme.TextDim);
             step.SetActive(false);
             steps[i] = step;
         }
-        var skip = Ui.Button(frame.transform, "TutorialSkip", SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(140, 40),
+        var skip = Ui.Button(frame.transform, "TutorialSkip", SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(120, 40),
             tutorial.Skip, Theme.ButtonDanger, Theme.SmallSize);
         skip.gameObject.AddComponent<CutSceneSkip>();
 
@@ -143,6 +144,11 @@ public static class CutsceneBuilder
         var def = CutsceneContentLoader.Current.Find(CutsceneCatalogue.LevelFilm(level)) ?? CutsceneContentLoader.Fallback(CutsceneCatalogue.LevelFilm(level));
         var player = CutsceneFilm.Build(def, root, cam, ctx.Camera?.transform);
         player.finished = () => complete.HandOver(level);
+        player.hideWhilePlaying = new[]
+        {
+            shooting.zoomincrosshair, shooting.snipperzoomincrosshair, WideCrosshair(ctx),
+            ctx.Controller?.Game_Elements.InstructionText?.gameObject,
+        };
 
         var skip = SkipObject(shooting, level) ?? new GameObject($"level{level}skip");
         SetSkipObject(shooting, level, skip);
@@ -174,6 +180,12 @@ public static class CutsceneBuilder
         }
         return button;
     }
+
+    /// <summary>The sight of the unzoomed view, which the weapon controller has no field for; found by name on the HUD.</summary>
+    private static GameObject? WideCrosshair(GamePlayContext ctx) =>
+        ctx.Hud is null ? null : FindDeep(ctx.Hud.transform, WideCrosshairName)?.gameObject;
+
+    public const string WideCrosshairName = "zoomoutcrosshair";
 
     /// <summary>Removes what a placeholder showed until now (a stand-in caption); the film brings its own.</summary>
     private static void ClearPlaceholder(GameObject root, GameObject? keep)

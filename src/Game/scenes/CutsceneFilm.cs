@@ -52,7 +52,7 @@ internal static class CutsceneFilm
         player.captionCanvas = strip;
         player.Setup(shots, actors);
         // A click on the caption shows the line being typed in full.
-        band.GetComponent<Button>()!.onClick.AddListener(() => player.CurrentCaption?.GetComponent<TypeWriter>()?.Complete());
+        band.transform.Find("CaptionTap")!.gameObject.GetComponent<Button>()!.onClick.AddListener(() => player.CurrentCaption?.GetComponent<TypeWriter>()?.Complete());
         root.SetActive(wasActive);
         return player;
     }
@@ -97,8 +97,11 @@ internal static class CutsceneFilm
         var top = Ui.Panel(canvas.transform, "LetterboxTop", Ui.Top, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, TopBand), bar, 0f);
         top.raycastTarget = false;
         var bottom = Ui.Panel(canvas.transform, "LetterboxBottom", Ui.Bottom, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, BottomBand), bar, 0f);
-        bottom.gameObject.AddComponent<Button>();
         band = bottom.gameObject;
+        // An invisible button over the band takes the click, so the band itself stays a plain bar.
+        var tap = Ui.Fill(band.transform, "CaptionTap");
+        tap.AddComponent<Image>().color = Color.clear;
+        tap.AddComponent<Button>();
         return canvas.gameObject;
     }
 

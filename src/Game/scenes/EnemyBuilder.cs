@@ -81,9 +81,16 @@ public static class EnemyBuilder
             return;
         }
         var group = new GameObject("Flights", root).transform;
+        Transform? survivalWing = null;
         for (int i = 0; i < def.flights.Length; i++)
         {
             var f = def.flights[i];
+            var parent = group;
+            if (f.kind == EnemyTemplates.SurvivalPlane)
+            {
+                survivalWing ??= SurvivalWingUnder(group);
+                parent = survivalWing;
+            }
             if (!EnemyTemplates.Aircraft.Contains(f.kind))
             {
                 Log.Error($"{where}: flight {i} has kind \"{f.kind}\"; expected one of {string.Join(", ", EnemyTemplates.Aircraft)}");
@@ -106,7 +113,7 @@ public static class EnemyBuilder
             }
             for (int k = 0; k < f.count; k++)
             {
-                var carrier = EngineObject.Instantiate(template, points[0], Quaternion.Identity, group);
+                var carrier = EngineObject.Instantiate(template, points[0], Quaternion.Identity, parent);
                 carrier.name = $"Flight {i} {f.kind} {k}";
                 var follower = carrier.GetComponent<SplineFollower>()!;
                 follower.points = points;
@@ -128,6 +135,15 @@ public static class EnemyBuilder
                 }
             }
         }
+    }
+
+    /// <summary>A hidden group for the survival aircraft, shown when the survival phase starts.</summary>
+    private static Transform SurvivalWingUnder(Transform flights)
+    {
+        var wing = new GameObject("Survival Wing", flights);
+        wing.SetActive(false);
+        flights.gameObject.AddComponent<SurvivalWing>().wing = wing;
+        return wing.transform;
     }
 
     private static void BuildSpawner(Transform root, SpawnerDef def, Vector3 gun, string where)

@@ -37,6 +37,7 @@ public class CutsceneHandOverTests
         using var f = new FilmFixture(level);
         CutsceneBuilder.Build(f.Context);
         f.Step();
+        var crosshair = f.Get("zoomincrosshair");
         PlayFilm(f, level);
 
         var film = f.Film(level);
@@ -45,6 +46,8 @@ public class CutsceneHandOverTests
         Assert.False(f.Get("shootbtn").activeSelf);
         Assert.Same(player.cam, Camera.current);
         Assert.True(player.captionCanvas!.activeInHierarchy);
+        Assert.False(crosshair.activeSelf);
+        Assert.False(f.WideCrosshair.activeSelf);
 
         if (skip)
         {
@@ -62,6 +65,9 @@ public class CutsceneHandOverTests
         Assert.False(player.captionCanvas.activeInHierarchy);
         Assert.Same(f.AimCamera, Camera.current);
         Assert.True(f.Get($"level{level}obj").activeSelf);
+        // The crosshair the film put away is back, in level 1 too, whose opening hides it as well.
+        Assert.True(crosshair.activeSelf);
+        Assert.True(f.WideCrosshair.activeSelf);
         foreach (var name in PlayHud)
         {
             Assert.True(f.Get(name).activeSelf, name);

@@ -62,7 +62,11 @@ public sealed class FilmFixture : IDisposable
             Shooting.level3skip = new GameObject("level3skip", weapon.transform);
         }
         Context.Shooting = Shooting;
+        WideCrosshair = Ui.Node(Context.Hud.transform, CutsceneBuilder.WideCrosshairName, Ui.Center, Vector2.Zero, new Vector2(60, 60));
     }
+
+    /// <summary>The HUD's unzoomed sight, which has no field on the weapon controller.</summary>
+    public GameObject WideCrosshair { get; }
 
     /// <summary>The play objects a hand-over brings back, by field name.</summary>
     public static readonly string[] HudNames =
