@@ -48,6 +48,8 @@ public static class GamePlayScene
         {
             gc.Players = PlaceholderPlayers(ctx);
         }
+        // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
+        CutsceneBuilder.Build(ctx);
     }
 
     private static void BuildRig(GamePlayContext ctx)
