@@ -49,6 +49,8 @@ public static class GamePlayScene
         {
             gc.Players = PlaceholderPlayers(ctx);
         }
+        // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
+        CutsceneBuilder.Build(ctx);
         DesktopControls.AddTo(ctx);
     }
 

@@ -59,4 +59,10 @@ public sealed partial class MyShooting : MonoBehaviour
     public GameObject? bulletsover;
     public GameObject? AdsPanel;
     public GameObject[] jets = Array.Empty<GameObject>();
+
+    /// <summary>Firing sounds of the two families, put on <see cref="shootclip"/> before it plays.</summary>
+    public AudioClip? launcherShot, rifleShot;
+
+    /// <summary>Muzzle effect templates by weapon number - 1 (flash, smoke or flame as the weapon's data says).</summary>
+    public GameObject?[] muzzleEffects = Array.Empty<GameObject?>();
 }
