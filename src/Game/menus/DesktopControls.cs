@@ -30,6 +30,10 @@ public sealed class DesktopControls : MonoBehaviour
     public SettingsScreen? Settings;
     public ControlsOverlay? Controls;
 
+    /// <summary>The rig whose look speed follows the sensitivity and invert settings.</summary>
+    public FirstPersonRig? Rig;
+
+    private Vector2 _builtLook = new(2f, 2f);
     private bool _wasFocused = true;
     private bool _fieldClick;
     private Vector2 _clickStart;
@@ -55,7 +59,33 @@ public sealed class DesktopControls : MonoBehaviour
         {
             DesktopSettings.MarkAsMusic(loop);
         }
+        if (ctx.Rig is not null && ctx.Rig.gameObject.GetComponent<FirstPersonRig>() is { } rig)
+        {
+            controls.Rig = rig;
+            controls._builtLook = new Vector2(rig.mouseLook.XSensitivity, rig.mouseLook.YSensitivity);
+        }
+        AddCrosshairCues(ctx);
         return controls;
+    }
+
+    private static void AddCrosshairCues(GamePlayContext ctx)
+    {
+        var s = ctx.Shooting;
+        if (s is null)
+        {
+            return;
+        }
+        var zoom = ctx.Camera?.gameObject.GetComponent<CameraZooming>();
+        foreach (var sight in new[] { s.zoomincrosshair, zoom?.zoomoutcrosshair, s.snipperzoomincrosshair })
+        {
+            if (sight?.GetComponent<CrosshairTint>() is { } tint && sight.GetComponent<CrosshairCue>() is null)
+            {
+                var cue = sight.AddComponent<CrosshairCue>();
+                cue.source = tint.source;
+                cue.tint = tint;
+                cue.sized = !ReferenceEquals(sight, s.snipperzoomincrosshair);
+            }
+        }
     }
 
     protected override void Start()
@@ -79,6 +109,7 @@ public sealed class DesktopControls : MonoBehaviour
         HandleWindowKeys();
         var input = World.Current.input;
         WatchFocus(input);
+        ApplyLook();
 
         if (SettingsScreen.IsCapturingKey())
         {
@@ -157,6 +188,18 @@ public sealed class DesktopControls : MonoBehaviour
         _windowKeysWorld = world;
         _windowKeysFrame = world.time.frameCount;
         DesktopSettings.ToggleFullscreen();
+    }
+
+    /// <summary>The sensitivity scales the look speed the rig was built with; invert flips the vertical.</summary>
+    private void ApplyLook()
+    {
+        if (Rig is null)
+        {
+            return;
+        }
+        var c = Keys;
+        Rig.mouseLook.XSensitivity = _builtLook.X * c.mouseSensitivity;
+        Rig.mouseLook.YSensitivity = _builtLook.Y * c.mouseSensitivity * (c.invertY ? -1f : 1f);
     }
 
     private void WatchFocus(InputState input)

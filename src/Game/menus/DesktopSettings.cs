@@ -87,7 +87,7 @@ public static partial class DesktopSettings
         AudioListener.volume = muted ? 0f : a.master;
         AudioListener.SetCategoryVolume(AudioCategory.Music, muted ? 0f : a.music);
         AudioListener.SetCategoryVolume(AudioCategory.Effects, a.effects);
-        if (World.HasCurrent && Music.Instance is { } music && music)
+        if (Music.HasLivePlayer && Music.Instance is { } music)
         {
             MarkAsMusic(music.gameObject);
         }
