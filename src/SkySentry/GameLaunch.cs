@@ -60,6 +60,10 @@ internal static class GameLaunch
         return (bot, () => bot.Done);
     }
 
-    /// <summary>Gives a level still running at exit its time so far.</summary>
-    public static void Finish(World world) => RunLog.CloseUnfinished(world.time.timeAsDouble);
+    /// <summary>Gives a level still running at exit its time so far; the run's switches end with it.</summary>
+    public static void Finish(World world)
+    {
+        RunLog.CloseUnfinished(world.time.timeAsDouble);
+        DesktopSettings.ResetForNewRun();
+    }
 }

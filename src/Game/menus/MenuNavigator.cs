@@ -218,7 +218,7 @@ public sealed class MenuNavigator : MonoBehaviour
         var all = Scope is not null && Scope ? Scope.GetComponentsInChildren<Selectable>() : FindObjectsOfType<Selectable>();
         foreach (var s in all)
         {
-            if (IsReachable(s))
+            if (IsReachable(s) && s.GetComponent<PointerOnly>() is null)
             {
                 _reachable.Add(s);
             }

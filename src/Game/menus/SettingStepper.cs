@@ -33,3 +33,8 @@ public sealed class SettingStepper : MonoBehaviour, IMenuAdjustable
     /// <summary>The next index in a list of choices, going round at either end.</summary>
     public static int Cycle(int index, int count, int direction) => count <= 0 ? 0 : ((index + direction) % count + count) % count;
 }
+
+/// <summary>Marks a widget for the pointer only (a stepper's arrows): keys change the value beside it instead.</summary>
+public sealed class PointerOnly : MonoBehaviour
+{
+}

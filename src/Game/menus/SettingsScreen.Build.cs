@@ -165,7 +165,7 @@ public sealed partial class SettingsScreen
     private void GamePage(Transform page)
     {
         Toggle(page, 0, "Pause when the window loses focus", "PauseOnFocusLoss", () => S.gameplay.pauseOnFocusLoss, v => S.gameplay.pauseOnFocusLoss = v);
-        Toggle(page, 1, "House ads", "HouseAds", () => S.gameplay.houseAds, v =>
+        Toggle(page, 1, "House ads", "ShowHouseAds", () => S.gameplay.houseAds, v =>
         {
             S.gameplay.houseAds = v;
             DesktopSettings.ApplyAds();
@@ -185,8 +185,10 @@ public sealed partial class SettingsScreen
         stepper.Read = read;
         stepper.Step = step;
         value.onClick.AddListener(() => stepper.Adjust(1));
-        Ui.Button(page, name + "Less", "<", Ui.TopLeft, new Vector2(ControlX, y), new Vector2(60, RowHeight), () => stepper.Adjust(-1), Theme.PanelLight);
-        Ui.Button(page, name + "More", ">", Ui.TopLeft, new Vector2(ControlX + 344, y), new Vector2(60, RowHeight), () => stepper.Adjust(1), Theme.PanelLight);
+        Ui.Button(page, name + "Less", "<", Ui.TopLeft, new Vector2(ControlX, y), new Vector2(60, RowHeight), () => stepper.Adjust(-1), Theme.PanelLight)
+            .gameObject.AddComponent<PointerOnly>();
+        Ui.Button(page, name + "More", ">", Ui.TopLeft, new Vector2(ControlX + 344, y), new Vector2(60, RowHeight), () => stepper.Adjust(1), Theme.PanelLight)
+            .gameObject.AddComponent<PointerOnly>();
         _steppers.Add(stepper);
     }
 

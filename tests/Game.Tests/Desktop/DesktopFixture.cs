@@ -54,14 +54,13 @@ internal sealed class DesktopFixture : IDisposable
     public PauseMenu Pause => Panels.PauseMenu!.GetComponent<PauseMenu>()!;
     public DesktopControls Controls => Get<DesktopControls>();
 
-    /// <summary>A level past the openings, with the launcher of pair 1 (and the rifle too when <paramref name="ownPair"/>).</summary>
-    public void OpenLevel(int level = 5, int weapon = 1, bool ownPair = false)
+    /// <summary>A level past the openings with this weapon owned, and the other weapon of its pair only when <paramref name="ownPair"/>.</summary>
+    public void OpenLevel(int level = 5, int weapon = 1, bool ownPair = true)
     {
         var save = new SaveData();
-        if (ownPair)
-        {
-            save.Gun[0] = save.Gun[6] = true;
-        }
+        int k = weapon - 1, partner = k < 6 ? k + 6 : k - 6;
+        save.Gun[k] = true;
+        save.Gun[partner] = ownPair;
         SaveData.Instance = save;
         SaveLoad.SaveProgress();
         var gm = GameManager.Instance;
