@@ -32,6 +32,10 @@ public sealed class MenuNavigator : MonoBehaviour
     protected override void Update()
     {
         DesktopControls.HandleWindowKeys();
+        if (Input.GetMouseButtonDown(0))
+        {
+            FollowPointer();
+        }
         int dx = 0, dy = 0;
         if (Down(KeyCode.LeftArrow, KeyCode.GamepadLeft))
         {
@@ -104,6 +108,23 @@ public sealed class MenuNavigator : MonoBehaviour
 
     /// <summary>Focuses a widget (a panel that opens puts the focus on its first button).</summary>
     public static void Focus(Selectable? s) => World.Current.ui.focused = s;
+
+    /// <summary>A click moves the focus to what it pressed, so the keys go on from there and the ring is never left behind.</summary>
+    private void FollowPointer()
+    {
+        var hit = World.Current.ui.HitTest(Input.mousePosition);
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { } s)
+            {
+                if (InScope(s) && s.GetComponent<PointerOnly>() is null && s.IsInteractable())
+                {
+                    Focus(s);
+                }
+                return;
+            }
+        }
+    }
 
     private static bool Down(KeyCode key, KeyCode pad) => Input.GetKeyDown(key) || Input.GetKeyDown(pad);
 

@@ -10,7 +10,7 @@ public static class PauseMenuPanel
 {
     public const string Name = "PauseMenu";
 
-    private static readonly Vector2 BoxSize = new(460, 540);
+    private static readonly Vector2 BoxSize = new(460, 480);
     private static readonly Vector2 ButtonSize = new(320, 58);
 
     /// <summary>Builds the panel, hidden; Main menu asks first through the scene's leave dialog, as the level is lost.</summary>
@@ -18,7 +18,7 @@ public static class PauseMenuPanel
     {
         var shade = Ui.Shade(root, Name);
         var panel = shade.gameObject;
-        var box = Ui.Panel(shade.transform, Name + "Box", Ui.Center, Vector2.Zero, BoxSize);
+        var box = Ui.Panel(shade.transform, Name + "Box", Ui.Center, Vector2.Zero, BoxSize, MenuWidgets.DialogPanel);
         box.outlineColor = Theme.Accent;
         Ui.Label(box.transform, Name + "Title", "PAUSED", Ui.Top, new Vector2(0, 26), new Vector2(BoxSize.X - 40, 60), Theme.HeadingSize,
             color: Theme.Accent, bold: true);

@@ -199,7 +199,10 @@ public sealed partial class SettingsScreen
     {
         float y = RowTop + row * RowStep;
         Ui.Label(page, name + "Label", label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(420, RowHeight), Theme.BodySize, TextAnchor.MiddleLeft);
-        var slider = Ui.Slider(page, name, Ui.TopLeft, new Vector2(ControlX, y + 10), new Vector2(320, RowHeight - 20), 0f, 1f, 1f, Theme.Accent);
+        var slider = Ui.Slider(page, name, Ui.TopLeft, new Vector2(ControlX + 12, y + 16), new Vector2(300, RowHeight - 32), 0f, 1f, 1f, Theme.Accent);
+        // The slider's image tints its track; the kit leaves it clear.
+        slider.GetComponent<Image>()!.color = Color.white;
+        slider.backgroundColor = Theme.PanelLight;
         var percent = Ui.Label(page, name + "Percent", "100%", Ui.TopLeft, new Vector2(ControlX + 340, y), new Vector2(90, RowHeight),
             Theme.BodySize, TextAnchor.MiddleRight, Theme.Text, bold: true);
         slider.onValueChanged.AddListener(v =>
