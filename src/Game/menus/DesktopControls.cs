@@ -17,12 +17,6 @@ public sealed class DesktopControls : MonoBehaviour
 {
     public const string ObjectName = "DesktopControls";
 
-    /// <summary>A press and release closer than this (virtual pixels) on the look field is a click, not a drag.</summary>
-    public const float ClickSlop = 6f;
-
-    /// <summary>A click on the look field fires only when it is this short (real seconds); a longer hold is looking.</summary>
-    public const float ClickSeconds = 0.35f;
-
     private static World? _windowKeysWorld;
     private static int _windowKeysFrame = -1;
 
@@ -35,9 +29,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     private Vector2 _builtLook = new(2f, 2f);
     private bool _wasFocused = true;
-    private bool _fieldClick;
-    private Vector2 _clickStart;
-    private float _clickTime;
 
     private static ControlSettings Keys => SettingsStore.Current.controls;
 
@@ -260,8 +251,8 @@ public sealed class DesktopControls : MonoBehaviour
 
     private void Play(InputState input)
     {
-        // The click is followed every frame, whatever else is pressed.
-        bool fire = FieldClicked(input) | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
+        // The mouse fires by clicking the fire button itself: on the look field its button drags the view.
+        bool fire = Down(KeyBindings.Fire, KeyCode.GamepadA) || input.GetKeyDown(KeyCode.GamepadRightTrigger);
         bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || input.GetMouseButtonDown(1);
         float scroll = input.scrollDelta.Y;
         bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
@@ -316,26 +307,6 @@ public sealed class DesktopControls : MonoBehaviour
         }
         button.Press();
         return true;
-    }
-
-    /// <summary>A short click on the look field fires through the fire button; a drag only looks.</summary>
-    private bool FieldClicked(InputState input)
-    {
-        if (input.GetMouseButtonDown(0))
-        {
-            var field = FindObjectOfType<MyShooting>()?.touchpad;
-            var hit = World.Current.ui.HitTest(input.mousePosition);
-            _fieldClick = field is not null && hit is not null && ReferenceEquals(hit, field);
-            _clickStart = input.mousePosition;
-            _clickTime = Time.unscaledTime;
-            return false;
-        }
-        if (!input.GetMouseButtonUp(0) || !_fieldClick)
-        {
-            return false;
-        }
-        _fieldClick = false;
-        return Vector2.Distance(input.mousePosition, _clickStart) <= ClickSlop && Time.unscaledTime - _clickTime <= ClickSeconds;
     }
 
     private static bool Down(string action, KeyCode pad)
