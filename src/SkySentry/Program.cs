@@ -12,8 +12,17 @@ public static class Program
     public static int Main(string[] args)
     {
         using var interrupt = new Interrupt();
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+        // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
+        using var stderr = new StreamWriter(Console.OpenStandardError(), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        try
+        {
+            return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+        }
+        finally
+        {
+            stderr.Flush();
+        }
     }
 
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)

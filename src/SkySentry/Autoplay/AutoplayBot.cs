@@ -29,7 +29,6 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 _mouse = new(640, 360);
     private Vector2 _dragAnchor;
     private int _dragFrames;
-    private float _gain = 0.03f;
     private string _lastScene = "";
 
     public AutoplayBot(World world, bool campaign, int goalLevel, int seed)
@@ -111,8 +110,11 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
-    private bool TryDismissOverlays(InputState state) =>
-        ClickFirst(state, 15, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT");
+    private bool TryDismissOverlays(InputState state) => ClickFirst(state, 15, DismissLabels);
+
+    private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
+    private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
 
     private bool ClickFirst(InputState state, int cooldown, params string[] labels)
     {
@@ -195,14 +197,15 @@ public sealed class AutoplayBot : IInputSource
     private void PlayLevel(InputState state)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        string[] progress = _campaign
-            ? new[] { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" }
-            : new[] { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
-        if (ClickFirst(state, 30, progress))
+        if (ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
         {
             return;
         }
-        var shooting = EngineObject.FindObjectOfType<MyShooting>();
+        if (_shooting is null || !_shooting)
+        {
+            _shooting = EngineObject.FindObjectOfType<MyShooting>();
+        }
+        var shooting = _shooting;
         if (shooting?.cam is null)
         {
             return;
@@ -219,21 +222,21 @@ public sealed class AutoplayBot : IInputSource
             {
                 EndDrag(state);
             }
-            else if (_ui.FindObject(shooting.touchpad) is null)
+            else if (gm.CurrentLevel == 1 && _ui.FreePointOn(shooting.touchpad) is { } free)
             {
-                // Tutorial step one: touch the look field.
-                var p = _ui.FreePointOn(go => IsLookField(shooting, go));
-                if (p is { } free && gm.CurrentLevel == 1)
-                {
-                    Click(state, free, 30);
-                }
+                // The tutorial's first step asks for a touch of the look field.
+                Click(state, free, 30);
             }
             return;
         }
-        var vp = shooting.cam.WorldToViewportPoint(target.transform.position);
+        var cam = shooting.cam;
+        var vp = cam.WorldToViewportPoint(target.transform.position);
         var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
         var offset = screen - new Vector2(640, 360);
-        bool onTarget = CrosshairIsRed(shooting) || offset.Length() < 6f;
+        float distance = Vector3.Distance(target.transform.position, cam.transform.position);
+        float pixelsPerUnit = UIRect.ReferenceHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
+        float apparent = HalfSize(target.tag) * pixelsPerUnit;
+        bool onTarget = vp.Z > 0f && offset.Length() <= MathF.Max(1.2f, 0.45f * apparent);
         var fire = _ui.FindObject(shooting.shootbtn);
         if (onTarget && fire is not null)
         {
@@ -245,8 +248,22 @@ public sealed class AutoplayBot : IInputSource
             Click(state, fire.Value.Center, 4);
             return;
         }
-        AimTowards(state, shooting, offset);
+        // Far and small: zoom in as a player would, once the target is near the middle.
+        if (!_dragging && apparent < 6f && offset.Length() < 60f && _ui.FindObject(shooting.zoominbtn) is { } zoomIn)
+        {
+            Click(state, zoomIn.Center, 10);
+            return;
+        }
+        AimTowards(state, shooting, offset, cam.fieldOfView);
     }
+
+    /// <summary>About half the size of a target of that kind, in world units.</summary>
+    private static float HalfSize(string tag) => tag switch
+    {
+        Tags.Plane or Tags.TutorialPlane or Tags.SurvivalPlane => 4.5f,
+        Tags.Helicopter => 2.5f,
+        _ => 1.6f,
+    };
 
     private bool SwitchFamilyIfEmpty(InputState state, MyShooting shooting, GameManager gm)
     {
@@ -263,27 +280,41 @@ public sealed class AutoplayBot : IInputSource
         return false;
     }
 
-    private static bool CrosshairIsRed(MyShooting shooting)
-    {
-        var img = shooting.zoomincrosshair?.GetComponent<Image>();
-        return img is not null && img.color.r > 0.9f && img.color.g < 0.2f;
-    }
+    private GameObject? _target;
+    private MyShooting? _shooting;
+    private readonly List<GameObject> _candidates = new();
 
-    private static bool IsLookField(MyShooting shooting, GameObject hit) =>
-        shooting.touchpad is not null && hit.transform.IsChildOf(shooting.touchpad.transform);
-
+    /// <summary>
+    /// The target to go for: paratroopers close to the ground first (they lose the level when
+    /// they land), then whatever is nearest the crosshair; the current one is kept while it lives.
+    /// </summary>
     private GameObject? PickTarget(Camera cam)
     {
         GameObject? best = null;
         float bestScore = float.MaxValue;
+        var forward = cam.transform.forward;
+        var eye = cam.transform.position;
+        _candidates.Clear();
         foreach (var tag in TargetTags)
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+            _world.CollectWithTag(tag, _candidates);
+        }
+        {
+            foreach (var go in _candidates)
             {
-                var vp = cam.WorldToViewportPoint(go.transform.position);
-                var dir = Vector3.Normalize(go.transform.position - cam.transform.position);
-                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, cam.transform.forward), -1f, 1f));
-                float score = angle + (vp.Z > 0 ? 0f : 3f);
+                var tag = go.tag;
+                var dir = Vector3.Normalize(go.transform.position - eye);
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, forward), -1f, 1f));
+                float score = angle;
+                if (tag is Tags.ParaShooter or Tags.SurvivalParaShooter)
+                {
+                    float height = go.transform.position.Y;
+                    score -= height < 25f ? 3f : height < 45f ? 1f : 0f;
+                }
+                if (ReferenceEquals(go, _target))
+                {
+                    score -= 0.35f;
+                }
                 if (score < bestScore)
                 {
                     bestScore = score;
@@ -291,14 +322,15 @@ public sealed class AutoplayBot : IInputSource
                 }
             }
         }
+        _target = best;
         return best;
     }
 
-    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset)
+    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset, float fieldOfView)
     {
         if (!_dragging)
         {
-            var p = _ui.FreePointOn(go => IsLookField(shooting, go));
+            var p = _ui.FreePointOn(shooting.touchpad);
             if (p is null)
             {
                 return;
@@ -311,14 +343,19 @@ public sealed class AutoplayBot : IInputSource
             _dragFrames = 0;
             return;
         }
-        // Off screen targets: turn at a steady pace; on screen: close in proportionally.
-        var step = offset * _gain;
-        float max = 14f;
+        // Screen pixels per degree of turn near the centre, and degrees per pixel of drag.
+        float pixelsPerDegree = UIRect.ReferenceHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
+        float degreesPerDrag = 2f * MathF.Max(0.1f, SettingsStore.Current.controls.mouseSensitivity);
+        var step = offset * (0.55f / (pixelsPerDegree * degreesPerDrag));
+        if (SettingsStore.Current.controls.invertY)
+        {
+            step.Y = -step.Y;
+        }
+        const float max = 6f;
         if (step.Length() > max)
         {
             step = Vector2.Normalize(step) * max;
         }
-        step += new Vector2(_rng.NextFloat() - 0.5f, _rng.NextFloat() - 0.5f) * 0.2f;
         ContinueDrag(state, step);
     }
 
