@@ -102,7 +102,7 @@ public sealed class DesktopControls : MonoBehaviour
         WatchFocus(input);
         ApplyLook();
 
-        if (SettingsScreen.IsCapturingKey())
+        if (Settings is { Capturing: not null })
         {
             // The settings screen takes this key; only its way out is ours to route.
             if (Down(KeyBindings.Back, KeyCode.GamepadB))

@@ -98,8 +98,33 @@ public static class KeyBindings
         _ => key.ToString(),
     };
 
-    public static KeyCode KeyFor(ControlSettings controls, string action) =>
-        controls.bindings.TryGetValue(action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
+    // The keys of the last bindings asked about, read once: the game asks for them every frame.
+    private static readonly KeyCode[] CachedKeys = new KeyCode[Defaults.Length];
+    private static Dictionary<string, string>? _cachedFrom;
+    private static int _version;
+    private static int _cachedVersion = -1;
+
+    public static KeyCode KeyFor(ControlSettings controls, string action)
+    {
+        var bindings = controls.bindings;
+        if (!ReferenceEquals(bindings, _cachedFrom) || _cachedVersion != _version)
+        {
+            for (int i = 0; i < Defaults.Length; i++)
+            {
+                CachedKeys[i] = bindings.TryGetValue(Defaults[i].Action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
+            }
+            _cachedFrom = bindings;
+            _cachedVersion = _version;
+        }
+        for (int i = 0; i < Defaults.Length; i++)
+        {
+            if (Defaults[i].Action == action)
+            {
+                return CachedKeys[i];
+            }
+        }
+        return KeyCode.None;
+    }
 
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="action"/>. A key already bound to another
@@ -121,6 +146,7 @@ public static class KeyBindings
             }
         }
         controls.bindings[action] = key.ToString();
+        _version++;
         return true;
     }
 }

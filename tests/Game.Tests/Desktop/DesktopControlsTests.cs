@@ -65,7 +65,7 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
-    public void AClickOnTheLookFieldFiresAndADragOnlyLooks()
+    public void TheMouseFiresThroughTheFireButtonWhileTheLookFieldOnlyLooks()
     {
         _f.OpenLevel();
         var rig = DesktopFixture.Get<FirstPersonRig>().transform;
@@ -74,13 +74,15 @@ public sealed class DesktopControlsTests : IDisposable
         var at = new Vector2(400, 300);
 
         _f.Input.Press(at);
-        _f.Input.MoveMouse(at + new Vector2(40, 0));
+        _f.Input.MoveMouse(at + new Vector2(3, 0));
         _f.Input.Release();
         _f.Step(4);
-        Assert.Equal(before, Missiles);
-        Assert.NotEqual(facing, rig.localRotation);
-
         _f.ClickAt(at);
+        Assert.NotEqual(facing, rig.localRotation);
+        // Small aiming drags and clicks on the field must not spend ammunition.
+        Assert.Equal(before, Missiles);
+
+        _f.Click("shootbtn");
         Assert.Equal(before - 1, Missiles);
     }
 

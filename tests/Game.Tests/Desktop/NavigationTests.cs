@@ -45,6 +45,19 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AResultPanelIsWorkedByKeyboard()
+    {
+        _f.OpenLevel();
+        GameManager.Instance.GameLoose(0);
+        _f.Step(60 * 4);
+        int retries = GameManager.Instance.watchadcounter;
+        _f.Tap(KeyCode.Tab);
+        Assert.Equal("RetryLevel", _f.FocusedName);
+        _f.Tap(KeyCode.Return);
+        Assert.Equal(retries + 1, GameManager.Instance.watchadcounter);
+    }
+
+    [Fact]
     public void DuringPlayTheArrowsAndEnterReachNoHudButton()
     {
         _f.OpenLevel();
