@@ -32,7 +32,9 @@ public sealed class DesktopControls : MonoBehaviour
 
     private static ControlSettings Keys => SettingsStore.Current.controls;
 
-    public PauseMenu? Pause => Controller?.Game_Elements.PauseMenu?.GetComponent<PauseMenu>();
+    private PauseMenu? _pause;
+
+    public PauseMenu? Pause => _pause ??= Controller?.Game_Elements.PauseMenu?.GetComponent<PauseMenu>();
 
     /// <summary>Adds the desktop controls, the settings screen and the controls overlay to a gameplay scene being built.</summary>
     public static DesktopControls AddTo(GamePlayContext ctx)
@@ -102,12 +104,12 @@ public sealed class DesktopControls : MonoBehaviour
         WatchFocus(input);
         ApplyLook();
 
-        if (Settings is { Capturing: not null })
+        if (Settings is { Capturing: not null } waiting)
         {
-            // The settings screen takes this key; only its way out is ours to route.
-            if (Down(KeyBindings.Back, KeyCode.GamepadB))
+            // The settings screen takes this key; only Esc, its way out whatever Back is bound to, is ours to route.
+            if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.GamepadB))
             {
-                Settings?.Back();
+                waiting.Back();
             }
             return;
         }
