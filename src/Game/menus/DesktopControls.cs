@@ -17,6 +17,9 @@ public sealed class DesktopControls : MonoBehaviour
 {
     public const string ObjectName = "DesktopControls";
 
+    /// <summary>A click on the look field fires only when this short (real seconds); a longer hold is looking.</summary>
+    public const float ClickSeconds = 0.25f;
+
     private static World? _windowKeysWorld;
     private static int _windowKeysFrame = -1;
 
@@ -29,6 +32,8 @@ public sealed class DesktopControls : MonoBehaviour
 
     private Vector2 _builtLook = new(2f, 2f);
     private bool _wasFocused = true;
+    private bool _fieldClick;
+    private float _clickTime;
 
     private static ControlSettings Keys => SettingsStore.Current.controls;
 
@@ -253,8 +258,8 @@ public sealed class DesktopControls : MonoBehaviour
 
     private void Play(InputState input)
     {
-        // The mouse fires by clicking the fire button itself: on the look field its button drags the view.
-        bool fire = Down(KeyBindings.Fire, KeyCode.GamepadA) || input.GetKeyDown(KeyCode.GamepadRightTrigger);
+        // The click is followed every frame, whatever else is pressed.
+        bool fire = FieldClicked(input) | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
         bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || input.GetMouseButtonDown(1);
         float scroll = input.scrollDelta.Y;
         bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
@@ -309,6 +314,32 @@ public sealed class DesktopControls : MonoBehaviour
         }
         button.Press();
         return true;
+    }
+
+    /// <summary>
+    /// A click on the look field, with the pointer still from press to release, fires through
+    /// the fire button; the least movement makes it a drag that only looks.
+    /// </summary>
+    private bool FieldClicked(InputState input)
+    {
+        if (input.GetMouseButtonDown(0))
+        {
+            var field = FindObjectOfType<MyShooting>()?.touchpad;
+            var hit = World.Current.ui.HitTest(input.mousePosition);
+            _fieldClick = field is not null && ReferenceEquals(hit, field);
+            _clickTime = Time.unscaledTime;
+            return false;
+        }
+        if (input.mouseDelta != Vector2.Zero)
+        {
+            _fieldClick = false;
+        }
+        if (!input.GetMouseButtonUp(0) || !_fieldClick)
+        {
+            return false;
+        }
+        _fieldClick = false;
+        return Time.unscaledTime - _clickTime <= ClickSeconds;
     }
 
     private static bool Down(string action, KeyCode pad)

@@ -65,7 +65,7 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
-    public void TheMouseFiresThroughTheFireButtonWhileTheLookFieldOnlyLooks()
+    public void AStillClickOnTheLookFieldFiresAndTheLeastDragOnlyLooks()
     {
         _f.OpenLevel();
         var rig = DesktopFixture.Get<FirstPersonRig>().transform;
@@ -73,17 +73,29 @@ public sealed class DesktopControlsTests : IDisposable
         int before = Missiles;
         var at = new Vector2(400, 300);
 
+        // A one-pixel aiming nudge must not spend ammunition.
         _f.Input.Press(at);
-        _f.Input.MoveMouse(at + new Vector2(3, 0));
+        _f.Input.MoveMouse(at + new Vector2(1, 0));
         _f.Input.Release();
         _f.Step(4);
-        _f.ClickAt(at);
         Assert.NotEqual(facing, rig.localRotation);
-        // Small aiming drags and clicks on the field must not spend ammunition.
         Assert.Equal(before, Missiles);
 
-        _f.Click("shootbtn");
+        _f.ClickAt(at);
         Assert.Equal(before - 1, Missiles);
+    }
+
+    [Fact]
+    public void AClickHeldLongIsLookingNotFiring()
+    {
+        _f.OpenLevel();
+        int before = Missiles;
+        var at = new Vector2(400, 300);
+        _f.Input.Press(at);
+        _f.Step((int)(DesktopControls.ClickSeconds * 60) + 10);
+        _f.Input.Release();
+        _f.Step(3);
+        Assert.Equal(before, Missiles);
     }
 
     [Fact]
