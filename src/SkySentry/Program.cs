@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry;
 
@@ -69,6 +70,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         int seed = RunServices.Install(options, folder);
+        var settings = SettingsStore.Load(folder.Path);
         var world = new World();
         GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
@@ -78,12 +80,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        if (options.Mute)
-        {
-            AudioListener.volume = 0f;
-        }
-
-        using var host = HostFactory.Create(options, folder.Path);
+        using var host = HostFactory.Create(options, folder.Path, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
