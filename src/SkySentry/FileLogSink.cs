@@ -25,7 +25,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         string path = Path.Combine(folder, FileName);
         try
         {
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
             return new FileLogSink(writer, fallback);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -46,6 +46,11 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.Write(Log.Prefix(level));
             writer.WriteLine(text);
+            if (level != LogLevel.Info)
+            {
+                // Info lines are buffered (several a frame); a warning or an error is on disk at once.
+                writer.Flush();
+            }
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry;
 
@@ -11,8 +12,17 @@ public static class Program
     public static int Main(string[] args)
     {
         using var interrupt = new Interrupt();
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+        // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
+        using var stderr = new StreamWriter(Console.OpenStandardError(), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        try
+        {
+            return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+        }
+        finally
+        {
+            stderr.Flush();
+        }
     }
 
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)
@@ -60,6 +70,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         int seed = RunServices.Install(options, folder);
+        var settings = SettingsStore.Load(folder.Path);
         var world = new World();
         GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
@@ -69,12 +80,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        if (options.Mute)
-        {
-            AudioListener.volume = 0f;
-        }
-
-        using var host = HostFactory.Create(options, folder.Path);
+        using var host = HostFactory.Create(options, folder.Path, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);

@@ -24,7 +24,8 @@ internal sealed record RunOptions
     public bool Mute { get; init; }
     public bool NoAds { get; init; }
     public bool Fullscreen { get; init; }
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The window size asked for on the command line; null takes the one in settings.json.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool BenchBare { get; init; }
 }

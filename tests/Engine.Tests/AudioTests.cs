@@ -59,3 +59,45 @@ public class AudioTests : EngineTest
         Assert.Contains("boom", backend.Played);
     }
 }
+
+/// <summary>Music and effect volumes on top of the master volume.</summary>
+public class AudioCategoryTests : EngineTest
+{
+    [Fact]
+    public void ACategoryVolumeScalesNewPlaysAndWhatPlaysNow()
+    {
+        var backend = (NullAudioBackend)Services.Audio;
+        var music = Add<AudioSource>("music");
+        music.clip = new AudioClip("theme");
+        music.loop = true;
+        music.volume = 0.6f;
+        music.category = AudioCategory.Music;
+        var sfx = Add<AudioSource>("sfx");
+        sfx.clip = new AudioClip("boom");
+        music.Play();
+
+        AudioListener.SetCategoryVolume(AudioCategory.Music, 0.5f);
+        Assert.Equal(0.3f, backend.Volumes[music], 4);
+
+        AudioListener.SetCategoryVolume(AudioCategory.Effects, 0.25f);
+        sfx.PlayOneShot(sfx.clip, 0.8f);
+        Assert.Equal(0.2f, backend.LastOneShotVolume, 4);
+        // The music is not an effect: moving the effects volume left it alone.
+        Assert.Equal(0.3f, backend.Volumes[music], 4);
+    }
+
+    [Theory]
+    [InlineData(-2f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(9f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void CategoryVolumesAreClampedAndLastUntilANewWorld(float set, float expected)
+    {
+        AudioListener.SetCategoryVolume(AudioCategory.Music, set);
+        Assert.Equal(expected, AudioListener.GetCategoryVolume(AudioCategory.Music));
+        Assert.Equal(1f, AudioListener.GetCategoryVolume(AudioCategory.Effects));
+
+        _ = new World();
+        Assert.Equal(1f, AudioListener.GetCategoryVolume(AudioCategory.Music));
+    }
+}

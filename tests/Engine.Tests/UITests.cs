@@ -161,4 +161,25 @@ public class UITests : EngineTest
         Assert.Equal(1, downs);
         Assert.True(Input.GetKey(KeyCode.Space));
     }
+
+    [Fact]
+    public void AGamepadTurnedOffIsIgnoredAndReleasesWhatItHeld()
+    {
+        var input = World.input;
+        input.SetKey(KeyCode.GamepadA, true);
+        input.gamepadEnabled = false;
+        Assert.False(input.GetKey(KeyCode.GamepadA));
+
+        input.BeginFrame();
+        input.SetKey(KeyCode.GamepadB, true);
+        input.lookDelta = new System.Numerics.Vector2(5, 5);
+        input.SetKey(KeyCode.Space, true);
+        Assert.False(input.GetKeyDown(KeyCode.GamepadB));
+        Assert.Equal(System.Numerics.Vector2.Zero, input.lookDelta);
+        Assert.True(input.GetKeyDown(KeyCode.Space));
+
+        input.gamepadEnabled = true;
+        input.SetKey(KeyCode.GamepadB, true);
+        Assert.True(input.GetKeyDown(KeyCode.GamepadB));
+    }
 }

@@ -611,6 +611,22 @@ public sealed class World
         return result;
     }
 
+    /// <summary>Adds every active object with this tag to <paramref name="into"/>, without allocating.</summary>
+    public void CollectWithTag(string tag, List<GameObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return;
+        }
+        foreach (var go in list)
+        {
+            if (go.activeInHierarchy)
+            {
+                into.Add(go);
+            }
+        }
+    }
+
     internal T? FindObjectOfType<T>() where T : class
     {
         foreach (var go in _objects)

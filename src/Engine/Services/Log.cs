@@ -83,5 +83,10 @@ public sealed class TextWriterLogSink : ILogSink
     {
         _writer.Write(Log.Prefix(level));
         _writer.WriteLine(text);
+        if (level != LogLevel.Info)
+        {
+            // Info lines may wait in a buffer; warnings and errors reach the terminal at once.
+            _writer.Flush();
+        }
     }
 }

@@ -83,6 +83,7 @@ public static class Services
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
         RunReport = EmptyRunReportSource.Instance;
+        Window.Control = new NullWindowControl();
     }
 }
 

@@ -57,7 +57,7 @@ public sealed class MainMenu : MonoBehaviour
     {
         ShowCoins();
         // Esc is the back key on the desktop, so the exit dialog answers it on every platform.
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadB))
         {
             Back();
         }
@@ -77,6 +77,10 @@ public sealed class MainMenu : MonoBehaviour
     /// <summary>The back key closes the open panel first; with none open it asks whether to quit.</summary>
     private void Back()
     {
+        if (MenuNavigator.CloseOverlay())
+        {
+            return;
+        }
         if (IsOpen(HelpScreen))
         {
             HideHelp();

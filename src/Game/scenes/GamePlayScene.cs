@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Setup;
@@ -48,6 +49,9 @@ public static class GamePlayScene
         {
             gc.Players = PlaceholderPlayers(ctx);
         }
+        // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
+        CutsceneBuilder.Build(ctx);
+        DesktopControls.AddTo(ctx);
     }
 
     private static void BuildRig(GamePlayContext ctx)

@@ -48,12 +48,13 @@ public static class MainMenuScene
         Ui.Label(s, "Subtitle", "AIR DEFENCE COMMAND", Ui.TopLeft, new Vector2(60, 164), new Vector2(380, 32), Theme.SmallSize,
             TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
 
-        var size = new Vector2(350, 64);
-        var play = Ui.Button(s, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(60, 236), new Vector2(350, 84), menu.PlayBtn, Theme.Accent,
+        var size = new Vector2(350, 56);
+        var play = Ui.Button(s, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(60, 220), new Vector2(350, 80), menu.PlayBtn, Theme.Accent,
             Theme.HeadingSize);
-        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 340), size, menu.ShowHelp, Theme.PanelLight);
-        Ui.Button(s, "ResetButton", "RESET PROGRESS", Ui.TopLeft, new Vector2(60, 420), size, menu.AskReset, Theme.PanelLight);
-        Ui.Button(s, "QuitButton", "QUIT", Ui.TopLeft, new Vector2(60, 500), size, menu.ShowExitDialogue, Theme.PanelLight);
+        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 314), size, menu.ShowHelp, Theme.PanelLight);
+        var settingsButton = Ui.Button(s, "SettingsButton", "SETTINGS", Ui.TopLeft, new Vector2(60, 378), size, null, Theme.PanelLight);
+        Ui.Button(s, "ResetButton", "RESET PROGRESS", Ui.TopLeft, new Vector2(60, 442), size, menu.AskReset, Theme.PanelLight);
+        Ui.Button(s, "QuitButton", "QUIT", Ui.TopLeft, new Vector2(60, 506), size, menu.ShowExitDialogue, Theme.PanelLight);
 
         var linkSize = new Vector2(167, 44);
         Ui.Button(s, "RateButton", "RATE US", Ui.BottomLeft, new Vector2(60, -86), linkSize, menu.ShowRateUs, Theme.PanelLight, Theme.SmallSize);
@@ -68,12 +69,14 @@ public static class MainMenuScene
         toggle.musicOnSprite = new Sprite(MenuWidgets.SoundOnSprite);
         toggle.musicOffSprite = new Sprite(MenuWidgets.SoundOffSprite);
         sound.onClick.AddListener(toggle.PasueMusic);
+        sound.onClick.AddListener(DesktopSettings.ApplyAudio);
+        sound.gameObject.AddComponent<DesktopAudio>();
 
         menu.revokeConsent = Ui.Button(c, "RevokeConsentButton", "WITHDRAW AD CONSENT", Ui.BottomRight, new Vector2(-28, -30),
             new Vector2(300, 44), menu.RevokeGDPRConsent, Theme.PanelLight, Theme.SmallSize);
         menu.revokeConsent.gameObject.SetActive(false);
 
-        menu.HelpScreen = HelpPanel(c, menu);
+        menu.HelpScreen = HelpPanel(c, menu, out var showControls);
         menu.ResetDialogue = MenuWidgets.Dialog(c, "ResetDialogue", "RESET PROGRESS?",
             "Unlocked levels, coins and bought weapons\nwill all be lost. This cannot be undone.", out _,
             ("ResetYesButton", "RESET", menu.ConfirmReset, Theme.ButtonDanger),
@@ -82,10 +85,16 @@ public static class MainMenuScene
             ("ExitYesButton", "QUIT", menu.Exit, Theme.ButtonDanger),
             ("ExitNoButton", "STAY", menu.CloseExitDialogue, Theme.Button));
 
-        menuGo.AddComponent<MenuKeyboard>().Preferred = play;
+        // Last, so they lie over everything else of the menu.
+        var settings = SettingsScreen.Build(c);
+        settingsButton.onClick.AddListener(() => settings.Open(() => MenuNavigator.Focus(settingsButton)));
+        var controls = ControlsOverlay.Build(c);
+        showControls.onClick.AddListener(() => controls.Open(() => MenuNavigator.Focus(showControls)));
+
+        menuGo.AddComponent<MenuNavigator>().Preferred = play;
     }
 
-    private static GameObject HelpPanel(Transform parent, MainMenu menu)
+    private static GameObject HelpPanel(Transform parent, MainMenu menu, out Button showControls)
     {
         var root = Ui.Fill(parent, "HelpScreen");
         MenuWidgets.Shade(root.transform, "HelpShade", Theme.Shade);
@@ -95,7 +104,8 @@ public static class MainMenuScene
         Ui.Label(p, "HelpTitle", "HOW TO PLAY", Ui.Top, new Vector2(0, 24), new Vector2(700, 56), Theme.HeadingSize + 4,
             TextAnchor.MiddleCenter, Theme.Accent, bold: true);
         Ui.Label(p, "HelpBody", HelpBody, Ui.Top, new Vector2(0, 96), new Vector2(780, 300), Theme.BodySize - 2, TextAnchor.UpperLeft, Theme.Text);
-        Ui.Button(p, "HelpCloseButton", "GOT IT", Ui.Bottom, new Vector2(0, -28), new Vector2(240, 64), menu.HideHelp, Theme.Accent);
+        Ui.Button(p, "HelpCloseButton", "GOT IT", Ui.Bottom, new Vector2(-130, -28), new Vector2(240, 64), menu.HideHelp, Theme.Accent);
+        showControls = Ui.Button(p, "HelpControlsButton", "CONTROLS", Ui.Bottom, new Vector2(130, -28), new Vector2(240, 64), null, Theme.PanelLight);
         root.SetActive(false);
         return root;
     }

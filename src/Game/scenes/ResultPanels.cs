@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Setup;
 
@@ -32,7 +33,7 @@ public static class ResultPanels
         BuildReason(e);
         e.WatchAdds = RefillOffer(ctx, root);
         e.SurvivalModeCompleted = SurvivalResult(ctx, root);
-        e.PauseMenu = PauseMenu(gc, root);
+        e.PauseMenu = PauseMenuPanel.Build(gc, root);
         e.HelpScreen = HelpScreen(root);
         e.GameExit = ExitConfirm(gc, root);
         e.LoadingScreen = Loading(root);
@@ -95,22 +96,6 @@ public static class ResultPanels
         return Ui.Label(box, name, "0", Ui.Center, new Vector2(170, y), new Vector2(140, 44), Theme.BodySize, TextAnchor.MiddleRight, bold: true);
     }
 
-    private static GameObject PauseMenu(GameController gc, Transform root)
-    {
-        var box = Box(root, "PauseMenu", "PAUSED", Theme.Accent, BoxSize);
-        var panel = box.parent!.gameObject;
-        var e = gc.Game_Elements;
-        Row(box,
-            ("Resume", "Resume", () =>
-            {
-                panel.SetActive(false);
-                gc.ResumeGame();
-            }),
-            ("Help", "Help", () => e.HelpScreen?.SetActive(true)),
-            ("Quit", "Quit", () => e.GameExit?.SetActive(true)));
-        return panel;
-    }
-
     private static GameObject HelpScreen(Transform root)
     {
         var box = Box(root, "HelpScreen", "HOW TO PLAY", Theme.Accent, new Vector2(720, 440));
@@ -118,7 +103,8 @@ public static class ResultPanels
         Ui.Label(box, "HelpText",
             "Drag to look around, zoom to aim closer.\nWhen the crosshair turns red, fire.\nDestroy every target before time runs out\nand never let a paratrooper reach the ground.",
             Ui.Center, new Vector2(0, -20), new Vector2(640, 200), Theme.BodySize, color: Theme.Text);
-        Row(box, ("Close", "Close", () => panel.SetActive(false)));
+        Row(box, ("Close", "Close", () => panel.SetActive(false)),
+            ("Controls", "Controls", () => EngineObject.FindObjectOfType<DesktopControls>()?.ShowControls()));
         return panel;
     }
 

@@ -59,8 +59,72 @@ public static class KeyBindings
             && Enum.IsDefined(key);
     }
 
-    public static KeyCode KeyFor(ControlSettings controls, string action) =>
-        controls.bindings.TryGetValue(action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
+    /// <summary>The name the settings screen shows for an action ("Switch weapon").</summary>
+    public static string LabelOf(string action)
+    {
+        foreach (var d in Defaults)
+        {
+            if (d.Action == action)
+            {
+                return d.Label;
+            }
+        }
+        return action;
+    }
+
+    /// <summary>A key as players read it: "Esc", "1", "Left Shift", "Pad A"; "none" when unbound.</summary>
+    public static string DisplayName(KeyCode key) => key switch
+    {
+        KeyCode.None => "none",
+        KeyCode.Escape => "Esc",
+        KeyCode.Return => "Enter",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Left Alt",
+        KeyCode.RightAlt => "Right Alt",
+        KeyCode.Equals => "=",
+        KeyCode.Minus => "-",
+        KeyCode.Comma => ",",
+        KeyCode.Period => ".",
+        KeyCode.Slash => "/",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
+        >= KeyCode.GamepadA => "Pad " + key.ToString()["Gamepad".Length..],
+        _ => key.ToString(),
+    };
+
+    // The keys of the last bindings asked about, read once: the game asks for them every frame.
+    private static readonly KeyCode[] CachedKeys = new KeyCode[Defaults.Length];
+    private static Dictionary<string, string>? _cachedFrom;
+    private static int _version;
+    private static int _cachedVersion = -1;
+
+    public static KeyCode KeyFor(ControlSettings controls, string action)
+    {
+        var bindings = controls.bindings;
+        if (!ReferenceEquals(bindings, _cachedFrom) || _cachedVersion != _version)
+        {
+            for (int i = 0; i < Defaults.Length; i++)
+            {
+                CachedKeys[i] = bindings.TryGetValue(Defaults[i].Action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
+            }
+            _cachedFrom = bindings;
+            _cachedVersion = _version;
+        }
+        for (int i = 0; i < Defaults.Length; i++)
+        {
+            if (Defaults[i].Action == action)
+            {
+                return CachedKeys[i];
+            }
+        }
+        return KeyCode.None;
+    }
 
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="action"/>. A key already bound to another
@@ -82,6 +146,7 @@ public static class KeyBindings
             }
         }
         controls.bindings[action] = key.ToString();
+        _version++;
         return true;
     }
 }

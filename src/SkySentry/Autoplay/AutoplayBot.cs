@@ -29,7 +29,6 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 _mouse = new(640, 360);
     private Vector2 _dragAnchor;
     private int _dragFrames;
-    private float _gain = 0.03f;
     private string _lastScene = "";
 
     public AutoplayBot(World world, bool campaign, int goalLevel, int seed)
@@ -70,6 +69,8 @@ public sealed class AutoplayBot : IInputSource
         {
             _lastScene = scene;
             _dragging = false;
+            _shopWalkedToEnd = false;
+            _bestLauncher = 0;
             state.SetMouseButton(0, false);
             _cooldown = 20;
         }
@@ -111,8 +112,11 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
-    private bool TryDismissOverlays(InputState state) =>
-        ClickFirst(state, 15, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT");
+    private bool TryDismissOverlays(InputState state) => ClickFirst(state, 15, DismissLabels);
+
+    private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
+    private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
 
     private bool ClickFirst(InputState state, int cooldown, params string[] labels)
     {
@@ -158,35 +162,104 @@ public sealed class AutoplayBot : IInputSource
         }
     }
 
+    private int _bestLauncher;
+    private bool _shopWalkedToEnd;
+
+    /// <summary>
+    /// In the shop: walk through the weapons, buy the launchers the coins allow, then go back
+    /// to the best launcher owned and play with it.
+    /// </summary>
     private void Shop(InputState state)
     {
-        var save = SaveData.Instance;
-        if (ClickFirst(state, 20, "CONFIRM", "BUY IT", "YES"))
+        if (ClickFirst(state, 20, ConfirmLabels))
         {
             return;
         }
-        var buy = _ui.Find("BUY", "Buy");
-        var play = _ui.Find("PLAY", "Play");
-        if (buy is not null && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+        int shown = WeaponOnShow();
+        if (shown <= 0)
         {
-            Click(state, buy.Value.Center, 20);
+            return;
+        }
+        var save = SaveData.Instance;
+        var play = _ui.Find("PLAY");
+        if (play is null && _ui.Find("BUY") is null)
+        {
+            // Something covers the shop (an advert, a dialog): wait until it is gone.
+            return;
+        }
+        if (play is not null && shown <= 6)
+        {
+            _bestLauncher = Math.Max(_bestLauncher, shown);
+        }
+        if (!_shopWalkedToEnd)
+        {
+            var buy = _ui.Find("BUY");
+            if (buy is not null && shown <= 6 && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+            {
+                Click(state, buy.Value.Center, 20);
+                return;
+            }
+            if (shown < 6 && ClickFirst(state, 10, NextLabels))
+            {
+                return;
+            }
+            _shopWalkedToEnd = true;
+        }
+        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, 10, PreviousLabels))
+        {
             return;
         }
         if (play is not null)
         {
             Click(state, play.Value.Center, 60);
-            return;
         }
-        ClickFirst(state, 10, "NEXT", ">", "›", "▶");
     }
 
-    private int? PriceOnScreen()
+    private static readonly string[] ConfirmLabels = { "CONFIRM" };
+    private static readonly string[] NextLabels = { ">" };
+    private static readonly string[] PreviousLabels = { "<" };
+
+    /// <summary>The number of the weapon on show, read from its "n / 12" caption; 0 when not found.</summary>
+    private static int WeaponOnShow()
     {
         foreach (var t in EngineObject.FindObjectsOfType<Text>())
         {
-            if (t.gameObject.name == "Price" && int.TryParse(new string(t.text.Where(char.IsDigit).ToArray()), out int p))
+            var text = t.text;
+            int slash = text.LastIndexOf(" / ", StringComparison.Ordinal);
+            if (slash <= 0)
             {
-                return p;
+                continue;
+            }
+            int start = slash;
+            while (start > 0 && char.IsDigit(text[start - 1]))
+            {
+                start--;
+            }
+            if (int.TryParse(text.AsSpan(start, slash - start), out int n))
+            {
+                return n;
+            }
+        }
+        return 0;
+    }
+
+    private static int? PriceOnScreen()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (t.gameObject.name == "Price" && t.isActiveAndEnabled)
+            {
+                int value = 0;
+                bool any = false;
+                foreach (char c in t.text)
+                {
+                    if (char.IsDigit(c))
+                    {
+                        value = value * 10 + (c - '0');
+                        any = true;
+                    }
+                }
+                return any ? value : null;
             }
         }
         return null;
@@ -195,14 +268,15 @@ public sealed class AutoplayBot : IInputSource
     private void PlayLevel(InputState state)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        string[] progress = _campaign
-            ? new[] { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" }
-            : new[] { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
-        if (ClickFirst(state, 30, progress))
+        if (ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
         {
             return;
         }
-        var shooting = EngineObject.FindObjectOfType<MyShooting>();
+        if (_shooting is null || !_shooting)
+        {
+            _shooting = EngineObject.FindObjectOfType<MyShooting>();
+        }
+        var shooting = _shooting;
         if (shooting?.cam is null)
         {
             return;
@@ -219,21 +293,21 @@ public sealed class AutoplayBot : IInputSource
             {
                 EndDrag(state);
             }
-            else if (_ui.FindObject(shooting.touchpad) is null)
+            else if (gm.CurrentLevel == 1 && _ui.FreePointOn(shooting.touchpad) is { } free)
             {
-                // Tutorial step one: touch the look field.
-                var p = _ui.FreePointOn(go => IsLookField(shooting, go));
-                if (p is { } free && gm.CurrentLevel == 1)
-                {
-                    Click(state, free, 30);
-                }
+                // The tutorial's first step asks for a touch of the look field.
+                Click(state, free, 30);
             }
             return;
         }
-        var vp = shooting.cam.WorldToViewportPoint(target.transform.position);
+        var cam = shooting.cam;
+        var vp = cam.WorldToViewportPoint(target.transform.position);
         var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
         var offset = screen - new Vector2(640, 360);
-        bool onTarget = CrosshairIsRed(shooting) || offset.Length() < 6f;
+        float distance = Vector3.Distance(target.transform.position, cam.transform.position);
+        float pixelsPerUnit = UIRect.ReferenceHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
+        float apparent = HalfSize(target.tag) * pixelsPerUnit;
+        bool onTarget = vp.Z > 0f && offset.Length() <= MathF.Max(1.2f, 0.45f * apparent);
         var fire = _ui.FindObject(shooting.shootbtn);
         if (onTarget && fire is not null)
         {
@@ -245,8 +319,22 @@ public sealed class AutoplayBot : IInputSource
             Click(state, fire.Value.Center, 4);
             return;
         }
-        AimTowards(state, shooting, offset);
+        // Far and small: zoom in as a player would, once the target is near the middle.
+        if (!_dragging && apparent < 6f && offset.Length() < 60f && _ui.FindObject(shooting.zoominbtn) is { } zoomIn)
+        {
+            Click(state, zoomIn.Center, 10);
+            return;
+        }
+        AimTowards(state, shooting, offset, cam.fieldOfView);
     }
+
+    /// <summary>About half the size of a target of that kind, in world units.</summary>
+    private static float HalfSize(string tag) => tag switch
+    {
+        Tags.Plane or Tags.TutorialPlane or Tags.SurvivalPlane => 4.5f,
+        Tags.Helicopter => 2.5f,
+        _ => 1.6f,
+    };
 
     private bool SwitchFamilyIfEmpty(InputState state, MyShooting shooting, GameManager gm)
     {
@@ -263,27 +351,41 @@ public sealed class AutoplayBot : IInputSource
         return false;
     }
 
-    private static bool CrosshairIsRed(MyShooting shooting)
-    {
-        var img = shooting.zoomincrosshair?.GetComponent<Image>();
-        return img is not null && img.color.r > 0.9f && img.color.g < 0.2f;
-    }
+    private GameObject? _target;
+    private MyShooting? _shooting;
+    private readonly List<GameObject> _candidates = new();
 
-    private static bool IsLookField(MyShooting shooting, GameObject hit) =>
-        shooting.touchpad is not null && hit.transform.IsChildOf(shooting.touchpad.transform);
-
+    /// <summary>
+    /// The target to go for: paratroopers close to the ground first (they lose the level when
+    /// they land), then whatever is nearest the crosshair; the current one is kept while it lives.
+    /// </summary>
     private GameObject? PickTarget(Camera cam)
     {
         GameObject? best = null;
         float bestScore = float.MaxValue;
+        var forward = cam.transform.forward;
+        var eye = cam.transform.position;
+        _candidates.Clear();
         foreach (var tag in TargetTags)
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+            _world.CollectWithTag(tag, _candidates);
+        }
+        {
+            foreach (var go in _candidates)
             {
-                var vp = cam.WorldToViewportPoint(go.transform.position);
-                var dir = Vector3.Normalize(go.transform.position - cam.transform.position);
-                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, cam.transform.forward), -1f, 1f));
-                float score = angle + (vp.Z > 0 ? 0f : 3f);
+                var tag = go.tag;
+                var dir = Vector3.Normalize(go.transform.position - eye);
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, forward), -1f, 1f));
+                float score = angle;
+                if (tag is Tags.ParaShooter or Tags.SurvivalParaShooter)
+                {
+                    float height = go.transform.position.Y;
+                    score -= height < 25f ? 3f : height < 45f ? 1f : 0f;
+                }
+                if (ReferenceEquals(go, _target))
+                {
+                    score -= 0.35f;
+                }
                 if (score < bestScore)
                 {
                     bestScore = score;
@@ -291,14 +393,15 @@ public sealed class AutoplayBot : IInputSource
                 }
             }
         }
+        _target = best;
         return best;
     }
 
-    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset)
+    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset, float fieldOfView)
     {
         if (!_dragging)
         {
-            var p = _ui.FreePointOn(go => IsLookField(shooting, go));
+            var p = _ui.FreePointOn(shooting.touchpad);
             if (p is null)
             {
                 return;
@@ -311,14 +414,19 @@ public sealed class AutoplayBot : IInputSource
             _dragFrames = 0;
             return;
         }
-        // Off screen targets: turn at a steady pace; on screen: close in proportionally.
-        var step = offset * _gain;
-        float max = 14f;
+        // Screen pixels per degree of turn near the centre, and degrees per pixel of drag.
+        float pixelsPerDegree = UIRect.ReferenceHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
+        float degreesPerDrag = 2f * MathF.Max(0.1f, SettingsStore.Current.controls.mouseSensitivity);
+        var step = offset * (0.55f / (pixelsPerDegree * degreesPerDrag));
+        if (SettingsStore.Current.controls.invertY)
+        {
+            step.Y = -step.Y;
+        }
+        const float max = 6f;
         if (step.Length() > max)
         {
             step = Vector2.Normalize(step) * max;
         }
-        step += new Vector2(_rng.NextFloat() - 0.5f, _rng.NextFloat() - 0.5f) * 0.2f;
         ContinueDrag(state, step);
     }
 

@@ -190,9 +190,11 @@ public class MainMenuTests
         f.Tap(KeyCode.Return);
         Assert.True(MenuFixture.IsShown(menu.HelpScreen));
 
-        // Behind the help panel nothing is reachable; Tab finds its one button.
+        // Behind the help panel nothing is reachable; Tab goes round its two buttons.
         f.Tap(KeyCode.Tab);
         Assert.Equal("HelpCloseButton", ui.focused?.name);
+        f.Tap(KeyCode.Tab);
+        Assert.Equal("HelpControlsButton", ui.focused?.name);
         f.Tap(KeyCode.Tab);
         Assert.Equal("HelpCloseButton", ui.focused?.name);
         f.Tap(KeyCode.Return);
