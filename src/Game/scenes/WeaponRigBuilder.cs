@@ -151,7 +151,8 @@ public static class WeaponRigBuilder
         s.level1obj = new GameObject("level1obj");
         s.level2obj = new GameObject("level2obj");
         s.level3obj = new GameObject("level3obj");
-        s.level1jet = new GameObject("level1jet");
+        // The tutorial aircraft of level 1 when the levels were built first; a stand-in otherwise.
+        s.level1jet ??= EnemyBuilder.TutorialJet(ctx) ?? new GameObject("level1jet");
         var opening = Shapes.Node(null, "level1camera", SpawnPosition(ctx) + new Vector3(0, 6, 10));
         opening.AddComponent<CameraShake>();
         opening.SetActive(false);

@@ -32,7 +32,7 @@ public static class WeaponTemplates
             world.RegisterTemplate(Missile(k), () => BuildMissile(weapon));
         }
         world.RegisterTemplate(SniperBullet, BuildBullet);
-        world.RegisterTemplate(Explosion, () => BuildExplosion(2.2f));
+        world.RegisterTemplate(Explosion, () => BuildExplosion(3f));
         world.RegisterTemplate(PlaneWreck, BuildPlaneWreck);
         world.RegisterTemplate(HelicopterWreck, BuildHelicopterWreck);
         world.RegisterTemplate(KilledParaglider, BuildKilledParaglider);
@@ -91,7 +91,7 @@ public static class WeaponTemplates
             startColor = Color.FromBytes(70, 64, 60, 220), endColor = Color.FromBytes(40, 40, 40, 0), gravityModifier = -0.05f, emitting = false,
         });
         var flash = Shapes.Part(root.transform, "Flash", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(3f * size), Color.FromBytes(255, 240, 190), unlit: true);
-        flash.AddComponent(new FlashFade { lifetime = 0.28f, startScale = 3f * size, endScale = 9f * size });
+        flash.AddComponent(new FlashFade { lifetime = 0.4f, startScale = 3f * size, endScale = 9f * size });
         return root;
     }
 
@@ -130,7 +130,7 @@ public static class WeaponTemplates
         var fire = new GameObject("Fire", root.transform);
         fire.AddComponent(new ParticleSystem
         {
-            maxParticles = 80, rateOverTime = 40f, startLifetime = 0.7f, startSpeed = 2.5f, startSize = 1.6f, endSize = 0.6f,
+            maxParticles = 80, rateOverTime = 40f, startLifetime = 0.7f, startSpeed = 2.5f, startSize = 2.6f, endSize = 1f,
             startColor = Color.FromBytes(255, 170, 60), endColor = Color.FromBytes(200, 40, 10, 0), additive = true,
         });
         var smoke = new GameObject("Smoke", root.transform);
