@@ -54,7 +54,7 @@ public static class HudBuilder
         ui.Timer = s.timer;
         ui.Timer_txt.text = LevelTime(def.minutes, def.seconds);
         s.timeunlimitedbar = Bar(hud, "timeunlimitedbar", "TIME", Ui.TopRight, new(-80, 12), Theme.TextDim, out var unlimited);
-        unlimited.text = "NO LIMIT";
+        unlimited.text = "--:--";
         s.timer.SetActive(def.isTimeBased);
         s.timeunlimitedbar.SetActive(!def.isTimeBased);
 
