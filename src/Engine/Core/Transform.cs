@@ -318,21 +318,7 @@ public sealed class Transform : Component
         _dirty = true;
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirtyFromParent();
-        }
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        version++;
-        if (_dirty)
-        {
-            return;
-        }
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirtyFromParent();
+            _children[i].MarkDirty();
         }
     }
 
