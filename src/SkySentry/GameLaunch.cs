@@ -15,6 +15,7 @@ internal static class GameLaunch
         GameManager.ResetForNewRun();
         RunLog.Reset();
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
+        ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
         Services.RunReport = new GameRunReport();
         InstallDesktopSettings(world, options);

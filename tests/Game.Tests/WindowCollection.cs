@@ -150,10 +150,30 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        SharedWindow.Close();
         if (_xvfb is not null)
         {
             Stop(_xvfb);
             _xvfb = null;
         }
+    }
+}
+
+/// <summary>
+/// The one window every window test draws into. A second GL window opened in the same process
+/// after the first was closed crashes the process now and then, so the window is opened once
+/// and closed with the display.
+/// </summary>
+public static class SharedWindow
+{
+    private static SkySentry.Engine.Raylib.RaylibHost? _host;
+
+    public static SkySentry.Engine.Raylib.RaylibHost Host => _host ??= new SkySentry.Engine.Raylib.RaylibHost(
+        new SkySentry.Engine.Raylib.RaylibHostOptions { TargetFps = 0, VSync = false, Audio = false, Antialiasing = false });
+
+    public static void Close()
+    {
+        _host?.Dispose();
+        _host = null;
     }
 }

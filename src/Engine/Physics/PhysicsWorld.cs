@@ -213,7 +213,7 @@ public sealed class PhysicsWorld
             var center = c.WorldCenter();
             var prev = c._hasPrev ? c._prevCenter : center;
             float radius = c.BoundingRadius();
-            var rv = new Vector3(radius);
+            var rv = c.WorldExtents();
             _sorted.Add(new Entry
             {
                 Collider = c,

@@ -112,8 +112,18 @@ public sealed class ParticleSystem : Behaviour
         return Vector3.UnitY;
     }
 
+    /// <summary>
+    /// False when nothing draws (the headless host): particles are pure looks, so they are not
+    /// simulated, which keeps headless runs fast.
+    /// </summary>
+    public static bool simulate { get; set; } = true;
+
     protected override void Update()
     {
+        if (!simulate)
+        {
+            return;
+        }
         float dt = Time.deltaTime;
         if (emitting && rateOverTime > 0f)
         {

@@ -17,7 +17,8 @@ public static class HudBuilder
     /// <summary>Where a banner may appear: a 728x90 leaderboard at the top centre. No HUD piece lies under it.</summary>
     public static readonly Rect BannerStrip = new(276, 0, 728, 90);
 
-    private static readonly Vector2 BarSize = new(120, 44);
+    private static readonly Vector2 BarSize = new(126, 50);
+    private const int CaptionSize = 13;
     private static readonly Color FireRed = Color.FromBytes(200, 56, 44);
 
     public static void Build(GamePlayContext ctx)
@@ -38,33 +39,30 @@ public static class HudBuilder
         s.level2cutscene = CutscenePlaceholder(hud, "level2cutscene", "Snow squadrons inbound...");
         s.level3cutscene = CutscenePlaceholder(hud, "level3cutscene", "Night falls over the valley...");
 
-        s.cashbar = Bar(hud, "cashbar", "coin", Ui.TopLeft, new(16, 12), Theme.Accent, out ui.CashText);
-        s.totaltargetbar = Bar(hud, "totaltargetbar", "target", Ui.TopLeft, new(146, 12), Theme.Text, out ui.TotalTarget);
-        s.targetbar = Bar(hud, "targetbar", "plane", Ui.TopLeft, new(16, 64), Theme.Text, out ui.TargetText);
-        s.parashooterbar = Bar(hud, "parashooterbar", "parachute", Ui.TopLeft, new(146, 64), Theme.Text, out ui.ParashootText);
-        s.chasedbar = Bar(hud, "chasedbar", "plane", Ui.TopLeft, new(146, 12), Theme.Good, out ui.ChasedText);
-        s.Killsbar = Bar(hud, "Killsbar", "parachute", Ui.TopLeft, new(16, 64), Theme.Good, out ui.KilledText);
-        s.healthimg = Ui.Icon(hud, "healthimg", "heart", Ui.TopLeft, new(16, 114), new(40, 40), Theme.Bad).gameObject;
-        s.helathbar = Ui.Slider(hud, "helathbar", Ui.TopLeft, new(62, 124), new(200, 20), 0f, 1f, 1f, Theme.Bad);
-        s.helathbar.interactable = false;
+        s.cashbar = Bar(hud, "cashbar", "COINS", Ui.TopLeft, new(12, 12), Theme.Accent, out ui.CashText, "icon_coin");
+        s.totaltargetbar = Bar(hud, "totaltargetbar", "TARGETS", Ui.TopLeft, new(144, 12), Theme.Text, out ui.TotalTarget);
+        s.targetbar = Bar(hud, "targetbar", "AIRCRAFT", Ui.TopLeft, new(12, 68), Theme.Text, out ui.TargetText);
+        s.parashooterbar = Bar(hud, "parashooterbar", "PARATROOPERS", Ui.TopLeft, new(144, 68), Theme.Text, out ui.ParashootText);
+        s.chasedbar = Bar(hud, "chasedbar", "SHOT DOWN", Ui.TopLeft, new(144, 12), Theme.Good, out ui.ChasedText);
+        s.Killsbar = Bar(hud, "Killsbar", "TROOPERS HIT", Ui.TopLeft, new(12, 68), Theme.Good, out ui.KilledText);
+        s.healthimg = Ui.Icon(hud, "healthimg", "icon_heart", Ui.TopLeft, new(12, 124), new(36, 36), Theme.Bad).gameObject;
+        s.helathbar = HealthBar(hud);
 
-        s.bulletbar = Bar(hud, "bulletbar", "missile", Ui.TopRight, new(-16, 68), Theme.Text, out ui.ShootText);
-        s.Snipperbulletbar = Bar(hud, "Snipperbulletbar", "bullet", Ui.TopRight, new(-16, 68), Theme.Text, out ui.SnipperShootText);
-        s.timer = Bar(hud, "timer", "timer", Ui.TopRight, new(-84, 12), Theme.Text, out ui.Timer_txt);
+        s.bulletbar = Bar(hud, "bulletbar", "MISSILES", Ui.TopRight, new(-12, 74), Theme.Text, out ui.ShootText);
+        s.Snipperbulletbar = Bar(hud, "Snipperbulletbar", "BULLETS", Ui.TopRight, new(-12, 74), Theme.Text, out ui.SnipperShootText);
+        s.timer = Bar(hud, "timer", "TIME LEFT", Ui.TopRight, new(-80, 12), Theme.Text, out ui.Timer_txt);
         ui.Timer = s.timer;
         ui.Timer_txt.text = LevelTime(def.minutes, def.seconds);
-        s.timeunlimitedbar = Bar(hud, "timeunlimitedbar", "infinity", Ui.TopRight, new(-84, 12), Theme.TextDim, out var unlimited);
-        unlimited.text = "No limit";
-        unlimited.fontSize = Theme.SmallSize;
+        s.timeunlimitedbar = Bar(hud, "timeunlimitedbar", "TIME", Ui.TopRight, new(-80, 12), Theme.TextDim, out var unlimited);
+        unlimited.text = "--:--";
         s.timer.SetActive(def.isTimeBased);
         s.timeunlimitedbar.SetActive(!def.isTimeBased);
 
         ui.InstructionText = Ui.Label(hud, "InstructionText", "", Ui.Top, new(0, 104), new(720, 40), Theme.BodySize, color: Theme.Text, bold: true);
 
-        var pause = Ui.IconButton(hud, "pausebtn", "pause", Ui.TopRight, new(-16, 12), 56, null, Theme.PanelLight);
+        var pause = Ui.IconButton(hud, "pausebtn", "icon_pause", Ui.TopRight, new(-12, 12), 56, null, Theme.PanelLight);
         var toggle = pause.gameObject.AddComponent<PauseButton>();
         pause.onClick.AddListener(toggle.Toggle);
-        Caption(pause.transform, "II");
         s.pausebtn = pause.gameObject;
 
         s.level1skip = SkipButton(hud, "level1skip", s.SkipTurorial);
@@ -80,6 +78,21 @@ public static class HudBuilder
         ZoomComponent(ctx, s, sight);
     }
 
+    /// <summary>The survival health: a slider for the game, drawn as a plain bar (a slider's own look has a knob).</summary>
+    private static Slider HealthBar(Transform hud)
+    {
+        var size = new Vector2(214, 20);
+        var go = Ui.Node(hud, "helathbar", Ui.TopLeft, new(56, 132), size);
+        var slider = go.AddComponent<Slider>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.value = 1f;
+        slider.interactable = false;
+        var fill = Ui.FillBar(go.transform, "Health", Ui.Left, Vector2.Zero, size, Theme.Bad, 1f);
+        slider.onValueChanged.AddListener(_ => fill.fillAmount = slider.normalizedValue);
+        return slider;
+    }
+
     /// <summary>The full-screen transparent field that turns drags into looking around; everything else lies on top.</summary>
     private static GameObject LookField(Transform hud)
     {
@@ -92,41 +105,19 @@ public static class HudBuilder
     /// <summary>The sights; returns the one shown while not zoomed.</summary>
     private static GameObject Crosshairs(Transform hud, MyShooting s)
     {
-        // The aiming crosshair: its own image is the tint the other sights copy.
-        var aimGo = Ui.Node(hud, "zoomincrosshair", Ui.Center, Vector2.Zero, new(8, 8));
-        var aim = aimGo.AddComponent<Image>();
-        aim.color = Color.white;
-        aim.cornerRadius = 4;
-        aim.raycastTarget = false;
-        var aimPieces = Ticks(aimGo.transform, 14f, 22f, 3f);
-        var ring = Ui.Panel(aimGo.transform, "Ring", Ui.Center, Vector2.Zero, new(64, 64), Color.clear, 32);
-        ring.outlineColor = Color.white;
-        ring.raycastTarget = false;
-        aimGo.SetActive(false);
-        s.zoomincrosshair = aimGo;
-        Tint(aimGo, aim, aimPieces);
+        // The aiming crosshair (the launcher's zoomed sight): its own image is the tint the other sights copy.
+        var aim = Ui.Icon(hud, "zoomincrosshair", "crosshair", Ui.Center, Vector2.Zero, new(96, 96), Color.white);
+        var dot = Ui.Panel(aim.transform, "Dot", Ui.Center, Vector2.Zero, new(6, 6), Color.white, 3);
+        dot.raycastTarget = false;
+        Tint(aim.gameObject, aim, new[] { dot });
+        aim.gameObject.SetActive(false);
+        s.zoomincrosshair = aim.gameObject;
 
-        var wide = Ui.Node(hud, "zoomoutcrosshair", Ui.Center, Vector2.Zero, new(60, 60));
-        Tint(wide, aim, Ticks(wide.transform, 8f, 14f, 2f));
+        var wide = Ui.Icon(hud, "zoomoutcrosshair", "crosshair", Ui.Center, Vector2.Zero, new(52, 52), Color.white);
+        Tint(wide.gameObject, aim, new[] { wide });
 
         s.snipperzoomincrosshair = Scope(hud, aim);
-        return wide;
-    }
-
-    private static Image[] Ticks(Transform parent, float gap, float length, float width)
-    {
-        var pieces = new Image[4];
-        for (int i = 0; i < 4; i++)
-        {
-            bool vertical = i < 2;
-            float sign = i % 2 == 0 ? -1f : 1f;
-            var offset = vertical ? new Vector2(0, sign * (gap + length * 0.5f)) : new Vector2(sign * (gap + length * 0.5f), 0);
-            var size = vertical ? new Vector2(width, length) : new Vector2(length, width);
-            var img = Ui.Panel(parent, "Tick" + i, Ui.Center, offset, size, Color.white, 0);
-            img.raycastTarget = false;
-            pieces[i] = img;
-        }
-        return pieces;
+        return wide.gameObject;
     }
 
     private static void Tint(GameObject go, Image source, Image[] pieces)
@@ -179,17 +170,24 @@ public static class HudBuilder
 
     private static GameObject SkipButton(Transform hud, string name, Action? onClick)
     {
-        var b = Ui.Button(hud, name, "Skip", Ui.TopRight, new(-16, 124), new(120, 44), onClick, Theme.PanelLight);
+        var b = Ui.Button(hud, name, "Skip", Ui.TopRight, new(-12, 136), new(120, 44), onClick, Theme.PanelLight);
         b.gameObject.SetActive(false);
         return b.gameObject;
     }
 
-    private static GameObject Bar(Transform hud, string name, string icon, Vector2 anchor, Vector2 offset, Color textColor, out Text text)
+    /// <summary>A counter pill: a small caption over the number, or the host's icon beside it.</summary>
+    private static GameObject Bar(Transform hud, string name, string caption, Vector2 anchor, Vector2 offset, Color textColor, out Text text, string? icon = null)
     {
-        var panel = Ui.Panel(hud, name, anchor, offset, BarSize, Theme.Panel, BarSize.Y * 0.5f);
+        var panel = Ui.Panel(hud, name, anchor, offset, BarSize, Theme.Panel, 14);
         panel.raycastTarget = false;
-        Ui.Icon(panel.transform, "Icon", icon, Ui.Left, new(10, 0), new(28, 28), textColor);
-        text = Ui.Label(panel.transform, "Value", "0", Ui.Right, new(-12, 0), new(72, 36), Theme.BodySize, TextAnchor.MiddleRight, textColor, bold: true);
+        if (icon is not null)
+        {
+            Ui.Icon(panel.transform, "Icon", icon, Ui.Left, new(10, 0), new(28, 28), textColor);
+            text = Ui.Label(panel.transform, "Value", "0", Ui.Right, new(-12, 0), new(76, 36), Theme.BodySize, TextAnchor.MiddleRight, textColor, bold: true);
+            return panel.gameObject;
+        }
+        Ui.Label(panel.transform, "Caption", caption, Ui.TopLeft, new(12, 4), new(104, 16), CaptionSize, TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
+        text = Ui.Label(panel.transform, "Value", "0", Ui.BottomRight, new(-12, -2), new(100, 28), Theme.BodySize, TextAnchor.MiddleRight, textColor, bold: true);
         return panel.gameObject;
     }
 

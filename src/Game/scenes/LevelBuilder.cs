@@ -86,18 +86,25 @@ public static class LevelBuilder
         return new PlayerSpawn { PlayerIndex = def.playerIndex, SpawnPoint = spot };
     }
 
-    /// <summary>A glowing beacon that shows where the current objective is.</summary>
+    /// <summary>A flag on a pole over a ring on the ground: where the current objective is.</summary>
     private static GameObject Marker(Transform parent, int index, Vector3 at)
     {
         var go = new GameObject("Objective" + (index + 1), parent);
         go.transform.position = at;
-        var beam = new GameObject("Beacon", go.transform);
-        beam.transform.localPosition = new Vector3(0f, 4f, 0f);
-        beam.transform.localScale = new Vector3(0.8f, 8f, 0.8f);
-        var mr = beam.AddComponent<MeshRenderer>();
-        mr.mesh = PrimitiveType.Cylinder;
-        mr.material = new Material(MarkerColor.WithAlpha(0.7f)) { emission = MarkerColor, unlit = true };
+        MarkerPart(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(0.14f, 6f, 0.14f), Color.FromBytes(200, 200, 205), false);
+        MarkerPart(go.transform, PrimitiveType.Cube, new Vector3(0.9f, 5.4f, 0f), new Vector3(1.7f, 1.0f, 0.05f), MarkerColor, true);
+        MarkerPart(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(3.2f, 0.05f, 3.2f), MarkerColor.WithAlpha(0.8f), true);
         return go;
+    }
+
+    private static void MarkerPart(Transform parent, PrimitiveType mesh, Vector3 at, Vector3 size, Color color, bool glow)
+    {
+        var part = new GameObject("Marker part", parent);
+        part.transform.localPosition = at;
+        part.transform.localScale = size;
+        var mr = part.AddComponent<MeshRenderer>();
+        mr.mesh = mesh;
+        mr.material = new Material(color) { emission = glow ? color * 0.35f : Color.black };
     }
 
     /// <summary>A prop built from unit shapes; the controller moves it to its spot when the level starts.</summary>

@@ -17,8 +17,11 @@ public static class WeaponRigBuilder
     /// <summary>Degrees per virtual pixel of drag: a mouse on a 1280-pixel screen needs less than a thumb.</summary>
     public const float LookSensitivity = 0.3f;
 
-    private static readonly Vector3 LauncherPose = new(0.34f, -0.36f, -0.95f);
-    private static readonly Vector3 RiflePose = new(0.26f, -0.28f, -0.72f);
+    // Shoulder height, right of the view, scaled so the far end stays out of the centre of the screen.
+    private static readonly Vector3 LauncherPose = new(0.3f, -0.3f, -0.78f);
+    private static readonly Vector3 RiflePose = new(0.2f, -0.22f, -0.55f);
+    private const float LauncherScale = 0.6f;
+    private const float RifleScale = 0.7f;
     private static readonly Vector3 MuzzlePose = new(0.3f, -0.3f, -1.6f);
 
     /// <summary>The weapon controller on the rig, made on first call by whichever builder comes first.</summary>
@@ -67,10 +70,12 @@ public static class WeaponRigBuilder
     {
         var launcher = WeaponModels.Launcher(Shapes.Weapon(pair), cam.transform, "gun");
         launcher.transform.localPosition = LauncherPose;
+        launcher.transform.localScale = new Vector3(LauncherScale);
         s.gun = launcher;
 
         var rifleView = new GameObject("SniperAll", cam.transform);
         rifleView.transform.localPosition = RiflePose;
+        rifleView.transform.localScale = new Vector3(RifleScale);
         var rifle = WeaponModels.Rifle(Shapes.Weapon(pair + 6), rifleView.transform, "Sniper");
         var scoped = rifle.AddComponent<Animator>();
         scoped.OnBool("Scoped", AnimationClip.MoveTo("Raise", new(-0.26f, 0.2f, 0.3f), Vector3.Zero, 0.3f), null);
@@ -146,7 +151,8 @@ public static class WeaponRigBuilder
         s.level1obj = new GameObject("level1obj");
         s.level2obj = new GameObject("level2obj");
         s.level3obj = new GameObject("level3obj");
-        s.level1jet = new GameObject("level1jet");
+        // The tutorial aircraft of level 1 when the levels were built first; a stand-in otherwise.
+        s.level1jet ??= EnemyBuilder.TutorialJet(ctx) ?? new GameObject("level1jet");
         var opening = Shapes.Node(null, "level1camera", SpawnPosition(ctx) + new Vector3(0, 6, 10));
         opening.AddComponent<CameraShake>();
         opening.SetActive(false);
@@ -160,7 +166,8 @@ public static class WeaponRigBuilder
 
     private static Transform[] DropPoints(string level, Vector3 spawn)
     {
-        var offsets = new[] { new Vector3(-30, 70, -70), new Vector3(25, 75, -90), new Vector3(-10, 65, -45), new Vector3(40, 80, -120) };
+        // High over the ground in front of the gun, where the player sees them fall.
+        var offsets = new[] { new Vector3(-35, 45, -110), new Vector3(30, 50, -130), new Vector3(-10, 40, -90), new Vector3(45, 55, -160) };
         var points = new Transform[offsets.Length];
         for (int i = 0; i < offsets.Length; i++)
         {

@@ -109,30 +109,9 @@ public sealed class Destroybullet : MonoBehaviour
 
     private void HitAircraft(GameObject target)
     {
-        var gm = GameManager.Instance;
-        var shooter = TargetHits.Shooter();
         _spent = true;
-        TargetHits.PayCoins(TargetHits.LevelRecord().CashAmount);
-        TargetHits.ShowCash();
-        EngineObject.FindObjectOfType<CameraZooming>()?.ZoomingOut();
-        if (transform.childCount > 0)
-        {
-            transform.GetChild(0).gameObject.SetActive(false);
-        }
-        shooter?.explosion?.Play();
-        shooter?.shootbtn?.SetActive(true);
-        Time.timeScale = 1f;
-        Log.Info("Jet DEstroyed");
-        Log.Info("Bullethit is :" + (bulletHit ? "True" : "False"));
-        Log.Info("bullet index on jet hit :" + gm.BulletIndex);
-        Log.Info("Hitting object on jet hit is :" + target.name);
-        Destroy(target);
-        TargetHits.ExplosionAt(explosioneffect, target);
-        TargetHits.WreckAt(TargetHits.WreckFor(shooter, target.tag), target);
+        TargetHits.KillAircraft(transform, target, explosioneffect, bulletHit);
         bulletHit = true;
-        gm.JetIndex -= 1;
-        gm.TotalTarget -= 1;
-        TargetHits.Silence(target);
         TargetHits.SetFollowers(jets, true);
         Spend();
         TargetHits.CompleteTaskWhenDone();

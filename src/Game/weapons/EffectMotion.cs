@@ -51,3 +51,35 @@ public sealed class SnowDrift : MonoBehaviour
             GameRandom.Range(-halfExtent.Z, halfExtent.Z));
     }
 }
+
+/// <summary>Holds a trail's emission back for a moment, so it does not smoke up the view right at the muzzle.</summary>
+public sealed class TrailDelay : MonoBehaviour
+{
+    public float seconds = 0.1f;
+
+    private ParticleSystem? _trail;
+    private float _left;
+
+    protected override void OnEnable()
+    {
+        _trail ??= GetComponent<ParticleSystem>();
+        _left = seconds;
+        if (_trail is not null)
+        {
+            _trail.emitting = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0f || _trail is null)
+        {
+            return;
+        }
+        _left -= Time.deltaTime;
+        if (_left <= 0f)
+        {
+            _trail.emitting = true;
+        }
+    }
+}

@@ -103,14 +103,16 @@ public sealed partial class MyShooting
             return;
         }
         var ray = cam.ViewportPointToRay(ScreenCentre);
+        var crosshair = Crosshair();
         if (!Physics.Raycast(ray, out var hit, AimRange))
         {
+            // Open sky is off target too: a shot into it must not stop the aircraft or slow the game.
             AimMuzzle(ray.GetPoint(1000f));
+            OffTarget(crosshair);
             return;
         }
         AimMuzzle(hit.point);
         touchpad?.SetActive(true);
-        var crosshair = Crosshair();
         if (IsAimTarget(hit.transform.gameObject.tag))
         {
             rayhitting = true;
@@ -130,12 +132,17 @@ public sealed partial class MyShooting
         }
         else
         {
-            if (crosshair is not null)
-            {
-                crosshair.color = Color.white;
-            }
-            rayhitting = false;
+            OffTarget(crosshair);
         }
+    }
+
+    private void OffTarget(Image? crosshair)
+    {
+        if (crosshair is not null)
+        {
+            crosshair.color = Color.white;
+        }
+        rayhitting = false;
     }
 
     /// <summary>The muzzle sits beside the view axis, so it is turned to meet the aiming ray where it lands.</summary>

@@ -14,6 +14,33 @@ internal static class TargetHits
 
     public static SP LevelRecord() => MyShooting.RecordOf(Controller());
 
+    /// <summary>The aircraft kill both projectiles share: coins, zoom out, effects, counters, in that order.</summary>
+    public static void KillAircraft(Transform projectile, GameObject target, GameObject? explosionEffect, bool bulletHit)
+    {
+        var gm = GameManager.Instance;
+        var shooter = Shooter();
+        PayCoins(LevelRecord().CashAmount);
+        ShowCash();
+        EngineObject.FindObjectOfType<CameraZooming>()?.ZoomingOut();
+        if (projectile.childCount > 0)
+        {
+            projectile.GetChild(0).gameObject.SetActive(false);
+        }
+        shooter?.explosion?.Play();
+        shooter?.shootbtn?.SetActive(true);
+        Time.timeScale = 1f;
+        Log.Info("Jet DEstroyed");
+        Log.Info("Bullethit is :" + (bulletHit ? "True" : "False"));
+        Log.Info("bullet index on jet hit :" + gm.BulletIndex);
+        Log.Info("Hitting object on jet hit is :" + target.name);
+        EngineObject.Destroy(target);
+        ExplosionAt(explosionEffect, target);
+        WreckAt(WreckFor(shooter, target.tag), target);
+        gm.JetIndex -= 1;
+        gm.TotalTarget -= 1;
+        Silence(target);
+    }
+
     /// <summary>Adds coins and writes them to the save file at once.</summary>
     public static void PayCoins(int amount)
     {

@@ -32,15 +32,15 @@ public static class WeaponTemplates
             world.RegisterTemplate(Missile(k), () => BuildMissile(weapon));
         }
         world.RegisterTemplate(SniperBullet, BuildBullet);
-        world.RegisterTemplate(Explosion, () => BuildExplosion(1f));
+        world.RegisterTemplate(Explosion, () => BuildExplosion(3f));
         world.RegisterTemplate(PlaneWreck, BuildPlaneWreck);
         world.RegisterTemplate(HelicopterWreck, BuildHelicopterWreck);
         world.RegisterTemplate(KilledParaglider, BuildKilledParaglider);
         world.RegisterTemplate(Bomb, BuildBomb);
         world.RegisterTemplate(SnowFall, BuildSnow);
-        world.RegisterTemplate(Muzzle("flash"), () => BuildMuzzle(Color.FromBytes(255, 236, 170), Color.FromBytes(255, 150, 40, 0), 0.6f));
-        world.RegisterTemplate(Muzzle("smoke"), () => BuildMuzzle(Color.FromBytes(200, 200, 200, 200), Color.FromBytes(120, 120, 120, 0), 1.2f));
-        world.RegisterTemplate(Muzzle("flame"), () => BuildMuzzle(Color.FromBytes(255, 170, 60), Color.FromBytes(200, 40, 10, 0), 0.9f));
+        world.RegisterTemplate(Muzzle("flash"), () => BuildMuzzle(Color.FromBytes(255, 236, 170), Color.FromBytes(255, 150, 40, 0), 0.8f, true));
+        world.RegisterTemplate(Muzzle("smoke"), () => BuildMuzzle(Color.FromBytes(150, 150, 150, 150), Color.FromBytes(110, 110, 110, 0), 1.4f, false));
+        world.RegisterTemplate(Muzzle("flame"), () => BuildMuzzle(Color.FromBytes(255, 170, 60), Color.FromBytes(200, 40, 10, 0), 1f, true));
     }
 
     private static GameObject BuildMissile(int weapon)
@@ -51,9 +51,12 @@ public static class WeaponTemplates
         root.AddComponent(new SphereCollider { isTrigger = true, radius = 1.2f });
         root.AddComponent<Destroybullet>().explosioneffect = World.Current.LoadTemplate(Explosion);
 
-        var exhaust = Shapes.Part(root.transform, "Exhaust", PrimitiveType.Cone, new(0, 0, 0.75f), new(90, 0, 0), new(0.28f, 0.5f, 0.28f), Color.FromBytes(255, 170, 60), unlit: true);
-        exhaust.AddComponent(Trail(Color.FromBytes(235, 235, 235, 220), Color.FromBytes(140, 140, 140, 0), 70f, 1.3f));
-        Shapes.Part(root.transform, "Glow", PrimitiveType.Sphere, new(0, 0, 0.55f), Vector3.Zero, new(0.5f), Color.FromBytes(255, 220, 120), unlit: true);
+        // The exhaust keeps the missile's axes: it drifts back along its own forward, which must be the missile's.
+        var exhaust = Shapes.Node(root.transform, "Exhaust", new(0, 0, 0.75f));
+        Shapes.Part(exhaust.transform, "Flame", PrimitiveType.Cone, Vector3.Zero, new(90, 0, 0), new(0.18f, 0.4f, 0.18f), Color.FromBytes(255, 150, 50), unlit: true);
+        exhaust.AddComponent(new TrailDelay { seconds = 0.12f });
+        exhaust.AddComponent(Trail(Color.FromBytes(225, 225, 225, 170), Color.FromBytes(140, 140, 140, 0), 70f, 1.3f));
+        Shapes.Part(root.transform, "Glow", PrimitiveType.Sphere, new(0, 0, 0.6f), Vector3.Zero, new(0.22f), Color.FromBytes(255, 190, 90), unlit: true);
         Shapes.Part(root.transform, "Body", PrimitiveType.Cylinder, Vector3.Zero, new(90, 0, 0), new(0.26f, 1.3f, 0.26f), body);
         Shapes.Part(root.transform, "Nose", PrimitiveType.Cone, new(0, 0, -0.8f), new(-90, 0, 0), new(0.26f, 0.32f, 0.26f), Color.FromBytes(170, 60, 40));
         Shapes.Part(root.transform, "FinL", PrimitiveType.Wedge, new(-0.2f, 0, 0.5f), new(0, 0, 90), new(0.03f, 0.22f, 0.3f), Shapes.Shade(body, 0.6f));
@@ -88,7 +91,7 @@ public static class WeaponTemplates
             startColor = Color.FromBytes(70, 64, 60, 220), endColor = Color.FromBytes(40, 40, 40, 0), gravityModifier = -0.05f, emitting = false,
         });
         var flash = Shapes.Part(root.transform, "Flash", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(3f * size), Color.FromBytes(255, 240, 190), unlit: true);
-        flash.AddComponent(new FlashFade { lifetime = 0.28f, startScale = 3f * size, endScale = 9f * size });
+        flash.AddComponent(new FlashFade { lifetime = 0.4f, startScale = 3f * size, endScale = 9f * size });
         return root;
     }
 
@@ -127,7 +130,7 @@ public static class WeaponTemplates
         var fire = new GameObject("Fire", root.transform);
         fire.AddComponent(new ParticleSystem
         {
-            maxParticles = 80, rateOverTime = 40f, startLifetime = 0.7f, startSpeed = 2.5f, startSize = 1.6f, endSize = 0.6f,
+            maxParticles = 80, rateOverTime = 40f, startLifetime = 0.7f, startSpeed = 2.5f, startSize = 2.6f, endSize = 1f,
             startColor = Color.FromBytes(255, 170, 60), endColor = Color.FromBytes(200, 40, 10, 0), additive = true,
         });
         var smoke = new GameObject("Smoke", root.transform);
@@ -158,7 +161,7 @@ public static class WeaponTemplates
         root.AddComponent(new Rigidbody { useGravity = true, drag = 0.2f });
         root.AddComponent(new SphereCollider { isTrigger = true, radius = 0.8f });
         root.AddComponent<Blasting>();
-        var blast = BuildExplosion(1.4f);
+        var blast = BuildExplosion(2.6f);
         blast.name = "Blast";
         blast.transform.SetParent(root.transform, false);
         blast.SetActive(false);
@@ -182,13 +185,14 @@ public static class WeaponTemplates
         return root;
     }
 
-    private static GameObject BuildMuzzle(Color start, Color end, float size)
+    /// <summary>A puff at the muzzle, a metre or two from the eye: it has to stay small.</summary>
+    private static GameObject BuildMuzzle(Color start, Color end, float size, bool glow)
     {
         var root = new GameObject("Muzzle");
         root.AddComponent(new ParticleSystem
         {
-            maxParticles = 16, burstCount = 16, startLifetime = 0.35f, startSpeed = 6f, startSize = 0.35f * size, endSize = 1.2f * size,
-            startColor = start, endColor = end, spread = 0.25f, additive = true, emitting = false,
+            maxParticles = 10, burstCount = 10, startLifetime = 0.18f, startSpeed = 2.5f, startSize = 0.04f * size, endSize = 0.14f * size,
+            startColor = start, endColor = end, spread = 0.2f, additive = glow, emitting = false,
         });
         return root;
     }

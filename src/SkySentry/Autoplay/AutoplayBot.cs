@@ -69,6 +69,8 @@ public sealed class AutoplayBot : IInputSource
         {
             _lastScene = scene;
             _dragging = false;
+            _shopWalkedToEnd = false;
+            _bestLauncher = 0;
             state.SetMouseButton(0, false);
             _cooldown = 20;
         }
@@ -160,35 +162,104 @@ public sealed class AutoplayBot : IInputSource
         }
     }
 
+    private int _bestLauncher;
+    private bool _shopWalkedToEnd;
+
+    /// <summary>
+    /// In the shop: walk through the weapons, buy the launchers the coins allow, then go back
+    /// to the best launcher owned and play with it.
+    /// </summary>
     private void Shop(InputState state)
     {
-        var save = SaveData.Instance;
-        if (ClickFirst(state, 20, "CONFIRM", "BUY IT", "YES"))
+        if (ClickFirst(state, 20, ConfirmLabels))
         {
             return;
         }
-        var buy = _ui.Find("BUY", "Buy");
-        var play = _ui.Find("PLAY", "Play");
-        if (buy is not null && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+        int shown = WeaponOnShow();
+        if (shown <= 0)
         {
-            Click(state, buy.Value.Center, 20);
+            return;
+        }
+        var save = SaveData.Instance;
+        var play = _ui.Find("PLAY");
+        if (play is null && _ui.Find("BUY") is null)
+        {
+            // Something covers the shop (an advert, a dialog): wait until it is gone.
+            return;
+        }
+        if (play is not null && shown <= 6)
+        {
+            _bestLauncher = Math.Max(_bestLauncher, shown);
+        }
+        if (!_shopWalkedToEnd)
+        {
+            var buy = _ui.Find("BUY");
+            if (buy is not null && shown <= 6 && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+            {
+                Click(state, buy.Value.Center, 20);
+                return;
+            }
+            if (shown < 6 && ClickFirst(state, 10, NextLabels))
+            {
+                return;
+            }
+            _shopWalkedToEnd = true;
+        }
+        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, 10, PreviousLabels))
+        {
             return;
         }
         if (play is not null)
         {
             Click(state, play.Value.Center, 60);
-            return;
         }
-        ClickFirst(state, 10, "NEXT", ">", "›", "▶");
     }
 
-    private int? PriceOnScreen()
+    private static readonly string[] ConfirmLabels = { "CONFIRM" };
+    private static readonly string[] NextLabels = { ">" };
+    private static readonly string[] PreviousLabels = { "<" };
+
+    /// <summary>The number of the weapon on show, read from its "n / 12" caption; 0 when not found.</summary>
+    private static int WeaponOnShow()
     {
         foreach (var t in EngineObject.FindObjectsOfType<Text>())
         {
-            if (t.gameObject.name == "Price" && int.TryParse(new string(t.text.Where(char.IsDigit).ToArray()), out int p))
+            var text = t.text;
+            int slash = text.LastIndexOf(" / ", StringComparison.Ordinal);
+            if (slash <= 0)
             {
-                return p;
+                continue;
+            }
+            int start = slash;
+            while (start > 0 && char.IsDigit(text[start - 1]))
+            {
+                start--;
+            }
+            if (int.TryParse(text.AsSpan(start, slash - start), out int n))
+            {
+                return n;
+            }
+        }
+        return 0;
+    }
+
+    private static int? PriceOnScreen()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (t.gameObject.name == "Price" && t.isActiveAndEnabled)
+            {
+                int value = 0;
+                bool any = false;
+                foreach (char c in t.text)
+                {
+                    if (char.IsDigit(c))
+                    {
+                        value = value * 10 + (c - '0');
+                        any = true;
+                    }
+                }
+                return any ? value : null;
             }
         }
         return null;

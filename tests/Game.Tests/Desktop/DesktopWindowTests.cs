@@ -25,7 +25,7 @@ public sealed class DesktopWindowTests
     {
         Directory.CreateDirectory(ShotFolder);
         using var f = new DesktopFixture();
-        using var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, VSync = false, Audio = false, Antialiasing = false });
+        var host = SharedWindow.Host;
         void Run(int frames)
         {
             for (int i = 0; i < frames; i++)

@@ -43,6 +43,24 @@ public class AimAndFireTests
     }
 
     [Fact]
+    public void OpenSkyIsOffTargetAndAShotIntoItRunsAtFullSpeed()
+    {
+        using var range = WeaponRange.Open();
+        var jet = range.Ahead(Tags.Plane);
+        range.Step(2);
+        Assert.Equal(Color.red, range.CrosshairColor);
+
+        EngineObject.Destroy(jet);
+        range.Step(2);
+        Assert.False(range.Shooting.rayhitting);
+        Assert.Equal(Color.white, range.CrosshairColor);
+
+        range.Press("shootbtn");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(range.Followers(true));
+    }
+
+    [Fact]
     public void OnTargetShotSlowsTimeAndStopsTheAircraftUntilTheMissileHits()
     {
         using var range = WeaponRange.Open();
@@ -145,6 +163,27 @@ public class AimAndFireTests
         Assert.True(missile.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(missile.transform.GetChild(1).gameObject.activeSelf);
         Assert.True(range.Shooting.bullet2!.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AMissileFliesStraightOnWithItsExhaustFallingBehind()
+    {
+        using var range = WeaponRange.Open();
+        range.Step(2);
+        range.Press("shootbtn");
+        var missile = range.Shooting.bulletclone!;
+        var start = missile.transform.position;
+        var exhaustStart = missile.transform.GetChild(0).localPosition;
+
+        range.StepSeconds(0.5f);
+
+        float flown = Vector3.Distance(start, missile.transform.position);
+        Assert.InRange(flown, 0.45f * 150f, 0.55f * 150f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(missile.transform.position - start), missile.transform.forward) > 0.999f);
+        var drift = missile.transform.GetChild(0).localPosition - exhaustStart;
+        Assert.InRange(drift.Z, 0.45f * 7f, 0.55f * 7f);
+        Assert.Equal(0f, drift.X, 3);
+        Assert.Equal(0f, drift.Y, 3);
     }
 
     [Theory]

@@ -105,6 +105,8 @@ public class OpeningAndSurvivalTests
 
         range.StepSeconds(10f);
         Assert.InRange(s.helathbar.value, 1f - 0.03f * 5.3f, 1f - 0.03f * 4.7f);
+        var drawn = RefillOfferHookup.FindDeep(s.helathbar.transform, "Health")!.gameObject.GetComponent<Image>()!;
+        Assert.Equal(s.helathbar.value, drawn.fillAmount, 4);
     }
 
     [Fact]
