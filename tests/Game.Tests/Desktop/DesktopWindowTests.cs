@@ -1,6 +1,6 @@
 using SkySentry.Engine;
-using SkySentry.Engine.Raylib;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 using Xunit.Abstractions;
 
@@ -8,8 +8,7 @@ namespace SkySentry.Game.Tests.Desktop;
 
 /// <summary>
 /// The pause menu, the settings screen, the controls overlay and the locked crosshair drawn by
-/// the real window host, kept as screenshots in <see cref="ShotFolder"/>. Run by hand (remove
-/// the Skip): a second window in one test process sometimes brings the process down.
+/// the real window host, kept as screenshots in <see cref="ShotFolder"/> to look at.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesktopWindowTests
@@ -20,7 +19,7 @@ public sealed class DesktopWindowTests
 
     public static string ShotFolder => Path.Combine(Path.GetTempPath(), "skysentry-desktop-shots");
 
-    [Fact(Skip = "screenshots, run by hand")]
+    [WindowFact]
     public void ThePauseMenuAndTheSettingsScreenAreDrawnOverTheGame()
     {
         Directory.CreateDirectory(ShotFolder);
@@ -53,7 +52,10 @@ public sealed class DesktopWindowTests
         target.AddComponent(new BoxCollider { size = new System.Numerics.Vector3(4, 4, 4) });
         Run(3);
         Assert.True(f.Shooting.rayhitting);
-        Shot("crosshair-locked");
+        var mark = DesktopFixture.Object("zoomoutcrosshair").GetComponent<CrosshairCue>()!.Mark!;
+        var corner = mark.transform.GetChild(0).gameObject;
+        var locked = Pixel(Shot("crosshair-locked"), DesktopFixture.Centre(corner));
+        Assert.True(locked.R > 200 && locked.G < 60 && locked.B < 60, $"lock bracket pixel {locked} is not red");
         EngineObject.Destroy(target);
         f.Controls.ShowControls();
         Run(3);
@@ -63,7 +65,8 @@ public sealed class DesktopWindowTests
         f.Input.Tap(KeyCode.P);
         Run(4);
         Assert.True(DesktopFixture.Shown(f.Panels.PauseMenu));
-        Shot("pause");
+        var resume = Pixel(Shot("pause"), DesktopFixture.Centre(DesktopFixture.Object("Resume")) + new System.Numerics.Vector2(-100, 0));
+        Assert.True(resume.R > 200 && resume.G > 120 && resume.B < 90, $"Resume button pixel {resume} is not the accent colour");
 
         f.Input.Click(DesktopFixture.Centre(DesktopFixture.Object("Settings")));
         Run(4);
@@ -87,5 +90,20 @@ public sealed class DesktopWindowTests
         Shot("settings-audio-menu");
 
         Assert.Empty(f.Logs.TextsOf(LogLevel.Error));
+    }
+
+    /// <summary>One pixel of a screenshot; the window is the 1280x720 virtual screen, so UI points map one to one.</summary>
+    private static unsafe Raylib_cs.Color Pixel(string png, System.Numerics.Vector2 at)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            return Raylib_cs.Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 }
