@@ -9,6 +9,9 @@ namespace SkySentry;
 /// <summary>Hands the command line's game choices to the game: a fresh run, the level and weapon, the bot.</summary>
 internal static class GameLaunch
 {
+    public const string BenchSceneName = "Bench";
+    public const int BenchModels = 200;
+
     /// <summary>Installs the game into the world for a fresh run.</summary>
     public static void Install(World world, RunOptions options)
     {
@@ -17,6 +20,8 @@ internal static class GameLaunch
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
+        // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
+        world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
         Services.RunReport = new GameRunReport();
         InstallDesktopSettings(world, options);
         if (options.Level is int level)

@@ -59,6 +59,10 @@ public static class Program
 
     private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
     {
+        if (options.BenchBare)
+        {
+            return BenchBare(options);
+        }
         var contentErrors = Game.Content.GameContent.LoadAll();
         if (contentErrors.Count > 0)
         {
@@ -95,6 +99,29 @@ public static class Program
         if (options.Report is { } report && !RunReport.From(scene, run, stats, Services.RunReport).TryWrite(report))
         {
             return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The same meshes as the "Bench" scene drawn by a bare Raylib loop, for the engine's overhead.</summary>
+    private static int BenchBare(RunOptions options)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var r = Engine.Raylib.BareBench.Run(GameLaunch.BenchModels, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
+        {
+            Width = options.Width ?? RunOptions.DefaultWidth,
+            Height = options.Height ?? RunOptions.DefaultHeight,
+        });
+        Log.Info($"bare loop, {GameLaunch.BenchModels} models: {r}");
+        if (options.Report is { } path)
+        {
+            var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),
+                Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4)),
+                0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+            if (!report.TryWrite(path))
+            {
+                return 1;
+            }
         }
         return 0;
     }
