@@ -62,6 +62,6 @@ public static class LevelSelectionScene
 
         sel.LoadingScreen = MenuWidgets.LoadingPanel(c, "Briefing the gun crew...", out var bar);
         sel.FillBar = bar;
-        go.AddComponent<MenuKeyboard>().Preferred = sel.LevelButtons[0];
+        go.AddComponent<MenuNavigator>().Preferred = sel.LevelButtons[0];
     }
 }

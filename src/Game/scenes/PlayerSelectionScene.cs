@@ -97,7 +97,7 @@ public static class PlayerSelectionScene
 
         ui.LoadingScreen = MenuWidgets.LoadingPanel(c, "Moving the weapon into position...", out var bar);
         ui.FillBar = bar;
-        go.AddComponent<MenuKeyboard>().Preferred = play;
+        go.AddComponent<MenuNavigator>().Preferred = play;
     }
 
     /// <summary>The pedestal and the turning stand the models sit on; returns the stand.</summary>
