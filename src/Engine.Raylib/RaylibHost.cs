@@ -147,6 +147,7 @@ public sealed class RaylibHost : IHost, IInputSource
             Rl.UnloadImage(image);
             if (!ok)
             {
+                File.Delete(temp);
                 Log.Error($"could not write screenshot {full}");
                 return false;
             }
