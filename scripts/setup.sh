@@ -1,13 +1,33 @@
 #!/usr/bin/env bash
-# Installs the system packages the window and its smoke test need (Debian/Ubuntu).
+# Installs what the game, its window and its tests need on Debian or Ubuntu, and only what is
+# missing: a virtual display (Xvfb) for the window test, Mesa OpenGL, the X libraries the
+# window opens, a font, and the .NET 10 SDK when the distribution packages it.
 set -euo pipefail
-need=()
-command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
-[ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri)
-[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
-if [ ${#need[@]} -gt 0 ]; then
-  SUDO=""
-  [ "$(id -u)" -eq 0 ] || SUDO="sudo"
-  $SUDO apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq "${need[@]}" >/dev/null
+
+packages=(
+  xvfb xauth
+  libgl1 libgl1-mesa-dri
+  libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6
+  fonts-dejavu-core
+)
+
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
+done
+command -v dotnet >/dev/null 2>&1 || missing+=(dotnet-sdk-10.0)
+
+if [ ${#missing[@]} -eq 0 ]; then
+  exit 0
+fi
+
+sudo=""
+[ "$(id -u)" -eq 0 ] || sudo="sudo"
+echo "setup: installing ${missing[*]}" >&2
+$sudo apt-get update -qq
+if ! DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null; then
+  if ! command -v dotnet >/dev/null 2>&1; then
+    echo "setup: this distribution has no dotnet-sdk-10.0 package; install the .NET 10 SDK (https://learn.microsoft.com/dotnet/core/install/linux) and run this again" >&2
+  fi
+  exit 1
 fi

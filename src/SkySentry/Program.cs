@@ -1,21 +1,112 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry;
 
+/// <summary>The executable: read the command line, set up the run, play it, report it.</summary>
 public static class Program
 {
+    private const string DefaultScene = "SplashScreen";
+    private const string FallbackScene = "Empty";
+
     public static int Main(string[] args)
     {
-        Log.AddSink(new TextWriterLogSink(Console.Error));
-        var world = new World();
-        SkySentry.Game.SkySentryGame.Install(world);
-        world.LoadSceneNow("Empty");
-        using IHost host = new HeadlessHost();
-        for (int i = 0; i < 600 && !host.CloseRequested; i++)
+        using var interrupt = new Interrupt();
+        // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
+        using var stderr = new StreamWriter(Console.OpenStandardError(), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        try
         {
-            world.Step(host.NextFrame());
-            host.Render(world);
+            return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+        }
+        finally
+        {
+            stderr.Flush();
+        }
+    }
+
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            (parsed.ExitCode == 0 ? stdout : stderr).WriteLine(parsed.Output ?? $"skysentry: {parsed.Error}");
+            return parsed.ExitCode;
+        }
+
+        Log.Reset();
+        Log.AddSink(new TextWriterLogSink(stderr));
+        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
+        if (fileLog is not null)
+        {
+            Log.AddSink(fileLog);
+        }
+        try
+        {
+            return Play(options, folder, stderr, interrupted);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.Reset();
+        }
+    }
+
+    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
+    {
+        var contentErrors = Game.Content.GameContent.LoadAll();
+        if (contentErrors.Count > 0)
+        {
+            // A broken content file stops the run before a window opens.
+            foreach (var line in contentErrors)
+            {
+                stderr.WriteLine($"skysentry: {line}");
+            }
+            return CommandLine.UsageExitCode;
+        }
+        int seed = RunServices.Install(options, folder);
+        var settings = SettingsStore.Load(folder.Path);
+        var world = new World();
+        GameLaunch.Install(world, options);
+        string? scene = FirstScene(world, options);
+        if (scene is null)
+        {
+            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.SceneNames)}");
+            return CommandLine.UsageExitCode;
+        }
+        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
+        using var host = HostFactory.Create(options, folder.Path, settings.window);
+        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        world.inputSource = input;
+        world.LoadSceneNow(scene);
+        var stats = new FrameStats(RunLoop.ExpectedFrames(options));
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
+        GameLaunch.Finish(world);
+
+        if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
+        {
+            Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
+        }
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, Services.RunReport).TryWrite(report))
+        {
+            return 1;
         }
         return 0;
+    }
+
+    /// <summary>The scene asked for, or the default one; null when the one asked for does not exist.</summary>
+    private static string? FirstScene(World world, RunOptions options)
+    {
+        if (options.Scene is { } asked)
+        {
+            return world.HasScene(asked) ? asked : null;
+        }
+        // Until the game registers its splash screen, the empty scene keeps the executable running.
+        return world.HasScene(DefaultScene) ? DefaultScene : FallbackScene;
     }
 }

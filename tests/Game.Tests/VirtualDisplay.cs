@@ -123,6 +123,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        SharedWindow.Close();
         if (_xvfb is not null)
         {
             Stop(_xvfb);

@@ -31,8 +31,8 @@ public sealed class WindowSmokeTests
         var world = new World();
 
         int drawn, width, height;
-        using (var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, VSync = false }))
         {
+            var host = SharedWindow.Host;
             world.inputSource = host.Input;
             BuildScene();
             for (int frame = 0; frame < 120 && !host.CloseRequested; frame++)
@@ -64,10 +64,6 @@ public sealed class WindowSmokeTests
         Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"button pixel {button} is not green");
         Assert.Empty(log.TextsOf(LogLevel.Error));
         Assert.Empty(log.TextsOf(LogLevel.Warning));
-        if (Services.Audio is NullAudioBackend)
-        {
-            Assert.Single(log.TextsOf(LogLevel.Info), line => line.Contains("silent", StringComparison.Ordinal));
-        }
     }
 
     private static unsafe (int Width, int Height, RlColor[] Pixels) ReadPng(string path)

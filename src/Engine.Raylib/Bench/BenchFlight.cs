@@ -6,7 +6,7 @@ internal sealed class BenchFlight : MonoBehaviour
     public int index { get; set; }
     public int count { get; set; } = 1;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var (position, rotation) = BenchModel.Flight(index, count, Time.frameCount / 60f);
         transform.SetPositionAndRotation(position, rotation);

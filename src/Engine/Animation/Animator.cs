@@ -79,7 +79,10 @@ public sealed class Animator : Behaviour
 
     public string? currentClip => _playing?.name;
 
-    /// <summary>Every parameter change, in order (tests and tools read it).</summary>
+    /// <summary>How many parameter changes <see cref="history"/> keeps.</summary>
+    public const int HistoryLength = 64;
+
+    /// <summary>The latest parameter changes, oldest first (tests and tools read it).</summary>
     public List<string> history { get; private set; } = new();
 
     public void OnTrigger(string trigger, AnimationClip clip) => _onTrigger[trigger] = clip;
@@ -88,7 +91,7 @@ public sealed class Animator : Behaviour
 
     public void SetTrigger(string name)
     {
-        history.Add("trigger:" + name);
+        Record("trigger:" + name);
         if (_onTrigger.TryGetValue(name, out var clip))
         {
             Play(clip);
@@ -99,10 +102,15 @@ public sealed class Animator : Behaviour
     {
     }
 
+    /// <summary>Sets a bool; only a change plays its clip, so setting it every frame lets the clip run.</summary>
     public void SetBool(string name, bool value)
     {
+        if (_bools.TryGetValue(name, out bool old) && old == value)
+        {
+            return;
+        }
         _bools[name] = value;
-        history.Add($"bool:{name}={value}");
+        Record($"bool:{name}={value}");
         if (_onBool.TryGetValue(name, out var pair))
         {
             var clip = value ? pair.WhenTrue : pair.WhenFalse;
@@ -121,8 +129,21 @@ public sealed class Animator : Behaviour
 
     public void SetInteger(string name, int value)
     {
+        if (_ints.TryGetValue(name, out int old) && old == value)
+        {
+            return;
+        }
         _ints[name] = value;
-        history.Add($"int:{name}={value}");
+        Record($"int:{name}={value}");
+    }
+
+    private void Record(string change)
+    {
+        if (history.Count == HistoryLength)
+        {
+            history.RemoveAt(0);
+        }
+        history.Add(change);
     }
 
     public int GetInteger(string name) => _ints.TryGetValue(name, out int v) ? v : 0;
@@ -166,7 +187,7 @@ public sealed class Animator : Behaviour
         _hasBase = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (defaultClip is not null && _playing is null)
         {
@@ -174,7 +195,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_playing is not null && !_playing.hold)
         {
@@ -182,7 +203,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var clip = _playing;
         if (clip is null)

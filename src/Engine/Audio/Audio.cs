@@ -15,6 +15,13 @@ public sealed class AudioClip
     public override string ToString() => name;
 }
 
+/// <summary>The volume groups the player sets apart: music, and every other sound.</summary>
+public enum AudioCategory
+{
+    Effects,
+    Music,
+}
+
 /// <summary>What actually makes sound; the window host provides one, tests a recording double.</summary>
 public interface IAudioBackend
 {
@@ -24,6 +31,11 @@ public interface IAudioBackend
     bool IsPlaying(AudioSource source);
     void SetPaused(bool paused);
     void SetMasterVolume(float volume);
+
+    /// <summary>Changes the volume of what a source is playing now (a category volume moved).</summary>
+    void SetVolume(AudioSource source, float volume)
+    {
+    }
 }
 
 public sealed class NullAudioBackend : IAudioBackend
@@ -34,16 +46,29 @@ public sealed class NullAudioBackend : IAudioBackend
     public bool Paused { get; private set; }
     public float MasterVolume { get; private set; } = 1f;
 
+    /// <summary>The volume each source last played at or was set to.</summary>
+    public Dictionary<AudioSource, float> Volumes { get; } = new();
+
+    /// <summary>The volume of the last one-shot.</summary>
+    public float LastOneShotVolume { get; private set; }
+
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         Played.Add(clip.name);
+        Volumes[source] = volume;
         if (loop)
         {
             _playing.Add(source);
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip.name);
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        Played.Add(clip.name);
+        LastOneShotVolume = volume;
+    }
+
+    public void SetVolume(AudioSource source, float volume) => Volumes[source] = volume;
     public void Stop(AudioSource source) => _playing.Remove(source);
     public bool IsPlaying(AudioSource source) => _playing.Contains(source);
     public void SetPaused(bool paused) => Paused = paused;
@@ -55,6 +80,7 @@ public static class AudioListener
 {
     private static bool _pause;
     private static float _volume = 1f;
+    private static readonly float[] _categoryVolumes = { 1f, 1f };
 
     public static bool pause
     {
@@ -77,10 +103,36 @@ public static class AudioListener
         }
     }
 
+    /// <summary>The volume of one category, 0..1, on top of the master volume.</summary>
+    public static float GetCategoryVolume(AudioCategory category) => _categoryVolumes[(int)category];
+
+    /// <summary>Sets a category's volume (clamped to 0..1); what plays in it now follows at once.</summary>
+    public static void SetCategoryVolume(AudioCategory category, float volume)
+    {
+        float v = float.IsFinite(volume) ? Mathf.Clamp01(volume) : 1f;
+        if (_categoryVolumes[(int)category] == v)
+        {
+            return;
+        }
+        _categoryVolumes[(int)category] = v;
+        if (!World.HasCurrent)
+        {
+            return;
+        }
+        foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
+        {
+            if (source.category == category && source.isPlaying)
+            {
+                Services.Audio.SetVolume(source, source.EffectiveVolume);
+            }
+        }
+    }
+
     internal static void Reset()
     {
         _pause = false;
         _volume = 1f;
+        Array.Fill(_categoryVolumes, 1f);
     }
 }
 
@@ -95,13 +147,19 @@ public sealed class AudioSource : Behaviour
     public float volume { get; set; } = 1f;
     public int priority { get; set; } = 128;
 
+    /// <summary>Which volume group it plays in.</summary>
+    public AudioCategory category { get; set; }
+
+    /// <summary>Its own volume scaled by its category's.</summary>
+    public float EffectiveVolume => volume * AudioListener.GetCategoryVolume(category);
+
     public bool isPlaying => Services.Audio.IsPlaying(this);
 
     public void Play()
     {
         if (clip is not null && !IsDestroyedObject)
         {
-            Services.Audio.Play(this, clip, volume, loop);
+            Services.Audio.Play(this, clip, EffectiveVolume, loop);
         }
     }
 
@@ -120,13 +178,13 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot is not null && !IsDestroyedObject)
         {
-            Services.Audio.PlayOneShot(oneShot, volume * volumeScale);
+            Services.Audio.PlayOneShot(oneShot, EffectiveVolume * volumeScale);
         }
     }
 
     public void Stop() => Services.Audio.Stop(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake)
         {
@@ -134,7 +192,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_playDelay > 0f)
         {
@@ -147,5 +205,5 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

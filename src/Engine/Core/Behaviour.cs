@@ -7,6 +7,10 @@ namespace SkySentry.Engine;
 /// Awake (on creation, or on first activation), OnEnable, Start (before the first Update it
 /// gets), FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy and OnTriggerEnter.
 /// </summary>
+/// <remarks>
+/// OnEnable and OnDisable always come in pairs: OnDisable is only sent to a behaviour that got
+/// OnEnable, so disabling itself in Awake means neither is sent.
+/// </remarks>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -17,6 +21,9 @@ public abstract class Behaviour : Component
     internal int _fixedSlot = -1;
     internal int _lateSlot = -1;
     internal int _registrySlot = -1;
+
+    // OnEnable was delivered and OnDisable not yet.
+    private bool _live;
     private BehaviourTypeInfo? _typeInfo;
 
     internal BehaviourTypeInfo TypeInfo => _typeInfo ??= BehaviourTypeInfo.For(GetType());
@@ -39,12 +46,9 @@ public abstract class Behaviour : Component
             if (value)
             {
                 EnsureAwake();
-                if (!_destroyed)
-                {
-                    Enable();
-                }
+                Enable();
             }
-            else if (_awoken)
+            else
             {
                 Disable();
             }
@@ -53,44 +57,72 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => _enabled && !_destroyed && GameObjectOrNull is { activeInHierarchy: true };
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
+    }
+
+    /// <summary>The engine's single door into the life-cycle calls.</summary>
+    internal void Dispatch(CallKind kind)
+    {
+        switch (kind)
+        {
+            case CallKind.Awake: Awake(); break;
+            case CallKind.OnEnable: OnEnable(); break;
+            case CallKind.Start: Start(); break;
+            case CallKind.FixedUpdate: FixedUpdate(); break;
+            case CallKind.Update: Update(); break;
+            case CallKind.LateUpdate: LateUpdate(); break;
+            case CallKind.OnDisable: OnDisable(); break;
+            case CallKind.OnDestroy: OnDestroy(); break;
+        }
+    }
+
+    internal void DispatchTrigger(Collider other, bool enter)
+    {
+        if (enter)
+        {
+            OnTriggerEnter(other);
+        }
+        else
+        {
+            OnTriggerExit(other);
+        }
     }
 
     internal override void OnHierarchyActivated()
@@ -102,20 +134,11 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal override void OnHierarchyDeactivated()
-    {
-        if (_enabled && _awoken)
-        {
-            Disable();
-        }
-    }
+    internal override void OnHierarchyDeactivated() => Disable();
 
     internal override void OnDestroyed()
     {
-        if (_awoken && _enabled && GameObjectOrNull is { activeInHierarchy: true })
-        {
-            Disable();
-        }
+        Disable();
         World.Current.Unschedule(this);
         if (_awoken)
         {
@@ -129,6 +152,7 @@ public abstract class Behaviour : Component
         _awoken = false;
         _started = false;
         _inStartQueue = false;
+        _live = false;
         _updateSlot = _fixedSlot = _lateSlot = _registrySlot = -1;
     }
 
@@ -142,10 +166,35 @@ public abstract class Behaviour : Component
         World.Current.Call(this, CallKind.Awake);
     }
 
+    /// <summary>True when this behaviour or an object above it waits in the destroy queue.</summary>
+    internal bool IsPendingDestroy
+    {
+        get
+        {
+            if (_destroyPending)
+            {
+                return true;
+            }
+            for (var t = GameObjectOrNull?.transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject._destroyPending)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     private void Enable()
     {
+        if (_live || _destroyed || !_enabled || GameObjectOrNull is not { activeInHierarchy: true })
+        {
+            return;
+        }
+        _live = true;
         World.Current.Call(this, CallKind.OnEnable);
-        if (_destroyed || !_enabled || !gameObject.activeInHierarchy)
+        if (!_live || _destroyed || !_enabled || !gameObject.activeInHierarchy)
         {
             return;
         }
@@ -162,6 +211,11 @@ public abstract class Behaviour : Component
 
     private void Disable()
     {
+        if (!_live)
+        {
+            return;
+        }
+        _live = false;
         World.Current.RemoveFromPhases(this);
         OnDisabledInternal();
         World.Current.Call(this, CallKind.OnDisable);
@@ -207,19 +261,18 @@ internal sealed class BehaviourTypeInfo
         }
         info = new BehaviourTypeInfo
         {
-            HasUpdate = Overrides(type, nameof(Behaviour.Update)),
-            HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-            HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-            HasTrigger = Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)),
+            HasUpdate = Overrides(type, "Update", Type.EmptyTypes),
+            HasFixedUpdate = Overrides(type, "FixedUpdate", Type.EmptyTypes),
+            HasLateUpdate = Overrides(type, "LateUpdate", Type.EmptyTypes),
+            HasTrigger = Overrides(type, "OnTriggerEnter", [typeof(Collider)]) || Overrides(type, "OnTriggerExit", [typeof(Collider)]),
         };
         Cache[type] = info;
         return info;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null,
-            method.StartsWith("OnTrigger", StringComparison.Ordinal) ? new[] { typeof(Collider) } : Type.EmptyTypes, null);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

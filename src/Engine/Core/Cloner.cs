@@ -58,6 +58,7 @@ internal static class Cloner
             copy.OnCloned();
             copy.gameObject = dst;
             dst._components.Add(copy);
+            StructureVersion.Bump();
             map[c] = copy;
             copies.Add(copy);
         }

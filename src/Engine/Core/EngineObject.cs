@@ -10,6 +10,9 @@ public abstract class EngineObject
 {
     internal bool _destroyed;
 
+    // Queued for destruction at the end of this frame; such a behaviour never starts.
+    internal bool _destroyPending;
+
     public string name { get; set; } = "";
 
     protected internal bool IsDestroyedObject => _destroyed;
@@ -41,8 +44,11 @@ public abstract class EngineObject
     /// <summary>Marks a root object (or the root of a component's object) to survive scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj) => World.Current.DontDestroyOnLoad(obj);
 
-    public static GameObject Instantiate(GameObject original) =>
-        Instantiate(original, original.transform.localPosition, original.transform.localRotation);
+    public static GameObject Instantiate(GameObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return Instantiate(original, original.transform.localPosition, original.transform.localRotation);
+    }
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         World.Current.Instantiate(original, position, rotation, parent);

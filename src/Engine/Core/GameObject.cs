@@ -165,13 +165,18 @@ public sealed class GameObject : EngineObject
             c.name = name;
         }
         _components.Add(c);
+        StructureVersion.Bump();
         if (_activeInHierarchy)
         {
             c.OnHierarchyActivated();
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        StructureVersion.Bump();
+    }
 
     public T? GetComponent<T>() where T : class
     {

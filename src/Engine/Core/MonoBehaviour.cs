@@ -84,6 +84,17 @@ public abstract class MonoBehaviour : Behaviour
         {
             return a;
         }
+        a = CreateInvokeTarget(methodName);
+        if (a is not null)
+        {
+            _invokeTargets[methodName] = a;
+        }
+        return a;
+    }
+
+    // Kept apart from the lookup: the routine lambda's closure would otherwise be allocated on every call, cached or not.
+    private Action? CreateInvokeTarget(string methodName)
+    {
         var m = InvokeScheduler.FindMethod(GetType(), methodName);
         if (m is null)
         {
@@ -91,14 +102,9 @@ public abstract class MonoBehaviour : Behaviour
         }
         if (m.ReturnType == typeof(IEnumerator))
         {
-            a = () => StartCoroutine((IEnumerator)m.Invoke(this, null)!);
+            return () => StartCoroutine((IEnumerator)m.Invoke(this, null)!);
         }
-        else
-        {
-            a = (Action)m.CreateDelegate(typeof(Action), this);
-        }
-        _invokeTargets[methodName] = a;
-        return a;
+        return (Action)m.CreateDelegate(typeof(Action), this);
     }
 
     internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);

@@ -27,8 +27,13 @@ public static class Perlin
         return p;
     }
 
+    /// <summary>Noise at a point, in [0, 1]; 0.5 where a coordinate is not a finite number.</summary>
     public static float Noise(float x, float y)
     {
+        if (!float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return 0.5f;
+        }
         int xi = (int)MathF.Floor(x) & 255;
         int yi = (int)MathF.Floor(y) & 255;
         float xf = x - MathF.Floor(x);

@@ -3,6 +3,9 @@ namespace SkySentry.Engine;
 /// <summary>The clock of one world.</summary>
 public sealed class TimeState
 {
+    /// <summary>Slack when comparing clock readings with due times, so float frame steps land on time.</summary>
+    internal const double Epsilon = 1e-5;
+
     private float _timeScale = 1f;
 
     public float timeScale

@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
@@ -184,12 +185,8 @@ public sealed class Transform : Component
     {
         get
         {
-            var s = _localScale;
-            for (var p = _parent; p is not null; p = p._parent)
-            {
-                s *= p._localScale;
-            }
-            return s;
+            Refresh();
+            return _lossyScale;
         }
     }
 
@@ -277,6 +274,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        StructureVersion.Bump();
         if (worldPositionStays)
         {
             position = pos;
@@ -288,6 +286,7 @@ public sealed class Transform : Component
 
     internal void SetParentSilently(Transform newParent)
     {
+        StructureVersion.Bump();
         _parent = newParent;
         newParent._children.Add(this);
         MarkDirty();
@@ -295,6 +294,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
+        StructureVersion.Bump();
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -347,11 +347,13 @@ public sealed class Transform : Component
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * _parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            _lossyScale = _localScale * _parent.lossyScale;
         }
         _dirty = false;
     }

@@ -12,6 +12,7 @@ namespace SkySentry.Engine;
 /// time scale 0; 5. pending Start calls again, so Start always runs before the first Update;
 /// 6. Update; 7. timed routines; 8. delayed calls; 9. LateUpdate; 10. the destroy queue (and
 /// delayed destroys that are due); 11. a pending scene load; the host renders afterwards.
+/// No exception leaves a frame: a failing callback is logged as an error and the frame goes on.
 /// </remarks>
 public sealed class World
 {
@@ -22,7 +23,8 @@ public sealed class World
     private readonly PhaseList _updates = new(0);
     private readonly PhaseList _fixedUpdates = new(1);
     private readonly PhaseList _lateUpdates = new(2);
-    private readonly List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroying = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroys = new();
@@ -30,6 +32,7 @@ public sealed class World
     private readonly Dictionary<string, GameObject> _templates = new();
     private int _buildingTemplate;
     private bool _objectsDirty;
+    private bool _processingDestroys;
 
     public World()
     {
@@ -73,6 +76,12 @@ public sealed class World
 
     public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
 
+    /// <summary>The registered scene names in build index order.</summary>
+    public IReadOnlyList<string> SceneNames => scenes.Names;
+
+    /// <summary>True when a scene of this name is in the build table.</summary>
+    public bool HasScene(string name) => scenes.IndexOf(name, logMissing: false) >= 0;
+
     public event Action<Scene>? SceneLoaded
     {
         add => scenes.Loaded += value;
@@ -100,11 +109,20 @@ public sealed class World
                 DestroyImmediate(go);
             }
         }
-        _destroyQueue.Clear();
+        _destroyQueue.RemoveAll(static o => o._destroyed);
         _delayedDestroys.RemoveAll(static d => d.Obj._destroyed);
         CompactObjects();
-        scenes.Build(index);
+        try
+        {
+            scenes.Build(index);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"building scene \"{scenes.NameOf(index)}\" failed: {ex.GetType().Name}: {ex.Message}");
+        }
         scenes.CompleteAsync();
+        // Objects the new scene destroyed while waking (duplicate singletons) go before its first frame.
+        ProcessDestroyQueue();
     }
 
     // ---- frame loop ---------------------------------------------------------------------
@@ -127,24 +145,44 @@ public sealed class World
 
         if (inputSource is not null)
         {
-            input.BeginFrame();
             try
             {
                 inputSource.Poll(input);
             }
             catch (Exception ex)
             {
-                Log.Error($"input source failed: {ex.Message}");
+                Log.Error($"input source failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
-        ui.DispatchPointerEvents();
+        try
+        {
+            ui.DispatchPointerEvents();
+        }
+        catch (Exception ex)
+        {
+            Fault("widget events", ex);
+        }
 
         FlushStarts();
         RunFixedSteps();
         FlushStarts();
         RunPhase(_updates, CallKind.Update);
-        coroutines.Run();
-        invokes.Run();
+        try
+        {
+            coroutines.Run();
+        }
+        catch (Exception ex)
+        {
+            Fault("timed routines", ex);
+        }
+        try
+        {
+            invokes.Run();
+        }
+        catch (Exception ex)
+        {
+            Fault("delayed calls", ex);
+        }
         RunPhase(_lateUpdates, CallKind.LateUpdate);
         ProcessDelayedDestroys();
         ProcessDestroyQueue();
@@ -161,7 +199,12 @@ public sealed class World
         _updates.Compact();
         _fixedUpdates.Compact();
         _lateUpdates.Compact();
+        // Edges (pressed this frame) end with the frame, so input set between frames is seen by the next one.
+        input.BeginFrame();
     }
+
+    private static void Fault(string stage, Exception ex) =>
+        Log.Error($"engine {stage} failed: {ex.GetType().Name}: {ex.Message}");
 
     private void RunFixedSteps()
     {
@@ -172,7 +215,7 @@ public sealed class World
         }
         t.fixedAccumulator += t.deltaTime;
         int steps = 0;
-        while (t.fixedAccumulator >= t.fixedDeltaTime - 1e-7 && steps < t.maxFixedStepsPerFrame)
+        while (t.fixedAccumulator >= t.fixedDeltaTime - TimeState.Epsilon && steps < t.maxFixedStepsPerFrame)
         {
             t.fixedAccumulator -= t.fixedDeltaTime;
             steps++;
@@ -181,6 +224,10 @@ public sealed class World
             {
                 RunPhase(_fixedUpdates, CallKind.FixedUpdate);
                 physics.Step(t.fixedDeltaTime);
+            }
+            catch (Exception ex)
+            {
+                Fault("physics step", ex);
             }
             finally
             {
@@ -214,12 +261,13 @@ public sealed class World
         // Starts can create objects whose Start must also run before their first Update.
         for (int guard = 0; _startQueue.Count > 0 && guard < 64; guard++)
         {
-            var batch = _startQueue.ToArray();
-            _startQueue.Clear();
-            foreach (var b in batch)
+            (_startQueue, _startBatch) = (_startBatch, _startQueue);
+            for (int i = 0; i < _startBatch.Count; i++)
             {
+                var b = _startBatch[i];
                 b._inStartQueue = false;
-                if (b._started || !b.isActiveAndEnabled)
+                // An object destroyed before its first frame (a duplicate singleton) never starts.
+                if (b._started || !b.isActiveAndEnabled || b.IsPendingDestroy)
                 {
                     continue;
                 }
@@ -230,6 +278,7 @@ public sealed class World
                     AddToPhases(b);
                 }
             }
+            _startBatch.Clear();
         }
     }
 
@@ -238,17 +287,7 @@ public sealed class World
     {
         try
         {
-            switch (kind)
-            {
-                case CallKind.Awake: b.Awake(); break;
-                case CallKind.OnEnable: b.OnEnable(); break;
-                case CallKind.Start: b.Start(); break;
-                case CallKind.FixedUpdate: b.FixedUpdate(); break;
-                case CallKind.Update: b.Update(); break;
-                case CallKind.LateUpdate: b.LateUpdate(); break;
-                case CallKind.OnDisable: b.OnDisable(); break;
-                case CallKind.OnDestroy: b.OnDestroy(); break;
-            }
+            b.Dispatch(kind);
         }
         catch (Exception ex)
         {
@@ -260,14 +299,7 @@ public sealed class World
     {
         try
         {
-            if (enter)
-            {
-                b.OnTriggerEnter(other);
-            }
-            else
-            {
-                b.OnTriggerExit(other);
-            }
+            b.DispatchTrigger(other, enter);
         }
         catch (Exception ex)
         {
@@ -361,8 +393,13 @@ public sealed class World
 
     public void Destroy(EngineObject? obj, float delay = 0f)
     {
-        if (obj is null || obj._destroyed || obj is Transform)
+        if (obj is null || obj._destroyed)
         {
+            return;
+        }
+        if (obj is Transform)
+        {
+            Log.Error($"the transform of {obj.name} cannot be destroyed; destroy its object instead");
             return;
         }
         if (obj is GameObject { _isTemplate: true })
@@ -370,12 +407,16 @@ public sealed class World
             Log.Error($"template {obj.name} cannot be destroyed");
             return;
         }
-        if (delay > 0f)
+        if (delay > 0f && float.IsFinite(delay))
         {
             _delayedDestroys.Add((obj, time.timeAsDouble + delay));
             return;
         }
-        _destroyQueue.Add(obj);
+        if (!obj._destroyPending)
+        {
+            obj._destroyPending = true;
+            _destroyQueue.Add(obj);
+        }
     }
 
     private void ProcessDelayedDestroys()
@@ -392,15 +433,32 @@ public sealed class World
             {
                 _delayedDestroys.RemoveAt(i);
             }
-            else if (now >= at)
+            else if (now + TimeState.Epsilon >= at)
             {
-                _destroyQueue.Add(obj);
                 _delayedDestroys.RemoveAt(i);
+                Destroy(obj);
             }
         }
     }
 
     private void ProcessDestroyQueue()
+    {
+        if (_processingDestroys)
+        {
+            return; // a scene switch from inside OnDestroy: the running pass takes the rest
+        }
+        _processingDestroys = true;
+        try
+        {
+            DrainDestroyQueue();
+        }
+        finally
+        {
+            _processingDestroys = false;
+        }
+    }
+
+    private void DrainDestroyQueue()
     {
         // OnDestroy may destroy more; those go in the same pass.
         while (_destroyQueue.Count > 0)
@@ -553,6 +611,22 @@ public sealed class World
         return result;
     }
 
+    /// <summary>Adds every active object with this tag to <paramref name="into"/>, without allocating.</summary>
+    public void CollectWithTag(string tag, List<GameObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return;
+        }
+        foreach (var go in list)
+        {
+            if (go.activeInHierarchy)
+            {
+                into.Add(go);
+            }
+        }
+    }
+
     internal T? FindObjectOfType<T>() where T : class
     {
         foreach (var go in _objects)
@@ -590,17 +664,8 @@ public sealed class World
         return list.ToArray();
     }
 
-    /// <summary>Every live object, active or not (the renderer and tools walk it).</summary>
-    public IEnumerable<GameObject> AllObjects()
-    {
-        foreach (var go in _objects)
-        {
-            if (go is not null && !go._destroyed)
-            {
-                yield return go;
-            }
-        }
-    }
+    /// <summary>Every live object, active or not, in creation order (the renderer walks it every frame, without allocating).</summary>
+    public LiveObjects AllObjects() => new(_objects);
 
     // ---- templates ----------------------------------------------------------------------
 

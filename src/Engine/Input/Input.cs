@@ -57,15 +57,40 @@ public sealed class InputState
     public Vector2 mouseDelta { get; private set; }
     public Vector2 scrollDelta { get; private set; }
 
-    /// <summary>Analogue look input (a gamepad stick), in virtual pixels this frame.</summary>
-    public Vector2 lookDelta { get; set; }
+    private Vector2 _lookDelta;
+    private bool _gamepadEnabled = true;
+
+    /// <summary>Analogue look input (a gamepad stick), in virtual pixels this frame; none while the gamepad is off.</summary>
+    public Vector2 lookDelta
+    {
+        get => _lookDelta;
+        set => _lookDelta = _gamepadEnabled ? value : Vector2.Zero;
+    }
+
+    /// <summary>When false, gamepad buttons and sticks are ignored (the player turned the gamepad off).</summary>
+    public bool gamepadEnabled
+    {
+        get => _gamepadEnabled;
+        set
+        {
+            if (!value)
+            {
+                for (int k = (int)KeyCode.GamepadA; k < (int)KeyCode.Count; k++)
+                {
+                    SetKey((KeyCode)k, false);
+                }
+                _lookDelta = Vector2.Zero;
+            }
+            _gamepadEnabled = value;
+        }
+    }
 
     public List<Touch> touches { get; } = new();
 
     /// <summary>Text typed this frame (for rebinding prompts); empty most frames.</summary>
     public string typed { get; set; } = "";
 
-    /// <summary>True when the window lost focus or was minimised this frame.</summary>
+    /// <summary>False while the window has no focus or is minimised.</summary>
     public bool focused { get; set; } = true;
 
     public void BeginFrame()
@@ -76,7 +101,7 @@ public sealed class InputState
         Array.Clear(_mouseUp);
         scrollDelta = Vector2.Zero;
         mouseDelta = Vector2.Zero;
-        lookDelta = Vector2.Zero;
+        _lookDelta = Vector2.Zero;
         typed = "";
     }
 
@@ -108,7 +133,7 @@ public sealed class InputState
     public void SetKey(KeyCode key, bool held)
     {
         int k = (int)key;
-        if (k <= 0 || k >= _held.Length || _held[k] == held)
+        if (k <= 0 || k >= _held.Length || _held[k] == held || (held && !_gamepadEnabled && key >= KeyCode.GamepadA))
         {
             return;
         }

@@ -25,6 +25,7 @@ public struct RaycastHit
 public abstract class Collider : Behaviour
 {
     internal int _physicsSlot = -1;
+    internal int _physicsId;
     internal Vector3 _prevCenter;
     internal bool _hasPrev;
     internal Aabb _bounds;
@@ -36,17 +37,29 @@ public abstract class Collider : Behaviour
     {
         get
         {
+            // The physics step asks for every collider every step; the answer only changes when
+            // the hierarchy or its components change.
+            if (_rbVersion == StructureVersion.Current && (_rb is null || !_rb._destroyed))
+            {
+                return _rb;
+            }
+            _rb = null;
             for (var t = transform; t is not null; t = t.parent)
             {
                 var rb = t.gameObject.GetComponent<Rigidbody>();
                 if (rb is not null)
                 {
-                    return rb;
+                    _rb = rb;
+                    break;
                 }
             }
-            return null;
+            _rbVersion = StructureVersion.Current;
+            return _rb;
         }
     }
+
+    private Rigidbody? _rb;
+    private int _rbVersion = -1;
 
     internal override void OnEnabledInternal() => World.Current.physics.Add(this);
     internal override void OnDisabledInternal() => World.Current.physics.Remove(this);
@@ -56,10 +69,15 @@ public abstract class Collider : Behaviour
         base.OnCloned();
         _physicsSlot = -1;
         _hasPrev = false;
+        _rb = null;
+        _rbVersion = -1;
     }
 
     /// <summary>World-space centre of the volume.</summary>
     internal abstract Vector3 WorldCenter();
+
+    /// <summary>Half the size of a world-axis box around <see cref="WorldCenter"/> that holds the volume.</summary>
+    internal virtual Vector3 WorldExtents() => new(BoundingRadius());
 
     /// <summary>Radius of a sphere around <see cref="WorldCenter"/> that holds the whole volume.</summary>
     internal abstract float BoundingRadius();
@@ -122,6 +140,17 @@ public sealed class BoxCollider : Collider
     internal Vector3 WorldHalf => Vector3.Abs(size * transform.lossyScale) * 0.5f;
 
     internal override float BoundingRadius() => WorldHalf.Length();
+
+    // A flat ground box must not reach the sky: its world box follows its rotation, not its bounding sphere.
+    internal override Vector3 WorldExtents()
+    {
+        var h = WorldHalf;
+        var m = Matrix4x4.CreateFromQuaternion(transform.rotation);
+        return new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
 
     internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -11,7 +11,7 @@ public static class Physics
         set => World.Current.physics.gravity = value;
     }
 
-    /// <summary>The nearest hit of the ray against enabled, non-trigger colliders.</summary>
+    /// <summary>The nearest hit of the ray against enabled, non-trigger colliders on active objects.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue) =>
         World.Current.physics.Raycast(ray, out hit, maxDistance);
 
@@ -34,7 +34,7 @@ public sealed class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new();
     private readonly List<(Collider A, Collider B, bool Enter)> _events = new();
     private readonly List<Behaviour> _receivers = new();
-    private readonly Dictionary<Collider, int> _ids = new(ReferenceEqualityComparer.Instance);
+    private static readonly Comparison<Entry> ByMinX = static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
     private int _nextId = 1;
     private bool _dirty;
 
@@ -47,12 +47,6 @@ public sealed class PhysicsWorld
         public Vector3 Center;
         public float Radius;
         public int Id;
-    }
-
-    private sealed class ByMinX : IComparer<Entry>
-    {
-        public static readonly ByMinX Instance = new();
-        public int Compare(Entry a, Entry b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
     }
 
     internal PhysicsWorld(World world) => _world = world;
@@ -69,8 +63,9 @@ public sealed class PhysicsWorld
         }
         c._physicsSlot = _colliders.Count;
         c._hasPrev = false;
+        // A fresh id per enabling: a collider enabled again starts new contacts.
+        c._physicsId = _nextId++;
         _colliders.Add(c);
-        _ids[c] = _nextId++;
         ColliderCount++;
     }
 
@@ -86,7 +81,6 @@ public sealed class PhysicsWorld
             _dirty = true;
             ColliderCount--;
         }
-        _ids.Remove(c);
         c._physicsSlot = -1;
     }
 
@@ -124,6 +118,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            // Triggers are volumes for contacts (pickup zones, projectiles), not surfaces: aiming
+            // rays pass through them, so a trigger never hides the target behind it.
             if (c is null || c.isTrigger || !c.isActiveAndEnabled)
             {
                 continue;
@@ -147,12 +143,27 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
+        StartSweeps();
         Integrate(dt);
         FindContacts();
         Dispatch();
         if (_dirty)
         {
             Compact();
+        }
+    }
+
+    /// <summary>A collider enabled since the last step sweeps from where it stands now, so its first move is tested too.</summary>
+    private void StartSweeps()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is not null && !c._hasPrev)
+            {
+                c._prevCenter = c.WorldCenter();
+                c._hasPrev = true;
+            }
         }
     }
 
@@ -202,7 +213,7 @@ public sealed class PhysicsWorld
             var center = c.WorldCenter();
             var prev = c._hasPrev ? c._prevCenter : center;
             float radius = c.BoundingRadius();
-            var rv = new Vector3(radius);
+            var rv = c.WorldExtents();
             _sorted.Add(new Entry
             {
                 Collider = c,
@@ -210,12 +221,12 @@ public sealed class PhysicsWorld
                 Center = center,
                 Prev = prev,
                 Radius = radius,
-                Id = _ids.TryGetValue(c, out int id) ? id : 0,
+                Id = c._physicsId,
                 Box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv },
             });
         }
         // Sort and sweep along X.
-        _sorted.Sort(ByMinX.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sorted).Sort(ByMinX);
 
         _nextContacts.Clear();
         for (int i = 0; i < _sorted.Count; i++)

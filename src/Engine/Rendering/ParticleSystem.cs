@@ -22,6 +22,7 @@ public sealed class ParticleSystem : Behaviour
     private int _count;
     private float _emitAccumulator;
     private Xorshift _rng = new(12345);
+    private static int _systemsEnabled;
 
     public int maxParticles { get; set; } = 64;
     public float startLifetime { get; set; } = 1f;
@@ -45,14 +46,15 @@ public sealed class ParticleSystem : Behaviour
     public int particleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_particles.Length != maxParticles)
         {
             _particles = new Particle[maxParticles];
         }
         _count = 0;
-        _rng = new Xorshift((uint)(GetHashCode() | 1));
+        // Seeded by creation order, so runs with the same seed look the same.
+        _rng = new Xorshift(unchecked((uint)++_systemsEnabled * 2654435761u));
         if (burstCount > 0)
         {
             Emit(burstCount);
@@ -110,8 +112,18 @@ public sealed class ParticleSystem : Behaviour
         return Vector3.UnitY;
     }
 
-    protected internal override void Update()
+    /// <summary>
+    /// False when nothing draws (the headless host): particles are pure looks, so they are not
+    /// simulated, which keeps headless runs fast.
+    /// </summary>
+    public static bool simulate { get; set; } = true;
+
+    protected override void Update()
     {
+        if (!simulate)
+        {
+            return;
+        }
         float dt = Time.deltaTime;
         if (emitting && rateOverTime > 0f)
         {

@@ -48,10 +48,13 @@ internal sealed class SceneTable
     private readonly List<(string Name, SceneBuilder Build)> _entries = new();
     private int _pendingIndex = -1;
     private AsyncOperation? _async;
+    private readonly List<AsyncOperation> _superseded = new();
 
     public Scene Active { get; private set; }
 
     public int Count => _entries.Count;
+
+    public IReadOnlyList<string> Names => _entries.Select(e => e.Name).ToArray();
 
     public event Action<Scene>? Loaded;
 
@@ -108,6 +111,11 @@ internal sealed class SceneTable
             op.progress = 1f;
             return op;
         }
+        if (_async is not null)
+        {
+            // The later load wins; the earlier one finishes with it, so nothing waits forever.
+            _superseded.Add(_async);
+        }
         _async = op;
         return op;
     }
@@ -119,13 +127,8 @@ internal sealed class SceneTable
         {
             int i = _pendingIndex;
             _pendingIndex = -1;
-            if (_async is not null)
-            {
-                // A direct load wins over an async one still running.
-                _async.isDone = true;
-                _async.progress = 1f;
-                _async = null;
-            }
+            // A direct load wins over an async one still running.
+            CompleteAsync();
             return i;
         }
         if (_async is null)
@@ -153,6 +156,12 @@ internal sealed class SceneTable
             _async.isDone = true;
             _async = null;
         }
+        foreach (var op in _superseded)
+        {
+            op.progress = 1f;
+            op.isDone = true;
+        }
+        _superseded.Clear();
     }
 
     public void Build(int index)

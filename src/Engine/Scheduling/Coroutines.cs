@@ -124,9 +124,9 @@ internal sealed class CoroutineScheduler
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.GameTime:
-                return _world.time.timeAsDouble >= co._resumeAt;
+                return _world.time.timeAsDouble + TimeState.Epsilon >= co._resumeAt;
             case WaitKind.RealTime:
-                return _world.time.unscaledTimeAsDouble >= co._resumeAt;
+                return _world.time.unscaledTimeAsDouble + TimeState.Epsilon >= co._resumeAt;
             case WaitKind.Until:
                 return SafeCondition(co, true);
             case WaitKind.While:

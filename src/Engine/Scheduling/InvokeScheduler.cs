@@ -33,6 +33,10 @@ internal sealed class InvokeScheduler
 
     public void Schedule(MonoBehaviour owner, string methodName, float delay, float period, bool repeating)
     {
+        if (owner.IsDestroyedObject)
+        {
+            return;
+        }
         var action = owner.ResolveInvokeTarget(methodName);
         if (action is null)
         {
@@ -48,8 +52,8 @@ internal sealed class InvokeScheduler
             Owner = owner,
             Action = action,
             Name = methodName,
-            Due = _world.time.timeAsDouble + Math.Max(0f, delay),
-            Period = period,
+            Due = _world.time.timeAsDouble + (float.IsFinite(delay) ? Math.Max(0f, delay) : 0f),
+            Period = float.IsFinite(period) ? Math.Max(0f, period) : 0f,
             ScheduledFrame = _world.time.frameCount,
             Repeating = repeating,
         };
@@ -98,7 +102,7 @@ internal sealed class InvokeScheduler
                 c.Cancelled = true;
                 continue;
             }
-            if (now < c.Due || (!c.Repeating && c.ScheduledFrame == frame))
+            if (now + TimeState.Epsilon < c.Due || (!c.Repeating && c.ScheduledFrame == frame))
             {
                 continue;
             }

@@ -34,9 +34,9 @@ public static class Log
             {
                 Sinks[i].Write(level, text);
             }
-            catch (IOException)
+            catch (Exception)
             {
-                // A full disk or closed stream must never stop the game.
+                // A full disk or a closed stream must never stop the game; the other sinks still get the line.
             }
         }
     }
@@ -83,5 +83,10 @@ public sealed class TextWriterLogSink : ILogSink
     {
         _writer.Write(Log.Prefix(level));
         _writer.WriteLine(text);
+        if (level != LogLevel.Info)
+        {
+            // Info lines may wait in a buffer; warnings and errors reach the terminal at once.
+            _writer.Flush();
+        }
     }
 }

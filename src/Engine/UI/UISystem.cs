@@ -17,6 +17,11 @@ public sealed class UISystem
     private Selectable? _hovered;
     private Selectable? _pressedSelectable;
 
+    private const int HoverRefreshFrames = 8;
+    private GameObject? _hoverHit;
+    private Vector2 _hoverPosition = new(float.NaN, float.NaN);
+    private int _hoverFrame = int.MinValue / 2;
+
     internal UISystem(World world) => _world = world;
 
     /// <summary>The widget with keyboard or gamepad focus, if any.</summary>
@@ -33,8 +38,23 @@ public sealed class UISystem
         }
         var input = _world.input;
         var pos = input.mousePosition;
-        var hit = HitTest(pos);
-        SetHovered(hit is null ? null : FindUp<Selectable>(hit));
+        // Walking the widget tree is the costly part: do it for presses, releases and pointer
+        // moves, and a few times a second for the hover under a still pointer.
+        int frame = _world.time.frameCount;
+        bool needHit = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0) || pos != _hoverPosition || frame - _hoverFrame >= HoverRefreshFrames;
+        GameObject? hit;
+        if (needHit)
+        {
+            hit = HitTest(pos);
+            _hoverHit = hit;
+            _hoverPosition = pos;
+            _hoverFrame = frame;
+            SetHovered(hit is null ? null : FindUp<Selectable>(hit));
+        }
+        else
+        {
+            hit = _hoverHit is not null && _hoverHit ? _hoverHit : null;
+        }
 
         if (input.GetMouseButtonDown(0))
         {
@@ -125,12 +145,24 @@ public sealed class UISystem
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
-            // A canvas inside another is drawn with its parent.
-            if (_canvases[i].transform.parent is null)
+            // A canvas inside another is drawn with the outer one.
+            if (!HasCanvasAbove(_canvases[i]))
             {
                 Walk(_canvases[i].gameObject, into, forHits);
             }
         }
+    }
+
+    private static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.transform.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void AddCanvas(Canvas c)
@@ -232,8 +264,11 @@ public sealed class UISystem
         for (var t = go.transform; t is not null; t = t.parent)
         {
             bool any = false;
-            foreach (var c in t.gameObject._components)
+            // By index: a handler may add components to its own object.
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c is T h && c is Behaviour { isActiveAndEnabled: true })
                 {
                     any = true;

@@ -52,7 +52,10 @@ public sealed class UIEvent<T> : ICloneRemappable
 {
     private readonly List<Action<T>> _listeners = new();
 
+    public int listenerCount => _listeners.Count;
+
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
@@ -71,7 +74,22 @@ public sealed class UIEvent<T> : ICloneRemappable
         }
     }
 
-    public object CloneRemapped(Func<EngineObject?, EngineObject?> remap) => new UIEvent<T>();
+    public object CloneRemapped(Func<EngineObject?, EngineObject?> remap)
+    {
+        var copy = new UIEvent<T>();
+        foreach (var l in _listeners)
+        {
+            if (l.Target is EngineObject target && remap(target) is { } mapped && !ReferenceEquals(mapped, target))
+            {
+                copy._listeners.Add((Action<T>)Delegate.CreateDelegate(typeof(Action<T>), mapped, l.Method));
+            }
+            else
+            {
+                copy._listeners.Add(l);
+            }
+        }
+        return copy;
+    }
 }
 
 /// <summary>Marks the root of a UI tree; higher sorting orders draw on top and get pointer events first.</summary>
@@ -241,7 +259,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     internal override void OnCloned()
     {
         base.OnCloned();
-        onClick = (UIEvent)onClick.CloneRemapped(o => o);
+        onClick = (UIEvent)onClick.CloneRemapped(static o => o);
     }
 }
 
@@ -320,6 +338,6 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     internal override void OnCloned()
     {
         base.OnCloned();
-        onValueChanged = new UIEvent<float>();
+        onValueChanged = (UIEvent<float>)onValueChanged.CloneRemapped(static o => o);
     }
 }

@@ -1,0 +1,71 @@
+using System.Security.Cryptography;
+using System.Text;
+using SkySentry.Engine;
+
+namespace SkySentry.Game.Ads;
+
+/// <summary>
+/// The ad unit identifiers (32 lower-case hex digits each) and the promotion links. The
+/// start-up code fills <see cref="Current"/> from the desktop settings; until then the
+/// defaults hold.
+/// </summary>
+public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, string RewardedVideoAdUnit, IReadOnlyList<string> PromotionLinks)
+{
+    public static AdSettings Defaults { get; } = new(
+        DeriveAdUnit("skysentry house banner"),
+        DeriveAdUnit("skysentry house interstitial"),
+        DeriveAdUnit("skysentry house rewarded video"),
+        new[]
+        {
+            "https://skysentry.example.org/games/harbour-defender",
+            "https://skysentry.example.org/games/night-patrol",
+            "https://skysentry.example.org/games/iron-convoy",
+        });
+
+    public static AdSettings Current { get; set; } = Defaults;
+
+    /// <summary>A stable identifier of the right shape made from a text, so no identifier is typed in by hand.</summary>
+    public static string DeriveAdUnit(string seed) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(seed)), 0, 16);
+
+    public static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
+
+    /// <summary>An absolute http or https address; nothing else is ever opened.</summary>
+    public static bool IsWebAddress(string? s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>
+    /// Settings from outside (settings.json): a malformed identifier falls back to its default
+    /// and a link that is not http or https is dropped, each with one warning line.
+    /// </summary>
+    public static AdSettings FromValues(string? banner, string? interstitial, string? rewarded, IEnumerable<string?>? promotionLinks)
+    {
+        var links = new List<string>();
+        foreach (var link in promotionLinks ?? Defaults.PromotionLinks)
+        {
+            if (IsWebAddress(link))
+            {
+                links.Add(link!);
+            }
+            else
+            {
+                Log.Warning($"promotion link \"{link}\" is not an http or https address; it is left out");
+            }
+        }
+        return new AdSettings(
+            UnitOrDefault("banner", banner, Defaults.BannerAdUnit),
+            UnitOrDefault("interstitial", interstitial, Defaults.InterstitialAdUnit),
+            UnitOrDefault("rewarded video", rewarded, Defaults.RewardedVideoAdUnit),
+            links);
+    }
+
+    private static string UnitOrDefault(string format, string? value, string fallback)
+    {
+        if (value is null || IsAdUnit(value))
+        {
+            return value ?? fallback;
+        }
+        Log.Warning($"{format} ad unit \"{value}\" is not 32 lower-case hex digits; using the default");
+        return fallback;
+    }
+}

@@ -1,0 +1,111 @@
+using SkySentry.Game.Content;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Ads;
+
+/// <summary>
+/// Makes house ads from the game's own content: weapons from the shop, missions from the
+/// campaign, with built-in stand-ins while the content is missing. A personalised ad may use
+/// the player's progress; a non-personalised one uses nothing about the player.
+/// </summary>
+public static class HouseAdCatalogue
+{
+    private static readonly (string Name, int Price)[] FallbackWeapons =
+    {
+        ("Heavy launcher", 1500),
+        ("Marksman rifle", 1200),
+        ("Twin-tube launcher", 2400),
+    };
+
+    private static readonly string[] FallbackMissions = { "Coastal watch", "Mountain pass", "Night raid" };
+
+    public static HouseAdCreative Make(HouseAdFormat format, bool personalised, int serial)
+    {
+        var ad = MakeFor(format, personalised, serial);
+        // Every rewarded video shows the video icon, so the player knows what the card is.
+        return format == HouseAdFormat.RewardedVideo ? ad with { Icon = "icon_video" } : ad;
+    }
+
+    private static HouseAdCreative MakeFor(HouseAdFormat format, bool personalised, int serial)
+    {
+        if (personalised && Personal(format) is { } mine)
+        {
+            return mine;
+        }
+        int pick = Math.Abs(serial) % 3;
+        var weapons = GameContent.Weapons.weapons;
+        var levels = GameContent.Campaign.levels;
+        return pick switch
+        {
+            0 => WeaponAd(format, weapons, serial / 3),
+            1 => MissionAd(format, levels, serial / 3),
+            _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
+                CallToAction(format, "Play now"), "icon_star", false, "Hold the sky"),
+        };
+    }
+
+    private static HouseAdCreative? Personal(HouseAdFormat format)
+    {
+        var save = SaveData.Instance;
+        if (save is null)
+        {
+            return null;
+        }
+        var weapons = GameContent.Weapons.weapons;
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            var w = weapons[i];
+            if (w.number >= 1 && !save.Owns(w.number - 1) && w.name.Length > 0)
+            {
+                return new HouseAdCreative($"{w.name} is waiting for you",
+                    $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "icon_coin", true,
+                    $"{w.name}: {w.price} coins");
+            }
+        }
+        var levels = GameContent.Campaign.levels;
+        int next = save.Level - 1;
+        if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
+        {
+            return new HouseAdCreative($"Mission {save.Level}: {levels[next].name}", "Your next mission is open. The enemy will not wait.",
+                CallToAction(format, "Fly it now"), "icon_play", true, $"Mission {save.Level}: {levels[next].name}");
+        }
+        return null;
+    }
+
+    private static HouseAdCreative WeaponAd(HouseAdFormat format, WeaponDef[] weapons, int index)
+    {
+        string name;
+        int price;
+        if (weapons.Length > 0)
+        {
+            var w = weapons[index % weapons.Length];
+            name = w.name.Length > 0 ? w.name : FallbackWeapons[index % FallbackWeapons.Length].Name;
+            price = w.price;
+        }
+        else
+        {
+            (name, price) = FallbackWeapons[index % FallbackWeapons.Length];
+        }
+        return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
+            CallToAction(format, "See the shop"), "icon_coin", false, $"{name}: {price} coins");
+    }
+
+    private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
+    {
+        string title;
+        if (levels.Length > 0)
+        {
+            var l = levels[index % levels.Length];
+            int number = l.number > 0 ? l.number : index % levels.Length + 1;
+            title = l.name.Length > 0 ? $"Mission {number}: {l.name}" : $"Mission {number}";
+        }
+        else
+        {
+            title = FallbackMissions[index % FallbackMissions.Length];
+        }
+        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false, title);
+    }
+
+    private static string CallToAction(HouseAdFormat format, string text) =>
+        format == HouseAdFormat.RewardedVideo ? "Watch to the end for your reward" : text;
+}

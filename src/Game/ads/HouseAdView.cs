@@ -1,0 +1,386 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.Setup;
+
+namespace SkySentry.Game.Ads;
+
+/// <summary>
+/// Draws the house ads on a canvas above every screen and survives scene loads: banner
+/// strips, the interstitial card, the rewarded-video countdown and the consent dialog. It
+/// counts real seconds, because the game may be frozen behind a card.
+/// </summary>
+public sealed class HouseAdView : MonoBehaviour
+{
+    public const int SortingOrder = 1000;
+
+    /// <summary>Real seconds before an interstitial can be closed.</summary>
+    public const float InterstitialCloseDelay = 2f;
+
+    /// <summary>Real seconds a rewarded video plays before its reward is earned.</summary>
+    public const float RewardedSeconds = 5f;
+
+    private const float BannerMaxWidth = 728f;
+    private const float BannerMaxHeight = 60f;
+    private const float EdgeMargin = 6f;
+
+    private static readonly Color BannerBack = Color.FromBytes(246, 247, 250, 245);
+    private static readonly Color BannerInk = Color.FromBytes(24, 30, 44);
+
+    private HouseAdNetwork _network = null!;
+    private Card _interstitial = null!;
+    private Card _rewarded = null!;
+    private GameObject _consent = null!;
+    private Transform _bannerLayer = null!;
+    private Showing _showing;
+    private float _elapsed;
+    private int _shownSecond = -1;
+    private bool _rewardPaid;
+    private string _rewardedUnit = "";
+    private string _layoutScene = "";
+
+    private enum Showing
+    {
+        None,
+        Interstitial,
+        Rewarded,
+        Consent,
+    }
+
+    /// <summary>A card is up (interstitial, video or consent); only one at a time.</summary>
+    public bool IsPresenting => _showing != Showing.None;
+
+    public bool IsShowingInterstitial => _showing == Showing.Interstitial;
+    public bool IsShowingRewarded => _showing == Showing.Rewarded;
+    public bool IsShowingConsent => _showing == Showing.Consent;
+
+    public Button InterstitialClose => _interstitial.Close;
+    public Button RewardedClose => _rewarded.Close;
+
+    internal static HouseAdView Create(HouseAdNetwork network)
+    {
+        var canvas = Ui.Canvas("HouseAds", SortingOrder);
+        DontDestroyOnLoad(canvas.gameObject);
+        var view = canvas.gameObject.AddComponent<HouseAdView>();
+        view.Build(network);
+        return view;
+    }
+
+    private void Build(HouseAdNetwork network)
+    {
+        _network = network;
+        // Banners first, so a full-screen card covers them.
+        _bannerLayer = Ui.Fill(transform, "HouseAdBanners").transform;
+        _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard);
+        _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard);
+        _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
+        _rewarded.Status = Ui.Label(_rewarded.Panel, "HouseAdRewardStatus", "", Ui.Bottom, new Vector2(0, -140), new Vector2(560, 30),
+            Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
+        _consent = BuildConsent();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        _network.Tick(dt);
+        if (SceneManager.GetActiveScene().name != _layoutScene)
+        {
+            LayoutBanners();
+        }
+        switch (_showing)
+        {
+            case Showing.Interstitial:
+                _elapsed += dt;
+                ShowCloseCountdown(_interstitial, InterstitialCloseDelay, "Close in ", "Close");
+                break;
+            case Showing.Rewarded:
+                _elapsed += dt;
+                _rewarded.Bar!.fillAmount = _elapsed / RewardedSeconds;
+                ShowRewardCountdown();
+                if (_elapsed >= RewardedSeconds && !_rewardPaid)
+                {
+                    _rewardPaid = true;
+                    _rewarded.Close.interactable = true;
+                    _rewarded.Status!.text = "Reward earned!";
+                    _network.OnRewardedVideoFinished(_rewardedUnit);
+                }
+                break;
+        }
+    }
+
+    // ---- full-screen cards --------------------------------------------------------------
+
+    internal void PresentInterstitial(HouseAdCreative ad)
+    {
+        Present(_interstitial, ad, Showing.Interstitial);
+    }
+
+    internal void PresentRewarded(HouseAdCreative ad, string adUnitId)
+    {
+        _rewardedUnit = adUnitId;
+        _rewardPaid = false;
+        _rewarded.Bar!.fillAmount = 0f;
+        Present(_rewarded, ad, Showing.Rewarded);
+        _rewarded.CloseLabel.text = "Close";
+    }
+
+    internal void PresentConsent()
+    {
+        _showing = Showing.Consent;
+        _consent.SetActive(true);
+    }
+
+    private void Present(Card card, HouseAdCreative ad, Showing kind)
+    {
+        card.Headline.text = ad.Headline;
+        card.Body.text = ad.Body;
+        card.Cta.text = ad.CallToAction;
+        card.Icon.sprite = new Sprite(ad.Icon);
+        card.Close.interactable = false;
+        _elapsed = 0f;
+        _shownSecond = -1;
+        _showing = kind;
+        card.Root.SetActive(true);
+    }
+
+    private void ShowRewardCountdown()
+    {
+        int left = (int)MathF.Ceiling(RewardedSeconds - _elapsed);
+        if (left > 0 && left != _shownSecond)
+        {
+            _shownSecond = left;
+            _rewarded.Status!.text = "Reward in " + left + " s";
+        }
+    }
+
+    private void ShowCloseCountdown(Card card, float wait, string counting, string done)
+    {
+        if (card.Close.interactable)
+        {
+            return;
+        }
+        if (_elapsed >= wait)
+        {
+            card.Close.interactable = true;
+            card.CloseLabel.text = done;
+            return;
+        }
+        // Only a new whole second changes the text, so a frame allocates nothing.
+        int left = (int)MathF.Ceiling(wait - _elapsed);
+        if (left != _shownSecond)
+        {
+            _shownSecond = left;
+            card.CloseLabel.text = counting + left;
+        }
+    }
+
+    private void CloseCard()
+    {
+        _interstitial.Root.SetActive(false);
+        _rewarded.Root.SetActive(false);
+        _showing = Showing.None;
+    }
+
+    private void AnswerConsent(bool granted)
+    {
+        if (granted)
+        {
+            _network.GrantConsent();
+        }
+        else
+        {
+            _network.RevokeConsent();
+        }
+        _consent.SetActive(false);
+        _showing = Showing.None;
+    }
+
+    // ---- banners ------------------------------------------------------------------------
+
+    /// <summary>Places every visible banner; during play nothing sits on the bottom edge, where the fire controls are.</summary>
+    internal void LayoutBanners()
+    {
+        _layoutScene = SceneManager.GetActiveScene().name;
+        bool inPlay = _layoutScene == nameof(Scenes.GamePlay);
+        Span<float> stacked = stackalloc float[7];
+        var slots = _network.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (slot.Format != HouseAdFormat.Banner)
+            {
+                continue;
+            }
+            if (!slot.Visible || slot.Displayed is null)
+            {
+                if (slot.Strip is { } hidden && hidden.Root)
+                {
+                    hidden.Root.SetActive(false);
+                }
+                continue;
+            }
+            var position = PlacedPosition(slot.Position, inPlay);
+            var (maxW, maxH) = MaxAdSizes.Pixels(slot.MaxSize);
+            var size = new Vector2(MathF.Min(maxW, BannerMaxWidth), MathF.Min(maxH, BannerMaxHeight));
+            var anchor = Anchor(position);
+            float along = stacked[(int)position];
+            stacked[(int)position] += size.Y + EdgeMargin;
+            float y = anchor.Y switch
+            {
+                0f => EdgeMargin + along,
+                1f => -EdgeMargin - along,
+                _ => along,
+            };
+            var strip = StripFor(slot);
+            strip.Rect.Place(anchor, new Vector2(0, y), size);
+            Fill(strip, slot.Displayed, size);
+            strip.Root.SetActive(true);
+        }
+    }
+
+    internal void RemoveBanner(HouseAdNetwork.AdSlot slot)
+    {
+        if (slot.Strip is { } strip)
+        {
+            Destroy(strip.Root);
+        }
+        slot.Strip = null;
+    }
+
+    /// <summary>Where a banner goes: bottom positions move to the top edge during play.</summary>
+    public static AdPosition PlacedPosition(AdPosition requested, bool inPlay) => !inPlay ? requested : requested switch
+    {
+        AdPosition.BottomLeft => AdPosition.TopLeft,
+        AdPosition.BottomCenter => AdPosition.TopCenter,
+        AdPosition.BottomRight => AdPosition.TopRight,
+        _ => requested,
+    };
+
+    private static Vector2 Anchor(AdPosition p) => p switch
+    {
+        AdPosition.TopLeft => Ui.TopLeft,
+        AdPosition.TopCenter => Ui.Top,
+        AdPosition.TopRight => Ui.TopRight,
+        AdPosition.Centered => Ui.Center,
+        AdPosition.BottomLeft => Ui.BottomLeft,
+        AdPosition.BottomCenter => Ui.Bottom,
+        AdPosition.BottomRight => Ui.BottomRight,
+        _ => Ui.Top,
+    };
+
+    private BannerStrip StripFor(HouseAdNetwork.AdSlot slot)
+    {
+        if (slot.Strip is { } existing && existing.Root)
+        {
+            return existing;
+        }
+        var back = Ui.Panel(_bannerLayer, "HouseAdBanner", Ui.Top, Vector2.Zero, new Vector2(320, 50), BannerBack, 6f);
+        back.outlineColor = Theme.Accent;
+        // A banner is only a picture: taps go through to the game below it.
+        back.raycastTarget = false;
+        var badge = Ui.Panel(back.transform, "Badge", Ui.TopLeft, new Vector2(6, 6), new Vector2(30, 18), Theme.Accent, 4f);
+        badge.raycastTarget = false;
+        Ui.FillLabel(badge.transform, "BadgeText", "Ad", 14, TextAnchor.MiddleCenter, BannerInk, bold: true).shadow = false;
+        var headline = Ui.Label(back.transform, "Headline", "", Ui.TopLeft, new Vector2(44, 4), new Vector2(280, 26), Theme.SmallSize,
+            TextAnchor.MiddleLeft, BannerInk, bold: true);
+        headline.shadow = false;
+        var cta = Ui.Label(back.transform, "Cta", "", Ui.TopLeft, new Vector2(44, 30), new Vector2(280, 22), 15,
+            TextAnchor.MiddleLeft, Theme.AccentDark, bold: true);
+        cta.shadow = false;
+        var strip = new BannerStrip(back.gameObject, back.rectTransform, headline, cta);
+        slot.Strip = strip;
+        return strip;
+    }
+
+    private static void Fill(BannerStrip strip, HouseAdCreative ad, Vector2 size)
+    {
+        strip.Headline.text = ad.Short;
+        strip.Cta.text = ad.CallToAction;
+        strip.Headline.rectTransform.sizeDelta = new Vector2(size.X - 52, 26);
+        strip.Cta.rectTransform.sizeDelta = new Vector2(size.X - 52, 22);
+    }
+
+    // ---- building -----------------------------------------------------------------------
+
+    private Card BuildCard(string name, string closeName, Action close)
+    {
+        var root = Ui.Fill(transform, name);
+        Ui.Shade(root.transform, "Shade", Color.FromBytes(0, 0, 0, 190));
+        var panel = Ui.Panel(root.transform, "Card", Ui.Center, Vector2.Zero, new Vector2(820, 470), Theme.Panel, 16f);
+        panel.outlineColor = Theme.Accent;
+        var p = panel.transform;
+        Ui.Label(p, "Tag", "Advertisement", Ui.TopLeft, new Vector2(28, 20), new Vector2(300, 28), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.TextDim);
+        var iconBack = Ui.Panel(p, "IconBack", Ui.TopLeft, new Vector2(40, 96), new Vector2(180, 180), Theme.PanelLight, 20f);
+        iconBack.raycastTarget = false;
+        var icon = Ui.Icon(iconBack.transform, "Icon", "icon_star", Ui.Center, Vector2.Zero, new Vector2(120, 120), Theme.Accent);
+        var headline = Ui.Label(p, "Headline", "", Ui.TopLeft, new Vector2(250, 96), new Vector2(540, 80), Theme.HeadingSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
+        var body = Ui.Label(p, "Body", "", Ui.TopLeft, new Vector2(250, 186), new Vector2(540, 80), Theme.BodySize, TextAnchor.UpperLeft, Theme.TextDim);
+        var ctaBack = Ui.Panel(p, "CtaBack", Ui.Bottom, new Vector2(0, -40), new Vector2(520, 60), Theme.Accent, 30f);
+        ctaBack.raycastTarget = false;
+        var cta = Ui.FillLabel(ctaBack.transform, "Cta", "", Theme.BodySize, TextAnchor.MiddleCenter, Theme.Panel, bold: true);
+        cta.shadow = false;
+        var closeButton = Ui.Button(p, closeName, "", Ui.TopRight, new Vector2(-20, 18), new Vector2(250, 46), close, Theme.ButtonDanger, Theme.SmallSize);
+        var closeLabel = Ui.FillLabel(closeButton.transform, closeName + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        root.SetActive(false);
+        return new Card(root, p, headline, body, cta, icon, closeButton, closeLabel);
+    }
+
+    private GameObject BuildConsent()
+    {
+        var root = Ui.Fill(transform, "HouseAdConsent");
+        Ui.Shade(root.transform, "Shade", Color.FromBytes(0, 0, 0, 190));
+        var panel = Ui.Panel(root.transform, "Card", Ui.Center, Vector2.Zero, new Vector2(760, 380), Theme.Panel, 16f);
+        var p = panel.transform;
+        Ui.Label(p, "Title", "Personalised ads", Ui.Top, new Vector2(0, 30), new Vector2(700, 56), Theme.HeadingSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        Ui.Label(p, "Line1", "May we use your progress in this game", Ui.Top, new Vector2(0, 110), new Vector2(700, 34), Theme.BodySize, TextAnchor.MiddleCenter, Theme.TextDim);
+        Ui.Label(p, "Line2", "to choose the house ads you see?", Ui.Top, new Vector2(0, 146), new Vector2(700, 34), Theme.BodySize, TextAnchor.MiddleCenter, Theme.TextDim);
+        Ui.Label(p, "Line3", "You can withdraw this from the main menu.", Ui.Top, new Vector2(0, 190), new Vector2(700, 28), Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim);
+        Ui.Button(p, "HouseAdConsentAllow", "Allow", Ui.Bottom, new Vector2(-150, -36), new Vector2(250, 64), () => AnswerConsent(true), Theme.Good);
+        Ui.Button(p, "HouseAdConsentDeny", "No thanks", Ui.Bottom, new Vector2(150, -36), new Vector2(250, 64), () => AnswerConsent(false), Theme.Button);
+        root.SetActive(false);
+        return root;
+    }
+
+    private sealed class Card
+    {
+        public Card(GameObject root, Transform panel, Text headline, Text body, Text cta, Image icon, Button close, Text closeLabel)
+        {
+            Root = root;
+            Panel = panel;
+            Headline = headline;
+            Body = body;
+            Cta = cta;
+            Icon = icon;
+            Close = close;
+            CloseLabel = closeLabel;
+        }
+
+        public GameObject Root { get; }
+        public Transform Panel { get; }
+        public Text Headline { get; }
+        public Text Body { get; }
+        public Text Cta { get; }
+        public Image Icon { get; }
+        public Button Close { get; }
+        public Text CloseLabel { get; }
+        public Image? Bar { get; set; }
+        public Text? Status { get; set; }
+    }
+
+    /// <summary>The widgets of one banner.</summary>
+    internal sealed class BannerStrip
+    {
+        public BannerStrip(GameObject root, UIRect rect, Text headline, Text cta)
+        {
+            Root = root;
+            Rect = rect;
+            Headline = headline;
+            Cta = cta;
+        }
+
+        public GameObject Root { get; }
+        public UIRect Rect { get; }
+        public Text Headline { get; }
+        public Text Cta { get; }
+    }
+}

@@ -1,0 +1,286 @@
+using SkySentry.Engine;
+using SkySentry.Game.Menus;
+
+namespace SkySentry.Game.Ads;
+
+/// <summary>
+/// The one place the game talks to the ad network through. Every call is fire-and-forget:
+/// nothing is returned, no network event is watched, and every show is passed on.
+/// </summary>
+public sealed class Mediation : MonoBehaviour
+{
+    private const string RewardedKeywords = "rewarded, video, " + HouseAdNetwork.SdkName;
+    private const double RewardedLatitude = 37.7833;
+    private const double RewardedLongitude = 122.4167;
+    private const string RewardedCustomerId = "customer101";
+
+    private static Mediation? _instance;
+    private static readonly Mediation Inert = new(inert: true);
+
+    private readonly bool _inert;
+    private bool _retired;
+    private World? _world;
+
+    /// <summary>When true, ShowRewarded and ShowConsent do nothing.</summary>
+    public bool hideAds;
+
+    public BannerPosition adBannerPosition = BannerPosition.TopCenter;
+    public BannerSize adBannerSize = BannerSize.Width336Height280;
+
+    /// <summary>Working copies made by the start step; banner requests use them.</summary>
+    public AdPosition position;
+    public MaxAdSize size;
+
+    public string[]? _bannerAdUnits = { AdSettings.Current.BannerAdUnit };
+    public string[]? _interstitialAdUnits = { AdSettings.Current.InterstitialAdUnit };
+    public string[]? _rewardedVideoAdUnits = { AdSettings.Current.RewardedVideoAdUnit };
+
+    public Mediation()
+    {
+    }
+
+    private Mediation(bool inert) => _inert = inert;
+
+    /// <summary>The live facade of the current world, or an inert one that does nothing, so callers never check.</summary>
+    public static Mediation Instance => HasLiveFacade ? _instance! : Inert;
+
+    /// <summary>Whether a facade has woken in the current world and is still there.</summary>
+    public static bool HasLiveFacade =>
+        _instance is not null && _instance && World.HasCurrent && ReferenceEquals(_instance._world, World.Current);
+
+    /// <summary>Ads are off, this is the inert stand-in, a removed duplicate, or its object is gone.</summary>
+    private bool Idle => _inert || _retired || IsDestroyedObject || !AdNetwork.Enabled;
+
+    private static IAdNetwork Network => AdNetwork.Current;
+
+    public static bool IsAdUnitArrayNullOrEmpty(string[]? adUnits) => adUnits is null || adUnits.Length == 0;
+
+    protected override void Awake() => MakeSingleton();
+
+    /// <summary>The first facade of a run stays for the whole run; a later one removes its own object.</summary>
+    public void MakeSingleton()
+    {
+        if (_inert || _retired || IsDestroyedObject)
+        {
+            return;
+        }
+        if (HasLiveFacade && !ReferenceEquals(_instance, this))
+        {
+            _retired = true;
+            Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        _world = World.Current;
+        DontDestroyOnLoad(gameObject);
+        // The menus read consent through this; a source put in on purpose (a test's) stays.
+        if (Consent.Source is UndeterminedConsent)
+        {
+            Consent.Source = AdNetworkConsent.Instance;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Idle || IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        {
+            return;
+        }
+        var net = Network;
+        net.Initialize(_bannerAdUnits![0]);
+        net.LoadBannerAdapters(_bannerAdUnits);
+        net.LoadInterstitialAdapters(_interstitialAdUnits ?? Array.Empty<string>());
+        net.LoadRewardedVideoAdapters(_rewardedVideoAdUnits ?? Array.Empty<string>());
+        position = (AdPosition)(int)adBannerPosition;
+        size = (MaxAdSize)(int)adBannerSize;
+    }
+
+    // ---- banners ------------------------------------------------------------------------
+
+    public void RequestBanner()
+    {
+        if (Idle || IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        {
+            return;
+        }
+        foreach (var unit in _bannerAdUnits!)
+        {
+            Log.Info("requesting banner with AdUnit: " + unit);
+            Network.RequestBanner(unit, position, size);
+        }
+    }
+
+    public void ShowBanner()
+    {
+        if (Idle)
+        {
+            return;
+        }
+        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        {
+            Log.Info("No banner AdUnits available");
+        }
+        else
+        {
+            foreach (var unit in _bannerAdUnits!)
+            {
+                Log.Info("showing banner with AdUnit: " + unit);
+                Network.ShowBanner(unit, true);
+            }
+        }
+        RequestBanner();
+    }
+
+    public void HideBanner()
+    {
+        if (Idle)
+        {
+            return;
+        }
+        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        {
+            Log.Info("No banner AdUnits available");
+            return;
+        }
+        foreach (var unit in _bannerAdUnits!)
+        {
+            Log.Info("hiding banner with AdUnit: " + unit);
+            Network.ShowBanner(unit, false);
+        }
+    }
+
+    public void DestroyBanner()
+    {
+        if (Idle)
+        {
+            return;
+        }
+        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        {
+            Log.Info("No banner AdUnits available");
+            return;
+        }
+        foreach (var unit in _bannerAdUnits!)
+        {
+            Log.Info("destroying banner with AdUnit: " + unit);
+            Network.DestroyBanner(unit);
+        }
+    }
+
+    // ---- interstitials ------------------------------------------------------------------
+
+    public void RequestInterstitial()
+    {
+        if (Idle || IsAdUnitArrayNullOrEmpty(_interstitialAdUnits))
+        {
+            return;
+        }
+        foreach (var unit in _interstitialAdUnits!)
+        {
+            Log.Info("requesting interstitial with AdUnit: " + unit);
+            Network.RequestInterstitial(unit, "", "");
+        }
+    }
+
+    public void ShowInterstitial()
+    {
+        if (Idle)
+        {
+            return;
+        }
+        if (IsAdUnitArrayNullOrEmpty(_interstitialAdUnits))
+        {
+            Log.Info("No Interstitial AdUnits available");
+        }
+        else
+        {
+            foreach (var unit in _interstitialAdUnits!)
+            {
+                Log.Info("showing interstitial with AdUnit: " + unit);
+                Network.ShowInterstitial(unit);
+            }
+        }
+        RequestInterstitial();
+    }
+
+    // ---- rewarded videos ----------------------------------------------------------------
+
+    public void RequestRewarded()
+    {
+        if (Idle || IsAdUnitArrayNullOrEmpty(_rewardedVideoAdUnits))
+        {
+            return;
+        }
+        foreach (var unit in _rewardedVideoAdUnits!)
+        {
+            Log.Info("requesting rewarded video with AdUnit: " + unit);
+            Network.RequestRewardedVideo(unit, null, RewardedKeywords, null, RewardedLatitude, RewardedLongitude, RewardedCustomerId);
+        }
+    }
+
+    public void ShowRewarded()
+    {
+        if (Idle || hideAds)
+        {
+            return;
+        }
+        if (!IsAdUnitArrayNullOrEmpty(_rewardedVideoAdUnits))
+        {
+            foreach (var unit in _rewardedVideoAdUnits!)
+            {
+                Log.Info("showing rewarded video with AdUnit: " + unit);
+                Network.ShowRewardedVideo(unit, null);
+            }
+        }
+        RequestRewarded();
+    }
+
+    // ---- consent ------------------------------------------------------------------------
+
+    public void LoadConsent()
+    {
+        if (Idle)
+        {
+            return;
+        }
+        if (Network.IsGdprApplicable() == PrivacyRegulation.Yes)
+        {
+            Network.LoadConsentDialog();
+        }
+    }
+
+    /// <summary>Shows the dialog only where the regulation applies and no consent was given yet (or it was denied).</summary>
+    public void ShowConsent()
+    {
+        if (Idle || hideAds)
+        {
+            return;
+        }
+        var net = Network;
+        if (net.IsGdprApplicable() != PrivacyRegulation.Yes)
+        {
+            return;
+        }
+        var status = net.CurrentConsentStatus;
+        if (status is ConsentStatus.Unknown or ConsentStatus.Denied)
+        {
+            net.ShowConsentDialog();
+        }
+    }
+
+    public void GrantConsent()
+    {
+        if (!Idle)
+        {
+            Network.GrantConsent();
+        }
+    }
+
+    public void RevokeConsent()
+    {
+        if (!Idle)
+        {
+            Network.RevokeConsent();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using SkySentry.Engine;
+
+namespace SkySentry.Game.Ads;
+
+/// <summary>Opens promotion links: only absolute http and https addresses, handed to the platform's URL opening.</summary>
+public static class PromoLinks
+{
+    public static void Open(string? link)
+    {
+        if (!AdSettings.IsWebAddress(link))
+        {
+            Log.Warning($"Promotion link \"{link}\" was not opened: only http and https addresses are opened");
+            return;
+        }
+        Application.OpenURL(link!);
+    }
+
+    /// <summary>A promotion entry can be shown when it has a link and an icon.</summary>
+    internal static bool IsShowable(string[]? links, Sprite?[]? icons, int i) =>
+        links is not null && icons is not null && i < links.Length && i < icons.Length
+        && !string.IsNullOrWhiteSpace(links[i]) && icons[i] is not null;
+
+    /// <summary>A uniform pick among the showable entries, or -1 when there is none.</summary>
+    internal static int DrawShowable(string[]? links, Sprite?[]? icons)
+    {
+        int n = links?.Length ?? 0;
+        int showable = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (IsShowable(links, icons, i))
+            {
+                showable++;
+            }
+        }
+        if (showable == 0)
+        {
+            return -1;
+        }
+        int k = GameRandom.Range(0, showable);
+        for (int i = 0; i < n; i++)
+        {
+            if (IsShowable(links, icons, i) && k-- == 0)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

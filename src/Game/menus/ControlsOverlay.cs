@@ -1,0 +1,93 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Setup;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>
+/// The keys and mouse actions of the game, read from the current bindings each time it opens:
+/// shown once on a player's first level and from the help screens.
+/// </summary>
+public sealed class ControlsOverlay : MonoBehaviour
+{
+    public const string RootName = "ControlsOverlay";
+
+    public Text[] Keys = Array.Empty<Text>();
+    public Button? CloseButton;
+
+    private Action? _onClosed;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    public void Open(Action? onClosed = null)
+    {
+        _onClosed = onClosed;
+        Refresh();
+        gameObject.SetActive(true);
+        MenuNavigator.Focus(CloseButton);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        gameObject.SetActive(false);
+        var done = _onClosed;
+        _onClosed = null;
+        done?.Invoke();
+    }
+
+    public void Refresh()
+    {
+        var lines = Lines(SettingsStore.Current.controls);
+        for (int i = 0; i < Keys.Length && i < lines.Length; i++)
+        {
+            Keys[i].text = lines[i].Keys;
+        }
+    }
+
+    /// <summary>What each action is and how to do it with these bindings.</summary>
+    public static (string Action, string Keys)[] Lines(ControlSettings c)
+    {
+        string K(string action) => KeyBindings.DisplayName(KeyBindings.KeyFor(c, action));
+        bool pad = c.gamepad;
+        return new[]
+        {
+            ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
+            ("Fire", K(KeyBindings.Fire) + " or a click" + (pad ? "; A or right trigger" : "")),
+            ("Zoom the scope", K(KeyBindings.Zoom) + ", right click or the scroll wheel" + (pad ? "; left trigger" : "")),
+            ("Switch weapon", K(KeyBindings.SwitchWeapon) + " or " + K(KeyBindings.SwitchWeaponAlt) + "; 1 launcher, 2 rifle" + (pad ? "; Y" : "")),
+            ("Pause", K(KeyBindings.Pause) + " or " + K(KeyBindings.Back) + (pad ? "; Start" : "")),
+            ("Full screen", K(KeyBindings.Fullscreen) + " or Alt+Enter"),
+            ("Menus", "Arrows or Tab move, Enter chooses, Esc goes back" + (pad ? "; d-pad, A, B" : "")),
+        };
+    }
+
+    /// <summary>Builds the overlay, hidden, as the last child of <paramref name="parent"/>.</summary>
+    public static ControlsOverlay Build(Transform parent)
+    {
+        var root = Ui.Fill(parent, RootName);
+        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.Shade);
+        var overlay = root.AddComponent<ControlsOverlay>();
+        var panel = Ui.Panel(root.transform, "ControlsPanel", Ui.Center, Vector2.Zero, new Vector2(960, 560), MenuWidgets.DialogPanel, 16f);
+        panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
+        var p = panel.transform;
+        Ui.Label(p, "ControlsTitle", "CONTROLS", Ui.Top, new Vector2(0, 20), new Vector2(600, 52), Theme.HeadingSize, color: Theme.Accent, bold: true);
+        var lines = Lines(SettingsStore.Current.controls);
+        overlay.Keys = new Text[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float y = 92 + i * 50;
+            Ui.Label(p, "ControlsAction" + i, lines[i].Action, Ui.TopLeft, new Vector2(50, y), new Vector2(250, 44), Theme.BodySize,
+                TextAnchor.MiddleLeft, Theme.Accent, bold: true);
+            overlay.Keys[i] = Ui.Label(p, "ControlsKeys" + i, lines[i].Keys, Ui.TopLeft, new Vector2(310, y), new Vector2(610, 44),
+                Theme.BodySize - 2, TextAnchor.MiddleLeft, Theme.Text);
+        }
+        overlay.CloseButton = Ui.Button(p, "ControlsCloseButton", "GOT IT", Ui.Bottom, new Vector2(0, -24), new Vector2(240, 60), overlay.Close, Theme.Accent);
+        root.SetActive(false);
+        return overlay;
+    }
+}

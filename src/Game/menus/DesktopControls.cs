@@ -1,0 +1,336 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.Setup;
+using SkySentry.Game.State;
+using SkySentry.Game.Weapons;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>
+/// Keyboard, mouse and gamepad play in the gameplay scene. Every action goes through the
+/// on-screen control a player would use (fire, zoom, weapon change, pause), and only when
+/// that control is shown, usable and not covered, so the keys can never do what the screen
+/// does not offer. Esc backs out of the open panel or pauses; losing the window's focus pauses.
+/// </summary>
+public sealed class DesktopControls : MonoBehaviour
+{
+    public const string ObjectName = "DesktopControls";
+
+    private static World? _windowKeysWorld;
+    private static int _windowKeysFrame = -1;
+
+    public GameController? Controller;
+    public SettingsScreen? Settings;
+    public ControlsOverlay? Controls;
+
+    /// <summary>The rig whose look speed follows the sensitivity and invert settings.</summary>
+    public FirstPersonRig? Rig;
+
+    private Vector2 _builtLook = new(2f, 2f);
+    private bool _wasFocused = true;
+
+    private static ControlSettings Keys => SettingsStore.Current.controls;
+
+    public PauseMenu? Pause => Controller?.Game_Elements.PauseMenu?.GetComponent<PauseMenu>();
+
+    /// <summary>Adds the desktop controls, the settings screen and the controls overlay to a gameplay scene being built.</summary>
+    public static DesktopControls AddTo(GamePlayContext ctx)
+    {
+        var settings = SettingsScreen.Build(ctx.Panels.transform);
+        var overlay = ControlsOverlay.Build(ctx.Panels.transform);
+        var go = new GameObject(ObjectName);
+        var controls = go.AddComponent<DesktopControls>();
+        controls.Controller = ctx.Controller;
+        controls.Settings = settings;
+        controls.Controls = overlay;
+        // The panels, not the HUD: during play the arrows and Enter have nothing to move over.
+        go.AddComponent<MenuNavigator>().Scope = ctx.Panels.transform;
+        foreach (var loop in ctx.Controller.SFX_Elements.BGMusicLoops)
+        {
+            DesktopSettings.MarkAsMusic(loop);
+        }
+        if (ctx.Rig is not null && ctx.Rig.gameObject.GetComponent<FirstPersonRig>() is { } rig)
+        {
+            controls.Rig = rig;
+            controls._builtLook = new Vector2(rig.mouseLook.XSensitivity, rig.mouseLook.YSensitivity);
+        }
+        AddCrosshairCues(ctx);
+        return controls;
+    }
+
+    private static void AddCrosshairCues(GamePlayContext ctx)
+    {
+        var s = ctx.Shooting;
+        if (s is null)
+        {
+            return;
+        }
+        var zoom = ctx.Camera?.gameObject.GetComponent<CameraZooming>();
+        foreach (var sight in new[] { s.zoomincrosshair, zoom?.zoomoutcrosshair, s.snipperzoomincrosshair })
+        {
+            if (sight?.GetComponent<CrosshairTint>() is { } tint && sight.GetComponent<CrosshairCue>() is null)
+            {
+                var cue = sight.AddComponent<CrosshairCue>();
+                cue.source = tint.source;
+                cue.tint = tint;
+                cue.sized = !ReferenceEquals(sight, s.snipperzoomincrosshair);
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        // The HUD's pause button opens this pause menu; its own toggle would resume at full speed.
+        if (FindObjectOfType<MyShooting>()?.pausebtn?.GetComponent<Button>() is { } pauseButton)
+        {
+            pauseButton.onClick.RemoveAllListeners();
+            pauseButton.onClick.AddListener(() => OpenPause());
+        }
+        if (DesktopSettings.FirstPlayOverlay && !SettingsStore.Current.gameplay.controlsShown)
+        {
+            SettingsStore.Current.gameplay.controlsShown = true;
+            DesktopSettings.Save();
+            ShowControls();
+        }
+    }
+
+    protected override void Update()
+    {
+        HandleWindowKeys();
+        var input = World.Current.input;
+        WatchFocus(input);
+        ApplyLook();
+
+        if (Settings is { Capturing: not null })
+        {
+            // The settings screen takes this key; only its way out is ours to route.
+            if (Down(KeyBindings.Back, KeyCode.GamepadB))
+            {
+                Settings?.Back();
+            }
+            return;
+        }
+        if (Down(KeyBindings.Back, KeyCode.GamepadB))
+        {
+            BackOut();
+            return;
+        }
+        if (Down(KeyBindings.Pause, KeyCode.GamepadStart))
+        {
+            TogglePause();
+            return;
+        }
+        if (Pause is { IsFrozen: true })
+        {
+            return;
+        }
+        Play(input);
+    }
+
+    /// <summary>The HUD pause button, P and Esc: open the pause menu when a pause has its place.</summary>
+    public bool OpenPause() => Pause?.Open() ?? false;
+
+    public void OpenSettings()
+    {
+        var focus = World.Current.ui.focused;
+        Settings?.Open(() => MenuNavigator.Focus(focus));
+    }
+
+    /// <summary>The controls overlay; over a running level (the first play) it holds the game until closed.</summary>
+    public void ShowControls()
+    {
+        if (Controls is null)
+        {
+            return;
+        }
+        var focus = World.Current.ui.focused;
+        var pause = Pause;
+        bool hold = pause is not null && !pause.IsFrozen;
+        if (hold)
+        {
+            pause!.Freeze();
+        }
+        Controls.Open(() =>
+        {
+            if (hold && !pause!.IsOpen)
+            {
+                pause.Thaw();
+            }
+            MenuNavigator.Focus(focus);
+        });
+    }
+
+    /// <summary>F11 (or its binding) and Alt+Enter, once per frame however many screens ask.</summary>
+    public static void HandleWindowKeys()
+    {
+        var world = World.Current;
+        var input = world.input;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        var key = KeyBindings.KeyFor(Keys, KeyBindings.Fullscreen);
+        if (!(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
+        {
+            return;
+        }
+        if ((ReferenceEquals(_windowKeysWorld, world) && _windowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
+        {
+            return;
+        }
+        _windowKeysWorld = world;
+        _windowKeysFrame = world.time.frameCount;
+        DesktopSettings.ToggleFullscreen();
+    }
+
+    /// <summary>The sensitivity scales the look speed the rig was built with; invert flips the vertical.</summary>
+    private void ApplyLook()
+    {
+        if (Rig is null)
+        {
+            return;
+        }
+        var c = Keys;
+        Rig.mouseLook.XSensitivity = _builtLook.X * c.mouseSensitivity;
+        Rig.mouseLook.YSensitivity = _builtLook.Y * c.mouseSensitivity * (c.invertY ? -1f : 1f);
+    }
+
+    private void WatchFocus(InputState input)
+    {
+        bool focused = input.focused;
+        if (_wasFocused && !focused && SettingsStore.Current.gameplay.pauseOnFocusLoss)
+        {
+            OpenPause();
+        }
+        _wasFocused = focused;
+    }
+
+    /// <summary>Esc: close the innermost panel, resume from the pause menu, or pause.</summary>
+    private void BackOut()
+    {
+        if (MenuNavigator.CloseOverlay())
+        {
+            return;
+        }
+        var e = Controller?.Game_Elements;
+        if (Open(e?.HelpScreen))
+        {
+            e!.HelpScreen!.SetActive(false);
+        }
+        else if (Pause is { IsOpen: true } pause)
+        {
+            if (Open(e?.GameExit))
+            {
+                e!.GameExit!.SetActive(false);
+            }
+            else
+            {
+                pause.Resume();
+            }
+        }
+        else
+        {
+            OpenPause();
+        }
+    }
+
+    private void TogglePause()
+    {
+        var e = Controller?.Game_Elements;
+        if (Settings is { IsOpen: true } || Controls is { IsOpen: true } || Open(e?.HelpScreen) || Open(e?.GameExit))
+        {
+            return;
+        }
+        if (Pause is { IsOpen: true } pause)
+        {
+            pause.Resume();
+        }
+        else
+        {
+            OpenPause();
+        }
+    }
+
+    private void Play(InputState input)
+    {
+        // The mouse fires by clicking the fire button itself: on the look field its button drags the view.
+        bool fire = Down(KeyBindings.Fire, KeyCode.GamepadA) || input.GetKeyDown(KeyCode.GamepadRightTrigger);
+        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || input.GetMouseButtonDown(1);
+        float scroll = input.scrollDelta.Y;
+        bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
+        bool toLauncher = Extra(input, KeyCode.Alpha1);
+        bool toRifle = Extra(input, KeyCode.Alpha2);
+        if (!fire && !zoom && scroll == 0f && !swap && !toLauncher && !toRifle)
+        {
+            return;
+        }
+        var s = FindObjectOfType<MyShooting>();
+        if (s is null)
+        {
+            return;
+        }
+        if (fire)
+        {
+            PressIfUsable(s.shootbtn);
+        }
+        if (zoom)
+        {
+            _ = PressIfUsable(s.zoominbtn) || PressIfUsable(s.zoomoutbtn);
+        }
+        else if (scroll > 0f)
+        {
+            PressIfUsable(s.zoominbtn);
+        }
+        else if (scroll < 0f)
+        {
+            PressIfUsable(s.zoomoutbtn);
+        }
+        if (swap)
+        {
+            _ = PressIfUsable(s.changegunbtn) || PressIfUsable(s.changesnipperbtn);
+        }
+        // changegunbtn puts the rifle in hand, changesnipperbtn the launcher.
+        if (toRifle)
+        {
+            PressIfUsable(s.changegunbtn);
+        }
+        if (toLauncher)
+        {
+            PressIfUsable(s.changesnipperbtn);
+        }
+    }
+
+    /// <summary>Presses a HUD button as a click would: only when shown, usable and on top where it sits.</summary>
+    public static bool PressIfUsable(GameObject? go)
+    {
+        if (go is null || !go || !go.activeInHierarchy || go.GetComponent<Button>() is not { } button || !MenuNavigator.IsReachable(button))
+        {
+            return false;
+        }
+        button.Press();
+        return true;
+    }
+
+    private static bool Down(string action, KeyCode pad)
+    {
+        var key = KeyBindings.KeyFor(Keys, action);
+        return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));
+    }
+
+    /// <summary>The number keys choose a weapon unless the player bound them to something else.</summary>
+    private static bool Extra(InputState input, KeyCode key)
+    {
+        if (!input.GetKeyDown(key))
+        {
+            return false;
+        }
+        foreach (var (_, name) in Keys.bindings)
+        {
+            if (KeyBindings.TryParse(name, out var bound) && bound == key)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using SkySentry.Engine;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>A widget that the left and right keys change in place (a setting's value) instead of moving the focus away.</summary>
+public interface IMenuAdjustable
+{
+    void Adjust(int direction);
+}
+
+/// <summary>
+/// Keyboard and gamepad use of a screen's widgets: arrows or the d-pad move the focus to the
+/// nearest usable widget in that direction, Tab and Shift+Tab go through them in reading
+/// order, Enter or A presses the focused button, left and right change a focused slider or
+/// setting, and Esc or B go back when the screen says what back means. Only widgets a click
+/// could reach right now count, so an open panel keeps the focus to itself.
+/// </summary>
+public sealed class MenuNavigator : MonoBehaviour
+{
+    /// <summary>The widget focused when the keyboard is first used on this screen.</summary>
+    public Selectable? Preferred;
+
+    /// <summary>Only widgets under this object take part (the panels of the gameplay scene, not its HUD); null for all.</summary>
+    public Transform? Scope;
+
+    /// <summary>What Esc and B do here; null leaves them to the screen's own controller.</summary>
+    public Action? Back;
+
+    private readonly List<Selectable> _reachable = new();
+
+    protected override void Update()
+    {
+        DesktopControls.HandleWindowKeys();
+        if (Input.GetMouseButtonDown(0))
+        {
+            FollowPointer();
+        }
+        int dx = 0, dy = 0;
+        if (Down(KeyCode.LeftArrow, KeyCode.GamepadLeft))
+        {
+            dx = -1;
+        }
+        else if (Down(KeyCode.RightArrow, KeyCode.GamepadRight))
+        {
+            dx = 1;
+        }
+        else if (Down(KeyCode.UpArrow, KeyCode.GamepadUp))
+        {
+            dy = -1;
+        }
+        else if (Down(KeyCode.DownArrow, KeyCode.GamepadDown))
+        {
+            dy = 1;
+        }
+        bool tab = Input.GetKeyDown(KeyCode.Tab);
+        // Alt+Enter belongs to the window, not to the focused button.
+        bool press = (Input.GetKeyDown(KeyCode.Return) && !AltHeld()) || Input.GetKeyDown(KeyCode.GamepadA);
+        bool back = Back is not null && Down(KeyCode.Escape, KeyCode.GamepadB);
+        if ((dx | dy) == 0 && !tab && !press && !back)
+        {
+            return;
+        }
+        if (SettingsScreen.IsCapturingKey())
+        {
+            return;
+        }
+        if (back)
+        {
+            Back!();
+        }
+        else if (tab)
+        {
+            Cycle(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+        }
+        else if (press)
+        {
+            Activate();
+        }
+        else if (dx != 0 && Focused is { } f && TryAdjust(f, dx))
+        {
+            return;
+        }
+        else
+        {
+            Move(new Vector2(dx, dy));
+        }
+    }
+
+    /// <summary>The focused widget if a click could reach it now, else null.</summary>
+    public Selectable? Focused => World.Current.ui.focused is { } s && IsReachable(s) && InScope(s) ? s : null;
+
+    /// <summary>Esc over the desktop overlays: closes the controls overlay, else backs out of the settings screen; false when neither is open.</summary>
+    public static bool CloseOverlay()
+    {
+        if (FindObjectOfType<ControlsOverlay>() is { } controls)
+        {
+            controls.Close();
+            return true;
+        }
+        if (FindObjectOfType<SettingsScreen>() is { } settings)
+        {
+            settings.Back();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Focuses a widget (a panel that opens puts the focus on its first button).</summary>
+    public static void Focus(Selectable? s) => World.Current.ui.focused = s;
+
+    /// <summary>A click moves the focus to what it pressed, so the keys go on from there and the ring is never left behind.</summary>
+    private void FollowPointer()
+    {
+        var hit = World.Current.ui.HitTest(Input.mousePosition);
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { } s)
+            {
+                if (InScope(s) && s.GetComponent<PointerOnly>() is null && s.IsInteractable())
+                {
+                    Focus(s);
+                }
+                return;
+            }
+        }
+    }
+
+    private static bool Down(KeyCode key, KeyCode pad) => Input.GetKeyDown(key) || Input.GetKeyDown(pad);
+
+    private static bool AltHeld() => Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+
+    private void Activate()
+    {
+        var f = Focused;
+        if (f is null)
+        {
+            FocusFirst();
+            return;
+        }
+        if (f is Button b)
+        {
+            b.Press();
+        }
+    }
+
+    private static bool TryAdjust(Selectable s, int direction)
+    {
+        if (s.GetComponent<IMenuAdjustable>() is { } adjustable)
+        {
+            adjustable.Adjust(direction);
+            return true;
+        }
+        if (s is Slider slider)
+        {
+            float step = slider.wholeNumbers ? 1f : (slider.maxValue - slider.minValue) / 20f;
+            slider.value += direction * step;
+            return true;
+        }
+        return false;
+    }
+
+    private void Move(Vector2 dir)
+    {
+        var from = Focused;
+        if (from is null)
+        {
+            FocusFirst();
+            return;
+        }
+        CollectReachable();
+        var origin = Centre(from);
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in _reachable)
+        {
+            if (ReferenceEquals(s, from))
+            {
+                continue;
+            }
+            var d = Centre(s) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            // What lies straight ahead beats what is nearer but off to the side.
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        if (best is not null)
+        {
+            Focus(best);
+        }
+    }
+
+    private void Cycle(int step)
+    {
+        CollectReachable();
+        if (_reachable.Count == 0)
+        {
+            return;
+        }
+        _reachable.Sort(static (a, b) =>
+        {
+            var ca = Centre(a);
+            var cb = Centre(b);
+            // Rows first, with slack for widgets of different heights, then left to right.
+            if (MathF.Abs(ca.Y - cb.Y) > 12f)
+            {
+                return ca.Y.CompareTo(cb.Y);
+            }
+            return ca.X.CompareTo(cb.X);
+        });
+        var from = Focused;
+        int i = from is null ? -1 : _reachable.IndexOf(from);
+        int next = i < 0 ? (step > 0 ? 0 : _reachable.Count - 1) : (i + step + _reachable.Count) % _reachable.Count;
+        Focus(_reachable[next]);
+    }
+
+    private void FocusFirst()
+    {
+        if (Preferred is not null && IsReachable(Preferred) && InScope(Preferred))
+        {
+            Focus(Preferred);
+            return;
+        }
+        Cycle(1);
+    }
+
+    private void CollectReachable()
+    {
+        _reachable.Clear();
+        var all = Scope is not null && Scope ? Scope.GetComponentsInChildren<Selectable>() : FindObjectsOfType<Selectable>();
+        foreach (var s in all)
+        {
+            if (IsReachable(s) && s.GetComponent<PointerOnly>() is null)
+            {
+                _reachable.Add(s);
+            }
+        }
+    }
+
+    private bool InScope(Selectable s)
+    {
+        if (Scope is null)
+        {
+            return true;
+        }
+        for (var t = s.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, Scope))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Usable, and the topmost thing under its centre, so a click there would land on it.</summary>
+    public static bool IsReachable(Selectable s)
+    {
+        if (!s || !s.IsInteractable())
+        {
+            return false;
+        }
+        var hit = World.Current.ui.HitTest(Centre(s));
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var owner = t.gameObject.GetComponent<Selectable>();
+            if (owner is not null)
+            {
+                return ReferenceEquals(owner, s);
+            }
+        }
+        return false;
+    }
+
+    private static Vector2 Centre(Selectable s) => (s.GetComponent<UIRect>()?.GetScreenRect() ?? default).center;
+}

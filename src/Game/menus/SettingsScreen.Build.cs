@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Setup;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>The layout of the settings screen: tabs across the top, one page of rows below, status and Back at the bottom.</summary>
+public sealed partial class SettingsScreen
+{
+    public const string RootName = "SettingsScreen";
+
+    private static readonly Vector2 PanelSize = new(1100, 640);
+    private static readonly string[] PageNames = { "DISPLAY", "AUDIO", "CONTROLS", "KEYS", "ACCESSIBILITY", "GAME" };
+    private static readonly (string Name, string Hex)[] CrosshairColours =
+    {
+        ("White", "#ffffff"), ("Yellow", "#ffe14d"), ("Green", "#4dff88"), ("Cyan", "#4de1ff"), ("Magenta", "#ff66ff"),
+    };
+
+    private const float RowTop = 160f;
+    private const float RowStep = 54f;
+    private const float RowHeight = 46f;
+    private const float LabelX = 90f;
+    private const float ControlX = 520f;
+
+    /// <summary>Builds the screen, hidden, as the last child of <paramref name="parent"/> so it lies over what is there.</summary>
+    public static SettingsScreen Build(Transform parent)
+    {
+        var root = Ui.Fill(parent, RootName);
+        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.Shade);
+        var screen = root.AddComponent<SettingsScreen>();
+        var panel = Ui.Panel(root.transform, "SettingsPanel", Ui.Center, Vector2.Zero, PanelSize, MenuWidgets.DialogPanel, 16f);
+        panel.outlineColor = Theme.Accent.WithAlpha(0.8f);
+        var p = panel.transform;
+        Ui.Label(p, "SettingsTitle", "SETTINGS", Ui.Top, new Vector2(0, 18), new Vector2(600, 52), Theme.HeadingSize, color: Theme.Accent, bold: true);
+
+        screen.Tabs = new Button[PageNames.Length];
+        screen.Pages = new GameObject[PageNames.Length];
+        const float tabWidth = 165f, tabGap = 12f;
+        float x0 = (PanelSize.X - (PageNames.Length * tabWidth + (PageNames.Length - 1) * tabGap)) * 0.5f;
+        for (int i = 0; i < PageNames.Length; i++)
+        {
+            int page = i;
+            screen.Tabs[i] = Ui.Button(p, "Tab" + PageNames[i], PageNames[i], Ui.TopLeft, new Vector2(x0 + i * (tabWidth + tabGap), 84),
+                new Vector2(tabWidth, 48), () => screen.ShowPage(page), Theme.PanelLight, Theme.SmallSize);
+            screen.Pages[i] = Ui.Fill(p, "Page" + PageNames[i]);
+        }
+        screen.DisplayPage(screen.Pages[0].transform);
+        screen.AudioPage(screen.Pages[1].transform);
+        screen.ControlsPage(screen.Pages[2].transform);
+        screen.KeysPage(screen.Pages[3].transform);
+        screen.AccessibilityPage(screen.Pages[4].transform);
+        screen.GamePage(screen.Pages[5].transform);
+
+        screen.Status = Ui.Label(p, "SettingsStatus", "", Ui.BottomLeft, new Vector2(40, -30), new Vector2(780, 50), Theme.SmallSize,
+            TextAnchor.MiddleLeft, Theme.TextDim);
+        screen.BackButton = Ui.Button(p, "SettingsBackButton", "BACK", Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 56), screen.Back, Theme.Accent);
+        root.SetActive(false);
+        return screen;
+    }
+
+    private void DisplayPage(Transform page)
+    {
+        Stepper(page, 0, "Window", "Mode",
+            () => ModeName(S.window.mode),
+            d => Changed(() =>
+            {
+                S.window.mode = (WindowMode)SettingStepper.Cycle((int)S.window.mode, 3, d);
+                DesktopSettings.ApplyWindow();
+            }));
+        Stepper(page, 1, "Window size", "Resolution",
+            () => S.window.width + " x " + S.window.height,
+            d => Changed(() =>
+            {
+                var sizes = SizesWith(S.window.width, S.window.height);
+                int i = sizes.IndexOf((S.window.width, S.window.height));
+                (S.window.width, S.window.height) = sizes[SettingStepper.Cycle(i, sizes.Count, d)];
+                DesktopSettings.ApplyWindow();
+            }));
+        Toggle(page, 2, "Vertical sync", "Vsync", () => S.window.vsync, v =>
+        {
+            S.window.vsync = v;
+            DesktopSettings.ApplyWindow();
+        });
+        Stepper(page, 3, "Frame rate cap", "FrameCap",
+            () => S.window.frameCap == 0 ? "No cap" : S.window.frameCap + " fps",
+            d => Changed(() =>
+            {
+                var caps = DesktopSettings.FrameCaps;
+                int i = Array.IndexOf(caps, S.window.frameCap);
+                S.window.frameCap = caps[SettingStepper.Cycle(i < 0 ? 1 : i, caps.Length, d)];
+                DesktopSettings.ApplyWindow();
+            }));
+    }
+
+    private void AudioPage(Transform page)
+    {
+        Volume(page, 0, "Master volume", "MasterVolume", () => S.audio.master, v => S.audio.master = v);
+        Volume(page, 1, "Music", "MusicVolume", () => S.audio.music, v => S.audio.music = v);
+        Volume(page, 2, "Effects", "EffectsVolume", () => S.audio.effects, v => S.audio.effects = v);
+        var hint = Ui.Label(page, "MutedHint", "Sound is muted: the sound button of the main menu turns it back on.",
+            Ui.TopLeft, new Vector2(LabelX, RowTop + 3 * RowStep), new Vector2(900, RowHeight), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Accent);
+        _mutedHint = hint.gameObject;
+    }
+
+    private void ControlsPage(Transform page)
+    {
+        Stepper(page, 0, "Mouse sensitivity", "Sensitivity",
+            () => S.controls.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture),
+            d => Changed(() =>
+            {
+                float next = MathF.Round(S.controls.mouseSensitivity * 10f + d) / 10f;
+                S.controls.mouseSensitivity = Math.Clamp(next, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity);
+            }));
+        Toggle(page, 1, "Invert vertical look", "InvertY", () => S.controls.invertY, v => S.controls.invertY = v);
+        Toggle(page, 2, "Gamepad", "Gamepad", () => S.controls.gamepad, v =>
+        {
+            S.controls.gamepad = v;
+            DesktopSettings.ApplyInput();
+        });
+    }
+
+    private void KeysPage(Transform page)
+    {
+        const float keyStep = 46f;
+        for (int i = 0; i < KeyBindings.Defaults.Length; i++)
+        {
+            var (action, _, label) = KeyBindings.Defaults[i];
+            float y = RowTop - 10 + i * keyStep;
+            Ui.Label(page, "KeyLabel" + action, label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(400, 40), Theme.BodySize, TextAnchor.MiddleLeft);
+            var button = Ui.Button(page, "Key" + action, "", Ui.TopLeft, new Vector2(ControlX + 72, y), new Vector2(260, 40),
+                () => BeginRebind(action), Theme.Button, Theme.SmallSize);
+            var key = Ui.FillLabel(button.transform, "Key" + action + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+            key.raycastTarget = false;
+            _keyRows.Add((action, button, key));
+        }
+        Ui.Button(page, "ResetKeysButton", "DEFAULT KEYS", Ui.TopLeft, new Vector2(ControlX + 360, RowTop - 10), new Vector2(170, 40),
+            ResetKeys, Theme.PanelLight, Theme.SmallSize);
+    }
+
+    private void AccessibilityPage(Transform page)
+    {
+        Stepper(page, 0, "Crosshair colour", "CrosshairColour",
+            () => ColourName(S.accessibility.crosshairColor),
+            d => Changed(() =>
+            {
+                int i = Array.FindIndex(CrosshairColours, c => string.Equals(c.Hex, S.accessibility.crosshairColor, StringComparison.OrdinalIgnoreCase));
+                // A colour of the file's own that is not in the list gives way to the list, starting at its first entry.
+                int next = i < 0 ? (d > 0 ? 0 : CrosshairColours.Length - 1) : SettingStepper.Cycle(i, CrosshairColours.Length, d);
+                S.accessibility.crosshairColor = CrosshairColours[next].Hex;
+            }));
+        Stepper(page, 1, "Crosshair size", "CrosshairSize",
+            () => Percent(S.accessibility.crosshairSize),
+            d => Changed(() => S.accessibility.crosshairSize = Math.Clamp(MathF.Round(S.accessibility.crosshairSize * 4f + d) / 4f, 0.5f, 2f)));
+        Stepper(page, 2, "Text size", "TextSize",
+            () => Percent(S.accessibility.textScale),
+            d => Changed(() =>
+            {
+                S.accessibility.textScale = Math.Clamp(MathF.Round(S.accessibility.textScale * 10f + d) / 10f, 0.8f, 1.5f);
+                DesktopSettings.ApplyTextScale();
+            }));
+    }
+
+    private void GamePage(Transform page)
+    {
+        Toggle(page, 0, "Pause when the window loses focus", "PauseOnFocusLoss", () => S.gameplay.pauseOnFocusLoss, v => S.gameplay.pauseOnFocusLoss = v);
+        Toggle(page, 1, "House ads", "ShowHouseAds", () => S.gameplay.houseAds, v =>
+        {
+            S.gameplay.houseAds = v;
+            DesktopSettings.ApplyAds();
+        });
+    }
+
+    /// <summary>A row with a label, arrow buttons and the value button between them.</summary>
+    private void Stepper(Transform page, int row, string label, string name, Func<string> read, Action<int> step)
+    {
+        float y = RowTop + row * RowStep;
+        Ui.Label(page, name + "Label", label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(420, RowHeight), Theme.BodySize, TextAnchor.MiddleLeft);
+        var value = Ui.Button(page, name, "", Ui.TopLeft, new Vector2(ControlX + 72, y), new Vector2(260, RowHeight), null, Theme.Button, Theme.SmallSize);
+        var text = Ui.FillLabel(value.transform, name + "Value", "", Theme.BodySize - 2, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        text.raycastTarget = false;
+        var stepper = value.gameObject.AddComponent<SettingStepper>();
+        stepper.Value = text;
+        stepper.Read = read;
+        stepper.Step = step;
+        value.onClick.AddListener(() => stepper.Adjust(1));
+        Ui.Button(page, name + "Less", "<", Ui.TopLeft, new Vector2(ControlX, y), new Vector2(60, RowHeight), () => stepper.Adjust(-1), Theme.PanelLight)
+            .gameObject.AddComponent<PointerOnly>();
+        Ui.Button(page, name + "More", ">", Ui.TopLeft, new Vector2(ControlX + 344, y), new Vector2(60, RowHeight), () => stepper.Adjust(1), Theme.PanelLight)
+            .gameObject.AddComponent<PointerOnly>();
+        _steppers.Add(stepper);
+    }
+
+    private void Toggle(Transform page, int row, string label, string name, Func<bool> read, Action<bool> write) =>
+        Stepper(page, row, label, name, () => read() ? "ON" : "OFF", _ => Changed(() => write(!read())));
+
+    private void Volume(Transform page, int row, string label, string name, Func<float> read, Action<float> write)
+    {
+        float y = RowTop + row * RowStep;
+        Ui.Label(page, name + "Label", label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(420, RowHeight), Theme.BodySize, TextAnchor.MiddleLeft);
+        var slider = Ui.Slider(page, name, Ui.TopLeft, new Vector2(ControlX + 12, y + 16), new Vector2(300, RowHeight - 32), 0f, 1f, 1f, Theme.Accent);
+        // The slider's image tints its track; the kit leaves it clear.
+        slider.GetComponent<Image>()!.color = Color.white;
+        slider.backgroundColor = Theme.PanelLight;
+        var percent = Ui.Label(page, name + "Percent", "100%", Ui.TopLeft, new Vector2(ControlX + 340, y), new Vector2(90, RowHeight),
+            Theme.BodySize, TextAnchor.MiddleRight, Theme.Text, bold: true);
+        slider.onValueChanged.AddListener(v =>
+        {
+            percent.text = Percent(v);
+            // Showing the stored value moves the slider too; only the player's moves are changes.
+            if (read() != v)
+            {
+                write(v);
+                _dirty = true;
+                DesktopSettings.ApplyAudio();
+            }
+        });
+        _volumes.Add((slider, percent));
+    }
+
+    private static string ModeName(WindowMode mode) => mode switch
+    {
+        WindowMode.Borderless => "Borderless",
+        WindowMode.Fullscreen => "Full screen",
+        _ => "Windowed",
+    };
+
+    private static string ColourName(string hex)
+    {
+        foreach (var (name, h) in CrosshairColours)
+        {
+            if (string.Equals(h, hex, StringComparison.OrdinalIgnoreCase))
+            {
+                return name;
+            }
+        }
+        return hex;
+    }
+
+    /// <summary>The offered window sizes, with the one in the file among them when it is not a standard one.</summary>
+    private static List<(int Width, int Height)> SizesWith(int width, int height)
+    {
+        var sizes = new List<(int Width, int Height)>(DesktopSettings.Resolutions);
+        if (!sizes.Contains((width, height)))
+        {
+            sizes.Add((width, height));
+            sizes.Sort();
+        }
+        return sizes;
+    }
+}

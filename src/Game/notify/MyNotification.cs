@@ -1,0 +1,49 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Notify;
+
+/// <summary>Schedules the six reminders once per save file, on the first start after the save was made.</summary>
+public sealed class MyNotification : MonoBehaviour
+{
+    public const string ThanksTitle = "Thanks for Downloading";
+    public const string ThanksMessage = "Keep supporting us. Click Here to Play";
+    public const string CallTitle = "Call to commander";
+    public const string CallMessage = "Destroy enemy targets. Click Here to Play";
+
+    /// <summary>The small icon's light blue.</summary>
+    public static readonly Color SmallIconColor = new(0f, 0.6f, 1f, 1f);
+
+    /// <summary>Delays of the reminders after the first, in seconds: 1, 3, 5, 7 and 9 days.</summary>
+    public static readonly int[] AdvanceDelays = { 86400, 259200, 432000, 604800, 777600 };
+
+    public const int NormalDelay = 21600;
+
+    protected override void Start()
+    {
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+        if (SaveData.Instance!.Notified)
+        {
+            return;
+        }
+        Notifications.Scheduler.CancelAllNotifications();
+        ScheduleNormal();
+        ScheduleAdvance();
+        SaveData.Instance.Notified = true;
+        SaveLoad.SaveProgress();
+    }
+
+    public void ScheduleNormal() => Send(NormalDelay, ThanksTitle, ThanksMessage);
+
+    public void ScheduleAdvance()
+    {
+        foreach (int seconds in AdvanceDelays)
+        {
+            Send(seconds, CallTitle, CallMessage);
+        }
+    }
+
+    private static void Send(int seconds, string title, string message) =>
+        Notifications.Scheduler.SendWithAppIcon(TimeSpan.FromSeconds(seconds), title, message, SmallIconColor, NotificationIcon.Bell);
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
+
+namespace SkySentry.Game.Setup;
+
+/// <summary>
+/// The panels of the gameplay scene above the HUD: result, failure, final, refill offer, survival
+/// result, pause, help, exit and loading. All start hidden; the level controller shows them.
+/// </summary>
+public static class ResultPanels
+{
+    public const string AcceptRefill = "AcceptRefill";
+    public const string DeclineRefill = "DeclineRefill";
+    public const string SurvivalContinue = "SurvivalContinue";
+
+    private static readonly Vector2 BoxSize = new(620, 380);
+    private static readonly Vector2 ButtonSize = new(170, 60);
+
+    public static void Build(GamePlayContext ctx)
+    {
+        var gc = ctx.Controller;
+        var e = gc.Game_Elements;
+        var root = ctx.Panels.transform;
+
+        e.LevelComplete = Result(root, "LevelComplete", "MISSION COMPLETE", Theme.Good, "The sky is clear. On to the next sector.",
+            ("NextLevel", "Next", gc.NextLevel), ("RetryLevel", "Retry", gc.RetryLevel), ("MainMenu", "Menu", gc.MainMenu));
+        e.FinalComplete = Result(root, "FinalComplete", "CAMPAIGN COMPLETE", Theme.Accent, "Every sector is safe. Well flown, sentry.",
+            ("RetryLevel", "Retry", gc.RetryLevel), ("MainMenu", "Menu", gc.MainMenu));
+        e.LevelFailed = Result(root, "LevelFailed", "MISSION FAILED", Theme.Bad, "",
+            ("RetryLevel", "Retry", gc.RetryLevel), ("MainMenu", "Menu", gc.MainMenu));
+        BuildReason(e);
+        e.WatchAdds = RefillOffer(ctx, root);
+        e.SurvivalModeCompleted = SurvivalResult(ctx, root);
+        e.PauseMenu = PauseMenuPanel.Build(gc, root);
+        e.HelpScreen = HelpScreen(root);
+        e.GameExit = ExitConfirm(gc, root);
+        e.LoadingScreen = Loading(root);
+
+        foreach (var panel in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.WatchAdds, e.SurvivalModeCompleted, e.PauseMenu, e.HelpScreen, e.GameExit, e.LoadingScreen })
+        {
+            panel.SetActive(false);
+        }
+    }
+
+    /// <summary>A shaded full-screen panel with a centred box, a title, a line of text and a row of buttons.</summary>
+    private static GameObject Result(Transform root, string name, string title, Color accent, string message,
+        params (string Name, string Label, Action Click)[] buttons)
+    {
+        var box = Box(root, name, title, accent, BoxSize);
+        if (message.Length > 0)
+        {
+            Ui.Label(box, name + "Message", message, Ui.Center, new Vector2(0, -30), new Vector2(560, 60), Theme.BodySize, color: Theme.TextDim);
+        }
+        Row(box, buttons);
+        return box.parent!.gameObject;
+    }
+
+    private static void BuildReason(Game_Dialogues e)
+    {
+        var box = e.LevelFailed!.transform.GetChild(0);
+        var reason = Ui.Node(box, "ReasonObject", Ui.Center, new Vector2(0, -30), new Vector2(560, 90));
+        e.GameOverLogo = Ui.Icon(reason.transform, "GameOverLogo", "gameover", Ui.Left, new Vector2(40, 0), new Vector2(72, 72), Theme.Bad);
+        e.GameOverText = Ui.Label(reason.transform, "GameOverText", "", Ui.Left, new Vector2(140, 0), new Vector2(400, 80), Theme.BodySize, TextAnchor.MiddleLeft);
+        e.ReasonObject = reason;
+        reason.SetActive(false);
+    }
+
+    private static GameObject RefillOffer(GamePlayContext ctx, Transform root)
+    {
+        var box = Box(root, "WatchAdds", "OUT OF MISSILES", Theme.Accent, BoxSize);
+        int more = ctx.Level.sp.numberOfincrementbullets;
+        Ui.Label(box, "WatchAddsMessage", "Watch a short video to load " + more + " more missiles?", Ui.Center, new Vector2(0, -30), new Vector2(560, 60), Theme.BodySize, color: Theme.TextDim);
+        // The weapon controller owns the refill; its builder binds these two buttons.
+        ctx.AcceptRefill = Ui.Button(box, AcceptRefill, "Watch video", Ui.Bottom, new Vector2(-100, -60), ButtonSize, color: Theme.Good);
+        ctx.DeclineRefill = Ui.Button(box, DeclineRefill, "No thanks", Ui.Bottom, new Vector2(100, -60), ButtonSize, color: Theme.ButtonDanger);
+        return box.parent!.gameObject;
+    }
+
+    private static GameObject SurvivalResult(GamePlayContext ctx, Transform root)
+    {
+        var e = ctx.Controller.Game_Elements;
+        var box = Box(root, "SurvivalModeCompleted", "SURVIVAL OVER", Theme.Accent, new Vector2(620, 420));
+        e.SurvivalModeCrashedjets = Stat(box, "SurvivalModeCrashedjets", "Jets shot down", -70);
+        e.SurvivalModeKilledParashooters = Stat(box, "SurvivalModeKilledParashooters", "Paratroopers shot", -20);
+        e.SurvivalModecash = Stat(box, "SurvivalModecash", "Coins earned", 30);
+        // The survival task binds its completion to this button.
+        ctx.SurvivalContinue = Ui.Button(box, SurvivalContinue, "Continue", Ui.Bottom, new Vector2(0, -60), ButtonSize, color: Theme.Good);
+        return box.parent!.gameObject;
+    }
+
+    private static Text Stat(Transform box, string name, string caption, float y)
+    {
+        Ui.Label(box, name + "Caption", caption, Ui.Center, new Vector2(-90, y), new Vector2(300, 44), Theme.BodySize, TextAnchor.MiddleLeft, Theme.TextDim);
+        return Ui.Label(box, name, "0", Ui.Center, new Vector2(170, y), new Vector2(140, 44), Theme.BodySize, TextAnchor.MiddleRight, bold: true);
+    }
+
+    private static GameObject HelpScreen(Transform root)
+    {
+        var box = Box(root, "HelpScreen", "HOW TO PLAY", Theme.Accent, new Vector2(720, 440));
+        var panel = box.parent!.gameObject;
+        Ui.Label(box, "HelpText",
+            "Drag to look around, zoom to aim closer.\nWhen the crosshair turns red, fire.\nDestroy every target before time runs out\nand never let a paratrooper reach the ground.",
+            Ui.Center, new Vector2(0, -20), new Vector2(640, 200), Theme.BodySize, color: Theme.Text);
+        Row(box, ("Close", "Close", () => panel.SetActive(false)),
+            ("Controls", "Controls", () => EngineObject.FindObjectOfType<DesktopControls>()?.ShowControls()));
+        return panel;
+    }
+
+    private static GameObject ExitConfirm(GameController gc, Transform root)
+    {
+        var box = Box(root, "GameExit", "LEAVE THE MISSION?", Theme.Bad, new Vector2(560, 300));
+        var panel = box.parent!.gameObject;
+        Row(box, ("MainMenu", "Leave", gc.MainMenu), ("Stay", "Stay", () => panel.SetActive(false)));
+        return panel;
+    }
+
+    private static GameObject Loading(Transform root)
+    {
+        var shade = Ui.Shade(root, "LoadingScreen", Theme.Panel.WithAlpha(1f));
+        Ui.Label(shade.transform, "LoadingText", "LOADING...", Ui.Center, Vector2.Zero, new Vector2(600, 80), Theme.HeadingSize, bold: true);
+        return shade.gameObject;
+    }
+
+    /// <summary>A shade over the whole screen (it takes the clicks meant for what lies behind) and a box on it; returns the box.</summary>
+    private static Transform Box(Transform root, string name, string title, Color accent, Vector2 size)
+    {
+        var shade = Ui.Shade(root, name);
+        var box = Ui.Panel(shade.transform, name + "Box", Ui.Center, Vector2.Zero, size);
+        box.outlineColor = accent;
+        Ui.Label(box.transform, name + "Title", title, Ui.Top, new Vector2(0, 28), new Vector2(size.X - 40, 60), Theme.HeadingSize, color: accent, bold: true);
+        return box.transform;
+    }
+
+    private static void Row(Transform box, params (string Name, string Label, Action Click)[] buttons)
+    {
+        float gap = ButtonSize.X + 20;
+        float x = -(buttons.Length - 1) * gap * 0.5f;
+        foreach (var (name, label, click) in buttons)
+        {
+            Ui.Button(box, name, label, Ui.Bottom, new Vector2(x, -60), ButtonSize, click);
+            x += gap;
+        }
+    }
+}

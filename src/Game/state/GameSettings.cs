@@ -1,0 +1,194 @@
+using System.Text.Json.Serialization;
+
+namespace SkySentry.Game.State;
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+    Fullscreen,
+}
+
+/// <summary>
+/// The desktop settings kept in settings.json. Missing keys take these defaults and every
+/// value is clamped to its range on load (<see cref="Clamp"/>).
+/// </summary>
+public sealed class GameSettings
+{
+    public WindowSettings window { get; set; } = new();
+    public AudioSettings audio { get; set; } = new();
+    public ControlSettings controls { get; set; } = new();
+    public AccessibilitySettings accessibility { get; set; } = new();
+    public GameplaySettings gameplay { get; set; } = new();
+    public AdUnitSettings ads { get; set; } = new();
+    public LinkSettings links { get; set; } = new();
+
+    /// <summary>Brings every value into its range and fills what is missing.</summary>
+    public GameSettings Clamp()
+    {
+        window ??= new();
+        audio ??= new();
+        controls ??= new();
+        accessibility ??= new();
+        gameplay ??= new();
+        ads ??= new();
+        links ??= new();
+        window.Clamp();
+        audio.Clamp();
+        controls.Clamp();
+        accessibility.Clamp();
+        ads.Clamp();
+        links.Clamp();
+        return this;
+    }
+}
+
+public sealed class WindowSettings
+{
+    [JsonConverter(typeof(JsonStringEnumConverter<WindowMode>))]
+    public WindowMode mode { get; set; } = WindowMode.Windowed;
+    public int width { get; set; } = 1280;
+    public int height { get; set; } = 720;
+    public bool vsync { get; set; } = true;
+
+    /// <summary>Frames per second at most; 0 means no cap beyond vsync.</summary>
+    public int frameCap { get; set; } = 60;
+
+    internal void Clamp()
+    {
+        if (!Enum.IsDefined(mode))
+        {
+            mode = WindowMode.Windowed;
+        }
+        width = Math.Clamp(width, 640, 7680);
+        height = Math.Clamp(height, 360, 4320);
+        frameCap = frameCap <= 0 ? 0 : Math.Clamp(frameCap, 30, 360);
+    }
+}
+
+public sealed class AudioSettings
+{
+    public float master { get; set; } = 1f;
+    public float music { get; set; } = 0.7f;
+    public float effects { get; set; } = 1f;
+
+    internal void Clamp()
+    {
+        master = Unit(master);
+        music = Unit(music);
+        effects = Unit(effects);
+    }
+
+    internal static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+}
+
+public sealed class ControlSettings
+{
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 5f;
+
+    /// <summary>Look speed multiplier, in steps of 0.1 from 0.1 to 5.</summary>
+    public float mouseSensitivity { get; set; } = 1f;
+    public bool invertY { get; set; }
+    public bool gamepad { get; set; } = true;
+
+    /// <summary>Action name to key name (engine KeyCode names).</summary>
+    public Dictionary<string, string> bindings { get; set; } = KeyBindings.DefaultNames();
+
+    internal void Clamp()
+    {
+        float s = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 1f;
+        mouseSensitivity = MathF.Round(Math.Clamp(s, MinSensitivity, MaxSensitivity) * 10f) / 10f;
+        bindings = KeyBindings.Sanitise(bindings);
+    }
+}
+
+public sealed class AccessibilitySettings
+{
+    /// <summary>Crosshair colour when off target, "#rrggbb".</summary>
+    public string crosshairColor { get; set; } = "#ffffff";
+
+    /// <summary>Crosshair size multiplier, 0.5..2.</summary>
+    public float crosshairSize { get; set; } = 1f;
+
+    /// <summary>Text size multiplier, 0.8..1.5.</summary>
+    public float textScale { get; set; } = 1f;
+
+    internal void Clamp()
+    {
+        if (!IsHexColour(crosshairColor))
+        {
+            crosshairColor = "#ffffff";
+        }
+        crosshairSize = float.IsFinite(crosshairSize) ? Math.Clamp(crosshairSize, 0.5f, 2f) : 1f;
+        textScale = float.IsFinite(textScale) ? Math.Clamp(textScale, 0.8f, 1.5f) : 1f;
+    }
+
+    internal static bool IsHexColour(string? s) =>
+        s is { Length: 7 } && s[0] == '#' && s.AsSpan(1).IndexOfAnyExcept("0123456789abcdefABCDEF") < 0;
+}
+
+public sealed class GameplaySettings
+{
+    public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Whether the house ads are shown at all.</summary>
+    public bool houseAds { get; set; } = true;
+
+    /// <summary>The controls overlay was shown once on first play.</summary>
+    public bool controlsShown { get; set; }
+}
+
+/// <summary>The three ad unit identifiers (32 lower-case hex digits each).</summary>
+public sealed class AdUnitSettings
+{
+    public const string DefaultBanner = "5b3f1c9e2d7a4e6f8a0b1c2d3e4f5a6b";
+    public const string DefaultInterstitial = "9c8d7e6f5a4b3c2d1e0f9a8b7c6d5e4f";
+    public const string DefaultRewarded = "1a2b3c4d5e6f708192a3b4c5d6e7f809";
+
+    public string banner { get; set; } = DefaultBanner;
+    public string interstitial { get; set; } = DefaultInterstitial;
+    public string rewarded { get; set; } = DefaultRewarded;
+
+    internal void Clamp()
+    {
+        banner = IsAdUnit(banner) ? banner : DefaultBanner;
+        interstitial = IsAdUnit(interstitial) ? interstitial : DefaultInterstitial;
+        rewarded = IsAdUnit(rewarded) ? rewarded : DefaultRewarded;
+    }
+
+    internal static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
+}
+
+/// <summary>External addresses the menus and promotion tiles open; only http and https are kept.</summary>
+public sealed class LinkSettings
+{
+    public const string DefaultRate = "https://skysentry.example.org/rate";
+    public const string DefaultMoreGames = "https://skysentry.example.org/games";
+    public const string DefaultSocial = "https://skysentry.example.org/community";
+    public const string DefaultPrivacy = "https://skysentry.example.org/privacy";
+
+    public string rate { get; set; } = DefaultRate;
+    public string moreGames { get; set; } = DefaultMoreGames;
+    public string social { get; set; } = DefaultSocial;
+    public string privacy { get; set; } = DefaultPrivacy;
+    public string[] promotions { get; set; } =
+    {
+        "https://skysentry.example.org/games/harbour-defender",
+        "https://skysentry.example.org/games/night-patrol",
+        "https://skysentry.example.org/games/iron-convoy",
+    };
+
+    internal void Clamp()
+    {
+        rate = IsWebAddress(rate) ? rate : DefaultRate;
+        moreGames = IsWebAddress(moreGames) ? moreGames : DefaultMoreGames;
+        social = IsWebAddress(social) ? social : DefaultSocial;
+        privacy = IsWebAddress(privacy) ? privacy : DefaultPrivacy;
+        promotions = (promotions ?? Array.Empty<string>()).Where(IsWebAddress).ToArray();
+    }
+
+    /// <summary>An absolute http or https address; anything else is never opened.</summary>
+    public static bool IsWebAddress(string? s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+}

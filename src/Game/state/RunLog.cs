@@ -1,0 +1,92 @@
+namespace SkySentry.Game.State;
+
+public enum LevelResultKind
+{
+    Unfinished,
+    Won,
+    Lost,
+}
+
+/// <summary>One level played in this run, as the run report lists it.</summary>
+public sealed class LevelRun
+{
+    public int Level { get; init; }
+    public int Weapon { get; init; }
+    public LevelResultKind Result { get; set; }
+    public double StartedAt { get; init; }
+    public double GameSeconds { get; set; }
+    public int Shots { get; set; }
+    public int Kills { get; set; }
+    public int CoinsEarned { get; set; }
+}
+
+/// <summary>What happened in the levels of this run; the executable writes it into the run report.</summary>
+public static class RunLog
+{
+    private static readonly List<LevelRun> Runs = new();
+
+    public static IReadOnlyList<LevelRun> Levels => Runs;
+
+    public static LevelRun? Current => Runs.Count > 0 && Runs[^1].Result == LevelResultKind.Unfinished ? Runs[^1] : null;
+
+    /// <summary>Raised when a level is won or lost (the autoplay bot and the report listen).</summary>
+    public static event Action<LevelRun>? LevelEnded;
+
+    public static void LevelStarted(int level, int weapon, double gameTime) =>
+        Runs.Add(new LevelRun { Level = level, Weapon = weapon, StartedAt = gameTime });
+
+    public static void Shot()
+    {
+        if (Current is { } r)
+        {
+            r.Shots++;
+        }
+    }
+
+    public static void Kill(int coins)
+    {
+        if (Current is { } r)
+        {
+            r.Kills++;
+            r.CoinsEarned += coins;
+        }
+    }
+
+    public static void Coins(int coins)
+    {
+        if (Current is { } r)
+        {
+            r.CoinsEarned += coins;
+        }
+    }
+
+    public static void Ended(bool won, double gameTime)
+    {
+        var r = Current;
+        if (r is null)
+        {
+            return;
+        }
+        r.Result = won ? LevelResultKind.Won : LevelResultKind.Lost;
+        r.GameSeconds = gameTime - r.StartedAt;
+        LevelEnded?.Invoke(r);
+    }
+
+    /// <summary>Gives unfinished levels their time so far (for a report written mid-level).</summary>
+    public static void CloseUnfinished(double gameTime)
+    {
+        foreach (var r in Runs)
+        {
+            if (r.Result == LevelResultKind.Unfinished)
+            {
+                r.GameSeconds = gameTime - r.StartedAt;
+            }
+        }
+    }
+
+    public static void Reset()
+    {
+        Runs.Clear();
+        LevelEnded = null;
+    }
+}

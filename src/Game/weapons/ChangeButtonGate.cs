@@ -1,0 +1,28 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Weapons;
+
+/// <summary>
+/// Keeps a weapon-change button out of sight and out of reach while the player does not own
+/// both weapons of the pair, whoever switches the button on (a shot's re-arm, a cutscene's end).
+/// </summary>
+public sealed class ChangeButtonGate : MonoBehaviour
+{
+    private Group? _group;
+    private int _shown = -1;
+
+    protected override void LateUpdate()
+    {
+        _group ??= GetComponent<Group>() ?? gameObject.AddComponent<Group>();
+        int owned = MyShooting.PairOwned(GameManager.Instance.CurrentPlayer) ? 1 : 0;
+        if (owned == _shown)
+        {
+            return;
+        }
+        _shown = owned;
+        _group.alpha = owned;
+        _group.interactable = owned == 1;
+        _group.blocksRaycasts = owned == 1;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using SkySentry.Engine;
+
+namespace SkySentry.Game.Weapons;
+
+/// <summary>
+/// Turns a drag into yaw of the rig's body and pitch of its camera. Screen y grows downwards
+/// and the world is right-handed with forward -Z: dragging right turns right, dragging up
+/// tilts the camera up.
+/// </summary>
+public sealed class MouseLook
+{
+    public float XSensitivity = 2f;
+    public float YSensitivity = 2f;
+    public bool clampVerticalRotation = true;
+    public float MinimumX = -90f;
+    public float MaximumX = 90f;
+    public bool smooth;
+    public float smoothTime = 5f;
+
+    /// <summary>Pointer capture is for pointers that wander off the window; the look field never takes the desktop pointer.</summary>
+    public bool lockCursor = true;
+
+    public Quaternion m_CharacterTargetRot = Quaternion.Identity;
+    public Quaternion m_CameraTargetRot = Quaternion.Identity;
+    public bool m_cursorIsLocked = true;
+    public Vector2 LookAxis;
+
+    public void Init(Transform character, Transform camera)
+    {
+        m_CharacterTargetRot = character.localRotation;
+        m_CameraTargetRot = camera.localRotation;
+    }
+
+    public void LookRotation(Transform character, Transform camera)
+    {
+        float yaw = LookAxis.X * XSensitivity;
+        float pitch = LookAxis.Y * YSensitivity;
+
+        // A positive turn about +Y looks left here, so the drag's yaw is negated.
+        m_CharacterTargetRot *= Mathf.AngleAxis(-yaw, Vector3.UnitY);
+        // Dragging up gives a negative y, and a positive turn about +X looks up: the two flips cancel.
+        m_CameraTargetRot *= Mathf.AngleAxis(-pitch, Vector3.UnitX);
+
+        if (clampVerticalRotation)
+        {
+            m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        }
+
+        if (smooth)
+        {
+            float t = smoothTime * Time.deltaTime;
+            character.localRotation = Quaternion.Slerp(character.localRotation, m_CharacterTargetRot, t);
+            camera.localRotation = Quaternion.Slerp(camera.localRotation, m_CameraTargetRot, t);
+        }
+        else
+        {
+            character.localRotation = m_CharacterTargetRot;
+            camera.localRotation = m_CameraTargetRot;
+        }
+
+        UpdateCursorLock();
+    }
+
+    /// <summary>On the desktop the pointer stays free and visible: it also works the buttons.</summary>
+    public void UpdateCursorLock()
+    {
+    }
+
+    private Quaternion ClampRotationAroundXAxis(Quaternion q)
+    {
+        if (MathF.Abs(q.W) < 1e-6f)
+        {
+            return q;
+        }
+        q.X /= q.W;
+        q.Y /= q.W;
+        q.Z /= q.W;
+        q.W = 1f;
+        float angle = 2f * Mathf.Rad2Deg * MathF.Atan(q.X);
+        angle = Mathf.Clamp(angle, MinimumX, MaximumX);
+        q.X = MathF.Tan(0.5f * Mathf.Deg2Rad * angle);
+        return q;
+    }
+}

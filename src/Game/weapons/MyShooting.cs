@@ -1,0 +1,369 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Weapons;
+
+/// <summary>Level set-up and the frame step: displays, the aiming ray, the out-of-ammunition offer and the survival phase.</summary>
+public sealed partial class MyShooting
+{
+    public const float AimRange = 50000f;
+    public const float SlowMotion = 0.3f;
+
+    private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
+    private static readonly SP NoRecord = new();
+
+    private Image? _crosshair;
+    private bool _pairOwned;
+    private bool _lostForAmmo;
+    private int _shownTotal = int.MinValue, _shownParas = int.MinValue, _shownSniper = int.MinValue, _shownJets = int.MinValue;
+
+    protected override void Start()
+    {
+        var gm = GameManager.Instance;
+        Log.Info("current player on start is :" + gm.CurrentPlayer);
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+
+        _pairOwned = PairOwned(gm.CurrentPlayer);
+        if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
+        {
+            Launcher();
+            changegunbtn?.SetActive(_pairOwned);
+        }
+        else if (gm.CurrentPlayer >= 7 && gm.CurrentPlayer <= 12)
+        {
+            Snipper();
+            SniperChangebtn?.SetActive(_pairOwned);
+        }
+
+        GC = FindObjectOfType<GameController>();
+        SetText(GC?.Game_Elements.CashText, SaveData.Instance?.Coins ?? 0);
+        healthimg?.SetActive(false);
+        chasedbar?.SetActive(false);
+        Killsbar?.SetActive(false);
+        helathbar?.gameObject.SetActive(false);
+
+        var sp = LevelRecord();
+        gm.BulletIndex = sp.NumberofBullets;
+        gm.JetIndex = sp.Numberofplanes;
+        gm.ParaShootersIndex = sp.NumberofParashooters;
+        gm.Snipperbulletindex = sp.NumberofSnipperBullets;
+        gm.TotalTarget = sp.Totaltarget;
+
+        SetText(GC?.Game_Elements.ShootText, gm.BulletIndex);
+        GetComponent<Animator>()?.SetTrigger("Idlee");
+        Log.Info("bullet Index at start :" + gm.BulletIndex);
+        Log.Info("Jet Index at start :" + gm.JetIndex);
+
+        PlaceEnvironment(gm.CurrentLevel);
+        HideHudForOpening(gm.CurrentLevel);
+        if (gm.CurrentLevel >= 4 && gm.CurrentLevel <= 15)
+        {
+            timeunlimitedbar?.SetActive(false);
+            timer?.SetActive(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.Instance;
+        var ui = GC?.Game_Elements;
+        ShowNumber(ui?.TotalTarget, ref _shownTotal, gm.TotalTarget);
+        ShowNumber(ui?.ParashootText, ref _shownParas, gm.ParaShootersIndex);
+        ShowNumber(ui?.SnipperShootText, ref _shownSniper, gm.Snipperbulletindex);
+        ShowNumber(ui?.TargetText, ref _shownJets, gm.JetIndex);
+
+        Aim(gm);
+
+        if (gm.CurrentLevel == 1 && !gm.tutorial2)
+        {
+            zoominbtn?.SetActive(true);
+        }
+        OfferOrFailWhenEmpty(gm, ui);
+        if (!fire)
+        {
+            shootbtn?.SetActive(true);
+        }
+        if (IsSurvivalLevel(gm.CurrentLevel) && gm.Objectives == 1)
+        {
+            SurvivalFrame(gm);
+        }
+        if (gm.Shaking)
+        {
+            Invoke(nameof(ShakeStop), 2f);
+        }
+    }
+
+    private void Aim(GameManager gm)
+    {
+        if (cam is null || !cam)
+        {
+            return;
+        }
+        var ray = cam.ViewportPointToRay(ScreenCentre);
+        var crosshair = Crosshair();
+        if (!Physics.Raycast(ray, out var hit, AimRange))
+        {
+            // Open sky is off target too: a shot into it must not stop the aircraft or slow the game.
+            AimMuzzle(ray.GetPoint(1000f));
+            OffTarget(crosshair);
+            return;
+        }
+        AimMuzzle(hit.point);
+        touchpad?.SetActive(true);
+        if (IsAimTarget(hit.transform.gameObject.tag))
+        {
+            rayhitting = true;
+            Log.Info("Ray is hitting jet");
+            if (crosshair is not null)
+            {
+                crosshair.color = Color.red;
+            }
+            if (gm.CurrentLevel == 1 && !gm.tutorial2)
+            {
+                FindObjectOfType<GameTutorial>()?.ShowInstructionin(2);
+                zoominbtn?.SetActive(false);
+                zoomoutbtn?.SetActive(false);
+                shootbtn?.SetActive(true);
+                gm.tutorial2 = true;
+            }
+        }
+        else
+        {
+            OffTarget(crosshair);
+        }
+    }
+
+    private void OffTarget(Image? crosshair)
+    {
+        if (crosshair is not null)
+        {
+            crosshair.color = Color.white;
+        }
+        rayhitting = false;
+    }
+
+    /// <summary>The muzzle sits beside the view axis, so it is turned to meet the aiming ray where it lands.</summary>
+    private void AimMuzzle(Vector3 point)
+    {
+        if (spawnpoint is not null && spawnpoint)
+        {
+            spawnpoint.LookAt(point, cam!.transform.up);
+        }
+    }
+
+    private void OfferOrFailWhenEmpty(GameManager gm, Game_Dialogues? ui)
+    {
+        bool empty = gm.BulletIndex == 0 && gm.Snipperbulletindex == 0 && !ObjectPool.IsLive(bulletclone)
+            && watchadd && (gm.JetIndex != 0 || gm.ParaShootersIndex != 0);
+        if (!empty)
+        {
+            return;
+        }
+        if (gm.watchadcounter % 2 == 0)
+        {
+            ui?.WatchAdds?.SetActive(true);
+            gm.PauseTimer();
+            return;
+        }
+        ui?.WatchAdds?.SetActive(false);
+        ui?.LevelFailed?.SetActive(true);
+        gm.PauseTimer();
+        if (!_lostForAmmo)
+        {
+            // The failure panel is the end of the level, not a picture over a game that plays on.
+            _lostForAmmo = true;
+            gm.GameLoose(0);
+        }
+    }
+
+    private void SurvivalFrame(GameManager gm)
+    {
+        Invoke(nameof(SurvivalModeactivation), 12f);
+        if (Surivaltxt)
+        {
+            shootbtn?.SetActive(false);
+            changegunbtn?.SetActive(false);
+            changesnipperbtn?.SetActive(false);
+            bloodscreen?.SetActive(true);
+            survivalmodetext?.SetActive(true);
+            zoominbtn?.SetActive(false);
+        }
+        targetbar?.SetActive(false);
+        bulletbar?.SetActive(false);
+        Snipperbulletbar?.SetActive(false);
+        parashooterbar?.SetActive(false);
+        totaltargetbar?.SetActive(false);
+        timer?.SetActive(false);
+        gm.BulletIndex = 20;
+        Log.Info("objectives i sone");
+    }
+
+    private void PlaceEnvironment(int level)
+    {
+        string? env = null;
+        GameObject? at = null;
+        int sky = -1;
+        if (level >= 1 && level <= 4)
+        {
+            (env, at) = ("Env1", scene1pos);
+        }
+        else if (level >= 5 && level <= 8)
+        {
+            (env, at, sky) = ("Env2", scene2pos, 1);
+        }
+        else if (level >= 9 && level <= 12)
+        {
+            (env, at, sky) = ("Env1", scene3pos, 2);
+        }
+        else if (level >= 13 && level <= 16)
+        {
+            (env, at, sky) = ("Env2", scene4pos, 3);
+        }
+        if (env is null)
+        {
+            return;
+        }
+        var template = World.Current.LoadTemplate(env);
+        if (template is not null && at is not null)
+        {
+            Instantiate(template, at.transform.position, at.transform.rotation);
+        }
+        if (sky >= 0 && sky < skyboxes.Length)
+        {
+            RenderSettings.skybox = skyboxes[sky];
+        }
+        if (level >= 5 && level <= 8 && SnowEffect is not null && Snowspawning is not null)
+        {
+            Instantiate(SnowEffect, Snowspawning.position, Snowspawning.rotation);
+        }
+    }
+
+    /// <summary>Levels 1 to 3 open with a cutscene or the tutorial; the play controls wait for it.</summary>
+    private void HideHudForOpening(int level)
+    {
+        var gm = GameManager.Instance;
+        if (level == 2 || level == 3)
+        {
+            (level == 2 ? level2cutscene : level3cutscene)?.SetActive(true);
+            HidePlayHud();
+            (level == 2 ? level2skip : level3skip)?.SetActive(true);
+        }
+        else if (level == 1)
+        {
+            level1obj?.SetActive(false);
+            level1cutscene?.SetActive(false);
+            timer?.SetActive(false);
+            timeunlimitedbar?.SetActive(false);
+            targetbar?.SetActive(false);
+            bulletbar?.SetActive(false);
+            cashbar?.SetActive(false);
+            pausebtn?.SetActive(false);
+            shootbtn?.SetActive(false);
+            parashooterbar?.SetActive(false);
+            Snipperbulletbar?.SetActive(false);
+            totaltargetbar?.SetActive(false);
+            zoominbtn?.SetActive(false);
+            HideChangeButtonInHand(gm);
+        }
+    }
+
+    private void HidePlayHud()
+    {
+        cashbar?.SetActive(false);
+        parashooterbar?.SetActive(false);
+        targetbar?.SetActive(false);
+        bulletbar?.SetActive(false);
+        Snipperbulletbar?.SetActive(false);
+        totaltargetbar?.SetActive(false);
+        pausebtn?.SetActive(false);
+        timeunlimitedbar?.SetActive(false);
+        shootbtn?.SetActive(false);
+        zoominbtn?.SetActive(false);
+        HideChangeButtonInHand(GameManager.Instance);
+    }
+
+    private void HideChangeButtonInHand(GameManager gm)
+    {
+        if (gm.snipper)
+        {
+            changesnipperbtn?.SetActive(false);
+        }
+        if (gm.launcher)
+        {
+            changegunbtn?.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the change button of the family in hand, but only when the player owns both weapons of the pair.</summary>
+    private void ShowChangeButtonInHand(GameManager gm)
+    {
+        if (gm.snipper)
+        {
+            changesnipperbtn?.SetActive(_pairOwned);
+        }
+        if (gm.launcher)
+        {
+            changegunbtn?.SetActive(_pairOwned);
+        }
+    }
+
+    private Image? Crosshair()
+    {
+        if (_crosshair is null && zoomincrosshair is not null)
+        {
+            _crosshair = zoomincrosshair.GetComponent<Image>();
+        }
+        return _crosshair;
+    }
+
+    internal SP LevelRecord() => RecordOf(GC);
+
+    /// <summary>The level's ammunition and target record; an empty one when the scene lacks it.</summary>
+    internal static SP RecordOf(GameController? gc)
+    {
+        var gm = GameManager.Instance;
+        var levels = gc?.Levels;
+        int i = gm.CurrentLevel - 1;
+        if (levels is null || i < 0 || i >= levels.Length || levels[i] is null)
+        {
+            return NoRecord;
+        }
+        var records = levels[i].spawnPoint;
+        return gm.SPIndex >= 0 && gm.SPIndex < records.Length && records[gm.SPIndex] is { } sp ? sp : NoRecord;
+    }
+
+    public static bool IsAimTarget(string tag) =>
+        tag == Tags.Plane || tag == Tags.Helicopter || tag == Tags.TutorialPlane || tag == Tags.ParaShooter;
+
+    public static bool IsSurvivalLevel(int level) => level == 4 || level == 9 || level == 13;
+
+    /// <summary>Pair k (launcher k and rifle k + 6) is fully owned.</summary>
+    public static bool PairOwned(int player)
+    {
+        int k = player > 6 ? player - 6 : player;
+        var save = SaveData.Instance;
+        return save is not null && k >= 1 && k <= 6 && save.Owns(k - 1) && save.Owns(k + 5);
+    }
+
+    private static void ShowNumber(Text? text, ref int shown, int value)
+    {
+        // The texts are refreshed only when the number changes: no string is made per frame.
+        if (text is null || shown == value)
+        {
+            return;
+        }
+        shown = value;
+        text.text = value.ToString();
+    }
+
+    private static void SetText(Text? text, int value)
+    {
+        if (text is not null)
+        {
+            text.text = value.ToString();
+        }
+    }
+}

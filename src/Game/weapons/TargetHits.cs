@@ -1,0 +1,114 @@
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Weapons;
+
+/// <summary>What the projectiles share when they resolve a hit: the level's record, coins, effects, the aircraft's paths.</summary>
+internal static class TargetHits
+{
+    public static MyShooting? Shooter() => EngineObject.FindObjectOfType<MyShooting>();
+
+    public static GameController? Controller() =>
+        Shooter()?.GC is { } gc && gc ? gc : EngineObject.FindObjectOfType<GameController>();
+
+    public static SP LevelRecord() => MyShooting.RecordOf(Controller());
+
+    /// <summary>Adds coins and writes them to the save file at once.</summary>
+    public static void PayCoins(int amount)
+    {
+        var save = SaveData.Instance ??= new SaveData();
+        save.Coins += amount;
+        SaveLoad.SaveProgress();
+        RunLog.Kill(amount);
+    }
+
+    public static void ShowCash()
+    {
+        if (Controller()?.Game_Elements.CashText is { } text)
+        {
+            text.text = (SaveData.Instance?.Coins ?? 0).ToString();
+        }
+    }
+
+    public static void ExplosionAt(GameObject? effect, GameObject target) => EffectAt(effect, target, 1f);
+
+    public static void WreckAt(GameObject? wreck, GameObject target) => EffectAt(wreck, target, 10f);
+
+    public static void EffectAt(GameObject? template, GameObject target, float seconds)
+    {
+        if (template is null)
+        {
+            return;
+        }
+        var pool = ObjectPool.Instance;
+        var go = pool.Spawn(template, target.transform.position, target.transform.rotation);
+        pool.Release(go, seconds);
+    }
+
+    /// <summary>Stops every aircraft on its path and returns them.</summary>
+    public static GameObject[] StopAircraft() => SetFollowers(GameObject.FindGameObjectsWithTag(Tags.SplineObject), false);
+
+    /// <summary>Sends every aircraft on along its path again and returns them.</summary>
+    public static GameObject[] RestartAircraft() => SetFollowers(GameObject.FindGameObjectsWithTag(Tags.SplineObject), true);
+
+    public static GameObject[] SetFollowers(GameObject[] objects, bool on)
+    {
+        foreach (var o in objects)
+        {
+            if (o && o.GetComponent<SplineFollower>() is { } follower)
+            {
+                follower.enabled = on;
+            }
+        }
+        return objects;
+    }
+
+    /// <summary>The aircraft is gone: its body no longer takes forces and its engine falls silent.</summary>
+    public static void Silence(GameObject target)
+    {
+        if (target.GetComponent<Rigidbody>() is { } body)
+        {
+            EngineObject.Destroy(body);
+        }
+        if (target.GetComponent<AudioSource>() is { } audio)
+        {
+            audio.enabled = false;
+        }
+    }
+
+    public static void CompleteTaskWhenDone()
+    {
+        if (GameManager.Instance.TotalTarget == 0)
+        {
+            GameManager.Instance.TaskComplete();
+        }
+    }
+
+    /// <summary>A paratrooper shot by either projectile.</summary>
+    public static void KillParatrooper(GameObject target, MyShooting? shooter)
+    {
+        var gm = GameManager.Instance;
+        if (target.GetComponent<BoxCollider>() is { } box)
+        {
+            box.enabled = false;
+        }
+        EngineObject.Destroy(target);
+        EffectAt(shooter?.KilledParaglider, target, 10f);
+        PayCoins(LevelRecord().ParaShooterCashAmount);
+        gm.ParaShootersIndex -= 1;
+        gm.TotalTarget -= 1;
+    }
+
+    /// <summary>The tutorial aircraft of level 1: it falls, but pays and counts nothing.</summary>
+    public static void KillTutorialPlane(GameObject target, GameObject? explosion, MyShooting? shooter)
+    {
+        GameManager.Instance.tutorialplane = false;
+        EngineObject.Destroy(target);
+        ExplosionAt(explosion, target);
+        WreckAt(shooter?.destplan, target);
+    }
+
+    public static GameObject? WreckFor(MyShooting? shooter, string tag) =>
+        tag == Tags.Helicopter ? shooter?.desthelicopter : shooter?.destplan;
+}

@@ -1,0 +1,450 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.State;
+using SkySentry.Game.Weapons;
+
+namespace SkySentry.Autoplay;
+
+/// <summary>
+/// A bot that plays through the same input as a player: it reads the screen (buttons, the
+/// crosshair, targets on screen, the HUD counters), drags the look field, presses the fire,
+/// zoom and weapon buttons, and clicks through menus, tutorial, cutscenes and result panels.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    private static readonly string[] TargetTags =
+    {
+        Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter, Tags.SurvivalPlane, Tags.SurvivalParaShooter,
+    };
+
+    private readonly World _world;
+    private readonly UiReader _ui;
+    private readonly bool _campaign;
+    private readonly int _goalLevel;
+    private readonly Xorshift _rng;
+    private int _cooldown;
+    private bool _releasePending;
+    private bool _dragging;
+    private Vector2 _mouse = new(640, 360);
+    private Vector2 _dragAnchor;
+    private int _dragFrames;
+    private string _lastScene = "";
+
+    public AutoplayBot(World world, bool campaign, int goalLevel, int seed)
+    {
+        _world = world;
+        _ui = new UiReader(world);
+        _campaign = campaign;
+        _goalLevel = goalLevel;
+        _rng = new Xorshift((uint)seed | 1u);
+    }
+
+    /// <summary>True once the bot's goal is met: the chosen level won, or level 16 won in a campaign.</summary>
+    public bool Done
+    {
+        get
+        {
+            foreach (var r in RunLog.Levels)
+            {
+                if (r.Result == LevelResultKind.Won && r.Level == (_campaign ? 16 : _goalLevel))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    public void Poll(InputState state)
+    {
+        if (_releasePending)
+        {
+            state.SetMouseButton(0, false);
+            _releasePending = false;
+            return;
+        }
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene != _lastScene)
+        {
+            _lastScene = scene;
+            _dragging = false;
+            _shopWalkedToEnd = false;
+            _bestLauncher = 0;
+            state.SetMouseButton(0, false);
+            _cooldown = 20;
+        }
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            if (_dragging)
+            {
+                ContinueDrag(state, Vector2.Zero);
+            }
+            return;
+        }
+        if (Done)
+        {
+            return;
+        }
+        if (TryDismissOverlays(state))
+        {
+            return;
+        }
+        switch (scene)
+        {
+            case nameof(Scenes.MainMenu):
+                ClickFirst(state, 30, "PLAY", "Play");
+                break;
+            case nameof(Scenes.LevelSelection):
+                ChooseLevel(state);
+                break;
+            case nameof(Scenes.PlayerSelection):
+                Shop(state);
+                break;
+            case nameof(Scenes.CutScene):
+                ClickFirst(state, 30, "SKIP", "Skip");
+                break;
+            case nameof(Scenes.GamePlay):
+                PlayLevel(state);
+                break;
+        }
+    }
+
+    /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
+    private bool TryDismissOverlays(InputState state) => ClickFirst(state, 15, DismissLabels);
+
+    private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
+    private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
+
+    private bool ClickFirst(InputState state, int cooldown, params string[] labels)
+    {
+        var b = _ui.Find(labels);
+        if (b is null)
+        {
+            return false;
+        }
+        Click(state, b.Value.Center, cooldown);
+        return true;
+    }
+
+    private void Click(InputState state, Vector2 p, int cooldown)
+    {
+        if (_dragging)
+        {
+            EndDrag(state);
+            return;
+        }
+        _mouse = p;
+        state.SetMousePosition(p);
+        state.SetMouseButton(0, true);
+        _releasePending = true;
+        _cooldown = cooldown;
+    }
+
+    private void ChooseLevel(InputState state)
+    {
+        // The highest open level is the next one to beat; outside a campaign, the goal level.
+        UiReader.SeenButton? best = null;
+        int bestLevel = 0;
+        foreach (var b in _ui.VisibleButtons())
+        {
+            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= 16 && (_campaign ? n > bestLevel : n == _goalLevel))
+            {
+                best = b;
+                bestLevel = n;
+            }
+        }
+        if (best is { } chosen)
+        {
+            Click(state, chosen.Center, 60);
+        }
+    }
+
+    private int _bestLauncher;
+    private bool _shopWalkedToEnd;
+
+    /// <summary>
+    /// In the shop: walk through the weapons, buy the launchers the coins allow, then go back
+    /// to the best launcher owned and play with it.
+    /// </summary>
+    private void Shop(InputState state)
+    {
+        if (ClickFirst(state, 20, ConfirmLabels))
+        {
+            return;
+        }
+        int shown = WeaponOnShow();
+        if (shown <= 0)
+        {
+            return;
+        }
+        var save = SaveData.Instance;
+        var play = _ui.Find("PLAY");
+        if (play is null && _ui.Find("BUY") is null)
+        {
+            // Something covers the shop (an advert, a dialog): wait until it is gone.
+            return;
+        }
+        if (play is not null && shown <= 6)
+        {
+            _bestLauncher = Math.Max(_bestLauncher, shown);
+        }
+        if (!_shopWalkedToEnd)
+        {
+            var buy = _ui.Find("BUY");
+            if (buy is not null && shown <= 6 && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+            {
+                Click(state, buy.Value.Center, 20);
+                return;
+            }
+            if (shown < 6 && ClickFirst(state, 10, NextLabels))
+            {
+                return;
+            }
+            _shopWalkedToEnd = true;
+        }
+        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, 10, PreviousLabels))
+        {
+            return;
+        }
+        if (play is not null)
+        {
+            Click(state, play.Value.Center, 60);
+        }
+    }
+
+    private static readonly string[] ConfirmLabels = { "CONFIRM" };
+    private static readonly string[] NextLabels = { ">" };
+    private static readonly string[] PreviousLabels = { "<" };
+
+    /// <summary>The number of the weapon on show, read from its "n / 12" caption; 0 when not found.</summary>
+    private static int WeaponOnShow()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+        {
+            var text = t.text;
+            int slash = text.LastIndexOf(" / ", StringComparison.Ordinal);
+            if (slash <= 0)
+            {
+                continue;
+            }
+            int start = slash;
+            while (start > 0 && char.IsDigit(text[start - 1]))
+            {
+                start--;
+            }
+            if (int.TryParse(text.AsSpan(start, slash - start), out int n))
+            {
+                return n;
+            }
+        }
+        return 0;
+    }
+
+    private static int? PriceOnScreen()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (t.gameObject.name == "Price" && t.isActiveAndEnabled)
+            {
+                int value = 0;
+                bool any = false;
+                foreach (char c in t.text)
+                {
+                    if (char.IsDigit(c))
+                    {
+                        value = value * 10 + (c - '0');
+                        any = true;
+                    }
+                }
+                return any ? value : null;
+            }
+        }
+        return null;
+    }
+
+    private void PlayLevel(InputState state)
+    {
+        // Result panels, the refill offer, tutorial and cutscene skips come first.
+        if (ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
+        {
+            return;
+        }
+        if (_shooting is null || !_shooting)
+        {
+            _shooting = EngineObject.FindObjectOfType<MyShooting>();
+        }
+        var shooting = _shooting;
+        if (shooting?.cam is null)
+        {
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (SwitchFamilyIfEmpty(state, shooting, gm))
+        {
+            return;
+        }
+        var target = PickTarget(shooting.cam);
+        if (target is null)
+        {
+            if (_dragging)
+            {
+                EndDrag(state);
+            }
+            else if (gm.CurrentLevel == 1 && _ui.FreePointOn(shooting.touchpad) is { } free)
+            {
+                // The tutorial's first step asks for a touch of the look field.
+                Click(state, free, 30);
+            }
+            return;
+        }
+        var cam = shooting.cam;
+        var vp = cam.WorldToViewportPoint(target.transform.position);
+        var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
+        var offset = screen - new Vector2(640, 360);
+        float distance = Vector3.Distance(target.transform.position, cam.transform.position);
+        float pixelsPerUnit = UIRect.ReferenceHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
+        float apparent = HalfSize(target.tag) * pixelsPerUnit;
+        bool onTarget = vp.Z > 0f && offset.Length() <= MathF.Max(1.2f, 0.45f * apparent);
+        var fire = _ui.FindObject(shooting.shootbtn);
+        if (onTarget && fire is not null)
+        {
+            if (_dragging)
+            {
+                EndDrag(state);
+                return;
+            }
+            Click(state, fire.Value.Center, 4);
+            return;
+        }
+        // Far and small: zoom in as a player would, once the target is near the middle.
+        if (!_dragging && apparent < 6f && offset.Length() < 60f && _ui.FindObject(shooting.zoominbtn) is { } zoomIn)
+        {
+            Click(state, zoomIn.Center, 10);
+            return;
+        }
+        AimTowards(state, shooting, offset, cam.fieldOfView);
+    }
+
+    /// <summary>About half the size of a target of that kind, in world units.</summary>
+    private static float HalfSize(string tag) => tag switch
+    {
+        Tags.Plane or Tags.TutorialPlane or Tags.SurvivalPlane => 4.5f,
+        Tags.Helicopter => 2.5f,
+        _ => 1.6f,
+    };
+
+    private bool SwitchFamilyIfEmpty(InputState state, MyShooting shooting, GameManager gm)
+    {
+        if (gm.launcher && gm.BulletIndex == 0 && gm.Snipperbulletindex > 0 && _ui.FindObject(shooting.changegunbtn) is { } toRifle)
+        {
+            Click(state, toRifle.Center, 30);
+            return true;
+        }
+        if (gm.snipper && gm.Snipperbulletindex == 0 && gm.BulletIndex > 0 && _ui.FindObject(shooting.changesnipperbtn) is { } toLauncher)
+        {
+            Click(state, toLauncher.Center, 30);
+            return true;
+        }
+        return false;
+    }
+
+    private GameObject? _target;
+    private MyShooting? _shooting;
+    private readonly List<GameObject> _candidates = new();
+
+    /// <summary>
+    /// The target to go for: paratroopers close to the ground first (they lose the level when
+    /// they land), then whatever is nearest the crosshair; the current one is kept while it lives.
+    /// </summary>
+    private GameObject? PickTarget(Camera cam)
+    {
+        GameObject? best = null;
+        float bestScore = float.MaxValue;
+        var forward = cam.transform.forward;
+        var eye = cam.transform.position;
+        _candidates.Clear();
+        foreach (var tag in TargetTags)
+        {
+            _world.CollectWithTag(tag, _candidates);
+        }
+        {
+            foreach (var go in _candidates)
+            {
+                var tag = go.tag;
+                var dir = Vector3.Normalize(go.transform.position - eye);
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, forward), -1f, 1f));
+                float score = angle;
+                if (tag is Tags.ParaShooter or Tags.SurvivalParaShooter)
+                {
+                    float height = go.transform.position.Y;
+                    score -= height < 25f ? 3f : height < 45f ? 1f : 0f;
+                }
+                if (ReferenceEquals(go, _target))
+                {
+                    score -= 0.35f;
+                }
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = go;
+                }
+            }
+        }
+        _target = best;
+        return best;
+    }
+
+    private void AimTowards(InputState state, MyShooting shooting, Vector2 offset, float fieldOfView)
+    {
+        if (!_dragging)
+        {
+            var p = _ui.FreePointOn(shooting.touchpad);
+            if (p is null)
+            {
+                return;
+            }
+            _dragAnchor = p.Value;
+            _mouse = p.Value;
+            state.SetMousePosition(_mouse);
+            state.SetMouseButton(0, true);
+            _dragging = true;
+            _dragFrames = 0;
+            return;
+        }
+        // Screen pixels per degree of turn near the centre, and degrees per pixel of drag.
+        float pixelsPerDegree = UIRect.ReferenceHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
+        float degreesPerDrag = 2f * MathF.Max(0.1f, SettingsStore.Current.controls.mouseSensitivity);
+        var step = offset * (0.55f / (pixelsPerDegree * degreesPerDrag));
+        if (SettingsStore.Current.controls.invertY)
+        {
+            step.Y = -step.Y;
+        }
+        const float max = 6f;
+        if (step.Length() > max)
+        {
+            step = Vector2.Normalize(step) * max;
+        }
+        ContinueDrag(state, step);
+    }
+
+    private void ContinueDrag(InputState state, Vector2 step)
+    {
+        _mouse += step;
+        _dragFrames++;
+        state.SetMousePosition(_mouse);
+        if (Vector2.Distance(_mouse, _dragAnchor) > 220f || _dragFrames > 240)
+        {
+            EndDrag(state);
+        }
+    }
+
+    private void EndDrag(InputState state)
+    {
+        state.SetMouseButton(0, false);
+        _dragging = false;
+        _cooldown = 1;
+    }
+}

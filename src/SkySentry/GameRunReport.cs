@@ -1,0 +1,20 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry;
+
+/// <summary>The game's level log as the run report reads it; coins are those earned in this run.</summary>
+internal sealed class GameRunReport : IRunReportSource
+{
+    public IReadOnlyList<LevelResult> Levels =>
+        RunLog.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Kills, r.CoinsEarned)).ToArray();
+
+    public int Coins => RunLog.Levels.Sum(r => r.CoinsEarned);
+
+    private static LevelOutcome Outcome(LevelResultKind kind) => kind switch
+    {
+        LevelResultKind.Won => LevelOutcome.Won,
+        LevelResultKind.Lost => LevelOutcome.Lost,
+        _ => LevelOutcome.Unfinished,
+    };
+}

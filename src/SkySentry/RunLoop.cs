@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using SkySentry.Engine;
+
+namespace SkySentry;
+
+/// <summary>What a run did: its frames, game time, wall time and steady allocation (read as the loop ends).</summary>
+internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame);
+
+/// <summary>
+/// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
+/// It stops after --frames, after --seconds of game time, on a quit request, a closed window,
+/// or when told to (Ctrl+C, the bot's goal met), so the report is still written.
+/// </summary>
+internal static class RunLoop
+{
+    public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested)
+    {
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
+        {
+            float dt = host.NextFrame();
+            stats.BeginFrame();
+            world.Step(dt);
+            host.Render(world);
+            stats.EndFrame(dt);
+            frames++;
+        }
+        double allocated = stats.AllocatedBytesPerFrame;
+        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated);
+    }
+
+    private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>
+        (options.Frames is int n && frames >= n)
+        || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
+        || platform.QuitRequested
+        || host.CloseRequested;
+
+    /// <summary>Room to reserve for frame times: the frames the run is asked for, if it says.</summary>
+    public static int ExpectedFrames(RunOptions options) =>
+        options.Frames ?? (options.Seconds is double s ? (int)Math.Min(s * 60 + 60, 10_000_000) : 4096);
+}

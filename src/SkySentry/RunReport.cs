@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using SkySentry.Engine;
+
+namespace SkySentry;
+
+/// <summary>The JSON run report written by --report at exit.</summary>
+internal sealed record RunReport(
+    string Version,
+    string Scene,
+    int Frames,
+    double GameSeconds,
+    double WallSeconds,
+    LevelReport[] Levels,
+    int Coins,
+    FrameTimes FrameMs,
+    double AllocatedBytesPerFrame,
+    LogCounts Log)
+{
+    public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game)
+    {
+        var (mean, p50, p99, max) = stats.Summary();
+        var levels = game.Levels.Select(l => new LevelReport(
+            l.Level, l.Weapon, Outcome(l.Result), Round(l.GameSeconds), l.Shots, l.Kills, l.CoinsEarned)).ToArray();
+        return new RunReport(
+            CommandLine.Version,
+            scene,
+            run.Frames,
+            Round(run.GameSeconds),
+            Round(run.WallSeconds),
+            levels,
+            game.Coins,
+            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4)),
+            Round(run.AllocatedBytesPerFrame),
+            new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
+    }
+
+    private static string Outcome(LevelOutcome o) => o switch
+    {
+        LevelOutcome.Won => "won",
+        LevelOutcome.Lost => "lost",
+        _ => "unfinished",
+    };
+
+    private static double Round(double v, int digits = 3) => Math.Round(v, digits);
+
+    /// <summary>Writes the report atomically; false (after an error line) when it cannot be written.</summary>
+    public bool TryWrite(string path)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this, AppJsonContext.Default.RunReport) + "\n");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Engine.Log.Error($"cannot write the run report to \"{path}\": {ex.Message}");
+            return false;
+        }
+    }
+}
+
+internal sealed record LevelReport(int Level, int Weapon, string Result, double GameSeconds, int Shots, int Kills, int CoinsEarned);
+
+internal sealed record FrameTimes(double Mean, double P50, double P99, double Max);
+
+internal sealed record LogCounts(int Info, int Warning, int Error);
+
+/// <summary>JSON shapes of the executable's files, generated at build time.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(RunReport))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class AppJsonContext : JsonSerializerContext;

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using SkySentry.Engine;
+
+namespace SkySentry;
+
+/// <summary>
+/// The key-value preferences in "prefs.json" ({"Muted": 0}), written whole and atomically on
+/// every change. A damaged file gives one warning and the defaults; a file that cannot be
+/// written gives one warning and the values live on in memory.
+/// </summary>
+internal sealed class FilePreferences : IPreferences
+{
+    public const string FileName = "prefs.json";
+
+    private readonly string _path;
+    private readonly bool _writable;
+    private readonly Dictionary<string, int> _values;
+    private bool _writeFailed;
+
+    public FilePreferences(string folder, bool writable)
+    {
+        _path = Path.Combine(folder, FileName);
+        _writable = writable;
+        _values = Load(_path);
+    }
+
+    private static Dictionary<string, int> Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new Dictionary<string, int>();
+        }
+        try
+        {
+            var values = JsonSerializer.Deserialize(File.ReadAllText(path), AppJsonContext.Default.DictionaryStringInt32);
+            return values is null ? throw new JsonException("the file holds no object") : new Dictionary<string, int>(values);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"{FileName} is damaged ({ex.Message}); using default preferences");
+            return new Dictionary<string, int>();
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out int old) && old == value)
+        {
+            return;
+        }
+        _values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    private void Save()
+    {
+        if (!_writable || _writeFailed)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, AppJsonContext.Default.DictionaryStringInt32));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            Log.Warning($"{FileName} cannot be written ({ex.Message}); preferences last until the game ends");
+        }
+    }
+}

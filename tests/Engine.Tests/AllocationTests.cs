@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+
+namespace SkySentry.Engine.Tests;
+
+/// <summary>
+/// A steady frame of a busy scene allocates nothing in the engine. This counts bytes, not time:
+/// the count does not depend on the machine.
+/// </summary>
+public class AllocationTests : EngineTest
+{
+    private sealed class Busy : MonoBehaviour
+    {
+        private static readonly Ray Aim = new(new Vector3(0, 0, 50), -Vector3.UnitZ);
+        private readonly WaitUntil _never;
+        private float _spin;
+        public int Ticks;
+        public int Hits;
+
+        public Busy() => _never = new WaitUntil(() => _spin < 0f);
+
+        protected override void Start()
+        {
+            StartCoroutine(EveryFrame());
+            StartCoroutine(Waiting());
+            InvokeRepeating(nameof(Tick), 0f, 0.1f);
+        }
+
+        protected override void Update()
+        {
+            _spin += Time.deltaTime;
+            transform.Rotate(0, 30f * Time.deltaTime, 0);
+            if (Physics.Raycast(Aim, out var hit, 100f) && hit.transform != null)
+            {
+                Hits++;
+            }
+        }
+
+        protected override void FixedUpdate() => _spin += Time.fixedDeltaTime * 0.5f;
+
+        protected override void LateUpdate() => _spin -= 0.001f;
+
+        protected override void OnTriggerEnter(Collider other) => Ticks++;
+
+        private void Tick() => Ticks++;
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        private IEnumerator Waiting()
+        {
+            yield return _never;
+        }
+    }
+
+    [Fact]
+    public void ASteadyFrameOfABusySceneAllocatesNothing()
+    {
+        BuildBusyScene();
+        Step(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(World.RoutineCount >= 600);
+        Assert.True(World.DelayedCallCount >= 300);
+    }
+
+    [Fact]
+    public void WalkingEveryObjectAsTheRendererDoesAllocatesNothing()
+    {
+        BuildBusyScene();
+        var gone = new GameObject("gone");
+        EngineObject.Destroy(gone);
+        Step(2);
+        int Count()
+        {
+            int n = 0;
+            foreach (var go in World.AllObjects())
+            {
+                Assert.NotNull(go);
+                n++;
+            }
+            return n;
+        }
+        int expected = Count();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int counted = Count();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, counted);
+        Assert.Equal(World.ObjectCount, counted);
+        Assert.DoesNotContain(gone, World.AllObjects());
+    }
+
+    [Fact]
+    public void ASteadyFrameOfAnEmptySceneAllocatesNothing()
+    {
+        World.RegisterScene("Empty", () => { });
+        World.LoadSceneNow("Empty");
+        Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void FrameStatsCountNothingForAnEmptyLoopEvenWhenItsBufferGrows()
+    {
+        var stats = new FrameStats(expectedFrames: 16);
+        for (int i = 0; i < 5000; i++)
+        {
+            stats.BeginFrame();
+            stats.EndFrame(Frame);
+        }
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        Assert.Equal(5000 - 60, stats.MeasuredFrames);
+        var (mean, p50, p99, max) = stats.Summary();
+        Assert.True(mean >= 0 && p50 <= p99 && p99 <= max);
+    }
+
+    private static void BuildBusyScene()
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject($"busy{i}");
+            go.transform.position = new Vector3(i % 20 * 3f, i / 20 * 3f, 0);
+            go.AddComponent<Busy>();
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            var body = new GameObject($"body{i}");
+            body.transform.position = new Vector3(i * 2f, 0, 0);
+            var c = body.AddComponent<SphereCollider>();
+            c.isTrigger = i % 3 == 0;
+            var rb = body.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.velocity = new Vector3(i % 2 == 0 ? 3f : -3f, 0, 0);
+        }
+        var plane = new GameObject("plane");
+        var path = plane.AddComponent<SplineFollower>();
+        path.points = new[] { Vector3.Zero, new Vector3(100, 0, 0), new Vector3(100, 0, 100), new Vector3(0, 20, 100) };
+        var animator = plane.AddComponent<Animator>();
+        animator.defaultClip = AnimationClip.Shake("shake", 0.2f, 2f);
+        var smoke = plane.AddComponent<ParticleSystem>();
+        smoke.rateOverTime = 30f;
+        var canvas = new GameObject("hud").AddComponent<Canvas>();
+        for (int i = 0; i < 20; i++)
+        {
+            var b = new GameObject($"button{i}", canvas.transform);
+            b.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(i * 60, 10), new Vector2(50, 50));
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+            var label = new GameObject("label", b.transform).AddComponent<Text>();
+            label.text = "Fire";
+        }
+        var bar = new GameObject("bar", canvas.transform).AddComponent<Slider>();
+        bar.gameObject.AddComponent<Image>();
+    }
+}

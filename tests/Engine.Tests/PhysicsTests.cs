@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace SkySentry.Engine.Tests;
+
+/// <summary>Raycasts and trigger contacts.</summary>
+public class PhysicsTests : EngineTest
+{
+    private static SphereCollider Sphere(string name, Vector3 at, float radius = 0.5f)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = radius;
+        return c;
+    }
+
+    private static readonly Ray AlongX = new(Vector3.Zero, Vector3.UnitX);
+
+    [Fact]
+    public void RaycastReportsTheNearestHit()
+    {
+        Sphere("far", new Vector3(20, 0, 0));
+        Sphere("near", new Vector3(10, 0, 0));
+        Sphere("off the ray", new Vector3(5, 3, 0));
+
+        Assert.True(Physics.Raycast(AlongX, out var hit, 100f));
+        Assert.Equal("near", hit.collider.gameObject.name);
+        Assert.Equal(9.5f, hit.distance, 3);
+        Assert.Equal(new Vector3(9.5f, 0, 0), hit.point);
+        Assert.Equal(-Vector3.UnitX, hit.normal);
+        Assert.False(Physics.Raycast(AlongX, out _, 9f));
+    }
+
+    public static TheoryData<string, Action<SphereCollider>> IgnoredColliders() => new()
+    {
+        { "disabled collider", c => c.enabled = false },
+        { "inactive object", c => c.gameObject.SetActive(false) },
+        { "trigger", c => c.isTrigger = true },
+        { "destroyed object", c => EngineObject.Destroy(c.gameObject) },
+    };
+
+    [Theory]
+    [MemberData(nameof(IgnoredColliders))]
+    public void RaycastPassesThroughCollidersThatAreOffOrTriggers(string kind, Action<SphereCollider> makeIgnored)
+    {
+        makeIgnored(Sphere("in front", new Vector3(5, 0, 0)));
+        Sphere("behind", new Vector3(15, 0, 0));
+        Step();
+
+        Assert.True(Physics.Raycast(AlongX, out var hit), kind);
+        Assert.Equal("behind", hit.collider.gameObject.name);
+    }
+
+    [Fact]
+    public void RaycastReportsTheRigidBodysObject()
+    {
+        var plane = new GameObject("plane");
+        plane.AddComponent<Rigidbody>().isKinematic = true;
+        var wing = new GameObject("wing", plane.transform);
+        wing.transform.localPosition = new Vector3(10, 0, 0);
+        wing.AddComponent<BoxCollider>();
+        var loose = Sphere("loose", new Vector3(30, 0, 0));
+
+        Assert.True(Physics.Raycast(AlongX, out var hit));
+        Assert.Same(wing, hit.collider.gameObject);
+        Assert.Same(plane.transform, hit.transform);
+
+        wing.SetActive(false);
+        Assert.True(Physics.Raycast(AlongX, out hit));
+        Assert.Same(loose.transform, hit.transform);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    public void RaycastHitsRotatedBoxesAndCapsules(float yaw)
+    {
+        var box = new GameObject("box");
+        box.transform.position = new Vector3(10, 0, 0);
+        box.transform.rotation = Mathf.Euler(0, yaw, 0);
+        box.AddComponent<BoxCollider>().size = new Vector3(1, 1, 4);
+        var capsule = new GameObject("capsule");
+        capsule.transform.position = new Vector3(0, 0, 10);
+        capsule.AddComponent<CapsuleCollider>();
+
+        Assert.True(Physics.Raycast(AlongX, out var hit));
+        Assert.Same(box, hit.collider.gameObject);
+        // Through the centre the ray leaves the box at the nearer of the two side walls.
+        float cos = MathF.Abs(MathF.Cos(yaw * Mathf.Deg2Rad)), sin = MathF.Abs(MathF.Sin(yaw * Mathf.Deg2Rad));
+        float half = MathF.Min(cos > 1e-6f ? 0.5f / cos : float.MaxValue, sin > 1e-6f ? 2f / sin : float.MaxValue);
+        Assert.Equal(10f - half, hit.distance, 2);
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit));
+        Assert.Same(capsule, hit.collider.gameObject);
+        Assert.Equal(9.5f, hit.distance, 3);
+    }
+
+    /// <summary>Counts trigger entries and exits.</summary>
+    private sealed class Contacts : MonoBehaviour
+    {
+        public List<string> Entered { get; } = new();
+        public int Exits { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.gameObject.name);
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    private static (Contacts Bullet, Contacts Target) Shot(Vector3 from, Vector3 velocity, Vector3 target, bool targetIsTrigger)
+    {
+        var bullet = new GameObject("bullet");
+        bullet.transform.position = from;
+        var bc = bullet.AddComponent<SphereCollider>();
+        bc.radius = 0.05f;
+        bc.isTrigger = true;
+        var rb = bullet.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = velocity;
+        var t = Sphere("target", target);
+        t.isTrigger = targetIsTrigger;
+        return (bullet.AddComponent<Contacts>(), t.gameObject.AddComponent<Contacts>());
+    }
+
+    public static TheoryData<float> StartDistances()
+    {
+        var data = new TheoryData<float>();
+        for (float d = 0.8f; d < 120f; d += 2.35f)
+        {
+            data.Add(d);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StartDistances))]
+    public void AFastProjectileAlwaysTriggersOnAOneMetreSphere(float distance)
+    {
+        // 500 m/s at 50 steps a second moves 10 m per step, ten times the target's size.
+        var (bullet, target) = Shot(new Vector3(-distance, 0.3f, 0), new Vector3(500, 0, 0), Vector3.Zero, targetIsTrigger: false);
+
+        Step(30);
+
+        Assert.Equal(new[] { "target" }, bullet.Entered);
+        Assert.Equal(new[] { "bullet" }, target.Entered);
+    }
+
+    [Fact]
+    public void AFastProjectileBesideTheSphereDoesNotTrigger()
+    {
+        var (bullet, target) = Shot(new Vector3(-40, 0.6f, 0), new Vector3(500, 0, 0), Vector3.Zero, targetIsTrigger: false);
+        Step(30);
+        Assert.Empty(bullet.Entered);
+        Assert.Empty(target.Entered);
+    }
+
+    [Fact]
+    public void ATriggerContactBeginsOncePerEntryOnBothObjects()
+    {
+        var zone = new GameObject("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(4, 4, 4);
+        box.isTrigger = true;
+        var zoneContacts = zone.AddComponent<Contacts>();
+        var walker = new GameObject("walker");
+        walker.transform.position = new Vector3(-6, 0, 0);
+        walker.AddComponent<SphereCollider>();
+        var rb = walker.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(4, 0, 0);
+        var walkerContacts = walker.AddComponent<Contacts>();
+
+        Step(60 * 4);
+        Assert.Equal(new[] { "walker" }, zoneContacts.Entered);
+        Assert.Equal(new[] { "zone" }, walkerContacts.Entered);
+        Assert.Equal(1, zoneContacts.Exits);
+
+        rb.velocity = new Vector3(-4, 0, 0);
+        Step(60 * 4);
+        Assert.Equal(2, zoneContacts.Entered.Count);
+        Assert.Equal(2, walkerContacts.Entered.Count);
+    }
+
+    [Fact]
+    public void TwoStaticTriggersNeverMeet()
+    {
+        var a = Sphere("a", Vector3.Zero);
+        a.isTrigger = true;
+        var b = Sphere("b", new Vector3(0.2f, 0, 0));
+        b.isTrigger = true;
+        var contacts = a.gameObject.AddComponent<Contacts>();
+        Step(10);
+        Assert.Empty(contacts.Entered);
+    }
+
+    [Fact]
+    public void GravityAndForcesMoveBodiesInFixedSteps()
+    {
+        var go = new GameObject("falling");
+        var rb = go.AddComponent<Rigidbody>();
+        Step(60);
+        Assert.InRange(rb.velocity.Y, -9.81f * 1.02f, -9.81f * 0.98f);
+
+        var pushed = new GameObject("pushed").AddComponent<Rigidbody>();
+        pushed.useGravity = false;
+        pushed.mass = 2f;
+        pushed.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        Assert.Equal(new Vector3(2, 0, 0), pushed.velocity);
+        var still = new GameObject("kinematic").AddComponent<Rigidbody>();
+        still.isKinematic = true;
+        Step(30);
+        Assert.Equal(Vector3.Zero, still.transform.position);
+    }
+}

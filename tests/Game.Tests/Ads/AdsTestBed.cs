@@ -1,0 +1,113 @@
+using SkySentry.Engine;
+using SkySentry.Game.Ads;
+using SkySentry.Game.Menus;
+using SkySentry.Game.Notify;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.Ads;
+
+/// <summary>
+/// A fresh world, data folder, log and ad network per test; every static the ads and
+/// reminders keep is put back on dispose.
+/// </summary>
+public abstract class AdsTestBed : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    protected AdsTestBed()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "skysentry-ads-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log.Reset();
+        Services.Reset(DataDir);
+        Log.AddSink(Logs);
+        AdNetwork.Reset();
+        AdSettings.Current = AdSettings.Defaults;
+        OfferWall.ResetCounter();
+        ShowManager.ResetForNewRun();
+        Consent.Source = new UndeterminedConsent();
+        Reminders = new RecordingScheduler();
+        Notifications.Scheduler = Reminders;
+        SaveData.Instance = null;
+        GameManager.ResetForNewRun();
+        World = new World();
+        World.RegisterScene("First", static () => { });
+        World.RegisterScene("Second", static () => { });
+        World.LoadSceneNow("First");
+    }
+
+    protected string DataDir { get; }
+    protected MemoryLogSink Logs { get; } = new();
+    protected World World { get; }
+    protected RecordingScheduler Reminders { get; }
+
+    protected IEnumerable<string> InfoLines => Logs.TextsOf(LogLevel.Info);
+
+    protected void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps whole frames covering at least this many real seconds.</summary>
+    protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
+
+    /// <summary>A facade on its own object, awake and (after one frame) started.</summary>
+    protected Mediation AddFacade(Action<Mediation>? configure = null, bool start = true)
+    {
+        var go = new GameObject("Mediation");
+        go.SetActive(false);
+        var facade = go.AddComponent<Mediation>();
+        configure?.Invoke(facade);
+        go.SetActive(true);
+        if (start)
+        {
+            Step();
+        }
+        return facade;
+    }
+
+    protected RecordingAdNetwork UseRecordingNetwork()
+    {
+        var net = new RecordingAdNetwork();
+        AdNetwork.Use(net);
+        return net;
+    }
+
+    public void Dispose()
+    {
+        Log.Reset();
+        AdNetwork.Reset();
+        AdSettings.Current = AdSettings.Defaults;
+        Notifications.Reset();
+        SaveData.Instance = null;
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Writes down the reminders scheduled and cancelled, in order.</summary>
+public sealed class RecordingScheduler : INotificationScheduler
+{
+    public List<string> Calls { get; } = new();
+    public List<(TimeSpan Delay, string Title, string Message, Color Colour, NotificationIcon Icon)> Sent { get; } = new();
+    public int DueChecks { get; private set; }
+
+    public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
+    {
+        Calls.Add("send");
+        Sent.Add((delay, title, message, smallIconColor, smallIcon));
+    }
+
+    public void CancelAllNotifications() => Calls.Add("cancel");
+
+    public void DeliverDue() => DueChecks++;
+}

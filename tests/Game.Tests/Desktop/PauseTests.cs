@@ -1,0 +1,221 @@
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.Desktop;
+
+public sealed class PauseTests : IDisposable
+{
+    private readonly DesktopFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    public enum Way
+    {
+        PKey,
+        EscKey,
+        PauseButton,
+        FocusLoss,
+        GamepadStart,
+    }
+
+    private void PauseBy(Way way)
+    {
+        switch (way)
+        {
+            case Way.PKey:
+                _f.Tap(KeyCode.P);
+                break;
+            case Way.EscKey:
+                _f.Tap(KeyCode.Escape);
+                break;
+            case Way.PauseButton:
+                _f.Click("pausebtn");
+                break;
+            case Way.FocusLoss:
+                _f.SetFocused(false);
+                break;
+            case Way.GamepadStart:
+                _f.Tap(KeyCode.GamepadStart);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Way.PKey)]
+    [InlineData(Way.EscKey)]
+    [InlineData(Way.PauseButton)]
+    [InlineData(Way.FocusLoss)]
+    [InlineData(Way.GamepadStart)]
+    public void EachWayOpensThePauseMenuAndStopsTimeAndSound(Way way)
+    {
+        _f.OpenLevel();
+        PauseBy(way);
+
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        Assert.True(_f.Audio.Paused);
+        Assert.Equal("Resume", _f.FocusedName);
+        double before = _f.World.time.timeAsDouble;
+        _f.Step(30);
+        Assert.Equal(before, _f.World.time.timeAsDouble);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    public void ResumeGivesBackTheExactTimeScaleAndSound(float scale)
+    {
+        _f.OpenLevel();
+        // A shot on target has slowed the game (0.3) or play runs at full speed.
+        Time.timeScale = scale;
+        _f.Tap(KeyCode.P);
+        Assert.Equal(0f, Time.timeScale);
+
+        _f.Click("Resume");
+
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(scale, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        Assert.False(_f.Audio.Paused);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.P)]
+    [InlineData(KeyCode.Escape)]
+    public void ThePauseKeysAlsoResume(KeyCode key)
+    {
+        _f.OpenLevel();
+        Time.timeScale = 0.3f;
+        _f.Tap(KeyCode.P);
+        _f.Tap(key);
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(0.3f, Time.timeScale);
+    }
+
+    [Fact]
+    public void AudioPausedBeforeThePauseStaysPausedAfterIt()
+    {
+        _f.OpenLevel();
+        AudioListener.pause = true;
+        _f.Tap(KeyCode.P);
+        _f.Tap(KeyCode.P);
+        Assert.True(AudioListener.pause);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(Way.PKey)]
+    [InlineData(Way.EscKey)]
+    [InlineData(Way.PauseButton)]
+    [InlineData(Way.FocusLoss)]
+    public void NoPauseBehindAResultPanel(Way way)
+    {
+        _f.OpenLevel();
+        GameManager.Instance.GameLoose(0);
+        _f.Step(60 * 4);
+        Assert.True(DesktopFixture.Shown(_f.Panels.LevelFailed));
+        Assert.Equal(0f, Time.timeScale);
+
+        PauseBy(way);
+
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        // Resuming from a pause that never was must not unfreeze the result.
+        _f.Tap(KeyCode.P);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void NoPauseOnceTheLevelIsDecidedEvenBeforeItsPanelShows()
+    {
+        _f.OpenLevel();
+        GameManager.Instance.GameLoose(0);
+        _f.Step();
+        _f.Tap(KeyCode.P);
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+    }
+
+    [Fact]
+    public void NoPauseWhileTheHudHidesItsPauseButton()
+    {
+        _f.OpenLevel();
+        // A paratrooper's landing (and a level's opening) takes the pause button away.
+        _f.Shooting.pausebtn!.SetActive(false);
+        _f.Tap(KeyCode.P);
+        _f.SetFocused(false);
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void FocusLossPausesOnlyWhenTheSettingSaysSo()
+    {
+        _f.OpenLevel();
+        SettingsStore.Current.gameplay.pauseOnFocusLoss = false;
+        _f.SetFocused(false);
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+
+        _f.SetFocused(true);
+        SettingsStore.Current.gameplay.pauseOnFocusLoss = true;
+        _f.SetFocused(false);
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        // Coming back does not resume by itself.
+        _f.SetFocused(true);
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+    }
+
+    [Fact]
+    public void EscBacksOutOnePanelAtATime()
+    {
+        _f.OpenLevel();
+        _f.Tap(KeyCode.Escape);
+        _f.Click("Help");
+        Assert.True(DesktopFixture.Shown(_f.Panels.HelpScreen));
+        _f.Click("Controls");
+        Assert.True(DesktopFixture.Shown(_f.Controls.Controls!.gameObject));
+
+        _f.Tap(KeyCode.Escape);
+        Assert.False(DesktopFixture.Shown(_f.Controls.Controls!.gameObject));
+        Assert.True(DesktopFixture.Shown(_f.Panels.HelpScreen));
+        _f.Tap(KeyCode.Escape);
+        Assert.False(DesktopFixture.Shown(_f.Panels.HelpScreen));
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        _f.Click("Settings");
+        Assert.True(_f.Controls.Settings!.IsOpen);
+        _f.Tap(KeyCode.Escape);
+        Assert.False(_f.Controls.Settings!.IsOpen);
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(0f, Time.timeScale);
+        _f.Tap(KeyCode.Escape);
+        Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void RestartAndMainMenuLeaveThroughTheLevelController()
+    {
+        _f.OpenLevel();
+        int retries = GameManager.Instance.watchadcounter;
+        _f.Tap(KeyCode.P);
+        _f.Click("RetryLevel");
+        _f.Step(2);
+        Assert.Equal(retries + 1, GameManager.Instance.watchadcounter);
+        Assert.Equal(nameof(Scenes.GamePlay), _f.ActiveScene);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+
+        _f.Tap(KeyCode.P);
+        _f.Click("Quit");
+        Assert.True(DesktopFixture.Shown(_f.Panels.GameExit));
+        // Esc on the leave dialog stays in the level, still paused.
+        _f.Tap(KeyCode.Escape);
+        Assert.False(DesktopFixture.Shown(_f.Panels.GameExit));
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        _f.Click("Quit");
+        _f.Click("MainMenu");
+        _f.Step(2);
+        Assert.Equal(nameof(Scenes.MainMenu), _f.ActiveScene);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

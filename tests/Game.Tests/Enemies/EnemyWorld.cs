@@ -1,0 +1,60 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Enemies;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.Enemies;
+
+/// <summary>A fresh engine world with the enemy templates, a log sink and a temporary data folder.</summary>
+internal sealed class EnemyWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public EnemyWorld()
+    {
+        Log.Reset();
+        DataDir = Path.Combine(Path.GetTempPath(), "skysentry-enemies-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Services.Reset(DataDir);
+        Sink = new MemoryLogSink();
+        Log.AddSink(Sink);
+        GameManager.ResetForNewRun();
+        World = new World();
+        EnemyTemplates.Register(World);
+    }
+
+    public World World { get; }
+    public MemoryLogSink Sink { get; }
+    public string DataDir { get; }
+
+    public double GameTime => World.time.timeAsDouble;
+
+    /// <summary>Runs whole frames of 1/60 s real time for about this many real seconds.</summary>
+    public void Run(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    public GameObject Spawn(string template, Vector3 position, Quaternion? rotation = null) =>
+        EngineObject.Instantiate(World.LoadTemplate(template)!, position, rotation ?? Quaternion.Identity);
+
+    public int Lines(string text) => Sink.Lines.Count(l => l.Text == text);
+
+    public IEnumerable<string> Errors => Sink.TextsOf(LogLevel.Error);
+
+    public void Dispose()
+    {
+        Log.Reset();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.Settings;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly MemoryLogSink _log = new();
+
+    public SettingsTests()
+    {
+        Log.Reset();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void SettingsRoundTripThroughTheFile()
+    {
+        var s = new GameSettings();
+        s.window.mode = WindowMode.Borderless;
+        s.window.width = 1920;
+        s.window.height = 1080;
+        s.audio.music = 0.25f;
+        s.controls.mouseSensitivity = 2.3f;
+        s.controls.invertY = true;
+        Assert.True(KeyBindings.TryRebind(s.controls, KeyBindings.Fire, KeyCode.F, out _));
+        s.accessibility.crosshairColor = "#00ff88";
+
+        Assert.True(SettingsStore.Save(_dir.Path, s));
+        var back = SettingsStore.Load(_dir.Path);
+
+        Assert.Equal(WindowMode.Borderless, back.window.mode);
+        Assert.Equal((1920, 1080), (back.window.width, back.window.height));
+        Assert.Equal(0.25f, back.audio.music);
+        Assert.Equal(2.3f, back.controls.mouseSensitivity);
+        Assert.True(back.controls.invertY);
+        Assert.Equal(KeyCode.F, KeyBindings.KeyFor(back.controls, KeyBindings.Fire));
+        Assert.Equal("#00ff88", back.accessibility.crosshairColor);
+        Assert.Empty(_log.TextsOf(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("""{"controls":{"mouseSensitivity":99}}""", "sensitivity", 5f)]
+    [InlineData("""{"controls":{"mouseSensitivity":0}}""", "sensitivity", 0.1f)]
+    [InlineData("""{"controls":{"mouseSensitivity":1.234}}""", "sensitivity", 1.2f)]
+    [InlineData("""{"audio":{"master":-3}}""", "master", 0f)]
+    [InlineData("""{"audio":{"effects":7.5}}""", "effects", 1f)]
+    [InlineData("""{"window":{"width":10}}""", "width", 640f)]
+    [InlineData("""{"window":{"height":100000}}""", "height", 4320f)]
+    [InlineData("""{"window":{"frameCap":5}}""", "frameCap", 30f)]
+    [InlineData("""{"accessibility":{"textScale":9}}""", "textScale", 1.5f)]
+    [InlineData("""{"accessibility":{"crosshairSize":0.01}}""", "crosshairSize", 0.5f)]
+    public void OutOfRangeValuesAreClampedOnLoad(string json, string field, float expected)
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
+        var s = SettingsStore.Load(_dir.Path);
+        float actual = field switch
+        {
+            "sensitivity" => s.controls.mouseSensitivity,
+            "master" => s.audio.master,
+            "effects" => s.audio.effects,
+            "width" => s.window.width,
+            "height" => s.window.height,
+            "frameCap" => s.window.frameCap,
+            "textScale" => s.accessibility.textScale,
+            _ => s.accessibility.crosshairSize,
+        };
+        Assert.Equal(expected, actual, 3);
+    }
+
+    [Theory]
+    [InlineData("""{"links":{"rate":"file:///etc/passwd"}}""")]
+    [InlineData("""{"links":{"rate":"javascript:alert(1)"}}""")]
+    [InlineData("""{"links":{"rate":"; rm -rf ~"}}""")]
+    public void OnlyWebAddressesSurviveLoading(string json)
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
+        Assert.Equal(LinkSettings.DefaultRate, SettingsStore.Load(_dir.Path).links.rate);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"window\": {\"width\": ")]
+    [InlineData("not json at all")]
+    [InlineData("{\"window\": \"big\"}")]
+    [InlineData("[1,2,3]")]
+    public void DamagedFileFallsBackToDefaultsWithOneWarning(string content)
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), content);
+        var s = SettingsStore.Load(_dir.Path);
+        Assert.Equal(1280, s.window.width);
+        Assert.Equal(1f, s.controls.mouseSensitivity);
+        Assert.Single(_log.TextsOf(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void MissingKeysTakeDefaults()
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), """{"audio":{"music":0.5}}""");
+        var s = SettingsStore.Load(_dir.Path);
+        Assert.Equal(0.5f, s.audio.music);
+        Assert.Equal(1f, s.audio.master);
+        Assert.Equal(KeyCode.Space, KeyBindings.KeyFor(s.controls, KeyBindings.Fire));
+        Assert.Equal(AdUnitSettings.DefaultBanner, s.ads.banner);
+    }
+
+    [Fact]
+    public void RebindingToAKeyInUseIsRefusedAndNamesTheOtherAction()
+    {
+        var controls = new ControlSettings();
+        Assert.False(KeyBindings.TryRebind(controls, KeyBindings.Fire, KeyCode.Q, out var conflict));
+        Assert.Equal(KeyBindings.SwitchWeapon, conflict);
+        Assert.Equal(KeyCode.Space, KeyBindings.KeyFor(controls, KeyBindings.Fire));
+
+        Assert.True(KeyBindings.TryRebind(controls, KeyBindings.Fire, KeyCode.Return, out conflict));
+        Assert.Null(conflict);
+        Assert.Equal(KeyCode.Return, KeyBindings.KeyFor(controls, KeyBindings.Fire));
+    }
+
+    [Fact]
+    public void DuplicateKeysInTheFileAreNotBothKept()
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), """{"controls":{"bindings":{"Fire":"Q","SwitchWeapon":"Q","Pause":"NoSuchKey"}}}""");
+        var c = SettingsStore.Load(_dir.Path).controls;
+        Assert.Equal(KeyCode.Q, KeyBindings.KeyFor(c, KeyBindings.Fire));
+        Assert.NotEqual(KeyCode.Q, KeyBindings.KeyFor(c, KeyBindings.SwitchWeapon));
+        Assert.Equal(KeyCode.P, KeyBindings.KeyFor(c, KeyBindings.Pause));
+    }
+
+    [Fact]
+    public void SaveLeavesNoTemporaryFilesBehind()
+    {
+        SettingsStore.Save(_dir.Path, new GameSettings());
+        SettingsStore.Save(_dir.Path, new GameSettings());
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName).ToArray());
+    }
+}

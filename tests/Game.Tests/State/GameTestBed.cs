@@ -1,0 +1,58 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.State;
+
+/// <summary>A fresh run in its own data folder: services, log, game state and save record start over.</summary>
+public sealed class GameTestBed : IDisposable
+{
+    public GameTestBed()
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "skysentry-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        Log.Reset();
+        Services.Reset(DataPath);
+        Sink = new MemoryLogSink();
+        Log.AddSink(Sink);
+        GameManager.ResetForNewRun();
+        SaveData.Instance = null;
+    }
+
+    public string DataPath { get; }
+    public MemoryLogSink Sink { get; }
+    public string SavePath => Path.Combine(DataPath, SaveLoad.FileName);
+
+    /// <summary>The three steps every caller takes: a fresh record, installed, then loaded.</summary>
+    public SaveData Load()
+    {
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+        return SaveData.Instance!;
+    }
+
+    /// <summary>Writes a consistent save file holding these values, the way the game writes it.</summary>
+    public string WriteSave(Action<SaveData> edit)
+    {
+        var r = new SaveData();
+        edit(r);
+        SaveData.Instance = r;
+        SaveLoad.SaveProgress();
+        SaveData.Instance = null;
+        return File.ReadAllText(SavePath);
+    }
+
+    public IEnumerable<string> Warnings => Sink.TextsOf(LogLevel.Warning);
+    public IEnumerable<string> Errors => Sink.TextsOf(LogLevel.Error);
+
+    public void Dispose()
+    {
+        Log.Reset();
+        try
+        {
+            Directory.Delete(DataPath, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
