@@ -83,6 +83,9 @@ public sealed class RaylibHost : IHost, IInputSource
 
     public IInputSource? Input => this;
 
+    /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
+    public IAudioBackend? Audio => _audio;
+
     public bool CloseRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
     /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
@@ -147,6 +150,7 @@ public sealed class RaylibHost : IHost, IInputSource
             Rl.UnloadImage(image);
             if (!ok)
             {
+                File.Delete(temp);
                 Log.Error($"could not write screenshot {full}");
                 return false;
             }

@@ -26,9 +26,11 @@ public sealed class WindowSmokeTests
         Services.Reset(folder);
         var log = new MemoryLogSink();
         Log.AddSink(log);
+        // If raylib takes the process down, its last warnings still reach the runner's output.
+        Log.AddSink(new TextWriterLogSink(Console.Error));
         var world = new World();
 
-        int drawn;
+        int drawn, width, height;
         {
             var host = SharedWindow.Host;
             world.inputSource = host.Input;
@@ -39,21 +41,26 @@ public sealed class WindowSmokeTests
                 host.Render(world);
             }
             Assert.False(host.CloseRequested);
-            Assert.Equal(1280, Screen.width);
-            Assert.Equal(720, Screen.height);
+            (width, height) = (Screen.width, Screen.height);
             Assert.True(host.SaveScreenshot(shot));
             drawn = host.DrawnObjects;
         }
         _output.WriteLine($"screenshot: {shot}, {drawn} objects drawn");
 
         Assert.True(drawn >= 30, $"only {drawn} mesh renderers were drawn");
-        var (width, height, pixels) = ReadPng(shot);
-        Assert.Equal((1280, 720), (width, height));
+        var (pngWidth, pngHeight, pixels) = ReadPng(shot);
+        Assert.Equal((width, height), (pngWidth, pngHeight));
+        var box = Letterbox.Fit(width, height);
+        RlColor At(Vector2 virtualPoint)
+        {
+            var p = box.VirtualToFramebuffer(virtualPoint);
+            return pixels[(int)p.Y * width + (int)p.X];
+        }
         int distinct = pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
         Assert.True(distinct > 3000, $"only {distinct} distinct colours: is the scene lit and shaded?");
-        var sky = pixels[100 * width + 900];
+        var sky = At(new Vector2(900, 100));
         Assert.True(sky.B > sky.R, $"sky pixel {sky} is not blue");
-        var button = pixels[(int)ButtonCentre.Y * width + (int)ButtonCentre.X - 70];
+        var button = At(ButtonCentre - new Vector2(70, 0));
         Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"button pixel {button} is not green");
         Assert.Empty(log.TextsOf(LogLevel.Error));
         Assert.Empty(log.TextsOf(LogLevel.Warning));

@@ -35,9 +35,6 @@ internal readonly struct CameraView
     public float Near { get; }
     public float Far { get; }
 
-    public static CameraView Of(Camera camera) =>
-        new(camera.transform.position, camera.transform.rotation, camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
-
     /// <summary>False only when the sphere is certainly outside the view volume.</summary>
     public bool MaybeVisible(Vector3 center, float radius)
     {

@@ -51,9 +51,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public bool Instancing => _instanced is not null;
 
-    /// <summary>Objects submitted since the last draw.</summary>
-    public int PendingCount { get; private set; }
-
     public GpuMesh MeshOf(PrimitiveType type) => _meshes[(int)type];
 
     /// <summary>Queues one object; <paramref name="emission"/>.W above 0.5 marks it unlit.</summary>
@@ -65,7 +62,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
         }
         var bucket = color.W < 0.999f ? _transparent[(int)type] : _opaque[(int)type];
         bucket.Add(world, color, emission);
-        PendingCount++;
     }
 
     public void Draw(in FrameLighting light, Matrix4x4 raylibViewProj)
@@ -86,7 +82,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
         DrawBuckets(_transparent);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
-        PendingCount = 0;
     }
 
     private void DrawBuckets(Bucket[] buckets)

@@ -10,7 +10,7 @@ namespace SkySentry.Engine.Raylib;
 internal sealed unsafe class FontBank : IDisposable
 {
     public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
-    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
+    private static readonly int[] Sizes = { 10, 14, 20, 28, 40, 56, 80, 112 };
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly short[] GlyphIndex = BuildIndex();
@@ -33,8 +33,6 @@ internal sealed unsafe class FontBank : IDisposable
         _regular = LoadSizes(regular);
         _bold = File.Exists(bold) ? LoadSizes(bold) : _regular;
     }
-
-    public bool UsingFallback => _fallback;
 
     private static Font[] LoadSizes(string path)
     {

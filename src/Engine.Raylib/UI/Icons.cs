@@ -13,7 +13,7 @@ public static class Icons
     {
         "icon_music_on", "icon_music_off", "icon_sound_on", "icon_sound_off", "icon_coin", "icon_pause", "icon_play",
         "icon_lock", "icon_star", "icon_star_empty", "icon_back", "icon_next", "icon_close", "icon_home", "icon_retry",
-        "icon_heart", "icon_check", "icon_video", "crosshair",
+        "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover",
     };
 
     private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
@@ -97,6 +97,14 @@ public static class Icons
                 return true;
             case "crosshair":
                 Crosshair(c, s, tint);
+                return true;
+            case "crosshair_locked":
+                LockedCrosshair(c, s, tint);
+                return true;
+            case "gameover":
+                Rl.DrawRing(c, s * 0.36f, s * 0.46f, 0f, 360f, 36, tint);
+                Rl.DrawLineEx(c + new Vector2(-s * 0.2f, -s * 0.2f), c + new Vector2(s * 0.2f, s * 0.2f), s * 0.1f, tint);
+                Rl.DrawLineEx(c + new Vector2(s * 0.2f, -s * 0.2f), c + new Vector2(-s * 0.2f, s * 0.2f), s * 0.1f, tint);
                 return true;
             default:
                 return false;
@@ -202,6 +210,31 @@ public static class Icons
             Rl.DrawLineEx(c + new Vector2(0, -s * 0.48f), c + new Vector2(0, -s * 0.14f), t, col);
             Rl.DrawLineEx(c + new Vector2(0, s * 0.14f), c + new Vector2(0, s * 0.48f), t, col);
             Rl.DrawCircleV(c, t * 0.9f, col);
+        }
+    }
+
+    /// <summary>On target: a diamond closes in with its ticks pointing at a solid centre, unlike the open sight.</summary>
+    private static void LockedCrosshair(Vector2 c, float s, RlColor tint)
+    {
+        var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.45f));
+        float thick = MathF.Max(2f, s * 0.05f);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var col = pass == 0 ? shadow : tint;
+            float t = pass == 0 ? thick + 1.6f : thick;
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                corners[i] = c + d * s * 0.3f;
+                Rl.DrawLineEx(c + d * s * 0.48f, c + d * s * 0.2f, t, col);
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                Rl.DrawLineEx(corners[i], corners[(i + 1) % 4], t, col);
+            }
+            Rl.DrawCircleV(c, t * 1.6f, col);
         }
     }
 
