@@ -10,6 +10,8 @@ namespace SkySentry.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IHost, IInputSource
 {
+    private IWindowControl? _previousWindow;
+
     private const float MinimisedPoll = 0.1f;
 
     private readonly RaylibHostOptions _options;
@@ -77,6 +79,9 @@ public sealed class RaylibHost : IHost, IInputSource
             }
         }
         UpdateScreenSize();
+        // Fullscreen keys and the settings screen reach the window through this seam.
+        _previousWindow = Window.Control;
+        Window.Control = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height));
         Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
@@ -96,7 +101,6 @@ public sealed class RaylibHost : IHost, IInputSource
         ThrowIfDisposed();
         RaylibLog.Flush();
         _audio?.Update();
-        HandleWindowKeys();
         if (Rl.IsWindowMinimized())
         {
             // Nothing is drawn while minimised; only wake to notice a restore or a close.
@@ -175,15 +179,6 @@ public sealed class RaylibHost : IHost, IInputSource
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
     }
 
-    private void HandleWindowKeys()
-    {
-        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Rl.ToggleBorderlessWindowed();
-        }
-    }
-
     private static void UpdateScreenSize()
     {
         Screen.width = Math.Max(1, Rl.GetRenderWidth());
@@ -199,6 +194,10 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
+        if (_previousWindow is not null && Window.Control is RaylibWindowControl)
+        {
+            Window.Control = _previousWindow;
+        }
         if (_audio is not null)
         {
             if (ReferenceEquals(Services.Audio, _audio))

@@ -46,6 +46,11 @@ public static class Program
         {
             return Play(options, folder, stderr, interrupted);
         }
+        catch (Engine.Raylib.WindowUnavailableException ex)
+        {
+            Log.Error($"{ex.Message}; run with --headless to play without a window");
+            return 1;
+        }
         catch (Exception ex)
         {
             Log.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");

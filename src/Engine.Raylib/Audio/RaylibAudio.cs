@@ -101,6 +101,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>A looping source (the music) follows volume changes while it plays.</summary>
+    public void SetVolume(AudioSource source, float volume)
+    {
+        foreach (var loop in _loops)
+        {
+            if (loop.Active && ReferenceEquals(loop.Owner, source))
+            {
+                Rl.SetAudioStreamVolume(loop.Stream, Math.Clamp(volume, 0f, 1f));
+            }
+        }
+    }
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!_paused)

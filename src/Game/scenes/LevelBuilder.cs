@@ -114,8 +114,16 @@ public static class LevelBuilder
         switch (kind)
         {
             case "Tower":
-                Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(1.2f, 12f, 1.2f), Color.FromBytes(120, 110, 96));
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 12.5f, 0f), new Vector3(4f, 1.5f, 4f), Color.FromBytes(96, 84, 70));
+                // A watchtower: four legs, a platform, a hut with a pointed roof.
+                var wood = Color.FromBytes(120, 96, 70);
+                for (int leg = 0; leg < 4; leg++)
+                {
+                    float lx = (leg % 2 == 0 ? -1.6f : 1.6f), lz = (leg < 2 ? -1.6f : 1.6f);
+                    Part(go.transform, PrimitiveType.Cylinder, new Vector3(lx, 4.5f, lz), new Vector3(0.35f, 9f, 0.35f), wood);
+                }
+                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 9.2f, 0f), new Vector3(4.4f, 0.4f, 4.4f), Color.FromBytes(104, 84, 62));
+                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 10.6f, 0f), new Vector3(3.4f, 2.4f, 3.4f), Color.FromBytes(150, 132, 104));
+                Part(go.transform, PrimitiveType.Cone, new Vector3(0f, 12.7f, 0f), new Vector3(5f, 1.8f, 5f), Color.FromBytes(140, 60, 48));
                 break;
             case "Crates":
                 Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 0.5f, 0f), Vector3.One, Color.FromBytes(150, 112, 64));
