@@ -130,7 +130,7 @@ public static class PlayerSelectionScene
         var panel = Ui.Panel(c, "StatsPanel", Ui.Left, new Vector2(28, 30), new Vector2(370, 470), Theme.Panel, 16f);
         panel.raycastTarget = false;
         var p = panel.transform;
-        ui.GunName = Ui.Label(p, "GunName", "", Ui.TopLeft, new Vector2(26, 20), new Vector2(320, 50), Theme.HeadingSize, TextAnchor.MiddleLeft,
+        ui.GunName = Ui.Label(p, "GunName", "", Ui.TopLeft, new Vector2(26, 20), new Vector2(320, 50), Theme.BodySize + 4, TextAnchor.MiddleLeft,
             Theme.Text, bold: true);
         sel.CaptionText = Ui.Label(p, "Caption", "", Ui.TopLeft, new Vector2(26, 70), new Vector2(320, 26), Theme.SmallSize - 2,
             TextAnchor.MiddleLeft, Theme.Accent, bold: true);
