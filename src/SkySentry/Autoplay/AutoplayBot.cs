@@ -443,6 +443,12 @@ public sealed class AutoplayBot : IInputSource
 
     private void EndDrag(InputState state)
     {
+        if (_mouse == _dragAnchor)
+        {
+            // A press and release in the same spot is a click, which fires; a player's drag always moves a little.
+            _mouse += new Vector2(0.02f, 0f);
+            state.SetMousePosition(_mouse);
+        }
         state.SetMouseButton(0, false);
         _dragging = false;
         _cooldown = 1;
