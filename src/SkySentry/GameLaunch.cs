@@ -13,6 +13,7 @@ internal static class GameLaunch
     {
         GameManager.ResetForNewRun();
         RunLog.Reset();
+        Game.Ads.AdNetwork.Enabled = !options.NoAds;
         SkySentryGame.Install(world);
         Services.RunReport = new GameRunReport();
         if (options.Level is int level)

@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
     internal int _updateSlot = -1;
     internal int _fixedSlot = -1;
     internal int _lateSlot = -1;
+    internal int _registrySlot = -1;
 
     // OnEnable was delivered and OnDisable not yet.
     private bool _live;
@@ -152,7 +153,7 @@ public abstract class Behaviour : Component
         _started = false;
         _inStartQueue = false;
         _live = false;
-        _updateSlot = _fixedSlot = _lateSlot = -1;
+        _updateSlot = _fixedSlot = _lateSlot = _registrySlot = -1;
     }
 
     internal void EnsureAwake()

@@ -45,6 +45,7 @@ public sealed class World
         input = new InputState();
         _current = this;
         Camera.ResetAll();
+        RenderRegistry.Reset();
         AudioListener.Reset();
     }
 

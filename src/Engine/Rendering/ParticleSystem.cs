@@ -61,6 +61,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
+    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+
     internal override void OnCloned()
     {
         base.OnCloned();

@@ -47,6 +47,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Alias kept for code that speaks of the shared material.</summary>
     public Material sharedMaterial => material;
 
+    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
+    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+
     internal override void OnCloned()
     {
         base.OnCloned();
@@ -69,6 +72,9 @@ public sealed class TerrainRenderer : Behaviour
     public float waterLevel { get; set; } = float.NegativeInfinity;
 
     public Color waterColor { get; set; } = Color.FromBytes(40, 90, 150);
+
+    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
+    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
 
     /// <summary>Colour bands by normalised height (0..1), lowest first.</summary>
     public (float Height, Color Color)[] bands { get; set; } =

@@ -40,7 +40,7 @@ public static class HouseAdCatalogue
             0 => WeaponAd(format, weapons, serial / 3),
             1 => MissionAd(format, levels, serial / 3),
             _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
-                CallToAction(format, "Play now"), "icon_star", false),
+                CallToAction(format, "Play now"), "icon_star", false, "Hold the sky"),
         };
     }
 
@@ -58,7 +58,8 @@ public static class HouseAdCatalogue
             if (w.number >= 1 && !save.Owns(w.number - 1) && w.name.Length > 0)
             {
                 return new HouseAdCreative($"{w.name} is waiting for you",
-                    $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "icon_coin", true);
+                    $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "icon_coin", true,
+                    $"{w.name}: {w.price} coins");
             }
         }
         var levels = GameContent.Campaign.levels;
@@ -66,7 +67,7 @@ public static class HouseAdCatalogue
         if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
         {
             return new HouseAdCreative($"Mission {save.Level}: {levels[next].name}", "Your next mission is open. The enemy will not wait.",
-                CallToAction(format, "Fly it now"), "icon_play", true);
+                CallToAction(format, "Fly it now"), "icon_play", true, $"Mission {save.Level}: {levels[next].name}");
         }
         return null;
     }
@@ -86,7 +87,7 @@ public static class HouseAdCatalogue
             (name, price) = FallbackWeapons[index % FallbackWeapons.Length];
         }
         return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
-            CallToAction(format, "See the shop"), "icon_coin", false);
+            CallToAction(format, "See the shop"), "icon_coin", false, $"{name}: {price} coins");
     }
 
     private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
@@ -102,7 +103,7 @@ public static class HouseAdCatalogue
         {
             title = FallbackMissions[index % FallbackMissions.Length];
         }
-        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false);
+        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false, title);
     }
 
     private static string CallToAction(HouseAdFormat format, string text) =>

@@ -7,8 +7,8 @@ public enum HouseAdFormat
     RewardedVideo,
 }
 
-/// <summary>One house ad: what the strip or card says and which icon it shows.</summary>
-public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Icon, bool Personalised);
+/// <summary>One house ad: what the card says, the one short line a banner has room for, and which icon it shows.</summary>
+public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Icon, bool Personalised, string Short);
 
 /// <summary>
 /// What a request carried to the network. Targeting (keywords, location, customer id) travels

@@ -31,6 +31,7 @@ public sealed class HouseAdView : MonoBehaviour
     private Card _interstitial = null!;
     private Card _rewarded = null!;
     private GameObject _consent = null!;
+    private Transform _bannerLayer = null!;
     private Showing _showing;
     private float _elapsed;
     private int _shownSecond = -1;
@@ -68,6 +69,8 @@ public sealed class HouseAdView : MonoBehaviour
     private void Build(HouseAdNetwork network)
     {
         _network = network;
+        // Banners first, so a full-screen card covers them.
+        _bannerLayer = Ui.Fill(transform, "HouseAdBanners").transform;
         _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard);
         _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard);
         _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
@@ -271,7 +274,7 @@ public sealed class HouseAdView : MonoBehaviour
         {
             return existing;
         }
-        var back = Ui.Panel(transform, "HouseAdBanner", Ui.Top, Vector2.Zero, new Vector2(320, 50), BannerBack, 6f);
+        var back = Ui.Panel(_bannerLayer, "HouseAdBanner", Ui.Top, Vector2.Zero, new Vector2(320, 50), BannerBack, 6f);
         back.outlineColor = Theme.Accent;
         // A banner is only a picture: taps go through to the game below it.
         back.raycastTarget = false;
@@ -291,7 +294,7 @@ public sealed class HouseAdView : MonoBehaviour
 
     private static void Fill(BannerStrip strip, HouseAdCreative ad, Vector2 size)
     {
-        strip.Headline.text = ad.Headline;
+        strip.Headline.text = ad.Short;
         strip.Cta.text = ad.CallToAction;
         strip.Headline.rectTransform.sizeDelta = new Vector2(size.X - 52, 26);
         strip.Cta.rectTransform.sizeDelta = new Vector2(size.X - 52, 22);

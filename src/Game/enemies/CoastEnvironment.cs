@@ -48,9 +48,10 @@ public static class CoastEnvironment
         Part(r, "Surf", PrimitiveType.Plane, new(0f, SeaLevel + 0.03f, ShoreZ - 1f), new(2 * BeachRadius, 1f, 2.5f), Color.FromBytes(236, 244, 240));
 
         var props = new GameObject("Props", r).transform;
-        foreach (var p in Scatter(terrain, 0xC0A57u, 46, BeachRadius, 1300f, static (x, z, h) => Dry(z, h) && h > 0.06f && h < 0.6f))
+        // Big enough to read as woods on the hills from the beach.
+        foreach (var p in Scatter(terrain, 0xC0A57u, 110, BeachRadius, 1400f, static (x, z, h) => Dry(z, h) && h > 0.06f && h < 0.6f))
         {
-            PropModels.RoundTree(props, p - new Vector3(0f, 0.2f, 0f), Jitter(1, (int)p.X, 0.8f, 1.5f), p.X * 7f);
+            PropModels.RoundTree(props, p - new Vector3(0f, 0.3f, 0f), Jitter(1, (int)p.X, 1.6f, 2.8f), p.X * 7f);
         }
         foreach (var p in Scatter(terrain, 0xBA1Au, 22, 90f, BeachRadius + 150f,
             static (x, z, h) => Dry(z, h) && z < ShoreZ + 120f && h < 0.05f && MathF.Abs(x - HarbourX) > 60f && MathF.Abs(x - LighthouseX) > 30f))

@@ -22,18 +22,19 @@ public static class MountainEnvironment
         var r = root.transform;
         var terrain = Terrain(r, size: 3200f, height: 260f, noiseScale: 0.0024f, octaves: 5, noiseOffset: new(77.7f, 23.1f), flatRadius: 75f, new[]
         {
+            // Snow on the valley floor, dark forest on the slopes, bare rock, then snowfields.
             (0.00f, Snow),
-            (0.04f, Color.FromBytes(72, 88, 76)),
-            (0.30f, Color.FromBytes(98, 94, 92)),
-            (0.48f, Color.FromBytes(132, 128, 128)),
-            (0.60f, Color.FromBytes(240, 243, 250)),
+            (0.15f, Color.FromBytes(76, 94, 82)),
+            (0.27f, Color.FromBytes(98, 94, 92)),
+            (0.34f, Color.FromBytes(130, 126, 126)),
+            (0.40f, Color.FromBytes(240, 243, 250)),
         });
         Part(r, "Snowfield", PrimitiveType.Plane, new(0f, -0.2f, 0f), new(16000f, 1f, 16000f), Color.FromBytes(214, 220, 232));
 
         var props = new GameObject("Props", r).transform;
-        foreach (var p in Scatter(terrain, 0x9135u, 84, 100f, 1100f, static (x, z, h) => h > 0.015f && h < 0.42f))
+        foreach (var p in Scatter(terrain, 0x9135u, 110, 100f, 1300f, static (x, z, h) => h > 0.04f && h < 0.3f))
         {
-            PropModels.Pine(props, p - new Vector3(0f, 0.3f, 0f), Jitter(4, (int)p.X, 0.9f, 1.7f), p.Z * 11f, snowy: true);
+            PropModels.Pine(props, p - new Vector3(0f, 0.3f, 0f), Jitter(4, (int)p.X, 1.2f, 2.4f), p.Z * 11f, snowy: true);
         }
         foreach (var p in Scatter(terrain, 0x7E11u, 30, 90f, 1100f, static (x, z, h) => h < 0.7f))
         {

@@ -38,16 +38,19 @@ public static class MenuWidgets
         return t;
     }
 
+    /// <summary>Top of a centred screen title: below the strip a top banner ad may take.</summary>
+    public const float HeaderTop = 78f;
+
     /// <summary>A screen title with a thin accent rule under it.</summary>
     public static Text Header(Transform parent, string title, string? subtitle = null)
     {
-        var t = Ui.Label(parent, "Header", title, Ui.Top, new Vector2(0, 26), new Vector2(760, 64), Theme.TitleSize - 8,
+        var t = Ui.Label(parent, "Header", title, Ui.Top, new Vector2(0, HeaderTop), new Vector2(760, 64), Theme.TitleSize - 8,
             TextAnchor.MiddleCenter, Theme.Text, bold: true);
-        var rule = Ui.Panel(parent, "HeaderRule", Ui.Top, new Vector2(0, 94), new Vector2(220, 4), Theme.Accent, 2f);
+        var rule = Ui.Panel(parent, "HeaderRule", Ui.Top, new Vector2(0, HeaderTop + 68), new Vector2(220, 4), Theme.Accent, 2f);
         rule.raycastTarget = false;
         if (subtitle is not null)
         {
-            Ui.Label(parent, "Subheader", subtitle, Ui.Top, new Vector2(0, 104), new Vector2(760, 34), Theme.SmallSize,
+            Ui.Label(parent, "Subheader", subtitle, Ui.Top, new Vector2(0, HeaderTop + 78), new Vector2(760, 34), Theme.SmallSize,
                 TextAnchor.MiddleCenter, Theme.Text);
         }
         return t;

@@ -33,6 +33,28 @@ public static class EnemyBuilder
         BuildSpawner(levelRoot.transform, def.spawner, gun, where);
     }
 
+    /// <summary>
+    /// The path carrier of the current level's tutorial aircraft (the weapon controller's
+    /// <c>level1jet</c>), or null. For a weapon rig built after the levels.
+    /// </summary>
+    public static GameObject? TutorialJet(GamePlayContext ctx)
+    {
+        int i = ctx.LevelNumber - 1;
+        if (i < 0 || i >= ctx.LevelRoots.Length || ctx.LevelRoots[i] == null)
+        {
+            return null;
+        }
+        foreach (var follower in ctx.LevelRoots[i].GetComponentsInChildren<SplineFollower>(true))
+        {
+            var t = follower.transform;
+            if (t.childCount > 0 && t.GetChild(0).CompareTag(Tags.TutorialPlane))
+            {
+                return follower.gameObject;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The "Floor" the bombs hit, the landing volume just above it and the hidden closing scene.</summary>
     private static void BuildGround(Transform root, Vector3 gun, float yaw)
     {
@@ -59,9 +81,16 @@ public static class EnemyBuilder
             return;
         }
         var group = new GameObject("Flights", root).transform;
+        Transform? survivalWing = null;
         for (int i = 0; i < def.flights.Length; i++)
         {
             var f = def.flights[i];
+            var parent = group;
+            if (f.kind == EnemyTemplates.SurvivalPlane)
+            {
+                survivalWing ??= SurvivalWingUnder(group);
+                parent = survivalWing;
+            }
             if (!EnemyTemplates.Aircraft.Contains(f.kind))
             {
                 Log.Error($"{where}: flight {i} has kind \"{f.kind}\"; expected one of {string.Join(", ", EnemyTemplates.Aircraft)}");
@@ -84,7 +113,7 @@ public static class EnemyBuilder
             }
             for (int k = 0; k < f.count; k++)
             {
-                var carrier = EngineObject.Instantiate(template, points[0], Quaternion.Identity, group);
+                var carrier = EngineObject.Instantiate(template, points[0], Quaternion.Identity, parent);
                 carrier.name = $"Flight {i} {f.kind} {k}";
                 var follower = carrier.GetComponent<SplineFollower>()!;
                 follower.points = points;
@@ -99,12 +128,22 @@ public static class EnemyBuilder
                 {
                     Log.Error($"{where}: flight {i} has speed {f.speed}; flying at {follower.speed} instead");
                 }
+                // When the weapon rig is already built; otherwise it asks TutorialJet.
                 if (f.kind == EnemyTemplates.TutorialPlane && ctx.Shooting is not null && ctx.Shooting.level1jet is null)
                 {
                     ctx.Shooting.level1jet = carrier;
                 }
             }
         }
+    }
+
+    /// <summary>A hidden group for the survival aircraft, shown when the survival phase starts.</summary>
+    private static Transform SurvivalWingUnder(Transform flights)
+    {
+        var wing = new GameObject("Survival Wing", flights);
+        wing.SetActive(false);
+        flights.gameObject.AddComponent<SurvivalWing>().wing = wing;
+        return wing.transform;
     }
 
     private static void BuildSpawner(Transform root, SpawnerDef def, Vector3 gun, string where)

@@ -17,6 +17,7 @@ public static class LevelSelectionScene
     public static void Build()
     {
         SceneCommon.AddSurvivors();
+        GameContent.EnsureLoaded();
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
         MenuBackdrop.Camera(new Vector3(-30, 26, 50), new Vector3(60, 40, -160), 55f);

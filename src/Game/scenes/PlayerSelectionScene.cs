@@ -18,6 +18,7 @@ public static class PlayerSelectionScene
     public static void Build()
     {
         SceneCommon.AddSurvivors();
+        GameContent.EnsureLoaded();
         MenuBackdrop.Sky();
         MenuBackdrop.Landscape();
         // The camera looks a little left of the stand, so the weapon sits right of the stats panel.

@@ -37,7 +37,7 @@ public static class SplashScene
 
         var bar = Ui.FillBar(c, "SplashProgress", Ui.Bottom, new Vector2(0, -60), new Vector2(420, 8), Theme.Accent, 0f);
         Ui.Label(c, "SplashHint", "Click or press Enter to continue", Ui.Bottom, new Vector2(0, -78), new Vector2(600, 30), Theme.SmallSize,
-            TextAnchor.MiddleCenter, Theme.TextDim);
+            TextAnchor.MiddleCenter, Theme.Text);
 
         var splash = new GameObject("SplashScreen").AddComponent<SplashScreen>();
         splash.NextScene = Scenes.MainMenu;

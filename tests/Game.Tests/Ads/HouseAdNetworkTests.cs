@@ -95,6 +95,23 @@ public class HouseAdNetworkTests : AdsTestBed
     }
 
     [Fact]
+    public void AFullScreenCardCoversTheBanner()
+    {
+        var m = AddFacade();
+        m.ShowBanner();
+        m.RequestInterstitial();
+        StepSeconds(HouseAdNetwork.LoadSeconds);
+        m.ShowInterstitial();
+        Step();
+
+        var drawn = new List<Graphic>();
+        World.ui.CollectGraphics(drawn);
+        int banner = drawn.FindIndex(g => g.gameObject.name == "HouseAdBanner");
+        int shade = drawn.FindIndex(g => g.gameObject.name == "Shade" && g.transform.parent!.name == "HouseAdInterstitial");
+        Assert.InRange(banner, 0, shade - 1);
+    }
+
+    [Fact]
     public void AnInterstitialWithNothingLoadedShowsNothing()
     {
         var m = AddFacade();
@@ -273,6 +290,7 @@ public class HouseAdNetworkTests : AdsTestBed
                     var ad = HouseAdCatalogue.Make(format, personalised, serial);
                     Assert.False(string.IsNullOrWhiteSpace(ad.Headline));
                     Assert.False(string.IsNullOrWhiteSpace(ad.CallToAction));
+                    Assert.False(string.IsNullOrWhiteSpace(ad.Short));
                     texts.Add(ad.Headline + " " + ad.Body);
                 }
             }

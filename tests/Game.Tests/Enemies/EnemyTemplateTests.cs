@@ -197,6 +197,21 @@ public sealed class EnemyTemplateTests
     }
 
     [Fact]
+    public void TheTutorialAircraftIsFoundForTheWeaponRig()
+    {
+        using var w = new EnemyWorld();
+        var root = new GameObject("Level1");
+        var path = new[] { new[] { 0f, 50f, -100f }, new[] { 100f, 50f, -200f }, new[] { -80f, 60f, -150f } };
+        var def = new LevelDef { number = 1, flights = new[] { new FlightDef { kind = "Plane", points = path }, new FlightDef { kind = "TutorialPlane", points = path } } };
+        var ctx = new GamePlayContext(def, 1) { LevelRoots = new[] { root } };
+        EnemyBuilder.Populate(ctx, root, def);
+
+        var jet = EnemyBuilder.TutorialJet(ctx)!;
+        Assert.Equal(Tags.SplineObject, jet.tag);
+        Assert.Equal(Tags.TutorialPlane, EnemyTemplates.AircraftOf(jet).tag);
+    }
+
+    [Fact]
     public void AnUnknownWaveEnemyIsNamedAndStopsTheSpawner()
     {
         using var w = new EnemyWorld();

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// The floor for the engine's frame time: the same window, sky, meshes, lighting and batching
+/// as <see cref="RaylibHost"/>, drawing N circling <see cref="BenchModel"/>s with no engine,
+/// no objects and no UI, as fast as the machine allows.
+/// </summary>
+public static class BareBench
+{
+    public static BenchResult Run(int models, int frames, RaylibHostOptions? options = null)
+    {
+        if (models < 0 || frames <= 0)
+        {
+            throw new ArgumentOutOfRangeException(models < 0 ? nameof(models) : nameof(frames), "models must be >= 0 and frames > 0");
+        }
+        var o = (options ?? new RaylibHostOptions()) with { TargetFps = 0, VSync = false, Audio = false, Title = "SkySentry bench" };
+        if (Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("close the game window before running the bare benchmark");
+        }
+        DisplayProbe.EnsureAvailable();
+        RaylibLog.Install();
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (o.Antialiasing ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
+        Rl.InitWindow(o.Width, o.Height, o.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new WindowUnavailableException("cannot open a window: the display refused it");
+        }
+        Rl.SetTargetFPS(0);
+        var stats = new FrameStats();
+        var sky = new SkyMaterial();
+        var parts = BenchModel.Parts;
+        var locals = new Matrix4x4[parts.Count];
+        var colors = new Vector4[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            locals[i] = parts[i].Local;
+            colors[i] = parts[i].Color.Rgba();
+        }
+        var (cameraPosition, cameraRotation) = BenchModel.CameraPose();
+        using (var scene = new SceneRenderer(o.Instancing && Rlgl.GetVersion() >= Raylib_cs.GlVersion.OpenGl33))
+        {
+            var batcher = scene.Batcher;
+            for (int f = 0; f < frames && !Rl.WindowShouldClose(); f++)
+            {
+                stats.BeginFrame();
+                float t = f / 60f;
+                int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+                var view = new CameraView(cameraPosition, cameraRotation, 60f, (float)width / Math.Max(1, height), 0.3f, 5000f);
+                var light = FrameLighting.From(sky, view.Position);
+                Rl.BeginDrawing();
+                Rl.ClearBackground(sky.horizon.ToRl());
+                scene.BeginScene(sky, view, t, width, height, out var viewProj);
+                for (int m = 0; m < models; m++)
+                {
+                    var (position, rotation) = BenchModel.Flight(m, models, t);
+                    var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+                    for (int p = 0; p < locals.Length; p++)
+                    {
+                        var partWorld = locals[p] * world;
+                        batcher.Submit(parts[p].Shape, partWorld, colors[p], Vector4.Zero);
+                    }
+                }
+                batcher.Draw(light, viewProj);
+                Rl.EndMode3D();
+                Rl.EndDrawing();
+                stats.EndFrame();
+            }
+        }
+        Rl.CloseWindow();
+        RaylibLog.Flush();
+        return BenchResult.From(stats);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// An aircraft-sized composite model of eight primitives (about 12 units nose to tail) and
+/// the circling flight both benchmark paths move it along.
+/// </summary>
+internal static class BenchModel
+{
+    public readonly record struct Part(string Name, PrimitiveType Shape, Vector3 Position, Vector3 EulerDegrees, Vector3 Scale, Color Color)
+    {
+        public Matrix4x4 Local =>
+            Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Mathf.Euler(EulerDegrees)) * Matrix4x4.CreateTranslation(Position);
+    }
+
+    private static readonly Color Body = Color.FromBytes(118, 128, 104);
+    private static readonly Color Wing = Color.FromBytes(96, 106, 86);
+    private static readonly Color Glass = Color.FromBytes(40, 60, 80);
+    private static readonly Color Nose = Color.FromBytes(190, 60, 45);
+
+    public static readonly IReadOnlyList<Part> Parts = new[]
+    {
+        new Part("Fuselage", PrimitiveType.Capsule, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(1.4f, 5.2f, 1.4f), Body),
+        new Part("Nose", PrimitiveType.Cone, new Vector3(0, 0, -5.7f), new Vector3(-90, 0, 0), new Vector3(1.2f, 1.4f, 1.2f), Nose),
+        new Part("WingLeft", PrimitiveType.Wedge, new Vector3(-3.4f, -0.1f, -0.4f), Vector3.Zero, new Vector3(5.4f, 0.32f, 2.4f), Wing),
+        new Part("WingRight", PrimitiveType.Wedge, new Vector3(3.4f, -0.1f, -0.4f), Vector3.Zero, new Vector3(5.4f, 0.32f, 2.4f), Wing),
+        new Part("Fin", PrimitiveType.Wedge, new Vector3(0, 1.3f, 4.3f), Vector3.Zero, new Vector3(0.22f, 2.1f, 1.7f), Wing),
+        new Part("TailLeft", PrimitiveType.Wedge, new Vector3(-1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
+        new Part("TailRight", PrimitiveType.Wedge, new Vector3(1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
+        new Part("Cockpit", PrimitiveType.Sphere, new Vector3(0, 0.55f, -2.6f), Vector3.Zero, new Vector3(0.9f, 0.7f, 1.8f), Glass),
+    };
+
+    /// <summary>Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Flight(int index, int count, float t)
+    {
+        float lane = count > 1 ? index / (float)(count - 1) : 0f;
+        float radius = 60f + 260f * lane;
+        float speed = 38f + 14f * MathF.Sin(index * 1.7f);
+        float phase = index * 2.399963f;
+        float angle = phase + t * speed / radius;
+        float height = 40f + 70f * ((index * 37 % 11) / 10f);
+        var position = new Vector3(MathF.Cos(angle) * radius, height + 6f * MathF.Sin(t * 0.7f + phase), -MathF.Sin(angle) * radius - 150f);
+        // Flying counter-clockwise seen from above: the nose (-Z) points along the tangent.
+        float heading = angle * Mathf.Rad2Deg;
+        var rotation = Mathf.Euler(0f, heading, 0f) * Mathf.Euler(0f, 0f, 25f);
+        return (position, rotation);
+    }
+
+    /// <summary>The benchmark's fixed view of the circling models.</summary>
+    public static (Vector3 Position, Quaternion Rotation) CameraPose() =>
+        (new Vector3(0f, 55f, 260f), Mathf.Euler(-8f, 0f, 0f));
+}

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: real frame time, the scene and UI drawn with raylib, mouse, keyboard
+/// and gamepad input, synthesised audio (installed as <see cref="Services.Audio"/> when a
+/// device exists) and PNG screenshots. Only one can be open at a time.
+/// </summary>
+public sealed class RaylibHost : IHost, IInputSource
+{
+    private const float MinimisedPoll = 0.1f;
+
+    private readonly RaylibHostOptions _options;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudio? _audio;
+    private readonly IAudioBackend? _previousAudio;
+    private readonly Stopwatch _clock = new();
+    private World? _lastWorld;
+    private float _lastFrameSeconds = 1f / 60f;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+        if (Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("a window is already open");
+        }
+        DisplayProbe.EnsureAvailable();
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (_options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new WindowUnavailableException("cannot open a window: the display refused it");
+        }
+        try
+        {
+            Rl.SetWindowMinSize(320, 180);
+            // Escape is the game's back key, not a way out of the window.
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            if (_options.Fullscreen)
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
+            bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
+            _scene = new SceneRenderer(instancing);
+            _ui = new UiRenderer(new FontBank());
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
+        if (_options.Audio)
+        {
+            _audio = RaylibAudio.TryCreate(_options.Mute);
+            if (_audio is not null)
+            {
+                _previousAudio = Services.Audio;
+                Services.Audio = _audio;
+            }
+        }
+        UpdateScreenSize();
+        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
+        _clock.Start();
+    }
+
+    public IInputSource? Input => this;
+
+    public bool CloseRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
+
+    /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
+    public int DrawnObjects => _scene.DrawnObjects;
+
+    public float NextFrame()
+    {
+        ThrowIfDisposed();
+        RaylibLog.Flush();
+        _audio?.Update();
+        HandleWindowKeys();
+        if (Rl.IsWindowMinimized())
+        {
+            // Nothing is drawn while minimised; only wake to notice a restore or a close.
+            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose())
+            {
+                Rl.WaitTime(MinimisedPoll);
+                Rl.PollInputEvents();
+                _audio?.Update();
+            }
+            _clock.Restart();
+        }
+        UpdateScreenSize();
+        float seconds = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        _lastFrameSeconds = seconds > 0f ? seconds : 1f / 60f;
+        return _lastFrameSeconds;
+    }
+
+    public void Render(World world)
+    {
+        ThrowIfDisposed();
+        _lastWorld = world;
+        if (Rl.IsWindowMinimized())
+        {
+            return;
+        }
+        Rl.BeginDrawing();
+        DrawFrame(world);
+        Rl.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (_disposed || _lastWorld is null)
+        {
+            return false;
+        }
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? ".";
+        string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(full) + ".tmp.png");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // The back buffer is gone after the last swap, so the same state is drawn again and read back.
+            Rl.BeginDrawing();
+            DrawFrame(_lastWorld);
+            Rlgl.DrawRenderBatchActive();
+            var image = Rl.LoadImageFromScreen();
+            Rl.EndDrawing();
+            bool ok = Rl.ExportImage(image, temp);
+            Rl.UnloadImage(image);
+            if (!ok)
+            {
+                Log.Error($"could not write screenshot {full}");
+                return false;
+            }
+            File.Move(temp, full, overwrite: true);
+            Log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not write screenshot {full}: {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Poll(InputState state) => _input.Poll(state, _lastFrameSeconds);
+
+    private void DrawFrame(World world)
+    {
+        int width = Rl.GetRenderWidth();
+        int height = Rl.GetRenderHeight();
+        _scene.Draw(world, width, height);
+        _ui.Draw(world, Letterbox.Fit(width, height), width, height);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.width = Math.Max(1, Rl.GetRenderWidth());
+        Screen.height = Math.Max(1, Rl.GetRenderHeight());
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _closeRequested = true;
+        if (_audio is not null)
+        {
+            if (ReferenceEquals(Services.Audio, _audio))
+            {
+                Services.Audio = _previousAudio ?? new NullAudioBackend();
+            }
+            _audio.Dispose();
+        }
+        _ui.Dispose();
+        _scene.Dispose();
+        Rl.CloseWindow();
+        RaylibLog.Flush();
+        _disposed = true;
+    }
+}

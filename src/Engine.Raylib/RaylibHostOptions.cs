@@ -1,0 +1,25 @@
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second to cap at; 0 draws as fast as possible (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool Mute { get; init; }
+    public string Title { get; init; } = "SkySentry";
+
+    /// <summary>Multisampled edges; costly on software renderers.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Draws many alike objects in one call where the driver supports it.</summary>
+    public bool Instancing { get; init; } = true;
+
+    /// <summary>Opens the audio device when one exists; off for tests and benchmarks.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// Collects the frame's primitive instances by shape and draws each shape in one instanced
+/// call, opaque ones first, then see-through ones without depth writes. Where instancing is
+/// unavailable the same data goes through one lit draw per object.
+/// </summary>
+internal sealed unsafe class MeshBatcher : IDisposable
+{
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveType>().Length;
+
+    private readonly GpuMesh[] _meshes;
+    private readonly Bucket[] _opaque;
+    private readonly Bucket[] _transparent;
+    private readonly LitShader? _instanced;
+    private readonly LitShader _single;
+    private Raylib_cs.Material _singleMaterial;
+
+    public MeshBatcher(LitShader single, bool allowInstancing)
+    {
+        _single = single;
+        _meshes = new GpuMesh[ShapeCount];
+        _opaque = new Bucket[ShapeCount];
+        _transparent = new Bucket[ShapeCount];
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            _meshes[i] = GpuMesh.Upload(PrimitiveGeometry.Build((PrimitiveType)i));
+            _opaque[i] = new Bucket();
+            _transparent[i] = new Bucket();
+        }
+        if (allowInstancing)
+        {
+            var instanced = new LitShader(Shaders.LitInstancedVertex);
+            if (instanced.IsValid && instanced.ViewProjLocation >= 0)
+            {
+                _instanced = instanced;
+            }
+            else
+            {
+                instanced.Dispose();
+                Log.Warning("instanced drawing is unavailable; drawing objects one by one");
+            }
+        }
+        _singleMaterial = Rl.LoadMaterialDefault();
+        _singleMaterial.Shader = single.Shader;
+    }
+
+    public bool Instancing => _instanced is not null;
+
+    /// <summary>Objects submitted since the last draw.</summary>
+    public int PendingCount { get; private set; }
+
+    public GpuMesh MeshOf(PrimitiveType type) => _meshes[(int)type];
+
+    /// <summary>Queues one object; <paramref name="emission"/>.W above 0.5 marks it unlit.</summary>
+    public void Submit(PrimitiveType type, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    {
+        if (color.W <= 0.001f)
+        {
+            return;
+        }
+        var bucket = color.W < 0.999f ? _transparent[(int)type] : _opaque[(int)type];
+        bucket.Add(world, color, emission);
+        PendingCount++;
+    }
+
+    public void Draw(in FrameLighting light, Matrix4x4 raylibViewProj)
+    {
+        if (_instanced is not null)
+        {
+            _instanced.SetFrame(light);
+            _instanced.SetSpecular(0.22f);
+            _instanced.SetViewProjection(raylibViewProj);
+        }
+        else
+        {
+            _single.SetFrame(light);
+            _single.SetSpecular(0.22f);
+        }
+        DrawBuckets(_opaque);
+        Rlgl.DisableDepthMask();
+        DrawBuckets(_transparent);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        PendingCount = 0;
+    }
+
+    private void DrawBuckets(Bucket[] buckets)
+    {
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            var bucket = buckets[i];
+            if (bucket.Count == 0)
+            {
+                continue;
+            }
+            if (_instanced is not null)
+            {
+                Rlgl.EnableShader(_instanced.Shader.Id);
+                _meshes[i].DrawInstanced(bucket.Data, bucket.Count);
+            }
+            else
+            {
+                DrawOneByOne(_meshes[i], bucket);
+            }
+            bucket.Count = 0;
+        }
+    }
+
+    private void DrawOneByOne(GpuMesh mesh, Bucket bucket)
+    {
+        var data = bucket.Data.AsSpan();
+        for (int k = 0; k < bucket.Count; k++)
+        {
+            var slice = data.Slice(k * GpuMesh.InstanceFloats, GpuMesh.InstanceFloats);
+            var world = MemoryMarshal.Read<Matrix4x4>(MemoryMarshal.AsBytes(slice[..16]));
+            var color = new Vector4(slice[16], slice[17], slice[18], slice[19]);
+            var emission = new Vector4(slice[20], slice[21], slice[22], slice[23]);
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(
+                (byte)(Math.Clamp(color.X, 0f, 1f) * 255f), (byte)(Math.Clamp(color.Y, 0f, 1f) * 255f),
+                (byte)(Math.Clamp(color.Z, 0f, 1f) * 255f), (byte)(Math.Clamp(color.W, 0f, 1f) * 255f));
+            _single.SetEmission(emission);
+            // raylib reads matrices in the transposed (column-vector) convention.
+            Rl.DrawMesh(mesh.Mesh, _singleMaterial, Matrix4x4.Transpose(world));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            m.Dispose();
+        }
+        _instanced?.Dispose();
+        // The material's program belongs to the caller; only its map array is ours.
+        _singleMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Rl.UnloadMaterial(_singleMaterial);
+    }
+
+    private sealed class Bucket
+    {
+        public float[] Data = new float[GpuMesh.InstanceFloats * 64];
+        public int Count;
+
+        public void Add(in Matrix4x4 world, Vector4 color, Vector4 emission)
+        {
+            int offset = Count * GpuMesh.InstanceFloats;
+            if (offset + GpuMesh.InstanceFloats > Data.Length)
+            {
+                Array.Resize(ref Data, Data.Length * 2);
+            }
+            var span = Data.AsSpan(offset, GpuMesh.InstanceFloats);
+            MemoryMarshal.Write(MemoryMarshal.AsBytes(span[..16]), in world);
+            span[16] = color.X;
+            span[17] = color.Y;
+            span[18] = color.Z;
+            span[19] = color.W;
+            span[20] = emission.X;
+            span[21] = emission.Y;
+            span[22] = emission.Z;
+            span[23] = emission.W;
+            Count++;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene of the current world through <see cref="Camera.current"/>: sky, terrain
+/// and water, every enabled mesh renderer (culled, then batched by shape), then particles.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Bounding-sphere radius of each unit shape, by <see cref="PrimitiveType"/>.</summary>
+    private static readonly float[] ShapeRadius = { 0.87f, 0.5f, 0.71f, 0.71f, 1f, 0.71f, 0.87f };
+
+    private const float WaterAlpha = 0.86f;
+    private const float WaterExtent = 3f;
+
+    private readonly LitShader _single;
+    private readonly MeshBatcher _batcher;
+    private readonly SkyRenderer _sky;
+    private readonly TerrainCache _terrains = new();
+    private readonly ParticleRenderer _particles;
+    private Raylib_cs.Material _material;
+
+    public SceneRenderer(bool allowInstancing)
+    {
+        _single = new LitShader(Shaders.LitSingleVertex);
+        if (!_single.IsValid)
+        {
+            Log.Warning("lighting shader failed to compile; the scene is drawn unlit");
+        }
+        _batcher = new MeshBatcher(_single, allowInstancing);
+        _sky = new SkyRenderer();
+        _particles = new ParticleRenderer();
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = _single.Shader;
+    }
+
+    public bool Instancing => _batcher.Instancing;
+
+    /// <summary>Objects drawn last frame (after culling).</summary>
+    public int DrawnObjects { get; private set; }
+
+    internal MeshBatcher Batcher => _batcher;
+
+    public void Draw(World world, int framebufferWidth, int framebufferHeight)
+    {
+        var sky = RenderSettings.skybox;
+        Rl.ClearBackground(sky.horizon.ToRl());
+        float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
+        float time = (float)world.time.unscaledTimeAsDouble;
+        var camera = Camera.current;
+        if (camera is null)
+        {
+            // Menus without a camera still get a sky behind them, seen just above the horizon.
+            var backdrop = new CameraView(Vector3.Zero, Mathf.Euler(10f, 0f, 0f), 60f, aspect, 0.3f, 1000f);
+            _sky.Draw(sky, backdrop, time, framebufferWidth, framebufferHeight);
+            return;
+        }
+        var view = new CameraView(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect,
+            camera.nearClipPlane, camera.farClipPlane);
+        var light = FrameLighting.From(sky, view.Position);
+
+        BeginScene(sky, view, time, framebufferWidth, framebufferHeight, out var viewProj);
+        DrawTerrains();
+        DrawnObjects = SubmitMeshRenderers(view);
+        _batcher.Draw(light, viewProj);
+        DrawWater();
+        _particles.Draw(RenderRegistry.particleSystems, view, light);
+        Rl.EndMode3D();
+        _terrains.EndFrame();
+    }
+
+    /// <summary>Sky, then 3D mode with the camera; returns raylib's view-projection for custom draws.</summary>
+    internal void BeginScene(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight, out Matrix4x4 viewProj)
+    {
+        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
+        var camera3D = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Rl.BeginMode3D(camera3D);
+        viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _single.SetFrame(FrameLighting.From(sky, view.Position));
+    }
+
+    private int SubmitMeshRenderers(in CameraView view)
+    {
+        int drawn = 0;
+        foreach (var r in RenderRegistry.meshRenderers)
+        {
+            var world = r.transform.localToWorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(
+                MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                          world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            int shape = (int)r.mesh;
+            float radius = scale * (shape >= 0 && shape < ShapeRadius.Length ? ShapeRadius[shape] : 1f);
+            if (!view.MaybeVisible(world.Translation, radius))
+            {
+                continue;
+            }
+            var m = r.material;
+            var e = m.emission;
+            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f));
+            drawn++;
+        }
+        return drawn;
+    }
+
+    private void DrawTerrains()
+    {
+        var terrains = RenderRegistry.terrains;
+        if (terrains.IsEmpty)
+        {
+            return;
+        }
+        _single.SetSpecular(0.03f, 8f);
+        _single.SetEmission(Vector4.Zero);
+        SetMaterialColor(RlColor.White);
+        foreach (var t in terrains)
+        {
+            var mesh = _terrains.Get(t);
+            Rl.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(t.transform.localToWorldMatrix));
+        }
+    }
+
+    private void DrawWater()
+    {
+        bool any = false;
+        foreach (var t in RenderRegistry.terrains)
+        {
+            if (!float.IsFinite(t.waterLevel))
+            {
+                continue;
+            }
+            if (!any)
+            {
+                any = true;
+                Rlgl.DisableDepthMask();
+                _single.SetSpecular(0.8f, 160f);
+                _single.SetEmission(Vector4.Zero);
+            }
+            SetMaterialColor(t.waterColor.ToRl(WaterAlpha));
+            var local = Matrix4x4.CreateScale(t.sizeX * WaterExtent, 1f, t.sizeZ * WaterExtent) *
+                        Matrix4x4.CreateTranslation(0f, t.waterLevel, 0f);
+            Rl.DrawMesh(_batcher.MeshOf(PrimitiveType.Plane).Mesh, _material, Matrix4x4.Transpose(local * t.transform.localToWorldMatrix));
+        }
+        if (any)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void SetMaterialColor(RlColor color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    public void Dispose()
+    {
+        _terrains.Dispose();
+        _particles.Dispose();
+        _sky.Dispose();
+        _batcher.Dispose();
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Rl.UnloadMaterial(_material);
+        _single.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// Terrain meshes built once per distinct set of terrain settings and kept while used, so a
+/// scene reload with the same ground costs nothing and a changed setting rebuilds.
+/// </summary>
+internal sealed class TerrainCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<TerrainKey, Entry> _entries = new();
+    private readonly List<TerrainKey> _stale = new();
+    private int _frame;
+
+    public GpuMesh Get(TerrainRenderer terrain)
+    {
+        var key = TerrainKey.Of(terrain);
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(GpuMesh.Upload(TerrainGeometry.Build(terrain)));
+            _entries[key with { Bands = ((float, Color)[])terrain.bands.Clone() }] = entry;
+        }
+        entry.LastUsed = _frame;
+        return entry.Mesh;
+    }
+
+    /// <summary>Ends a frame: frees meshes no terrain has asked for in a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _stale.Add(key);
+            }
+        }
+        foreach (var key in _stale)
+        {
+            _entries[key].Mesh.Dispose();
+            _entries.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.Mesh.Dispose();
+        }
+        _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Entry(GpuMesh mesh) => Mesh = mesh;
+        public GpuMesh Mesh { get; }
+        public int LastUsed { get; set; }
+    }
+
+    private readonly record struct TerrainKey(
+        float SizeX, float SizeZ, int Resolution, float Height, float NoiseScale, int Octaves,
+        Vector2 NoiseOffset, float WaterLevel, float FlattenRadius, (float Height, Color Color)[] Bands)
+    {
+        public static TerrainKey Of(TerrainRenderer t) =>
+            new(t.sizeX, t.sizeZ, t.resolution, t.height, t.noiseScale, t.octaves, t.noiseOffset, t.waterLevel, t.flattenRadius, t.bands);
+
+        public bool Equals(TerrainKey other) =>
+            SizeX == other.SizeX && SizeZ == other.SizeZ && Resolution == other.Resolution && Height == other.Height &&
+            NoiseScale == other.NoiseScale && Octaves == other.Octaves && NoiseOffset == other.NoiseOffset &&
+            WaterLevel.Equals(other.WaterLevel) && FlattenRadius == other.FlattenRadius && Bands.AsSpan().SequenceEqual(other.Bands);
+
+        public override int GetHashCode()
+        {
+            var h = new HashCode();
+            h.Add(SizeX);
+            h.Add(SizeZ);
+            h.Add(Resolution);
+            h.Add(Height);
+            h.Add(NoiseScale);
+            h.Add(Octaves);
+            h.Add(NoiseOffset);
+            h.Add(WaterLevel);
+            h.Add(FlattenRadius);
+            foreach (var band in Bands)
+            {
+                h.Add(band.Height);
+                h.Add(band.Color);
+            }
+            return h.ToHashCode();
+        }
+    }
+}

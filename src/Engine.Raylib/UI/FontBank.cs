@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SkySentry.Engine.Raylib;
+
+/// <summary>
+/// DejaVu Sans (regular and bold) rasterised at several pixel sizes; text is drawn from the
+/// smallest atlas at least as large as its on-screen size, so it stays crisp when scaled.
+/// </summary>
+internal sealed unsafe class FontBank : IDisposable
+{
+    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly short[] GlyphIndex = BuildIndex();
+
+    private readonly Font[] _regular;
+    private readonly Font[] _bold;
+    private readonly bool _fallback;
+
+    public FontBank(string folder = FontFolder)
+    {
+        string regular = Path.Combine(folder, "DejaVuSans.ttf");
+        string bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        if (!File.Exists(regular))
+        {
+            Log.Info($"font {regular} not found (Debian package fonts-dejavu-core); using raylib's built-in font");
+            _fallback = true;
+            _regular = _bold = new[] { Rl.GetFontDefault() };
+            return;
+        }
+        _regular = LoadSizes(regular);
+        _bold = File.Exists(bold) ? LoadSizes(bold) : _regular;
+    }
+
+    public bool UsingFallback => _fallback;
+
+    private static Font[] LoadSizes(string path)
+    {
+        var fonts = new Font[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = Rl.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
+            Rl.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        return fonts;
+    }
+
+    /// <summary>The atlas to draw text of this on-screen pixel size from.</summary>
+    public Font Pick(bool bold, float pixelSize)
+    {
+        var set = bold ? _bold : _regular;
+        if (_fallback)
+        {
+            return set[0];
+        }
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize * 0.95f)
+            {
+                return set[i];
+            }
+        }
+        return set[^1];
+    }
+
+    /// <summary>Horizontal advance of one character at <paramref name="size"/> units.</summary>
+    public float Advance(in Font font, char c, float size)
+    {
+        int i = IndexOf(font, c);
+        if (i < 0)
+        {
+            return 0f;
+        }
+        var glyph = font.Glyphs[i];
+        float scale = size / font.BaseSize;
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) * scale + Spacing(size);
+    }
+
+    public float Measure(in Font font, ReadOnlySpan<char> text, float size)
+    {
+        float w = 0f;
+        foreach (char c in text)
+        {
+            w += Advance(font, c, size);
+        }
+        return text.IsEmpty ? 0f : w - Spacing(size);
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawLine(in Font font, ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
+    {
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float x = position.X;
+        foreach (char c in text)
+        {
+            int i = IndexOf(font, c);
+            if (i < 0)
+            {
+                continue;
+            }
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            if (c != ' ' && c != '\t')
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
+                    (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+                Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + Spacing(size);
+        }
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private int IndexOf(in Font font, char c)
+    {
+        if (_fallback)
+        {
+            int j = Rl.GetGlyphIndex(font, c);
+            return j;
+        }
+        int index = c < GlyphIndex.Length ? GlyphIndex[c] : -1;
+        return index >= 0 ? index : GlyphIndex['?'];
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        // Typography and the few symbols the game's captions use.
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x266A, 0x266B });
+        return list.ToArray();
+    }
+
+    private static short[] BuildIndex()
+    {
+        var index = new short[0x2800];
+        Array.Fill(index, (short)-1);
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            index[Codepoints[i]] = (short)i;
+        }
+        return index;
+    }
+
+    public void Dispose()
+    {
+        if (_fallback)
+        {
+            return;
+        }
+        foreach (var f in _regular)
+        {
+            Rl.UnloadFont(f);
+        }
+        if (!ReferenceEquals(_bold, _regular))
+        {
+            foreach (var f in _bold)
+            {
+                Rl.UnloadFont(f);
+            }
+        }
+    }
+}

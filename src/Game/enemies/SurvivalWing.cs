@@ -1,0 +1,28 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Enemies;
+
+/// <summary>
+/// Keeps the survival aircraft out of the sky until the survival phase begins (one objective
+/// left in levels 4, 9 and 13), so kills in the first objective cannot count towards it.
+/// </summary>
+public sealed class SurvivalWing : MonoBehaviour
+{
+    public GameObject? wing;
+
+    protected override void Update()
+    {
+        if (wing is null || wing.activeSelf)
+        {
+            enabled = false;
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (gm.Objectives == 1 && gm.CurrentLevel is 4 or 9 or 13 && gm.GameStatus != GameManager.Loose)
+        {
+            wing.SetActive(true);
+            enabled = false;
+        }
+    }
+}
