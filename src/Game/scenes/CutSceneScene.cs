@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Setup;
 
@@ -24,15 +25,14 @@ public static class CutSceneScene
         AirBase.Build(new GameObject("AirBase").transform);
 
         var film = new GameObject("Film");
-        var camObject = new GameObject("CutsceneCamera", film.transform) { tag = "MainCamera" };
+        var camObject = new GameObject("CutsceneCamera", film.transform) { tag = Tags.MainCamera };
         var cam = camObject.AddComponent<Camera>();
         cam.farClipPlane = 6000f;
         CutsceneFilm.Build(def, film, cam, null);
 
         var activation = new GameObject("SceneActivation").AddComponent<SceneActivation>();
         var ui = Ui.Canvas("CutsceneUI", 10);
-        var skip = CutsceneBuilder.MakeSkipButton(new GameObject("SkipCutscene"), ui, activation.Loadscene);
-        skip.transform.SetParent(ui.transform, false);
+        CutsceneBuilder.MakeSkipButton(new GameObject("SkipCutscene"), ui, activation.Loadscene);
         if (def.healthBar is { } bar)
         {
             BuildHealthBar(ui.transform, bar);
