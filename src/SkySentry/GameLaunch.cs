@@ -31,6 +31,8 @@ internal static class GameLaunch
         if (options.Weapon is int weapon)
         {
             GameManager.Instance.CurrentPlayer = weapon;
+            // Choosing a weapon on the command line counts as choosing it in the menus, so the level places it.
+            GameManager.Instance.SessionStatus = 1;
         }
     }
 
