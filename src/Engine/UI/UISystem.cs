@@ -41,7 +41,10 @@ public sealed class UISystem
         // Walking the widget tree is the costly part: do it for presses, releases and pointer
         // moves, and a few times a second for the hover under a still pointer.
         int frame = _world.time.frameCount;
-        bool needHit = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0) || pos != _hoverPosition || frame - _hoverFrame >= HoverRefreshFrames;
+        // While a button is held the drag target is fixed, so a moving pointer needs no hover update.
+        bool held = input.GetMouseButton(0);
+        bool needHit = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0)
+            || (!held && (pos != _hoverPosition || frame - _hoverFrame >= HoverRefreshFrames));
         GameObject? hit;
         if (needHit)
         {

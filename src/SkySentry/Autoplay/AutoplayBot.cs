@@ -87,7 +87,10 @@ public sealed class AutoplayBot : IInputSource
         {
             return;
         }
-        if (TryDismissOverlays(state))
+        // Panels and adverts do not need an answer within the frame: read the buttons every few frames.
+        bool readPanels = _world.time.frameCount % 4 == 0 || _readPanelsNext;
+        _readPanelsNext = false;
+        if (readPanels && TryDismissOverlays(state))
         {
             return;
         }
@@ -106,12 +109,14 @@ public sealed class AutoplayBot : IInputSource
                 ClickFirst(state, 30, "SKIP", "Skip");
                 break;
             case nameof(Scenes.GamePlay):
-                PlayLevel(state);
+                PlayLevel(state, readPanels);
                 break;
         }
     }
 
     /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
+    private bool _readPanelsNext;
+
     private bool TryDismissOverlays(InputState state) => ClickFirst(state, 15, DismissLabels);
 
     private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
@@ -133,7 +138,9 @@ public sealed class AutoplayBot : IInputSource
     {
         if (_dragging)
         {
+            // Lift the finger first; the click comes next frame, so the buttons are read again then.
             EndDrag(state);
+            _readPanelsNext = true;
             return;
         }
         _mouse = p;
@@ -265,10 +272,10 @@ public sealed class AutoplayBot : IInputSource
         return null;
     }
 
-    private void PlayLevel(InputState state)
+    private void PlayLevel(InputState state, bool readPanels)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        if (ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
+        if (readPanels && ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
         {
             return;
         }

@@ -71,22 +71,21 @@ internal sealed class UiReader
         return null;
     }
 
+    /// <summary>The button on (or under) this object when a click would reach it now, checked directly.</summary>
     public SeenButton? FindObject(GameObject? go)
     {
         if (go is null || !go || !go.activeInHierarchy)
         {
             return null;
         }
-        var buttons = VisibleButtons();
-        for (int i = buttons.Count - 1; i >= 0; i--)
+        var b = go.GetComponent<Button>() ?? go.GetComponentInChildren<Button>();
+        var g = b?.GetComponent<Graphic>();
+        if (b is null || g is null || !b.IsInteractable() || !g.enabled || g.GroupAlpha() < 0.05f)
         {
-            var b = buttons[i];
-            if ((ReferenceEquals(b.Button.gameObject, go) || b.Button.transform.IsChildOf(go.transform)) && Reachable(b))
-            {
-                return b;
-            }
+            return null;
         }
-        return null;
+        var seen = new SeenButton(b, "", g.rectTransform.GetScreenRect().center);
+        return Reachable(seen) ? seen : null;
     }
 
     public static string LabelOf(GameObject go)
