@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.State;
 
@@ -9,107 +7,37 @@ namespace SkySentry.Game.Weapons;
 /// The missile: flies straight ahead, resolves its first hit by the tag of what it touched,
 /// and when it ends (hit, time limit, scene end) sends the stopped aircraft on again.
 /// </summary>
-public sealed class Destroybullet : MonoBehaviour
+public sealed class Destroybullet : Projectile
 {
-    public bool bulletHit;
-    public float speed = 150f;
-    public IEnumerator? move;
-    public GameObject? explosioneffect;
     public GameObject[] jets = Array.Empty<GameObject>();
 
-    /// <summary>Set by the first hit that spends the missile; later contacts in the same step are ignored.</summary>
-    private bool _spent;
-
-    /// <summary>Each spawn is a new missile: it is created, then reads the save afresh.</summary>
-    protected override void OnEnable()
+    public Destroybullet()
+        : base(150f)
     {
-        Log.Info("Bullet Awake");
-        bulletHit = false;
-        _spent = false;
-        jets = Array.Empty<GameObject>();
-        move = Fly();
-        SaveData.Instance = new SaveData();
-        SaveLoad.LoadProgress();
     }
 
-    public void Move()
-    {
-        Log.Info("bullet move coroutine called");
-        if (move is not null)
-        {
-            StartCoroutine(move);
-        }
-    }
+    protected override void OnSpawn() => jets = Array.Empty<GameObject>();
 
     protected override void OnDisable()
     {
         jets = TargetHits.RestartAircraft();
     }
 
-    private IEnumerator Fly()
+    protected override void HitOther(GameObject target)
     {
-        bool first = true;
-        while (true)
+        if (target.CompareTag(Tags.SurvivalPlane))
         {
-            if (!first)
-            {
-                Log.Info("Move bullet coroutine is running");
-                float dt = Time.deltaTime;
-                transform.Translate(new Vector3(0f, 0f, -speed * dt));
-                if (transform.childCount > 0)
-                {
-                    // The exhaust falls behind the missile.
-                    transform.GetChild(0).Translate(new Vector3(0f, 0f, 7f * dt));
-                }
-            }
-            first = false;
-            if (bulletHit)
-            {
-                bulletHit = false;
-                move = null;
-                Time.timeScale = 1f;
-                yield break;
-            }
-            yield return null;
+            HitSurvivalPlane(target);
+        }
+        else if (target.CompareTag(Tags.SurvivalParaShooter))
+        {
+            HitSurvivalParatrooper(target);
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void HitAircraft(GameObject target)
     {
-        if (_spent)
-        {
-            return;
-        }
-        var target = other.gameObject;
-        switch (target.tag)
-        {
-            case Tags.Plane:
-            case Tags.Helicopter:
-                HitAircraft(target);
-                break;
-            case Tags.TutorialPlane:
-                Spend();
-                TargetHits.KillTutorialPlane(target, explosioneffect, TargetHits.Shooter());
-                break;
-            case Tags.SurvivalPlane:
-                HitSurvivalPlane(target);
-                break;
-            case Tags.SurvivalParaShooter:
-                HitSurvivalParatrooper(target);
-                break;
-            case Tags.ParaShooter:
-                Spend();
-                TargetHits.KillParatrooper(target, TargetHits.Shooter());
-                TargetHits.ShowCash();
-                bulletHit = true;
-                TargetHits.CompleteTaskWhenDone();
-                break;
-        }
-    }
-
-    private void HitAircraft(GameObject target)
-    {
-        _spent = true;
+        MarkSpent();
         TargetHits.KillAircraft(transform, target, explosioneffect, bulletHit);
         bulletHit = true;
         TargetHits.SetFollowers(jets, true);
@@ -161,12 +89,5 @@ public sealed class Destroybullet : MonoBehaviour
         {
             killed.text = gm.FightingParashooterIndex.ToString();
         }
-    }
-
-    /// <summary>The missile is used up: it takes no further hits and leaves the scene at the end of the frame.</summary>
-    private void Spend()
-    {
-        _spent = true;
-        ObjectPool.Instance.Release(gameObject);
     }
 }

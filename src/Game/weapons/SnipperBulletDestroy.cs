@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.State;
@@ -9,20 +8,20 @@ namespace SkySentry.Game.Weapons;
 /// The rifle bullet: a tracer that kills paratroopers at once and brings an aircraft down at
 /// its second hit on that aircraft; the first hit shakes the camera, vibrates and pushes it.
 /// </summary>
-public sealed class SnipperBulletDestroy : MonoBehaviour
+public sealed class SnipperBulletDestroy : Projectile
 {
-    public bool bulletHit;
-    public float speed = 100f;
     public float Speed = 10f;
-    public IEnumerator? move;
-    public GameObject? explosioneffect;
     public Vector2 offset;
 
     private static readonly Vector3 Push = new(0f, 0f, 40f);
 
-    private bool _spent;
     private Vector2 _startOffset;
     private MeshRenderer? _tracer;
+
+    public SnipperBulletDestroy()
+        : base(100f)
+    {
+    }
 
     protected override void Awake()
     {
@@ -30,26 +29,7 @@ public sealed class SnipperBulletDestroy : MonoBehaviour
         _tracer = transform.Find("Tracer")?.gameObject.GetComponent<MeshRenderer>() ?? GetComponent<MeshRenderer>();
     }
 
-    /// <summary>Each spawn is a new bullet: it is created, then reads the save afresh.</summary>
-    protected override void OnEnable()
-    {
-        Log.Info("Bullet Awake");
-        bulletHit = false;
-        _spent = false;
-        offset = _startOffset;
-        move = Fly();
-        SaveData.Instance = new SaveData();
-        SaveLoad.LoadProgress();
-    }
-
-    public void Move()
-    {
-        Log.Info("bullet move coroutine called");
-        if (move is not null)
-        {
-            StartCoroutine(move);
-        }
-    }
+    protected override void OnSpawn() => offset = _startOffset;
 
     /// <summary>Aircraft that an on-target shot stopped fly on when the bullet is gone, as they do after a missile.</summary>
     protected override void OnDisable()
@@ -57,67 +37,18 @@ public sealed class SnipperBulletDestroy : MonoBehaviour
         TargetHits.RestartAircraft();
     }
 
-    private IEnumerator Fly()
+    protected override void Advance(float dt)
     {
-        bool first = true;
-        while (true)
+        offset.Y = (offset.Y + Speed * dt) % 1f;
+        if (_tracer is not null)
         {
-            if (!first)
-            {
-                Log.Info("Move bullet coroutine is running");
-                float dt = Time.deltaTime;
-                transform.Translate(new Vector3(0f, 0f, -speed * dt));
-                offset.Y = (offset.Y + Speed * dt) % 1f;
-                if (_tracer is not null)
-                {
-                    _tracer.material.mainTextureOffset = offset;
-                }
-                if (transform.childCount > 0)
-                {
-                    transform.GetChild(0).Translate(new Vector3(0f, 0f, 7f * dt));
-                }
-            }
-            first = false;
-            if (bulletHit)
-            {
-                bulletHit = false;
-                move = null;
-                Time.timeScale = 1f;
-                Log.Info("In move coroutine");
-                yield break;
-            }
-            yield return null;
+            _tracer.material.mainTextureOffset = offset;
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (_spent)
-        {
-            return;
-        }
-        var target = other.gameObject;
-        switch (target.tag)
-        {
-            case Tags.Plane:
-            case Tags.Helicopter:
-                HitAircraft(target);
-                break;
-            case Tags.ParaShooter:
-                Spend();
-                TargetHits.KillParatrooper(target, TargetHits.Shooter());
-                TargetHits.ShowCash();
-                bulletHit = true;
-                TargetHits.CompleteTaskWhenDone();
-                break;
-            case Tags.TutorialPlane:
-                Spend();
-                TargetHits.KillTutorialPlane(target, explosioneffect, TargetHits.Shooter());
-                break;
-        }
-    }
+    protected override void OnFlightEnded() => Log.Info("In move coroutine");
 
-    private void HitAircraft(GameObject target)
+    protected override void HitAircraft(GameObject target)
     {
         var gm = GameManager.Instance;
         var shooter = TargetHits.Shooter();
@@ -136,11 +67,5 @@ public sealed class SnipperBulletDestroy : MonoBehaviour
         TargetHits.KillAircraft(transform, target, explosioneffect, bulletHit);
         bulletHit = true;
         TargetHits.CompleteTaskWhenDone();
-    }
-
-    private void Spend()
-    {
-        _spent = true;
-        ObjectPool.Instance.Release(gameObject);
     }
 }

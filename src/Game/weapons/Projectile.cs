@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Weapons;
+
+/// <summary>
+/// What the missile and the rifle bullet share: a new life at every spawn that reads the save
+/// afresh, a straight flight that ends after a kill, the first-hit-only rule, and the hit rows
+/// both resolve the same way (paratroopers and the tutorial aircraft).
+/// </summary>
+public abstract class Projectile : MonoBehaviour
+{
+    public bool bulletHit;
+    public float speed;
+    public IEnumerator? move;
+    public GameObject? explosioneffect;
+
+    /// <summary>Set by the first hit that spends the projectile; later contacts in the same step are ignored.</summary>
+    private bool _spent;
+
+    protected Projectile(float defaultSpeed) => speed = defaultSpeed;
+
+    /// <summary>Each spawn is a new projectile: it is created, then reads the save afresh.</summary>
+    protected override void OnEnable()
+    {
+        Log.Info("Bullet Awake");
+        bulletHit = false;
+        _spent = false;
+        OnSpawn();
+        move = Fly();
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+    }
+
+    public void Move()
+    {
+        Log.Info("bullet move coroutine called");
+        if (move is not null)
+        {
+            StartCoroutine(move);
+        }
+    }
+
+    /// <summary>Resets what the kind of projectile keeps per flight.</summary>
+    protected virtual void OnSpawn()
+    {
+    }
+
+    /// <summary>Extra motion of a flight step, after the move ahead (the tracer's scrolling pattern).</summary>
+    protected virtual void Advance(float dt)
+    {
+    }
+
+    /// <summary>Called when the flight routine ends after a kill.</summary>
+    protected virtual void OnFlightEnded()
+    {
+    }
+
+    private IEnumerator Fly()
+    {
+        bool first = true;
+        while (true)
+        {
+            if (!first)
+            {
+                Log.Info("Move bullet coroutine is running");
+                float dt = Time.deltaTime;
+                transform.Translate(new Vector3(0f, 0f, -speed * dt));
+                Advance(dt);
+                if (transform.childCount > 0)
+                {
+                    // The exhaust or tracer tail falls behind.
+                    transform.GetChild(0).Translate(new Vector3(0f, 0f, 7f * dt));
+                }
+            }
+            first = false;
+            if (bulletHit)
+            {
+                bulletHit = false;
+                move = null;
+                Time.timeScale = 1f;
+                OnFlightEnded();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_spent)
+        {
+            return;
+        }
+        var target = other.gameObject;
+        switch (target.tag)
+        {
+            case Tags.Plane:
+            case Tags.Helicopter:
+                HitAircraft(target);
+                break;
+            case Tags.TutorialPlane:
+                Spend();
+                TargetHits.KillTutorialPlane(target, explosioneffect, TargetHits.Shooter());
+                break;
+            case Tags.ParaShooter:
+                Spend();
+                TargetHits.KillParatrooper(target, TargetHits.Shooter());
+                TargetHits.ShowCash();
+                bulletHit = true;
+                TargetHits.CompleteTaskWhenDone();
+                break;
+            default:
+                HitOther(target);
+                break;
+        }
+    }
+
+    protected abstract void HitAircraft(GameObject target);
+
+    /// <summary>Targets only one kind of projectile resolves (the survival ones); nothing by default.</summary>
+    protected virtual void HitOther(GameObject target)
+    {
+    }
+
+    /// <summary>Marks the projectile used up without releasing it yet.</summary>
+    protected void MarkSpent() => _spent = true;
+
+    /// <summary>The projectile is used up: it takes no further hits and leaves the scene at the end of the frame.</summary>
+    protected void Spend()
+    {
+        _spent = true;
+        ObjectPool.Instance.Release(gameObject);
+    }
+}
