@@ -7,7 +7,7 @@ namespace SkySentry.Game.Ads;
 /// An offer button that is visible while a rewarded video is ready; each earned reward adds
 /// 5 to a counter that lasts for the run.
 /// </summary>
-public sealed class OfferWall : MonoBehaviour
+public sealed class OfferWall : RewardedOffer
 {
     public const int RewardUnits = 5;
 
@@ -19,81 +19,38 @@ public sealed class OfferWall : MonoBehaviour
     private static IAdNetwork? _countedNetwork;
     private static int _countedRewards;
 
-    public bool EnabeOfferWall = true;
-    public GameObject? offerWallButton;
     public Text? totalText;
 
-    private IAdNetwork? _subscribed;
     private int _shownCounter = -1;
 
     protected override void Awake() => Mediation.Instance.RequestRewarded();
 
-    protected override void OnEnable()
-    {
-        _subscribed = AdNetwork.Current;
-        _subscribed.RewardedVideoLoaded += OnRewardedVideoLoaded;
-        _subscribed.RewardReceived += OnRewardReceived;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is null)
-        {
-            return;
-        }
-        _subscribed.RewardedVideoLoaded -= OnRewardedVideoLoaded;
-        _subscribed.RewardReceived -= OnRewardReceived;
-        _subscribed = null;
-    }
-
-    protected override void Start()
-    {
-        offerWallButton?.SetActive(false);
-        if (EnabeOfferWall)
-        {
-            StartCoroutine(CheckRewardedVideo());
-        }
-    }
-
     protected override void Update() => ShowTotal();
 
-    public void ShowRewardedVideo() => Mediation.Instance.ShowRewarded();
-
-    public void OnRewardedVideoLoaded() => offerWallButton?.SetActive(true);
-
     /// <summary>The reward handler: 5 more units, the button hidden until the next video is ready.</summary>
-    public void RewardedVideoCompleted()
+    public override void RewardedVideoCompleted()
     {
         counter += RewardUnits;
         ShowTotal();
         HideAndPoll();
     }
 
-    private void OnRewardReceived()
+    protected override void OnRewardReceived()
     {
-        int earned = _subscribed?.RewardsEarned ?? 0;
-        if (ReferenceEquals(_countedNetwork, _subscribed) && earned == _countedRewards)
+        int earned = Subscribed?.RewardsEarned ?? 0;
+        if (ReferenceEquals(_countedNetwork, Subscribed) && earned == _countedRewards)
         {
             // Another offer wall has counted this reward already.
             HideAndPoll();
             return;
         }
-        _countedNetwork = _subscribed;
+        _countedNetwork = Subscribed;
         _countedRewards = earned;
         RewardedVideoCompleted();
     }
 
-    private void HideAndPoll()
-    {
-        offerWallButton?.SetActive(false);
-        if (isActiveAndEnabled)
-        {
-            StartCoroutine(CheckRewardedVideo());
-        }
-    }
-
     /// <summary>Asks for a video every 2 game seconds until the button is visible.</summary>
-    public IEnumerator CheckRewardedVideo()
+    public override IEnumerator CheckRewardedVideo()
     {
         while (offerWallButton is null || !offerWallButton.activeSelf)
         {

@@ -6,19 +6,15 @@ namespace SkySentry.Game.Ads;
 
 /// <summary>
 /// The coin-paying offer: visible while a rewarded video is ready, and each earned reward
-/// adds 50 coins to the saved progress and saves at once.
+/// adds 50 coins to the saved progress and saves at once. It listens to the network like the
+/// offer wall; without that the offer could never pay.
 /// </summary>
-public sealed class OfferWallCoins : MonoBehaviour
+public sealed class OfferWallCoins : RewardedOffer
 {
     public const int RewardCoins = 50;
 
     private static IAdNetwork? _paidNetwork;
     private static int _paidRewards;
-
-    public bool EnabeOfferWall = true;
-    public GameObject? offerWallButton;
-
-    private IAdNetwork? _subscribed;
 
     protected override void Awake()
     {
@@ -27,40 +23,8 @@ public sealed class OfferWallCoins : MonoBehaviour
         SaveLoad.LoadProgress();
     }
 
-    // Wired to the network like the offer wall; without it the offer could never pay.
-    protected override void OnEnable()
-    {
-        _subscribed = AdNetwork.Current;
-        _subscribed.RewardedVideoLoaded += OnRewardedVideoLoaded;
-        _subscribed.RewardReceived += OnRewardReceived;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is null)
-        {
-            return;
-        }
-        _subscribed.RewardedVideoLoaded -= OnRewardedVideoLoaded;
-        _subscribed.RewardReceived -= OnRewardReceived;
-        _subscribed = null;
-    }
-
-    protected override void Start()
-    {
-        offerWallButton?.SetActive(false);
-        if (EnabeOfferWall)
-        {
-            StartCoroutine(CheckRewardedVideo());
-        }
-    }
-
-    public void ShowRewardedVideo() => Mediation.Instance.ShowRewarded();
-
-    public void OnRewardedVideoLoaded() => offerWallButton?.SetActive(true);
-
     /// <summary>The coin handler: 50 coins, saved at once, the button hidden until the next video.</summary>
-    public void RewardedVideoCompleted()
+    public override void RewardedVideoCompleted()
     {
         if (SaveData.Instance is null)
         {
@@ -69,15 +33,11 @@ public sealed class OfferWallCoins : MonoBehaviour
         }
         SaveData.Instance!.Coins += RewardCoins;
         SaveLoad.SaveProgress();
-        offerWallButton?.SetActive(false);
-        if (isActiveAndEnabled)
-        {
-            StartCoroutine(CheckRewardedVideo());
-        }
+        HideAndPoll();
     }
 
     /// <summary>Waits in 2-second steps of game time until the button is visible.</summary>
-    public IEnumerator CheckRewardedVideo()
+    public override IEnumerator CheckRewardedVideo()
     {
         while (offerWallButton is null || !offerWallButton.activeSelf)
         {
@@ -85,16 +45,16 @@ public sealed class OfferWallCoins : MonoBehaviour
         }
     }
 
-    private void OnRewardReceived()
+    protected override void OnRewardReceived()
     {
-        int earned = _subscribed?.RewardsEarned ?? 0;
-        if (ReferenceEquals(_paidNetwork, _subscribed) && earned == _paidRewards)
+        int earned = Subscribed?.RewardsEarned ?? 0;
+        if (ReferenceEquals(_paidNetwork, Subscribed) && earned == _paidRewards)
         {
             // Another coin offer has paid this reward already.
             offerWallButton?.SetActive(false);
             return;
         }
-        _paidNetwork = _subscribed;
+        _paidNetwork = Subscribed;
         _paidRewards = earned;
         RewardedVideoCompleted();
     }
