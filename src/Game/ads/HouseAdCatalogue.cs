@@ -76,9 +76,10 @@ public static class HouseAdCatalogue
     {
         string name;
         int price;
-        if (weapons.Length > 0)
+        // The starting weapons cost nothing: an advert for them would sell nothing.
+        var w = PricedWeapon(weapons, index);
+        if (w is not null)
         {
-            var w = weapons[index % weapons.Length];
             name = w.name.Length > 0 ? w.name : FallbackWeapons[index % FallbackWeapons.Length].Name;
             price = w.price;
         }
@@ -88,6 +89,28 @@ public static class HouseAdCatalogue
         }
         return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
             CallToAction(format, "See the shop"), "icon_coin", false, $"{name}: {price} coins");
+    }
+
+    private static WeaponDef? PricedWeapon(WeaponDef[] weapons, int index)
+    {
+        int priced = 0;
+        foreach (var w in weapons)
+        {
+            priced += w.price > 0 ? 1 : 0;
+        }
+        if (priced == 0)
+        {
+            return null;
+        }
+        int k = index % priced;
+        foreach (var w in weapons)
+        {
+            if (w.price > 0 && k-- == 0)
+            {
+                return w;
+            }
+        }
+        return null;
     }
 
     private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
