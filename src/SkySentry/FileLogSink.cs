@@ -35,7 +35,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
         var writer = _writer;
         if (writer is null)

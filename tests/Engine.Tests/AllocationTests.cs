@@ -127,6 +127,32 @@ public class AllocationTests : EngineTest
         Assert.True(mean >= 0 && p50 <= p99 && p99 <= max);
     }
 
+    [Fact]
+    public void InterpolatedLogLinesReadRightAndAllocateNothingOnceWarm()
+    {
+        var plain = new TextWriterLogSink(TextWriter.Null);
+        Log.AddSink(plain);
+        int coins = 1250;
+        string name = "Jet(Clone)";
+        var longName = new string('x', 700);
+        Log.Info($"coins {coins}, target {name}, share {0.5f}");
+        Log.Warning($"long {longName} {coins}");
+        Log.Info("plain");
+
+        Assert.Equal(
+            new[] { (LogLevel.Info, "coins 1250, target Jet(Clone), share 0.5"), (LogLevel.Warning, $"long {longName} 1250"), (LogLevel.Info, "plain") },
+            Sink.Lines);
+
+        Log.RemoveSink(Sink);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Log.Info($"bullet index on jet hit :{i} of {name}");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, Log.Count(LogLevel.Info));
+    }
+
     private static void BuildBusyScene()
     {
         for (int i = 0; i < 300; i++)

@@ -75,7 +75,7 @@ public class FrameSafetyTests : EngineTest
 
     private sealed class ThrowingSink : ILogSink
     {
-        public void Write(LogLevel level, string text) => throw new ObjectDisposedException("log file");
+        public void Write(LogLevel level, ReadOnlySpan<char> text) => throw new ObjectDisposedException("log file");
     }
 
     private sealed class ThrowingInput : IInputSource

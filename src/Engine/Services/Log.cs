@@ -1,3 +1,4 @@
+
 namespace SkySentry.Engine;
 
 public enum LogLevel
@@ -7,13 +8,17 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>Receives every log line.</summary>
+/// <summary>Receives every log line. The text is only valid during the call.</summary>
 public interface ILogSink
 {
-    void Write(LogLevel level, string text);
+    void Write(LogLevel level, ReadOnlySpan<char> text);
 }
 
-/// <summary>The engine's logger: lines go to every registered sink.</summary>
+/// <summary>
+/// The engine's logger: lines go to every registered sink. Interpolated lines
+/// (<c>Log.Info($"coins {n}")</c>) are formatted into a reused buffer, so logging in play
+/// allocates nothing.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
@@ -23,9 +28,19 @@ public static class Log
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    public static void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
+    public static void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
+    public static void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
+
     public static int Count(LogLevel level) => Counts[(int)level];
 
-    public static void Write(LogLevel level, string text)
+    public static void Write(LogLevel level, ref LogLine line)
+    {
+        Write(level, line.Text);
+        line.Release();
+    }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> text)
     {
         Counts[(int)level]++;
         for (int i = 0; i < Sinks.Count; i++)
@@ -64,7 +79,7 @@ public sealed class MemoryLogSink : ILogSink
 {
     public List<(LogLevel Level, string Text)> Lines { get; } = new();
 
-    public void Write(LogLevel level, string text) => Lines.Add((level, text));
+    public void Write(LogLevel level, ReadOnlySpan<char> text) => Lines.Add((level, text.ToString()));
 
     public bool Contains(LogLevel level, string text) => Lines.Exists(l => l.Level == level && l.Text == text);
     public int CountOf(LogLevel level) => Lines.Count(l => l.Level == level);
@@ -79,7 +94,7 @@ public sealed class TextWriterLogSink : ILogSink
 
     public TextWriterLogSink(TextWriter writer) => _writer = writer;
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
         _writer.Write(Log.Prefix(level));
         _writer.WriteLine(text);

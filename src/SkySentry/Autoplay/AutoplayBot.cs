@@ -45,8 +45,11 @@ public sealed class AutoplayBot : IInputSource
     {
         get
         {
-            foreach (var r in RunLog.Levels)
+            // Indexed: an enumerator over the read-only list would be boxed every frame.
+            var levels = RunLog.Levels;
+            for (int i = 0; i < levels.Count; i++)
             {
+                var r = levels[i];
                 if (r.Result == LevelResultKind.Won && r.Level == (_campaign ? 16 : _goalLevel))
                 {
                     return true;
