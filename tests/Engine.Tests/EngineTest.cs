@@ -37,7 +37,7 @@ public abstract class EngineTest : IDisposable
         return go.AddComponent<T>();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.Reset();
         try

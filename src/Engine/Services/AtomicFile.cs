@@ -14,16 +14,74 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + TempSuffix);
+        if (PosixFile.Available)
+        {
+            Span<char> temp = stackalloc char[full.Length + 32];
+            try
+            {
+                PosixFile.WriteReplacing(full, TempPathOf(full, temp), bytes);
+                return;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                PosixFile.Available = false;
+            }
+        }
+        WriteManaged(full, bytes);
+    }
+
+    /// <summary>
+    /// Reads the whole file into <paramref name="buffer"/> (grown when too small) and gives its
+    /// length; false when there is no such file. Allocates nothing when the buffer is big enough.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, ref byte[] buffer, out int length)
+    {
+        if (PosixFile.Available)
+        {
+            try
+            {
+                return PosixFile.TryRead(path, ref buffer, out length);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                PosixFile.Available = false;
+            }
+        }
+        if (!File.Exists(path))
+        {
+            length = 0;
+            return false;
+        }
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+        length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+            }
+            int n = fs.Read(buffer, length, buffer.Length - length);
+            if (n == 0)
+            {
+                return true;
+            }
+            length += n;
+        }
+    }
+
+    private static void WriteManaged(string full, ReadOnlySpan<byte> bytes)
+    {
+        var temp = TempPathOf(full);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(bytes);
                 fs.Flush(true);
             }
             if (File.Exists(full))
@@ -40,6 +98,31 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>".name.pid.tmp" next to the file: one per process, so two games never share one.</summary>
+    private static string TempPathOf(string full) =>
+        Path.Combine(Path.GetDirectoryName(full) ?? ".", "." + Path.GetFileName(full) + "." + Environment.ProcessId + TempSuffix);
+
+    private static ReadOnlySpan<char> TempPathOf(string full, Span<char> into)
+    {
+        var dir = Path.GetDirectoryName(full.AsSpan());
+        var name = Path.GetFileName(full.AsSpan());
+        int n = 0;
+        Append(into, ref n, dir);
+        Append(into, ref n, [Path.DirectorySeparatorChar, '.']);
+        Append(into, ref n, name);
+        Append(into, ref n, ".");
+        Environment.ProcessId.TryFormat(into[n..], out int digits);
+        n += digits;
+        Append(into, ref n, TempSuffix);
+        return into[..n];
+    }
+
+    private static void Append(Span<char> into, ref int n, ReadOnlySpan<char> part)
+    {
+        part.CopyTo(into[n..]);
+        n += part.Length;
     }
 
     /// <summary>Removes temporary files a crashed write may have left next to <paramref name="path"/>.</summary>

@@ -1,10 +1,10 @@
-using System.Text.Json.Serialization;
+using System.Text;
 
 namespace SkySentry.Game.State;
 
 /// <summary>
 /// The player's progress. The member order is the order in the save file and in the digest
-/// text, so it must not change.
+/// text (see <see cref="SaveFileFormat"/>), so it must not change.
 /// </summary>
 public sealed class SaveData
 {
@@ -12,30 +12,19 @@ public sealed class SaveData
 
     public const int WeaponCount = 12;
 
-    [JsonPropertyOrder(0)]
     public bool RemoveAds;
-
-    [JsonPropertyOrder(1)]
     public int Level = 1;
-
-    [JsonPropertyOrder(2)]
     public int Coins;
-
-    [JsonPropertyOrder(3)]
     public int SurvivalmodeCoins;
-
-    [JsonPropertyOrder(4)]
     public int SurvivalmodeKillsCoins;
-
-    [JsonPropertyOrder(5)]
     public bool Notified;
-
-    [JsonPropertyOrder(6)]
     public bool[] Gun = NewGuns();
 
-    [JsonPropertyOrder(7)]
-    [JsonConverter(typeof(NullAsEmptyStringConverter))]
-    public string? hashOfSaveData;
+    // The digest is kept as the UTF-8 text it has in the file: saving and checking it then
+    // needs no string, and the string is only made when someone asks for it.
+    private byte[] _digest = new byte[64];
+    private int _digestLength = -1;
+    private string? _digestText;
 
     public SaveData()
     {
@@ -52,13 +41,87 @@ public sealed class SaveData
         Gun = gun;
     }
 
+    /// <summary>The lowercase hex digest of the record's content as last stamped or loaded; null when there is none.</summary>
+    public string? hashOfSaveData
+    {
+        get => _digestLength < 0 ? null : _digestText ??= Encoding.UTF8.GetString(_digest, 0, _digestLength);
+        set
+        {
+            if (value is null)
+            {
+                ClearDigest();
+                return;
+            }
+            SetDigest(Encoding.UTF8.GetBytes(value));
+            _digestText = value;
+        }
+    }
+
+    /// <summary>The digest as UTF-8 text; empty when there is none (see <see cref="HasDigest"/>).</summary>
+    internal ReadOnlySpan<byte> DigestUtf8 => _digestLength < 0 ? default : _digest.AsSpan(0, _digestLength);
+
+    internal bool HasDigest => _digestLength >= 0;
+
+    internal void SetDigest(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > _digest.Length)
+        {
+            _digest = new byte[utf8.Length];
+        }
+        utf8.CopyTo(_digest);
+        _digestLength = utf8.Length;
+        _digestText = null;
+    }
+
+    internal void ClearDigest()
+    {
+        _digestLength = -1;
+        _digestText = null;
+    }
+
+    /// <summary>
+    /// Installs a record with the construction values as <see cref="Instance"/>, ready to be
+    /// loaded. The current record is reset in place rather than replaced, so the reload at
+    /// every shot allocates nothing; what it holds afterwards is the same.
+    /// </summary>
+    public static SaveData InstallFresh()
+    {
+        var r = Instance;
+        if (r is null)
+        {
+            return Instance = new SaveData();
+        }
+        r.RemoveAds = false;
+        r.Level = 1;
+        r.Coins = 0;
+        r.SurvivalmodeCoins = 0;
+        r.SurvivalmodeKillsCoins = 0;
+        r.Notified = false;
+        if (r.Gun.Length == WeaponCount)
+        {
+            Array.Clear(r.Gun);
+            StartingGuns(r.Gun);
+        }
+        else
+        {
+            r.Gun = NewGuns();
+        }
+        r.ClearDigest();
+        return r;
+    }
+
     /// <summary>Weapons 1 and 7 are owned from the start.</summary>
     public static bool[] NewGuns()
     {
         var g = new bool[WeaponCount];
+        StartingGuns(g);
+        return g;
+    }
+
+    private static void StartingGuns(bool[] g)
+    {
         g[0] = true;
         g[6] = true;
-        return g;
     }
 
     /// <summary>Whether weapon number i + 1 is owned; indexes past a short array read as not owned.</summary>

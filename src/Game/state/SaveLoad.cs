@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -7,7 +8,8 @@ namespace SkySentry.Game.State;
 
 /// <summary>
 /// Reads and writes "SavedGame.json" and checks its digest. The file is the authority:
-/// every load reads it afresh and every change is written back at once.
+/// every load reads it afresh and every change is written back at once. Both run at every
+/// shot and kill, so they work in reused buffers and allocate nothing.
 /// </summary>
 public static class SaveLoad
 {
@@ -17,7 +19,24 @@ public static class SaveLoad
     // written is reported once, not at every coin.
     private static string? _failureReported;
 
-    public static string GetSavePath() => Path.Combine(Application.persistentDataPath, FileName);
+    private static string? _pathFolder;
+    private static string _path = "";
+    private static string? _folderMade;
+
+    private static readonly ArrayBufferWriter<byte> Text = new(1024);
+    private static readonly Utf8JsonWriter Json = new(Text, SaveFileFormat.WriterOptions);
+    private static byte[] _fileBytes = new byte[1024];
+
+    public static string GetSavePath()
+    {
+        var folder = Application.persistentDataPath;
+        if (!ReferenceEquals(folder, _pathFolder))
+        {
+            _path = Path.Combine(folder, FileName);
+            _pathFolder = folder;
+        }
+        return _path;
+    }
 
     /// <summary>A copy of the current record without its digest: the content the digest covers.</summary>
     public static SaveData SaveObjectCreator()
@@ -26,7 +45,12 @@ public static class SaveLoad
         return new SaveData(r.RemoveAds, r.Level, r.Coins, r.SurvivalmodeCoins, r.SurvivalmodeKillsCoins, r.Gun, r.Notified);
     }
 
-    public static string SaveObjectJSON() => ToJson(SaveObjectCreator());
+    /// <summary>The digest text of the current record: the file as it would be written, with the digest as "".</summary>
+    public static string SaveObjectJSON()
+    {
+        WriteText(SaveObjectCreator(), withDigest: false);
+        return Encoding.UTF8.GetString(Text.WrittenSpan);
+    }
 
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
@@ -39,16 +63,24 @@ public static class SaveLoad
             Log.Error("There is no progress record to save");
             return;
         }
-        r.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        Span<byte> digest = stackalloc byte[2 * SHA256.HashSizeInBytes];
+        r.SetDigest(DigestOf(r, digest));
         var p = GetSavePath();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-            AtomicFile.WriteAllText(p, ToJson(r));
+            if (!ReferenceEquals(_folderMade, p))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+                _folderMade = p;
+            }
+            WriteText(r, withDigest: true);
+            AtomicFile.WriteAllBytes(p, Text.WrittenSpan);
             _failureReported = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
+            // The folder may have gone: make it again at the next save.
+            _folderMade = null;
             ReportOnce(p, "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
@@ -58,16 +90,15 @@ public static class SaveLoad
     {
         var p = GetSavePath();
         var r = SaveData.Instance ??= new SaveData();
-        if (!File.Exists(p))
-        {
-            Log.Info("New Game Creation Successful --> " + p);
-            SaveProgress();
-            return;
-        }
-        string text;
+        int length;
         try
         {
-            text = File.ReadAllText(p);
+            if (!AtomicFile.TryReadAllBytes(p, ref _fileBytes, out length))
+            {
+                Log.Info($"New Game Creation Successful --> {p}");
+                SaveProgress();
+                return;
+            }
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
@@ -76,13 +107,14 @@ public static class SaveLoad
         }
 
         // A digest that is missing from the file must not be taken from the record.
-        r.hashOfSaveData = null;
-        var problem = SaveFileReader.Populate(text, r);
+        r.ClearDigest();
+        var problem = SaveFileFormat.Populate(_fileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
-            Log.Info("The save file " + p + " cannot be used: " + problem);
+            Log.Info($"The save file {p} cannot be used: {problem}");
         }
-        if (problem is not null || HashGenerator(SaveObjectJSON()) != r.hashOfSaveData)
+        Span<byte> digest = stackalloc byte[2 * SHA256.HashSizeInBytes];
+        if (problem is not null || !r.HasDigest || !DigestOf(r, digest).SequenceEqual(r.DigestUtf8))
         {
             ResetProgress();
         }
@@ -91,7 +123,7 @@ public static class SaveLoad
             // The digest covered the short array as it was; in play every weapon has an entry.
             Array.Resize(ref r.Gun, SaveData.WeaponCount);
         }
-        Log.Info("Game Load Successful --> " + p);
+        Log.Info($"Game Load Successful --> {p}");
     }
 
     public static void DeleteProgress()
@@ -122,7 +154,27 @@ public static class SaveLoad
         Log.Warning("Save file modification detected, Resetting your progress !");
     }
 
-    private static string ToJson(SaveData data) => JsonSerializer.Serialize(data, SaveJsonContext.Default.SaveData);
+    /// <summary>The lowercase hex SHA-256 of the record's digest text, as UTF-8 in <paramref name="into"/>.</summary>
+    private static ReadOnlySpan<byte> DigestOf(SaveData r, Span<byte> into)
+    {
+        WriteText(r, withDigest: false);
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(Text.WrittenSpan, hash);
+        ReadOnlySpan<byte> hex = "0123456789abcdef"u8;
+        for (int i = 0; i < hash.Length; i++)
+        {
+            into[2 * i] = hex[hash[i] >> 4];
+            into[2 * i + 1] = hex[hash[i] & 0xF];
+        }
+        return into[..(2 * hash.Length)];
+    }
+
+    private static void WriteText(SaveData r, bool withDigest)
+    {
+        Text.ResetWrittenCount();
+        Json.Reset(Text);
+        SaveFileFormat.Write(Json, r, withDigest);
+    }
 
     private static bool IsFileProblem(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;

@@ -30,7 +30,7 @@ public abstract class Projectile : MonoBehaviour
         _spent = false;
         OnSpawn();
         move = Fly();
-        SaveData.Instance = new SaveData();
+        SaveData.InstallFresh();
         SaveLoad.LoadProgress();
     }
 

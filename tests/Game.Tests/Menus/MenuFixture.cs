@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.Json;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
@@ -62,7 +63,18 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>The save file as the next run would read it; its digest must match.</summary>
     public SaveData ReadSaveFile()
     {
-        var file = JsonSerializer.Deserialize(File.ReadAllText(SavePath), SaveJsonContext.Default.SaveData)!;
+        var root = JsonNode.Parse(File.ReadAllText(SavePath))!;
+        var file = new SaveData
+        {
+            RemoveAds = root["RemoveAds"]!.GetValue<bool>(),
+            Level = root["Level"]!.GetValue<int>(),
+            Coins = root["Coins"]!.GetValue<int>(),
+            SurvivalmodeCoins = root["SurvivalmodeCoins"]!.GetValue<int>(),
+            SurvivalmodeKillsCoins = root["SurvivalmodeKillsCoins"]!.GetValue<int>(),
+            Notified = root["Notified"]!.GetValue<bool>(),
+            Gun = root["Gun"]!.AsArray().Select(g => g!.GetValue<bool>()).ToArray(),
+            hashOfSaveData = root["hashOfSaveData"]!.GetValue<string>(),
+        };
         var keep = SaveData.Instance;
         SaveData.Instance = file;
         var digest = SaveLoad.HashGenerator(SaveLoad.SaveObjectJSON());

@@ -48,6 +48,40 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AKillsSaveAndAShotsReloadAllocateNothingOnceWarm()
+    {
+        var r = _bed.Load();
+        Log.RemoveSink(_bed.Sink);
+        void KillThenShot()
+        {
+            SaveData.Instance!.Coins += 50;
+            SaveLoad.SaveProgress();
+            SaveData.InstallFresh();
+            SaveLoad.LoadProgress();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            KillThenShot();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            KillThenShot();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(r, SaveData.Instance);
+        Assert.Equal(23 * 50, r.Coins);
+        Assert.Equal(0, Log.Count(LogLevel.Warning));
+        Assert.Equal(SaveLoad.HashGenerator(SaveLoad.SaveObjectJSON()), r.hashOfSaveData);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, allocated);
+        }
+    }
+
+    [Fact]
     public void DigestIsLowercaseHexOfSha256OverUtf8()
     {
         Assert.Equal("e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855", SaveLoad.HashGenerator(""));
