@@ -25,7 +25,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         string path = Path.Combine(folder, FileName);
         try
         {
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
+            var writer = LogWriter.Over(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1));
             return new FileLogSink(writer, fallback);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

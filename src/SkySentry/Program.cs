@@ -13,7 +13,7 @@ public static class Program
     {
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
-        using var stderr = new StreamWriter(Console.OpenStandardError(), new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        using var stderr = LogWriter.Over(Console.OpenStandardError());
         try
         {
             return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
