@@ -24,6 +24,31 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void AnInactiveCopySleepsUntilActivatedAndThenWakesLikeAnyCopy()
+    {
+        var template = World.BuildTemplate(() =>
+        {
+            var go = new GameObject("enemy");
+            go.AddComponent<Probe>();
+            new GameObject("wing", go.transform).AddComponent<Probe>().Label = "wing";
+            return go;
+        });
+
+        var copy = EngineObject.InstantiateInactive(template);
+        Step(2);
+
+        Assert.Empty(Trace.Lines);
+        Assert.False(copy.activeSelf);
+        Assert.Null(EngineObject.FindObjectOfType<Probe>());
+
+        copy.SetActive(true);
+        Step();
+
+        Assert.Equal(new[] { "enemy:Awake", "enemy:OnEnable", "wing:Awake", "wing:OnEnable", "enemy:Start", "wing:Start" },
+            Trace.Lines.Take(6));
+    }
+
+    [Fact]
     public void StartRunsBeforeTheFirstUpdateAndOnlyOnce()
     {
         Add<Probe>("a");

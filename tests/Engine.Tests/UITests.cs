@@ -114,6 +114,29 @@ public class UITests : EngineTest
     }
 
     [Fact]
+    public void NumbersShownFromTheWidgetsBufferReadAsTextAndAllocateNothingOnceWarm()
+    {
+        var label = Add<Text>("coins");
+        label.text = "Coins";
+        label.SetNumber(-1250);
+        Assert.Equal("-1250", label.text);
+        Assert.Equal("-1250", label.content.ToString());
+        label.SetNumber(int.MaxValue);
+        label.SetText("07:59");
+        Assert.Equal("07:59", label.text);
+        label.text = "plain";
+        Assert.Equal("plain", label.content.ToString());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            label.SetNumber(i * 50);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("9950", label.text);
+    }
+
+    [Fact]
     public void TheTopmostWidgetTakesTheClick()
     {
         var low = new GameObject("low").AddComponent<Canvas>();

@@ -244,8 +244,8 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawText(Text text, float alpha)
     {
-        var content = text.text;
-        if (string.IsNullOrEmpty(content) || text.fontSize <= 0)
+        var content = text.content;
+        if (content.IsEmpty || text.fontSize <= 0)
         {
             return;
         }
@@ -257,7 +257,7 @@ internal sealed class UiRenderer : IDisposable
         }
         var font = _fonts.Pick(text.bold, size * _pixelScale);
         var metrics = new FontMetrics(_fonts, font, size);
-        TextWrap.Lines(content.AsSpan(), r.width + 0.5f, ref metrics, _lines);
+        TextWrap.Lines(content, r.width + 0.5f, ref metrics, _lines);
 
         float lineHeight = size * 1.2f;
         float total = _lines.Count * lineHeight;
@@ -276,7 +276,7 @@ internal sealed class UiRenderer : IDisposable
         float shadowOffset = MathF.Max(1f, size * 0.06f);
         foreach (var (start, length) in _lines)
         {
-            var line = content.AsSpan(start, length);
+            var line = content.Slice(start, length);
             float width = _fonts.Measure(font, line, size);
             float x = column switch
             {

@@ -12,7 +12,7 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
 
-    public static GameObject Clone(World world, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    public static GameObject Clone(World world, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
@@ -29,6 +29,11 @@ internal static class Cloner
         }
         root.transform.position = position;
         root.transform.rotation = rotation;
+        if (inactive)
+        {
+            // Made ahead of need: nothing of it wakes until it is activated.
+            root.SetActiveSelfSilently(false);
+        }
 
         // Awake and OnEnable run now, for the whole copy, so code right after instancing sees awake components.
         ActivateTree(root);

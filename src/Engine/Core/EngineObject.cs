@@ -53,6 +53,13 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         World.Current.Instantiate(original, position, rotation, parent);
 
+    /// <summary>
+    /// A copy that starts inactive whatever the original's state, so nothing of it wakes (no
+    /// Awake or OnEnable) until it is activated: for copies made ahead of need, at load time.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject original) =>
+        World.Current.Instantiate(original, original.transform.localPosition, original.transform.localRotation, null, inactive: true);
+
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
     {
         var go = World.Current.Instantiate(original.gameObject, position, rotation, null);

@@ -704,13 +704,13 @@ public sealed class World
         }
     }
 
-    internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
         if (original is null || original._destroyed)
         {
             throw new ArgumentException("cannot instantiate a destroyed or missing object");
         }
-        return Cloner.Clone(this, original, position, rotation, parent);
+        return Cloner.Clone(this, original, position, rotation, parent, inactive);
     }
 }
 

@@ -48,9 +48,9 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (_particles.Length != maxParticles)
+        if (_particles.Length != Math.Max(1, maxParticles))
         {
-            _particles = new Particle[maxParticles];
+            _particles = new Particle[Math.Max(1, maxParticles)];
         }
         _count = 0;
         // Seeded by creation order, so runs with the same seed look the same.
@@ -67,7 +67,8 @@ public sealed class ParticleSystem : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        _particles = Array.Empty<Particle>();
+        // Room for the particles is made with the copy (usually at load), not at its first enable in play.
+        _particles = new Particle[Math.Max(1, maxParticles)];
         _count = 0;
     }
 

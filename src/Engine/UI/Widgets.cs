@@ -197,7 +197,49 @@ public sealed class Text : Graphic
 {
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
+    private string? _text = "";
+
+    // Numbers and other often-changing texts are kept in a buffer of the widget's own, so a
+    // counter or a clock changes without a new string; one is made only when asked for.
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+
+    public string text
+    {
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            _text = value ?? "";
+            _charCount = 0;
+        }
+    }
+
+    /// <summary>What is drawn: the text, without making a string of it.</summary>
+    public ReadOnlySpan<char> content => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>Shows these characters; nothing is allocated once the buffer is big enough.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(content))
+        {
+            return;
+        }
+        if (_chars.Length < value.Length)
+        {
+            _chars = new char[Math.Max(16, value.Length)];
+        }
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+    }
+
+    /// <summary>Shows a whole number, as <see cref="int.ToString()"/> would.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
     public int fontSize { get; set; } = 24;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool bold { get; set; }

@@ -5,7 +5,9 @@ namespace SkySentry.Game.Enemies;
 
 /// <summary>
 /// Releases enemies in timed waves at spawn points; each point is used once in the life of the
-/// scene, drawn at random from those still free. It keeps nothing of what it creates.
+/// scene, drawn at random from those still free. The enemies are cloned while the level loads
+/// and only switched on when their wave comes: cloning a whole aircraft in the middle of a
+/// fight would allocate every one of its objects. It keeps nothing of what it released.
 /// </summary>
 public sealed class WaveSpawner : MonoBehaviour
 {
@@ -40,6 +42,10 @@ public sealed class WaveSpawner : MonoBehaviour
     /// <summary>Set when the scene data cannot be played out; the spawner then releases nothing.</summary>
     private bool _halted;
 
+    /// <summary>Inactive clones made at start, per template, waiting for their wave.</summary>
+    private readonly Dictionary<GameObject, Stack<GameObject>> _ready = new(ReferenceEqualityComparer.Instance);
+    private IEnumerator[] _routines = Array.Empty<IEnumerator>();
+
     public int NextWave => nextWave;
     public bool Halted => _halted;
 
@@ -53,6 +59,30 @@ public sealed class WaveSpawner : MonoBehaviour
             // that can never be finished; stopping at once with one clear line is easier to fix.
             _halted = true;
             Log.Error($"WaveSpawner \"{name}\": {problem}; no enemies will be spawned");
+            return;
+        }
+        Prepare();
+    }
+
+    private void Prepare()
+    {
+        _routines = new IEnumerator[TotalWaves];
+        for (int i = 0; i < TotalWaves; i++)
+        {
+            var w = waves[i];
+            _routines[i] = Spawnwave(w);
+            if (w.enemy is null)
+            {
+                continue;
+            }
+            if (!_ready.TryGetValue(w.enemy, out var ready))
+            {
+                _ready[w.enemy] = ready = new Stack<GameObject>(w.count);
+            }
+            for (int k = 0; k < w.count; k++)
+            {
+                ready.Push(InstantiateInactive(w.enemy));
+            }
         }
     }
 
@@ -69,18 +99,19 @@ public sealed class WaveSpawner : MonoBehaviour
         }
         if (state != SpawnState.SPAWNING && nextWave < TotalWaves)
         {
-            StartCoroutine(Spawnwave(waves[nextWave]));
+            StartCoroutine(nextWave < _routines.Length ? _routines[nextWave] : Spawnwave(waves[nextWave]));
         }
     }
 
     public IEnumerator Spawnwave(Wave wave)
     {
         state = SpawnState.SPAWNING;
+        var gap = new WaitForSeconds(1f / wave.rate);
         for (int i = 0; i < wave.count; i++)
         {
             SpawnEnemy(wave.enemy!);
             waveCountdown = CountdownAfterEnemy;
-            yield return new WaitForSeconds(1f / wave.rate);
+            yield return gap;
         }
         nextWave += 1;
         state = SpawnState.WAITING;
@@ -89,9 +120,17 @@ public sealed class WaveSpawner : MonoBehaviour
     public void SpawnEnemy(GameObject enemy)
     {
         int index = GameRandom.Range(0, temp.Count);
-        Log.Info("pos1 :" + index);
+        Log.Info($"pos1 :{index}");
         var point = temp[index];
-        Instantiate(enemy, point.position, point.rotation);
+        if (_ready.TryGetValue(enemy, out var ready) && ready.TryPop(out var clone) && clone)
+        {
+            clone.transform.SetPositionAndRotation(point.position, point.rotation);
+            clone.SetActive(enemy.activeSelf);
+        }
+        else
+        {
+            Instantiate(enemy, point.position, point.rotation);
+        }
         temp.RemoveAt(index);
     }
 

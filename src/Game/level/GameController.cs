@@ -311,6 +311,7 @@ public sealed partial class GameController : MonoBehaviour
         GameManager.Instance.Objectives = L.Objectives.Length;
         objectivesLeft = L.Objectives.Length;
         levelTime = L.Minutes * 60 + L.Seconds;
+        ClockText.Prepare((int)levelTime);
     }
 
     public void ActivateFinishPoint()
@@ -361,7 +362,7 @@ public sealed partial class GameController : MonoBehaviour
         int t = (int)levelTime;
         minutes = t / 60;
         seconds = t - 60 * minutes;
-        time = minutes.ToString("00") + ":" + seconds.ToString("00");
+        time = ClockText.Of(minutes, seconds);
         if (Game_Elements.Timer_txt is not null)
         {
             Game_Elements.Timer_txt.text = time;

@@ -55,7 +55,7 @@ public sealed class Destroybullet : Projectile
         gm.FightingJetIndex += 1;
         if (TargetHits.Controller()?.Game_Elements.ChasedText is { } chased)
         {
-            chased.text = gm.FightingJetIndex.ToString();
+            chased.SetNumber(gm.FightingJetIndex);
         }
         Spend();
         Destroy(target);
@@ -87,7 +87,7 @@ public sealed class Destroybullet : Projectile
         gm.FightingParashooterIndex += 1;
         if (TargetHits.Controller()?.Game_Elements.KilledText is { } killed)
         {
-            killed.text = gm.FightingParashooterIndex.ToString();
+            killed.SetNumber(gm.FightingParashooterIndex);
         }
     }
 }

@@ -226,11 +226,7 @@ public sealed partial class MyShooting
 
     private static void SetTextIfChanged(Text? text, int value)
     {
-        // Refreshed every frame of the drain: a new string only when the number changed.
-        if (text is null || (int.TryParse(text.text, out int shown) && shown == value))
-        {
-            return;
-        }
-        text.text = value.ToString();
+        // Refreshed every frame of the drain; the widget ignores an unchanged number.
+        text?.SetNumber(value);
     }
 }

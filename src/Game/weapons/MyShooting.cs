@@ -350,20 +350,17 @@ public sealed partial class MyShooting
 
     private static void ShowNumber(Text? text, ref int shown, int value)
     {
-        // The texts are refreshed only when the number changes: no string is made per frame.
+        // The texts are refreshed only when the number changes.
         if (text is null || shown == value)
         {
             return;
         }
         shown = value;
-        text.text = value.ToString();
+        text.SetNumber(value);
     }
 
     private static void SetText(Text? text, int value)
     {
-        if (text is not null)
-        {
-            text.text = value.ToString();
-        }
+        text?.SetNumber(value);
     }
 }

@@ -136,18 +136,8 @@ public sealed class ObjectPool : MonoBehaviour
 
     private static PooledInstance Create(GameObject template)
     {
-        // Cloned from an inactive template the copy stays inactive: no Awake or OnEnable until it is spawned.
-        bool wasActive = template.activeSelf;
-        template.SetActive(false);
-        GameObject go;
-        try
-        {
-            go = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        }
-        finally
-        {
-            template.SetActive(wasActive);
-        }
+        // The copy stays inactive: no Awake or OnEnable until it is spawned.
+        var go = InstantiateInactive(template);
         go.name = template.name;
         var item = go.AddComponent<PooledInstance>();
         item.Template = template;

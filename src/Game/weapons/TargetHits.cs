@@ -54,7 +54,7 @@ internal static class TargetHits
     {
         if (Controller()?.Game_Elements.CashText is { } text)
         {
-            text.text = (SaveData.Instance?.Coins ?? 0).ToString();
+            text.SetNumber(SaveData.Instance?.Coins ?? 0);
         }
     }
 

@@ -8,6 +8,9 @@ public sealed class WaveSpawnerTests
 {
     private sealed class SpawnMarker : MonoBehaviour
     {
+        public static int Woken;
+
+        protected override void Awake() => Woken++;
     }
 
     private static GameObject EnemyTemplate(World world) =>
@@ -114,6 +117,27 @@ public sealed class WaveSpawnerTests
         {
             Assert.InRange(drawn[i], 0, points.Count - 1 - i);
         }
+    }
+
+    [Fact]
+    public void EnemiesAreClonedAtStartAndWakeOnlyWhenTheirWaveReleasesThem()
+    {
+        using var w = new EnemyWorld();
+        SpawnMarker.Woken = 0;
+        MakeSpawner(w, 1f, new[] { (2, 1f), (2, 1f) }, 2, points: 4, EnemyTemplate(w.World));
+        w.World.Step(EnemyWorld.Frame);
+        int prepared = w.World.ObjectCount;
+
+        Assert.Equal(0, SpawnMarker.Woken);
+        Assert.Empty(EngineObject.FindObjectsOfType<SpawnMarker>());
+
+        w.Run(1.2f);
+        Assert.Equal(1, SpawnMarker.Woken);
+        w.Run(12f);
+
+        Assert.Equal(4, SpawnMarker.Woken);
+        Assert.Equal(4, EngineObject.FindObjectsOfType<SpawnMarker>().Length);
+        Assert.Equal(prepared, w.World.ObjectCount);
     }
 
     public static TheoryData<string, (int, float)[], int, int, bool, string> BrokenData => new()
