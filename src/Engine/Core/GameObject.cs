@@ -281,4 +281,11 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Every active object with this tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    /// <summary>Every active object with this tag, into <paramref name="results"/> (cleared first), without allocating.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        World.Current.CollectWithTag(tag, results);
+    }
 }

@@ -18,6 +18,9 @@ public sealed class CrosshairCue : MonoBehaviour
     public const string LockedSpriteName = "crosshair_locked";
     public const string MarkName = "LockMark";
 
+    private static readonly Sprite Plain = new(SpriteName);
+    private static readonly Sprite LockedSprite = new(LockedSpriteName);
+
     /// <summary>The aiming crosshair's image, which the weapon controller colours red on target.</summary>
     public Image? source;
 
@@ -73,10 +76,10 @@ public sealed class CrosshairCue : MonoBehaviour
     private void SwapSprite(Image? image)
     {
         var name = image?.sprite?.name;
-        string wanted = Locked ? LockedSpriteName : SpriteName;
-        if (name is SpriteName or LockedSpriteName && name != wanted)
+        var wanted = Locked ? LockedSprite : Plain;
+        if (name is SpriteName or LockedSpriteName && name != wanted.name)
         {
-            image!.sprite = new Sprite(wanted);
+            image!.sprite = wanted;
         }
     }
 

@@ -9,18 +9,18 @@ namespace SkySentry.Game.Weapons;
 /// </summary>
 public sealed class Destroybullet : Projectile
 {
-    public GameObject[] jets = Array.Empty<GameObject>();
+    public List<GameObject> jets = new();
 
     public Destroybullet()
         : base(150f)
     {
     }
 
-    protected override void OnSpawn() => jets = Array.Empty<GameObject>();
+    protected override void OnSpawn() => jets.Clear();
 
     protected override void OnDisable()
     {
-        jets = TargetHits.RestartAircraft();
+        TargetHits.RestartAircraft(jets);
     }
 
     protected override void HitOther(GameObject target)

@@ -27,7 +27,7 @@ public sealed partial class MyShooting
             // Without a projectile there is nothing to follow in slow motion.
             if (missile || rifle)
             {
-                jets = TargetHits.StopAircraft();
+                TargetHits.StopAircraft(jets);
                 SetProjectileTrails(true);
                 Time.timeScale = SlowMotion;
             }

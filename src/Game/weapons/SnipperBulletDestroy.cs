@@ -23,6 +23,8 @@ public sealed class SnipperBulletDestroy : Projectile
     {
     }
 
+    private readonly List<GameObject> _restarted = new();
+
     protected override void Awake()
     {
         _startOffset = offset;
@@ -34,7 +36,7 @@ public sealed class SnipperBulletDestroy : Projectile
     /// <summary>Aircraft that an on-target shot stopped fly on when the bullet is gone, as they do after a missile.</summary>
     protected override void OnDisable()
     {
-        TargetHits.RestartAircraft();
+        TargetHits.RestartAircraft(_restarted);
     }
 
     protected override void Advance(float dt)

@@ -30,9 +30,9 @@ internal static class TargetHits
         shooter?.shootbtn?.SetActive(true);
         Time.timeScale = 1f;
         Log.Info("Jet DEstroyed");
-        Log.Info("Bullethit is :" + (bulletHit ? "True" : "False"));
-        Log.Info("bullet index on jet hit :" + gm.BulletIndex);
-        Log.Info("Hitting object on jet hit is :" + target.name);
+        Log.Info($"Bullethit is :{(bulletHit ? "True" : "False")}");
+        Log.Info($"bullet index on jet hit :{gm.BulletIndex}");
+        Log.Info($"Hitting object on jet hit is :{target.name}");
         EngineObject.Destroy(target);
         ExplosionAt(explosionEffect, target);
         WreckAt(WreckFor(shooter, target.tag), target);
@@ -73,13 +73,13 @@ internal static class TargetHits
         pool.Release(go, seconds);
     }
 
-    /// <summary>Stops every aircraft on its path and returns them.</summary>
-    public static GameObject[] StopAircraft() => SetFollowers(GameObject.FindGameObjectsWithTag(Tags.SplineObject), false);
+    /// <summary>Stops every aircraft on its path; they are listed in <paramref name="aircraft"/>.</summary>
+    public static void StopAircraft(List<GameObject> aircraft) => SetFollowers(FindAircraft(aircraft), false);
 
-    /// <summary>Sends every aircraft on along its path again and returns them.</summary>
-    public static GameObject[] RestartAircraft() => SetFollowers(GameObject.FindGameObjectsWithTag(Tags.SplineObject), true);
+    /// <summary>Sends every aircraft on along its path again; they are listed in <paramref name="aircraft"/>.</summary>
+    public static void RestartAircraft(List<GameObject> aircraft) => SetFollowers(FindAircraft(aircraft), true);
 
-    public static GameObject[] SetFollowers(GameObject[] objects, bool on)
+    public static void SetFollowers(List<GameObject> objects, bool on)
     {
         foreach (var o in objects)
         {
@@ -88,7 +88,12 @@ internal static class TargetHits
                 follower.enabled = on;
             }
         }
-        return objects;
+    }
+
+    private static List<GameObject> FindAircraft(List<GameObject> into)
+    {
+        GameObject.FindGameObjectsWithTag(Tags.SplineObject, into);
+        return into;
     }
 
     /// <summary>The aircraft is gone: its body no longer takes forces and its engine falls silent.</summary>
