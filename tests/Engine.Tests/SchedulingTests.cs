@@ -22,6 +22,84 @@ public class SchedulingTests : EngineTest
         protected override void Update() => EveryFrame?.Invoke(this);
     }
 
+    /// <summary>Counts to a limit, one a frame, then ends.</summary>
+    private sealed class Tally : ReusableRoutine
+    {
+        public int Count;
+        public int Limit = 3;
+
+        protected override bool Step()
+        {
+            if (step > 0)
+            {
+                Count++;
+            }
+            return Count < Limit && WaitThen(null, 1);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedIntoItsHandleReusesItOnceOverAndNeverWhileItRuns()
+    {
+        var c = Add<Caller>("c");
+        var tally = new Tally();
+        Coroutine? handle = null;
+
+        c.StartCoroutine(tally.Restart(), ref handle);
+        var first = handle;
+        Step(5);
+        Assert.True(first!.isDone);
+        Assert.Equal(3, tally.Count);
+
+        tally.Count = 0;
+        c.StartCoroutine(tally.Restart(), ref handle);
+        Assert.Same(first, handle);
+        Assert.False(handle!.isDone);
+
+        var other = new Tally { Limit = 10 };
+        c.StartCoroutine(other.Restart(), ref handle);
+        Assert.NotSame(first, handle);
+        Step(12);
+        Assert.Equal((3, 10), (tally.Count, other.Count));
+        Assert.True(first.isDone && handle!.isDone);
+        Assert.Equal(0, World.RoutineCount);
+
+        // A handle stopped from outside is free again, and an idle one is ready from the start.
+        tally.Count = 0;
+        tally.Limit = 100;
+        c.StartCoroutine(tally.Restart(), ref handle);
+        c.StopCoroutine(handle);
+        Coroutine? idle = Coroutine.Idle();
+        c.StartCoroutine(tally.Restart(), ref idle);
+        Assert.False(idle!.isDone);
+        Step(2);
+        Assert.Equal(1, World.RoutineCount);
+    }
+
+    [Fact]
+    public void RestartingAKeptRoutineIntoItsHandleAllocatesNothing()
+    {
+        var c = Add<Caller>("c");
+        var tally = new Tally { Limit = 2 };
+        Coroutine? handle = null;
+        for (int i = 0; i < 3; i++)
+        {
+            tally.Count = 0;
+            c.StartCoroutine(tally.Restart(), ref handle);
+            Step(3);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            tally.Count = 0;
+            c.StartCoroutine(tally.Restart(), ref handle);
+            Step(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, tally.Count);
+    }
+
     [Fact]
     public void EverySchedulingAddsACall()
     {

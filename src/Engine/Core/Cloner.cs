@@ -33,6 +33,18 @@ internal static class Cloner
         {
             // Made ahead of need: nothing of it wakes until it is activated.
             root.SetActiveSelfSilently(false);
+            int behaviours = 0, renderers = 0;
+            foreach (var c in copies)
+            {
+                if (c is Behaviour b)
+                {
+                    // Learn its life-cycle calls now rather than when it first wakes.
+                    _ = b.TypeInfo;
+                    behaviours++;
+                }
+                renderers += c is MeshRenderer or ParticleSystem ? 1 : 0;
+            }
+            world.ReserveForSleeping(behaviours, renderers);
         }
 
         // Awake and OnEnable run now, for the whole copy, so code right after instancing sees awake components.

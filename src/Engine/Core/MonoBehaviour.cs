@@ -20,6 +20,20 @@ public abstract class MonoBehaviour : Behaviour
         return World.Current.coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine into the caller's own handle: a finished routine's handle is used
+    /// again instead of a new one, so a routine started at every shot allocates nothing.
+    /// Whoever still waits on the old handle waits for the new run.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, ref Coroutine? handle)
+    {
+        if (handle is null || !handle.isDone || _destroyed || GameObjectOrNull is not { activeInHierarchy: true })
+        {
+            return handle = StartCoroutine(routine);
+        }
+        return World.Current.coroutines.Start(this, routine, handle);
+    }
+
     /// <summary>Starts a parameterless routine operation by name.</summary>
     public Coroutine StartCoroutine(string methodName)
     {

@@ -100,6 +100,7 @@ public sealed class World
 
     private void SwitchScene(int index)
     {
+        _sleeping = 0;
         // Everything of the old scene ends, except the objects that survive loads.
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -702,6 +703,24 @@ public sealed class World
         {
             _buildingTemplate--;
         }
+    }
+
+    private int _sleeping;
+
+    /// <summary>
+    /// Makes room in the frame's lists for behaviours made ahead of need, so switching them
+    /// on in play does not grow a list.
+    /// </summary>
+    internal void ReserveForSleeping(int behaviours, int renderers)
+    {
+        // Twice the room: other objects join the lists between now and the wake-up.
+        _sleeping += behaviours;
+        _updates.Items.EnsureCapacity(2 * (_updates.Items.Count + _sleeping));
+        _fixedUpdates.Items.EnsureCapacity(2 * (_fixedUpdates.Items.Count + _sleeping));
+        _lateUpdates.Items.EnsureCapacity(2 * (_lateUpdates.Items.Count + _sleeping));
+        _startQueue.EnsureCapacity(2 * _sleeping);
+        _startBatch.EnsureCapacity(2 * _sleeping);
+        RenderRegistry.Reserve(2 * renderers);
     }
 
     internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)

@@ -30,9 +30,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider?> _colliders = new();
     private readonly List<Rigidbody?> _bodies = new();
     private readonly List<Entry> _sorted = new();
-    private Dictionary<long, (Collider A, Collider B)> _contacts = new();
-    private Dictionary<long, (Collider A, Collider B)> _nextContacts = new();
-    private readonly List<(Collider A, Collider B, bool Enter)> _events = new();
+    // Sized for a busy sky, so a new record of touching pairs in play grows nothing.
+    private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
+    private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
+    private readonly List<(Collider A, Collider B, bool Enter)> _events = new(64);
     private readonly List<Behaviour> _receivers = new();
     private static readonly Comparison<Entry> ByMinX = static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
     private int _nextId = 1;

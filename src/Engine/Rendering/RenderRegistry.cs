@@ -23,6 +23,13 @@ public static class RenderRegistry
     internal static void Add(ParticleSystem r) => Add(ParticleList, r);
     internal static void Remove(ParticleSystem r) => Remove(ParticleList, r);
 
+    /// <summary>Room for this many more renderers, so enabling them later grows no list.</summary>
+    internal static void Reserve(int more)
+    {
+        MeshList.EnsureCapacity(MeshList.Count + more);
+        ParticleList.EnsureCapacity(ParticleList.Count + more);
+    }
+
     internal static void Reset()
     {
         MeshList.Clear();

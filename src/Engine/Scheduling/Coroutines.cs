@@ -52,7 +52,13 @@ public sealed class Coroutine : YieldInstruction
     internal AsyncOperation? _waitingOp;
     internal Coroutine? _parent;
 
+    /// <summary>In the scheduler's list; a handle started again keeps its one place there.</summary>
+    internal bool _listed;
+
     public bool isDone { get; internal set; }
+
+    /// <summary>A handle with no routine yet, made ahead of need, to start into with <see cref="MonoBehaviour.StartCoroutine(System.Collections.IEnumerator, ref Coroutine?)"/>.</summary>
+    public static Coroutine Idle() => new() { isDone = true };
 
     internal IEnumerator? Routine => _routine;
 }
@@ -78,14 +84,21 @@ internal sealed class CoroutineScheduler
 
     public int Count => _active.Count;
 
-    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine, Coroutine? reuse = null)
     {
-        var co = new Coroutine { _routine = routine, _owner = owner };
+        var co = reuse ?? new Coroutine();
+        co._routine = routine;
+        co._owner = owner;
+        co._lastStepFrame = 0;
+        co._wait = WaitKind.NextFrame;
+        co._parent = null;
+        co.isDone = false;
         owner.TrackCoroutine(co);
         // The first step runs at once, up to the first wait.
         Step(co);
-        if (!co.isDone)
+        if (!co.isDone && !co._listed)
         {
+            co._listed = true;
             _active.Add(co);
         }
         return co;
@@ -114,7 +127,11 @@ internal sealed class CoroutineScheduler
             }
             Step(co);
         }
-        _active.RemoveAll(static c => c.isDone);
+        _active.RemoveAll(static c =>
+        {
+            c._listed = !c.isDone;
+            return c.isDone;
+        });
     }
 
     private bool Ready(Coroutine co)
@@ -238,6 +255,7 @@ internal sealed class CoroutineScheduler
         foreach (var co in _active)
         {
             co.isDone = true;
+            co._listed = false;
         }
         _active.Clear();
     }

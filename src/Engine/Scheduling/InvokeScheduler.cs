@@ -24,7 +24,8 @@ internal sealed class InvokeScheduler
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly World _world;
-    private Call[] _calls = new Call[16];
+    // Room for a call scheduled in every frame of a dozen seconds without growing in play.
+    private Call[] _calls = new Call[1024];
     private int _count;
 
     public InvokeScheduler(World world) => _world = world;

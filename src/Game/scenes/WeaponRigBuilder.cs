@@ -211,8 +211,9 @@ public static class WeaponRigBuilder
         pool.Prewarm(s.MissileTemplate(GameManager.Instance.CurrentPlayer), 3);
         pool.Prewarm(s.bullet2, 3);
         pool.Prewarm(world.LoadTemplate(WeaponTemplates.Explosion), 4);
-        pool.Prewarm(s.destplan, 2);
-        pool.Prewarm(s.desthelicopter, 2);
+        // Wrecks burn for ten seconds; kills come faster than that.
+        pool.Prewarm(s.destplan, 5);
+        pool.Prewarm(s.desthelicopter, 4);
         pool.Prewarm(s.KilledParaglider, 2);
         foreach (var effect in s.muzzleEffects)
         {

@@ -104,28 +104,46 @@ public sealed class CameraZooming : MonoBehaviour
         {
             StopCoroutine(_running);
         }
-        _running = StartCoroutine(routine);
+        StartCoroutine(routine, ref _running);
     }
 
-    private IEnumerator ZoomInRoutine()
+    // Kept and run again: a zoom out comes with every kill.
+    private Zoom? _zoomIn, _zoomOut;
+
+    private IEnumerator ZoomInRoutine() => (_zoomIn = Zoom.Kept(_zoomIn, this, zoomIn: true)).Restart();
+
+    private IEnumerator ZoomOutRoutine() => (_zoomOut = Zoom.Kept(_zoomOut, this, zoomIn: false)).Restart();
+
+    /// <summary>Moves the field of view to the zoomed or the normal value at the zoom's speed, a step a frame.</summary>
+    private sealed class Zoom : ReusableRoutine
     {
-        var view = View;
-        while (view is not null && view.fieldOfView > NarrowFov)
+        private readonly CameraZooming _owner;
+        private readonly bool _in;
+
+        private Zoom(CameraZooming owner, bool zoomIn)
         {
-            yield return Tick;
-            view.fieldOfView = MathF.Max(NarrowFov, view.fieldOfView - 20f * smooth * Time.deltaTime);
-            Log.Info("Zoom in coroutine");
+            _owner = owner;
+            _in = zoomIn;
         }
-    }
 
-    private IEnumerator ZoomOutRoutine()
-    {
-        var view = View;
-        while (view is not null && view.fieldOfView < WideFov)
+        public static Zoom Kept(Zoom? kept, CameraZooming owner, bool zoomIn) =>
+            kept is not null && kept._owner == owner ? kept : new Zoom(owner, zoomIn);
+
+        protected override bool Step()
         {
-            yield return Tick;
-            view.fieldOfView = MathF.Min(WideFov, view.fieldOfView + 20f * smooth * Time.deltaTime);
-            Log.Info("Zoom out coroutine");
+            var view = _owner.View;
+            if (view is null)
+            {
+                return false;
+            }
+            float change = 20f * _owner.smooth * Time.deltaTime;
+            if (step == 1)
+            {
+                view.fieldOfView = _in ? MathF.Max(NarrowFov, view.fieldOfView - change) : MathF.Min(WideFov, view.fieldOfView + change);
+                Log.Info(_in ? "Zoom in coroutine" : "Zoom out coroutine");
+            }
+            bool more = _in ? view.fieldOfView > NarrowFov : view.fieldOfView < WideFov;
+            return more && WaitThen(Tick, 1);
         }
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class MyShooting
         zoominbtn?.SetActive(false);
         zoomoutbtn?.SetActive(false);
         changegunbtn?.SetActive(false);
-        active = StartCoroutine(Activegun());
+        StartCoroutine(Activegun(), ref active);
     }
 
     private void FireBullet(GameManager gm)
@@ -148,7 +148,7 @@ public sealed partial class MyShooting
         zoominbtn?.SetActive(false);
         zoomoutbtn?.SetActive(false);
         changesnipperbtn?.SetActive(false);
-        activesniper = StartCoroutine(Activesnipper());
+        StartCoroutine(Activesnipper(), ref activesniper);
     }
 
     /// <summary>The missile template of a weapon: five templates serve the six launchers (6 reuses 1's).</summary>
@@ -287,7 +287,7 @@ public sealed partial class MyShooting
         gm.ResumeTimer();
         gm.BulletIndex = RecordOf(gc).NumberOfincrementbullets;
         SetText(gc?.Game_Elements.ShootText, gm.BulletIndex);
-        Log.Info("bullet index on yes :" + gm.BulletIndex);
+        Log.Info($"bullet index on yes :{gm.BulletIndex}");
     }
 
     /// <summary>Declining the refill loses the level; the offer is not shown again.</summary>

@@ -19,26 +19,60 @@ public sealed partial class MyShooting
 
     private Coroutine? _opening;
 
-    public IEnumerator Activegun()
-    {
-        yield return RearmWait;
-        shootbtn?.SetActive(true);
-        gun?.SetActive(true);
-        changegunbtn?.SetActive(_pairOwned);
-        zoominbtn?.SetActive(true);
-        Log.Info("Gun coroutine");
-        Time.timeScale = 1f;
-    }
+    /// <summary>Re-arms the launcher two game seconds after a shot.</summary>
+    public IEnumerator Activegun() => Rearm.For(this, ref _rearmLauncher, active, rifle: false);
 
-    public IEnumerator Activesnipper()
+    /// <summary>Re-arms the rifle two game seconds after a shot.</summary>
+    public IEnumerator Activesnipper() => Rearm.For(this, ref _rearmRifle, activesniper, rifle: true);
+
+    private Rearm? _rearmLauncher, _rearmRifle;
+
+    /// <summary>The re-arming routine, kept and run again at every shot of its family.</summary>
+    private sealed class Rearm : ReusableRoutine
     {
-        yield return RearmWait;
-        shootbtn?.SetActive(true);
-        zoominbtn?.SetActive(true);
-        changesnipperbtn?.SetActive(_pairOwned);
-        Sniper?.SetActive(true);
-        Log.Info("Gun coroutine");
-        Time.timeScale = 1f;
+        private readonly MyShooting _owner;
+        private readonly bool _rifle;
+
+        private Rearm(MyShooting owner, bool rifle)
+        {
+            _owner = owner;
+            _rifle = rifle;
+        }
+
+        /// <summary>The kept routine when its last run is over; a second one while it still runs.</summary>
+        public static IEnumerator For(MyShooting owner, ref Rearm? kept, Coroutine? running, bool rifle)
+        {
+            if (kept is null || kept._owner != owner)
+            {
+                kept = new Rearm(owner, rifle);
+            }
+            return running is null || running.isDone ? kept.Restart() : new Rearm(owner, rifle).Restart();
+        }
+
+        protected override bool Step()
+        {
+            if (step == 0)
+            {
+                return WaitThen(RearmWait, 1);
+            }
+            var s = _owner;
+            s.shootbtn?.SetActive(true);
+            if (_rifle)
+            {
+                s.zoominbtn?.SetActive(true);
+                s.changesnipperbtn?.SetActive(s._pairOwned);
+                s.Sniper?.SetActive(true);
+            }
+            else
+            {
+                s.gun?.SetActive(true);
+                s.changegunbtn?.SetActive(s._pairOwned);
+                s.zoominbtn?.SetActive(true);
+            }
+            Log.Info("Gun coroutine");
+            Time.timeScale = 1f;
+            return false;
+        }
     }
 
     /// <summary>The tutorial is over: play the level 1 opening, then start the level.</summary>
@@ -138,7 +172,10 @@ public sealed partial class MyShooting
         Surivaltxt = false;
         zoominbtn?.SetActive(true);
         bloodscreen?.SetActive(false);
-        StartCoroutine(DecreseSlider(helathbar));
+        // Started in every frame of the phase, each run lasting five seconds: the runs are kept
+        // and started again once over, instead of a new routine per frame.
+        var run = FreeDrain();
+        StartCoroutine(run.Routine.For(helathbar), ref run.Handle);
         chasedbar?.SetActive(true);
         Killsbar?.SetActive(true);
         helathbar?.gameObject.SetActive(true);
@@ -147,14 +184,82 @@ public sealed partial class MyShooting
         survivalmodetext?.SetActive(false);
     }
 
-    public IEnumerator DecreseSlider(Slider? slider)
+    /// <summary>Five seconds on, drains the health bar by one frame's share and refreshes the survival results.</summary>
+    public IEnumerator DecreseSlider(Slider? slider) => new Drain(this).For(slider);
+
+    private readonly List<DrainRun> _drains = new();
+    private int _drainCursor;
+
+    private sealed class DrainRun
     {
-        if (slider is null || !slider || slider.value < 0f)
+        public readonly Drain Routine;
+        public Coroutine? Handle;
+
+        public DrainRun(Drain routine) => Routine = routine;
+    }
+
+    /// <summary>The runs of one drain delay at 60 frames a second, with room to spare, made while the level loads.</summary>
+    private void PrepareDrains()
+    {
+        int runs = (int)(6f * 60f);
+        _drains.Capacity = Math.Max(_drains.Capacity, 2 * runs);
+        for (int i = _drains.Count; i < runs; i++)
         {
-            yield return null;
-            yield break;
+            _drains.Add(new DrainRun(new Drain(this)) { Handle = Coroutine.Idle() });
         }
-        yield return DrainDelay;
+    }
+
+    /// <summary>A kept drain run that is over, or a new one; the oldest run ends first, so the search is short.</summary>
+    private DrainRun FreeDrain()
+    {
+        int n = _drains.Count;
+        for (int k = 0; k < n; k++)
+        {
+            int i = (_drainCursor + k) % n;
+            var d = _drains[i];
+            if (d.Handle is null || d.Handle.isDone)
+            {
+                _drainCursor = (i + 1) % n;
+                return d;
+            }
+        }
+        var run = new DrainRun(new Drain(this));
+        _drains.Add(run);
+        return run;
+    }
+
+    private sealed class Drain : ReusableRoutine
+    {
+        private readonly MyShooting _owner;
+        private Slider? _slider;
+
+        public Drain(MyShooting owner) => _owner = owner;
+
+        public IEnumerator For(Slider? slider)
+        {
+            _slider = slider;
+            return Restart();
+        }
+
+        protected override bool Step()
+        {
+            var slider = _slider;
+            switch (step)
+            {
+                case 0:
+                    return slider is null || !slider || slider.value < 0f ? WaitThen(null, 2) : WaitThen(DrainDelay, 1);
+                case 1:
+                    _owner.DrainStep(slider!);
+                    return WaitThen(null, 2);
+                default:
+                    _slider = null;
+                    return false;
+            }
+        }
+    }
+
+    private void DrainStep(Slider slider)
+    {
         slider.value -= 0.03f * Time.deltaTime;
         var gm = GameManager.Instance;
         var ui = GC?.Game_Elements;
@@ -170,7 +275,6 @@ public sealed partial class MyShooting
             // The two running survival totals are shown as one coin figure.
             SetTextIfChanged(ui.SurvivalModecash, (save?.SurvivalmodeCoins ?? 0) + (save?.SurvivalmodeKillsCoins ?? 0));
         }
-        yield return null;
     }
 
     /// <summary>Drops a bomb half a second after a survival shot, from the level's drop points.</summary>

@@ -27,6 +27,10 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
+        if (IsSurvivalLevel(gm.CurrentLevel))
+        {
+            PrepareDrains();
+        }
         if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
         {
             Launcher();

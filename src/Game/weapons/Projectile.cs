@@ -20,7 +20,14 @@ public abstract class Projectile : MonoBehaviour
     /// <summary>Set by the first hit that spends the projectile; later contacts in the same step are ignored.</summary>
     private bool _spent;
 
-    protected Projectile(float defaultSpeed) => speed = defaultSpeed;
+    private Flight _flight;
+    private Coroutine? _flying;
+
+    protected Projectile(float defaultSpeed)
+    {
+        speed = defaultSpeed;
+        _flight = new Flight(this);
+    }
 
     /// <summary>Each spawn is a new projectile: it is created, then reads the save afresh.</summary>
     protected override void OnEnable()
@@ -29,7 +36,7 @@ public abstract class Projectile : MonoBehaviour
         bulletHit = false;
         _spent = false;
         OnSpawn();
-        move = Fly();
+        move = _flight.Restart();
         SaveData.InstallFresh();
         SaveLoad.LoadProgress();
     }
@@ -39,7 +46,7 @@ public abstract class Projectile : MonoBehaviour
         Log.Info("bullet move coroutine called");
         if (move is not null)
         {
-            StartCoroutine(move);
+            StartCoroutine(move, ref _flying);
         }
     }
 
@@ -58,34 +65,45 @@ public abstract class Projectile : MonoBehaviour
     {
     }
 
-    private IEnumerator Fly()
+    /// <summary>
+    /// The straight flight, one step a frame until a kill ends it. An object of the projectile's
+    /// own, run again at every spawn, so a shot allocates no routine.
+    /// </summary>
+    private sealed class Flight : ReusableRoutine, ICloneRemappable
     {
-        bool first = true;
-        while (true)
+        private readonly Projectile _owner;
+
+        public Flight(Projectile owner) => _owner = owner;
+
+        protected override bool Step()
         {
-            if (!first)
+            var p = _owner;
+            if (step > 0)
             {
                 Log.Info("Move bullet coroutine is running");
                 float dt = Time.deltaTime;
-                transform.Translate(new Vector3(0f, 0f, -speed * dt));
-                Advance(dt);
-                if (transform.childCount > 0)
+                var t = p.transform;
+                t.Translate(new Vector3(0f, 0f, -p.speed * dt));
+                p.Advance(dt);
+                if (t.childCount > 0)
                 {
                     // The exhaust or tracer tail falls behind.
-                    transform.GetChild(0).Translate(new Vector3(0f, 0f, 7f * dt));
+                    t.GetChild(0).Translate(new Vector3(0f, 0f, 7f * dt));
                 }
             }
-            first = false;
-            if (bulletHit)
+            if (p.bulletHit)
             {
-                bulletHit = false;
-                move = null;
+                p.bulletHit = false;
+                p.move = null;
                 Time.timeScale = 1f;
-                OnFlightEnded();
-                yield break;
+                p.OnFlightEnded();
+                return false;
             }
-            yield return null;
+            return WaitThen(null, 1);
         }
+
+        public object CloneRemapped(Func<EngineObject?, EngineObject?> remap) =>
+            new Flight((Projectile)(remap(_owner) ?? _owner));
     }
 
     protected override void OnTriggerEnter(Collider other)
