@@ -202,7 +202,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             if (ReferenceEquals(Services.Audio, _audio))
             {
-                Services.Audio = _previousAudio ?? new NullAudioBackend();
+                Services.Audio = _previousAudio ?? new SilentAudioBackend();
             }
             _audio.Dispose();
         }

@@ -16,7 +16,7 @@ internal static class RunServices
         Services.Urls = new XdgUrlOpener();
         Services.Vibration = new LoggingVibration();
         Services.Platform = new DesktopPlatform(folder.Path);
-        Services.Audio = new NullAudioBackend();
+        Services.Audio = new SilentAudioBackend();
         Services.RunReport = EmptyRunReportSource.Instance;
         return seed;
     }

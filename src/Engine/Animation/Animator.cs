@@ -91,7 +91,7 @@ public sealed class Animator : Behaviour
 
     public void SetTrigger(string name)
     {
-        Record("trigger:" + name);
+        Record(RecordOf("trigger:", name, ""));
         if (_onTrigger.TryGetValue(name, out var clip))
         {
             Play(clip);
@@ -110,7 +110,7 @@ public sealed class Animator : Behaviour
             return;
         }
         _bools[name] = value;
-        Record($"bool:{name}={value}");
+        Record(RecordOf("bool:", name, value ? "=True" : "=False"));
         if (_onBool.TryGetValue(name, out var pair))
         {
             var clip = value ? pair.WhenTrue : pair.WhenFalse;
@@ -135,6 +135,18 @@ public sealed class Animator : Behaviour
         }
         _ints[name] = value;
         Record($"int:{name}={value}");
+    }
+
+    // A trigger pulled at every shot records the same few texts: each is made once.
+    private static readonly Dictionary<(string Kind, string Name, string Value), string> Records = new();
+
+    private static string RecordOf(string kind, string name, string value)
+    {
+        if (!Records.TryGetValue((kind, name, value), out var text))
+        {
+            Records[(kind, name, value)] = text = kind + name + value;
+        }
+        return text;
     }
 
     private void Record(string change)

@@ -38,6 +38,36 @@ public interface IAudioBackend
     }
 }
 
+/// <summary>No sound at all (no window, no audio device): it only knows which loops are on.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly HashSet<AudioSource> _playing = new();
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        if (loop)
+        {
+            _playing.Add(source);
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+    }
+
+    public void Stop(AudioSource source) => _playing.Remove(source);
+    public bool IsPlaying(AudioSource source) => _playing.Contains(source);
+
+    public void SetPaused(bool paused)
+    {
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+    }
+}
+
+/// <summary>A silent backend that records what was played, for tests; its records grow with every sound.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly HashSet<AudioSource> _playing = new();

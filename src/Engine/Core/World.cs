@@ -101,6 +101,7 @@ public sealed class World
     private void SwitchScene(int index)
     {
         _sleeping = 0;
+        _settlePending = true;
         // Everything of the old scene ends, except the objects that survive loads.
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -200,6 +201,11 @@ public sealed class World
         _updates.Compact();
         _fixedUpdates.Compact();
         _lateUpdates.Compact();
+        if (_settlePending)
+        {
+            _settlePending = false;
+            SettleLists();
+        }
         // Edges (pressed this frame) end with the frame, so input set between frames is seen by the next one.
         input.BeginFrame();
     }
@@ -706,6 +712,25 @@ public sealed class World
     }
 
     private int _sleeping;
+    private bool _settlePending;
+
+    /// <summary>
+    /// Once a new scene has woken (its first frame), the frame's lists get room to spare, so
+    /// the objects that come and go in play grow none of them.
+    /// </summary>
+    private void SettleLists()
+    {
+        Headroom(_updates.Items);
+        Headroom(_fixedUpdates.Items);
+        Headroom(_lateUpdates.Items);
+        Headroom(_startQueue);
+        Headroom(_startBatch);
+        Headroom(_objects);
+        RenderRegistry.Reserve(0);
+        physics.Reserve();
+    }
+
+    private static void Headroom<T>(List<T> list) => list.EnsureCapacity(2 * list.Count + 64);
 
     /// <summary>
     /// Makes room in the frame's lists for behaviours made ahead of need, so switching them
@@ -720,7 +745,7 @@ public sealed class World
         _lateUpdates.Items.EnsureCapacity(2 * (_lateUpdates.Items.Count + _sleeping));
         _startQueue.EnsureCapacity(2 * _sleeping);
         _startBatch.EnsureCapacity(2 * _sleeping);
-        RenderRegistry.Reserve(2 * renderers);
+        RenderRegistry.Reserve(renderers);
     }
 
     internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)

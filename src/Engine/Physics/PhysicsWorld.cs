@@ -27,14 +27,15 @@ public static class Physics
 public sealed class PhysicsWorld
 {
     private readonly World _world;
-    private readonly List<Collider?> _colliders = new();
-    private readonly List<Rigidbody?> _bodies = new();
-    private readonly List<Entry> _sorted = new();
+    // Sized for a full sky of aircraft, projectiles and effects, so a wave switching on grows no list.
+    private readonly List<Collider?> _colliders = new(512);
+    private readonly List<Rigidbody?> _bodies = new(256);
+    private readonly List<Entry> _sorted = new(512);
     // Sized for a busy sky, so a new record of touching pairs in play grows nothing.
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
     private readonly List<(Collider A, Collider B, bool Enter)> _events = new(64);
-    private readonly List<Behaviour> _receivers = new();
+    private readonly List<Behaviour> _receivers = new(16);
     private static readonly Comparison<Entry> ByMinX = static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
     private int _nextId = 1;
     private bool _dirty;
@@ -55,6 +56,14 @@ public sealed class PhysicsWorld
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public int ColliderCount { get; private set; }
+
+    /// <summary>Room for twice the colliders and bodies there are now.</summary>
+    internal void Reserve()
+    {
+        _colliders.EnsureCapacity(2 * _colliders.Count + 64);
+        _sorted.EnsureCapacity(2 * _colliders.Count + 64);
+        _bodies.EnsureCapacity(2 * _bodies.Count + 64);
+    }
 
     internal void Add(Collider c)
     {

@@ -26,8 +26,9 @@ public static class RenderRegistry
     /// <summary>Room for this many more renderers, so enabling them later grows no list.</summary>
     internal static void Reserve(int more)
     {
-        MeshList.EnsureCapacity(MeshList.Count + more);
-        ParticleList.EnsureCapacity(ParticleList.Count + more);
+        // Twice the room: other renderers come and go before these wake.
+        MeshList.EnsureCapacity(2 * (MeshList.Count + more));
+        ParticleList.EnsureCapacity(2 * (ParticleList.Count + more));
     }
 
     internal static void Reset()

@@ -208,16 +208,18 @@ public static class WeaponRigBuilder
     private static void Pool(MyShooting s, World world, int level)
     {
         var pool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
-        pool.Prewarm(s.MissileTemplate(GameManager.Instance.CurrentPlayer), 3);
-        pool.Prewarm(s.bullet2, 3);
+        // A projectile is taken back five seconds after its shot, and a kill re-arms at once:
+        // quick kills put several in the air together.
+        pool.Prewarm(s.MissileTemplate(GameManager.Instance.CurrentPlayer), 8);
+        pool.Prewarm(s.bullet2, 8);
         pool.Prewarm(world.LoadTemplate(WeaponTemplates.Explosion), 4);
         // Wrecks burn for ten seconds; kills come faster than that.
         pool.Prewarm(s.destplan, 5);
         pool.Prewarm(s.desthelicopter, 4);
-        pool.Prewarm(s.KilledParaglider, 2);
+        pool.Prewarm(s.KilledParaglider, 4);
         foreach (var effect in s.muzzleEffects)
         {
-            pool.Prewarm(effect, 2);
+            pool.Prewarm(effect, 3);
         }
         if (MyShooting.IsSurvivalLevel(level))
         {

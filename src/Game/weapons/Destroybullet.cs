@@ -9,7 +9,7 @@ namespace SkySentry.Game.Weapons;
 /// </summary>
 public sealed class Destroybullet : Projectile
 {
-    public List<GameObject> jets = new();
+    public List<GameObject> jets = new(32);
 
     public Destroybullet()
         : base(150f)

@@ -58,7 +58,7 @@ public sealed partial class MyShooting : MonoBehaviour
     public GameObject? level1obj, level1cutscene, level1skip, level1camera, level1jet;
     public GameObject? bulletsover;
     public GameObject? AdsPanel;
-    public List<GameObject> jets = new();
+    public List<GameObject> jets = new(32);
 
     /// <summary>Firing sounds of the two families, put on <see cref="shootclip"/> before it plays.</summary>
     public AudioClip? launcherShot, rifleShot;

@@ -20,33 +20,48 @@ public sealed partial class MyShooting
     private Coroutine? _opening;
 
     /// <summary>Re-arms the launcher two game seconds after a shot.</summary>
-    public IEnumerator Activegun() => Rearm.For(this, ref _rearmLauncher, active, rifle: false);
+    public IEnumerator Activegun() => new Rearm(this, rifle: false).Restart();
 
     /// <summary>Re-arms the rifle two game seconds after a shot.</summary>
-    public IEnumerator Activesnipper() => Rearm.For(this, ref _rearmRifle, activesniper, rifle: true);
+    public IEnumerator Activesnipper() => new Rearm(this, rifle: true).Restart();
 
-    private Rearm? _rearmLauncher, _rearmRifle;
+    // A kill brings the fire button back at once, so a shot can come before the last re-arm is
+    // over: each family keeps a few runs of its re-arm.
+    private RoutineRuns<Rearm>? _launcherRearms, _rifleRearms;
 
-    /// <summary>The re-arming routine, kept and run again at every shot of its family.</summary>
+    private Coroutine StartRearm(ref RoutineRuns<Rearm>? runs, bool rifle)
+    {
+        var run = Rearms(ref runs, rifle).Next();
+        return StartCoroutine(run.Routine.Restart(), ref run.Handle);
+    }
+
+    private RoutineRuns<Rearm> Rearms(ref RoutineRuns<Rearm>? runs, bool rifle)
+    {
+        if (runs is null)
+        {
+            runs = new RoutineRuns<Rearm>(() => new Rearm(this, rifle));
+            // Shots come at most every half second or so: a handful of runs covers the two seconds.
+            runs.Prepare(6);
+        }
+        return runs;
+    }
+
+    private void PrepareRearms()
+    {
+        Rearms(ref _launcherRearms, rifle: false);
+        Rearms(ref _rifleRearms, rifle: true);
+    }
+
+    /// <summary>The re-arming routine, kept and run again.</summary>
     private sealed class Rearm : ReusableRoutine
     {
         private readonly MyShooting _owner;
         private readonly bool _rifle;
 
-        private Rearm(MyShooting owner, bool rifle)
+        public Rearm(MyShooting owner, bool rifle)
         {
             _owner = owner;
             _rifle = rifle;
-        }
-
-        /// <summary>The kept routine when its last run is over; a second one while it still runs.</summary>
-        public static IEnumerator For(MyShooting owner, ref Rearm? kept, Coroutine? running, bool rifle)
-        {
-            if (kept is null || kept._owner != owner)
-            {
-                kept = new Rearm(owner, rifle);
-            }
-            return running is null || running.isDone ? kept.Restart() : new Rearm(owner, rifle).Restart();
         }
 
         protected override bool Step()
@@ -174,7 +189,7 @@ public sealed partial class MyShooting
         bloodscreen?.SetActive(false);
         // Started in every frame of the phase, each run lasting five seconds: the runs are kept
         // and started again once over, instead of a new routine per frame.
-        var run = FreeDrain();
+        var run = Drains.Next();
         StartCoroutine(run.Routine.For(helathbar), ref run.Handle);
         chasedbar?.SetActive(true);
         Killsbar?.SetActive(true);
@@ -187,46 +202,12 @@ public sealed partial class MyShooting
     /// <summary>Five seconds on, drains the health bar by one frame's share and refreshes the survival results.</summary>
     public IEnumerator DecreseSlider(Slider? slider) => new Drain(this).For(slider);
 
-    private readonly List<DrainRun> _drains = new();
-    private int _drainCursor;
+    private RoutineRuns<Drain>? _drains;
 
-    private sealed class DrainRun
-    {
-        public readonly Drain Routine;
-        public Coroutine? Handle;
-
-        public DrainRun(Drain routine) => Routine = routine;
-    }
+    private RoutineRuns<Drain> Drains => _drains ??= new RoutineRuns<Drain>(() => new Drain(this));
 
     /// <summary>The runs of one drain delay at 60 frames a second, with room to spare, made while the level loads.</summary>
-    private void PrepareDrains()
-    {
-        int runs = (int)(6f * 60f);
-        _drains.Capacity = Math.Max(_drains.Capacity, 2 * runs);
-        for (int i = _drains.Count; i < runs; i++)
-        {
-            _drains.Add(new DrainRun(new Drain(this)) { Handle = Coroutine.Idle() });
-        }
-    }
-
-    /// <summary>A kept drain run that is over, or a new one; the oldest run ends first, so the search is short.</summary>
-    private DrainRun FreeDrain()
-    {
-        int n = _drains.Count;
-        for (int k = 0; k < n; k++)
-        {
-            int i = (_drainCursor + k) % n;
-            var d = _drains[i];
-            if (d.Handle is null || d.Handle.isDone)
-            {
-                _drainCursor = (i + 1) % n;
-                return d;
-            }
-        }
-        var run = new DrainRun(new Drain(this));
-        _drains.Add(run);
-        return run;
-    }
+    private void PrepareDrains() => Drains.Prepare((int)(6f * 60f));
 
     private sealed class Drain : ReusableRoutine
     {

@@ -27,6 +27,7 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
+        PrepareRearms();
         if (IsSurvivalLevel(gm.CurrentLevel))
         {
             PrepareDrains();

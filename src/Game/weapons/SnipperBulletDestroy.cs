@@ -23,7 +23,7 @@ public sealed class SnipperBulletDestroy : Projectile
     {
     }
 
-    private readonly List<GameObject> _restarted = new();
+    private readonly List<GameObject> _restarted = new(32);
 
     protected override void Awake()
     {
