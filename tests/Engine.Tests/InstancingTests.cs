@@ -12,7 +12,7 @@ public class InstancingTests : EngineTest
         public Probe? sibling;
         public GameObject? outside;
         public Transform[] parts = Array.Empty<Transform>();
-        public List<GameObject> extras = new();
+        public List<GameObject> extras = new(32);
         public int shots;
 
         public void Fire() => shots++;
@@ -59,6 +59,9 @@ public class InstancingTests : EngineTest
         Assert.Same(_outside, rig.outside);
         Assert.Equal(new[] { barrel, barrel.GetChild(0) }, rig.parts);
         Assert.Same(rig.muzzle, Assert.Single(rig.extras));
+        Assert.NotSame(template.GetComponent<Rig>()!.extras, rig.extras);
+        // A list kept for reuse keeps its room, so filling it in play grows nothing.
+        Assert.True(rig.extras.Capacity >= 32);
         Assert.NotSame(template.GetComponent<Rig>()!.parts, rig.parts);
         Assert.Equal(new Vector3(5, 1, 0), barrel.position);
         Assert.Equal("Plane", copy.tag);

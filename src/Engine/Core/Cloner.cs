@@ -119,7 +119,10 @@ internal static class Cloner
                     f.SetValue(c, copyArr);
                     break;
                 case IList list when value.GetType().IsGenericType && typeof(EngineObject).IsAssignableFrom(value.GetType().GetGenericArguments()[0]):
-                    var copyList = (IList)Activator.CreateInstance(value.GetType())!;
+                    // With the same room as the original: a list kept for reuse in play must not grow there.
+                    var copyList = value is ICollection sized && value.GetType().GetConstructor(new[] { typeof(int) }) is { } withRoom
+                        ? (IList)withRoom.Invoke(new object[] { Math.Max(sized.Count, CapacityOf(value)) })
+                        : (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                     {
                         copyList.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
@@ -132,6 +135,9 @@ internal static class Cloner
             }
         }
     }
+
+    private static int CapacityOf(object list) =>
+        list.GetType().GetProperty("Capacity")?.GetValue(list) is int capacity ? capacity : 0;
 
     private static FieldInfo[] FieldsOf(Type type)
     {

@@ -121,6 +121,13 @@ public abstract class MonoBehaviour : Behaviour
         return (Action)m.CreateDelegate(typeof(Action), this);
     }
 
+    /// <summary>Room for this many of its routines running at once, made now rather than in play.</summary>
+    protected void ReserveCoroutines(int count)
+    {
+        (_coroutines ??= new List<Coroutine>(2)).EnsureCapacity(count);
+        World.Current.coroutines.Reserve(count);
+    }
+
     internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);
     internal void UntrackCoroutine(Coroutine co) => _coroutines?.Remove(co);
 

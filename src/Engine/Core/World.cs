@@ -712,6 +712,9 @@ public sealed class World
     }
 
     private int _sleeping;
+
+    /// <summary>Room for this many delayed calls waiting at once, made now rather than in play.</summary>
+    public void ReserveDelayedCalls(int calls) => invokes.Reserve(calls);
     private bool _settlePending;
 
     /// <summary>

@@ -275,9 +275,14 @@ public sealed class SplineFollower : Behaviour
     private static Vector3 Mix(Vector3 a, Vector3 b, float ka, float kb, float u) =>
         ((kb - u) * a + (u - ka) * b) / (kb - ka);
 
+    /// <summary>Builds the path's tables now (while a level loads) rather than when it first moves.</summary>
+    public void Prepare() => Build();
+
     internal override void OnCloned()
     {
         base.OnCloned();
-        _built = false;
+        // The tables are never changed once built (new points build new ones), so a copy shares
+        // its original's; otherwise it builds them with the copy rather than when it wakes.
+        Build();
     }
 }

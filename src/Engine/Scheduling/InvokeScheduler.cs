@@ -24,13 +24,20 @@ internal sealed class InvokeScheduler
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly World _world;
-    // Room for a call scheduled in every frame of a dozen seconds without growing in play.
-    private Call[] _calls = new Call[1024];
+    private Call[] _calls = new Call[64];
     private int _count;
 
     public InvokeScheduler(World world) => _world = world;
 
     public int Count => _count;
+
+    public void Reserve(int calls)
+    {
+        if (calls > _calls.Length)
+        {
+            Array.Resize(ref _calls, calls);
+        }
+    }
 
     public void Schedule(MonoBehaviour owner, string methodName, float delay, float period, bool repeating)
     {

@@ -11,6 +11,15 @@ public sealed class SurvivalWing : MonoBehaviour
 {
     public GameObject? wing;
 
+    protected override void Start()
+    {
+        // The wing wakes in the middle of the fight: its paths are worked out now.
+        foreach (var path in wing?.GetComponentsInChildren<SplineFollower>(includeInactive: true) ?? Array.Empty<SplineFollower>())
+        {
+            path.Prepare();
+        }
+    }
+
     protected override void Update()
     {
         if (wing is null || wing.activeSelf)

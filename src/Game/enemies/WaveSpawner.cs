@@ -45,6 +45,7 @@ public sealed class WaveSpawner : MonoBehaviour
     /// <summary>Inactive clones made at start, per template, waiting for their wave.</summary>
     private readonly Dictionary<GameObject, Stack<GameObject>> _ready = new(ReferenceEqualityComparer.Instance);
     private IEnumerator[] _routines = Array.Empty<IEnumerator>();
+    private Coroutine?[] _handles = Array.Empty<Coroutine?>();
 
     public int NextWave => nextWave;
     public bool Halted => _halted;
@@ -67,10 +68,12 @@ public sealed class WaveSpawner : MonoBehaviour
     private void Prepare()
     {
         _routines = new IEnumerator[TotalWaves];
+        _handles = new Coroutine?[TotalWaves];
         for (int i = 0; i < TotalWaves; i++)
         {
             var w = waves[i];
             _routines[i] = Spawnwave(w);
+            _handles[i] = Coroutine.Idle();
             if (w.enemy is null)
             {
                 continue;
@@ -99,7 +102,14 @@ public sealed class WaveSpawner : MonoBehaviour
         }
         if (state != SpawnState.SPAWNING && nextWave < TotalWaves)
         {
-            StartCoroutine(nextWave < _routines.Length ? _routines[nextWave] : Spawnwave(waves[nextWave]));
+            if (nextWave < _routines.Length)
+            {
+                StartCoroutine(_routines[nextWave], ref _handles[nextWave]);
+            }
+            else
+            {
+                StartCoroutine(Spawnwave(waves[nextWave]));
+            }
         }
     }
 

@@ -18,7 +18,23 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 
     public DesktopNotificationScheduler(IReminderDisplay display) => _display = display;
 
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    private static string? _pathFolder;
+    private static string _path = "";
+
+    /// <summary>The schedule file in the data folder; made once per folder, as it is checked every minute.</summary>
+    public static string FilePath
+    {
+        get
+        {
+            var folder = Application.persistentDataPath;
+            if (!ReferenceEquals(folder, _pathFolder))
+            {
+                _path = Path.Combine(folder, FileName);
+                _pathFolder = folder;
+            }
+            return _path;
+        }
+    }
 
     public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
     {

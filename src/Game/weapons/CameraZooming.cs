@@ -23,7 +23,7 @@ public sealed class CameraZooming : MonoBehaviour
     private static readonly WaitForSeconds Tick = new(0.001f);
 
     private Camera? _camera;
-    private Coroutine? _running;
+    private Coroutine? _running = Coroutine.Idle();
 
     private Camera? View => _camera ??= GetComponent<Camera>();
 

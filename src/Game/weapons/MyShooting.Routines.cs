@@ -35,14 +35,14 @@ public sealed partial class MyShooting
         return StartCoroutine(run.Routine.Restart(), ref run.Handle);
     }
 
-    private RoutineRuns<Rearm> Rearms(ref RoutineRuns<Rearm>? runs, bool rifle)
+    private RoutineRuns<Rearm> Rearms(ref RoutineRuns<Rearm>? runs, bool rifle) => runs ??= NewRearms(rifle);
+
+    // Apart from the lookup: the lambda's closure would otherwise be made at every shot.
+    private RoutineRuns<Rearm> NewRearms(bool rifle)
     {
-        if (runs is null)
-        {
-            runs = new RoutineRuns<Rearm>(() => new Rearm(this, rifle));
-            // Shots come at most every half second or so: a handful of runs covers the two seconds.
-            runs.Prepare(6);
-        }
+        var runs = new RoutineRuns<Rearm>(() => new Rearm(this, rifle));
+        // Shots come at most every half second or so: a handful of runs covers the two seconds.
+        runs.Prepare(6);
         return runs;
     }
 
@@ -206,8 +206,19 @@ public sealed partial class MyShooting
 
     private RoutineRuns<Drain> Drains => _drains ??= new RoutineRuns<Drain>(() => new Drain(this));
 
-    /// <summary>The runs of one drain delay at 60 frames a second, with room to spare, made while the level loads.</summary>
-    private void PrepareDrains() => Drains.Prepare((int)(6f * 60f));
+    /// <summary>
+    /// The survival phase starts a drain and schedules its activation in every frame, and each
+    /// waits seconds of game time: in slow motion, at 60 frames a second, that is hundreds of
+    /// each at once. Room for them all is made while the level loads.
+    /// </summary>
+    private void PrepareDrains()
+    {
+        const float framesPerSecond = 60f * 1.1f / SlowMotion;
+        int drains = (int)(DrainDelay.seconds * framesPerSecond);
+        Drains.Prepare(drains);
+        ReserveCoroutines(drains + 64);
+        World.Current.ReserveDelayedCalls((int)(SurvivalActivationDelay * framesPerSecond));
+    }
 
     private sealed class Drain : ReusableRoutine
     {

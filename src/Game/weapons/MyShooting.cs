@@ -10,6 +10,7 @@ public sealed partial class MyShooting
 {
     public const float AimRange = 50000f;
     public const float SlowMotion = 0.3f;
+    public const float SurvivalActivationDelay = 12f;
 
     private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
     private static readonly SP NoRecord = new();
@@ -186,7 +187,7 @@ public sealed partial class MyShooting
 
     private void SurvivalFrame(GameManager gm)
     {
-        Invoke(nameof(SurvivalModeactivation), 12f);
+        Invoke(nameof(SurvivalModeactivation), SurvivalActivationDelay);
         if (Surivaltxt)
         {
             shootbtn?.SetActive(false);

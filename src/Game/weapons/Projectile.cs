@@ -21,7 +21,6 @@ public abstract class Projectile : MonoBehaviour
     private bool _spent;
 
     private Flight _flight;
-    private Coroutine? _flying;
 
     protected Projectile(float defaultSpeed)
     {
@@ -46,7 +45,7 @@ public abstract class Projectile : MonoBehaviour
         Log.Info("bullet move coroutine called");
         if (move is not null)
         {
-            StartCoroutine(move, ref _flying);
+            StartCoroutine(move, ref _flight.Handle);
         }
     }
 
@@ -72,6 +71,9 @@ public abstract class Projectile : MonoBehaviour
     private sealed class Flight : ReusableRoutine, ICloneRemappable
     {
         private readonly Projectile _owner;
+
+        /// <summary>The flight's handle, made with the copy (usually at load) so the first shot of a pooled projectile allocates none.</summary>
+        public Coroutine? Handle = Coroutine.Idle();
 
         public Flight(Projectile owner) => _owner = owner;
 
