@@ -15,7 +15,6 @@ internal static class RunLoop
 {
     public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested)
     {
-        using var region = new PlayGcRegion(world);
         var wall = Stopwatch.StartNew();
         int frames = 0;
         while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
@@ -25,7 +24,6 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
-            region.FrameDone();
             frames++;
         }
         double allocated = stats.AllocatedBytesPerFrame;

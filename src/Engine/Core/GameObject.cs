@@ -182,7 +182,7 @@ public sealed class GameObject : EngineObject
     {
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T t && !_components[i]._destroyed)
+            if (TypeTest<T>.As(_components[i]) is { } t && !_components[i]._destroyed)
             {
                 return t;
             }
@@ -202,7 +202,7 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c._destroyed)
+            if (TypeTest<T>.As(c) is { } t && !c._destroyed)
             {
                 list.Add(t);
             }
@@ -247,7 +247,7 @@ public sealed class GameObject : EngineObject
         }
         foreach (var c in _components)
         {
-            if (c is T t && !c._destroyed)
+            if (TypeTest<T>.As(c) is { } t && !c._destroyed)
             {
                 into.Add(t);
             }

@@ -662,7 +662,7 @@ public sealed class World
             }
             foreach (var c in go._components)
             {
-                if (c is T t && !c._destroyed)
+                if (TypeTest<T>.As(c) is { } t && !c._destroyed)
                 {
                     list.Add(t);
                 }

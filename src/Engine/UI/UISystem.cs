@@ -272,7 +272,7 @@ public sealed class UISystem
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is T h && c is Behaviour { isActiveAndEnabled: true })
+                if (TypeTest<T>.As(c) is { } h && c is Behaviour { isActiveAndEnabled: true })
                 {
                     any = true;
                     try

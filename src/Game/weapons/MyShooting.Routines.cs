@@ -217,7 +217,7 @@ public sealed partial class MyShooting
         int drains = (int)(DrainDelay.seconds * framesPerSecond);
         Drains.Prepare(drains);
         ReserveCoroutines(drains + 64);
-        World.Current.ReserveDelayedCalls((int)(SurvivalActivationDelay * framesPerSecond));
+        World.Current.ReserveDelayedCalls((int)((SurvivalActivationDelay + ShakeStopDelay) * framesPerSecond) + 64);
     }
 
     private sealed class Drain : ReusableRoutine

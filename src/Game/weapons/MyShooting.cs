@@ -11,6 +11,7 @@ public sealed partial class MyShooting
     public const float AimRange = 50000f;
     public const float SlowMotion = 0.3f;
     public const float SurvivalActivationDelay = 12f;
+    public const float ShakeStopDelay = 2f;
 
     private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
     private static readonly SP NoRecord = new();
@@ -29,6 +30,9 @@ public sealed partial class MyShooting
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
         PrepareRearms();
+        // While the camera shakes, every frame schedules its end two seconds ahead: in slow
+        // motion that is hundreds of calls waiting at once.
+        World.Current.ReserveDelayedCalls((int)(ShakeStopDelay * 60f * 1.1f / SlowMotion) + 64);
         if (IsSurvivalLevel(gm.CurrentLevel))
         {
             PrepareDrains();
@@ -98,7 +102,7 @@ public sealed partial class MyShooting
         }
         if (gm.Shaking)
         {
-            Invoke(nameof(ShakeStop), 2f);
+            Invoke(nameof(ShakeStop), ShakeStopDelay);
         }
     }
 
