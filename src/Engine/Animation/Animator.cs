@@ -83,7 +83,7 @@ public sealed class Animator : Behaviour
     public const int HistoryLength = 64;
 
     /// <summary>The latest parameter changes, oldest first (tests and tools read it).</summary>
-    public List<string> history { get; private set; } = new();
+    public List<string> history { get; private set; } = new(HistoryLength);
 
     public void OnTrigger(string trigger, AnimationClip clip) => _onTrigger[trigger] = clip;
 

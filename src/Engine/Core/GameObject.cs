@@ -160,6 +160,11 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("an object has exactly one transform");
         }
         c.gameObject = this;
+        if (c is Behaviour b)
+        {
+            // Learn its life-cycle calls now, not when it first wakes in the middle of play.
+            _ = b.TypeInfo;
+        }
         if (string.IsNullOrEmpty(c.name))
         {
             c.name = name;

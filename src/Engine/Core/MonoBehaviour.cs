@@ -125,7 +125,10 @@ public abstract class MonoBehaviour : Behaviour
     protected void ReserveCoroutines(int count)
     {
         (_coroutines ??= new List<Coroutine>(2)).EnsureCapacity(count);
-        World.Current.coroutines.Reserve(count);
+        if (World.HasCurrent)
+        {
+            World.Current.coroutines.Reserve(count);
+        }
     }
 
     internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);
@@ -148,7 +151,8 @@ public abstract class MonoBehaviour : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        _coroutines = null;
+        // A copy of an original that made room for its routines gets room of its own.
+        _coroutines = _coroutines is null ? null : new List<Coroutine>(_coroutines.Capacity);
         _invokeTargets = null;
     }
 }

@@ -296,7 +296,16 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Clicks it as a player would (keyboard activation, bots, tests); ignored when not interactable.</summary>
-    public void Press() => OnPointerClick(new PointerEventData { pointerId = -1 });
+    public void Press()
+    {
+        // One event for every key press and bot click: a fire key held down must not allocate.
+        var data = PressEvent;
+        data.pointerId = -1;
+        data.position = data.delta = data.pressPosition = default;
+        OnPointerClick(data);
+    }
+
+    private static readonly PointerEventData PressEvent = new();
 
     internal override void OnCloned()
     {

@@ -58,6 +58,9 @@ public static class EnemyTemplates
             AircraftModels.Plane(aircraft.transform, wreck: false, livery);
         }
 
+        // The rifle's hit count travels with every copy, so a first hit adds no component in play.
+        aircraft.AddComponent<Weapons.AircraftHits>();
+
         var body = aircraft.AddComponent<BoxCollider>();
         body.center = helicopter ? new Vector3(0f, 0f, 2.6f) : new Vector3(0f, 0.1f, 0f);
         body.size = helicopter ? new Vector3(3.6f, 3.6f, 11f) : new Vector3(11f, 2.6f, 13f);

@@ -212,10 +212,11 @@ public static class WeaponRigBuilder
         // quick kills put several in the air together.
         pool.Prewarm(s.MissileTemplate(GameManager.Instance.CurrentPlayer), 8);
         pool.Prewarm(s.bullet2, 8);
+        // Explosions last a second and wrecks burn for ten, while a kill brings the fire button
+        // back at once: kills a second apart keep ten wrecks burning.
         pool.Prewarm(world.LoadTemplate(WeaponTemplates.Explosion), 4);
-        // Wrecks burn for ten seconds; kills come faster than that.
-        pool.Prewarm(s.destplan, 5);
-        pool.Prewarm(s.desthelicopter, 4);
+        pool.Prewarm(s.destplan, 12);
+        pool.Prewarm(s.desthelicopter, 8);
         pool.Prewarm(s.KilledParaglider, 4);
         foreach (var effect in s.muzzleEffects)
         {

@@ -110,6 +110,13 @@ public sealed class CameraZooming : MonoBehaviour
     // Kept and run again: a zoom out comes with every kill.
     private Zoom? _zoomIn, _zoomOut;
 
+    protected override void Start()
+    {
+        _zoomIn = Zoom.Kept(_zoomIn, this, zoomIn: true);
+        _zoomOut = Zoom.Kept(_zoomOut, this, zoomIn: false);
+        ReserveCoroutines(2);
+    }
+
     private IEnumerator ZoomInRoutine() => (_zoomIn = Zoom.Kept(_zoomIn, this, zoomIn: true)).Restart();
 
     private IEnumerator ZoomOutRoutine() => (_zoomOut = Zoom.Kept(_zoomOut, this, zoomIn: false)).Restart();

@@ -50,6 +50,8 @@ public sealed partial class MyShooting
     {
         Rearms(ref _launcherRearms, rifle: false);
         Rearms(ref _rifleRearms, rifle: true);
+        _vibrations ??= NewVibrations();
+        ReserveCoroutines(64);
     }
 
     /// <summary>The re-arming routine, kept and run again.</summary>
@@ -301,7 +303,35 @@ public sealed partial class MyShooting
         Log.Info("bombspawning");
     }
 
-    public void Vibrate() => StartCoroutine(Vibration());
+    /// <summary>A vibration a frame after a rifle hit; the runs are kept, as hits come one after another.</summary>
+    public void Vibrate()
+    {
+        var run = (_vibrations ??= NewVibrations()).Next();
+        StartCoroutine(run.Routine.Restart(), ref run.Handle);
+    }
+
+    private RoutineRuns<Buzz>? _vibrations;
+
+    private RoutineRuns<Buzz> NewVibrations()
+    {
+        var runs = new RoutineRuns<Buzz>(static () => new Buzz());
+        runs.Prepare(4);
+        return runs;
+    }
+
+    private sealed class Buzz : ReusableRoutine
+    {
+        protected override bool Step()
+        {
+            if (step == 0)
+            {
+                return WaitThen(null, 1);
+            }
+            Handheld.Vibrate();
+            Log.Info("vibration ON");
+            return false;
+        }
+    }
 
     public IEnumerator Vibration()
     {
