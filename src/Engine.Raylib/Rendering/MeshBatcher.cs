@@ -102,6 +102,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             {
                 DrawOneByOne(_meshes[i], bucket);
             }
+            bucket.Peak = Math.Max(bucket.Peak, bucket.Count);
             bucket.Count = 0;
         }
     }
@@ -136,10 +137,36 @@ internal sealed unsafe class MeshBatcher : IDisposable
         Rl.UnloadMaterial(_singleMaterial);
     }
 
+    /// <summary>
+    /// Room for twice the most instances each shape has had, made once a scene is under way, so
+    /// wrecks and effects appearing in play grow no buffer.
+    /// </summary>
+    public void ReserveHeadroom()
+    {
+        foreach (var bucket in _opaque)
+        {
+            bucket.Reserve();
+        }
+        foreach (var bucket in _transparent)
+        {
+            bucket.Reserve();
+        }
+    }
+
     private sealed class Bucket
     {
         public float[] Data = new float[GpuMesh.InstanceFloats * 64];
         public int Count;
+        public int Peak;
+
+        public void Reserve()
+        {
+            int room = (2 * Peak + 64) * GpuMesh.InstanceFloats;
+            if (room > Data.Length)
+            {
+                Array.Resize(ref Data, room);
+            }
+        }
 
         public void Add(in Matrix4x4 world, Vector4 color, Vector4 emission)
         {

@@ -38,6 +38,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool Instancing => _batcher.Instancing;
 
+    // A new camera is a new scene: a few frames in, its buffers get room to spare.
+    private const int SettleFrames = 3;
+    private Camera? _settledFor;
+    private int _settleIn;
+
+    private void SettleFor(Camera camera)
+    {
+        if (!ReferenceEquals(camera, _settledFor))
+        {
+            _settledFor = camera;
+            _settleIn = SettleFrames;
+        }
+        else if (_settleIn > 0 && --_settleIn == 0)
+        {
+            _batcher.ReserveHeadroom();
+        }
+    }
+
     /// <summary>Objects drawn last frame (after culling).</summary>
     public int DrawnObjects { get; private set; }
 
@@ -65,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTerrains();
         DrawnObjects = SubmitMeshRenderers(view);
         _batcher.Draw(light, viewProj);
+        SettleFor(camera);
         DrawWater();
         _particles.Draw(RenderRegistry.particleSystems, view, light);
         Rl.EndMode3D();
