@@ -73,6 +73,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Room on the GPU for this many instances, made now rather than when they appear.</summary>
+    public void ReserveInstances(int count) => EnsureCapacity(count);
+
     private void EnsureCapacity(int count)
     {
         if (count <= _instanceCapacity)

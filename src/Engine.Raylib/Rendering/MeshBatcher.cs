@@ -102,7 +102,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
             {
                 DrawOneByOne(_meshes[i], bucket);
             }
-            bucket.Peak = Math.Max(bucket.Peak, bucket.Count);
             bucket.Count = 0;
         }
     }
@@ -138,18 +137,29 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>
-    /// Room for twice the most instances each shape has had, made once a scene is under way, so
-    /// wrecks and effects appearing in play grow no buffer.
+    /// Room for every renderer of the scene, twice over, in its shape's buffers: whatever the
+    /// camera sees later, and whatever wrecks and effects appear in play, no buffer grows.
     /// </summary>
-    public void ReserveHeadroom()
+    public void ReserveFor(ReadOnlySpan<MeshRenderer> renderers)
     {
-        foreach (var bucket in _opaque)
+        Span<int> perShape = stackalloc int[ShapeCount];
+        foreach (var r in renderers)
         {
-            bucket.Reserve();
+            int shape = (int)r.mesh;
+            if (shape >= 0 && shape < ShapeCount)
+            {
+                perShape[shape]++;
+            }
         }
-        foreach (var bucket in _transparent)
+        for (int i = 0; i < ShapeCount; i++)
         {
-            bucket.Reserve();
+            // Fading things turn see-through, so that buffer gets room for the shape's count too.
+            _opaque[i].Reserve(2 * perShape[i] + 64);
+            _transparent[i].Reserve(perShape[i] + 64);
+            if (_instanced is not null)
+            {
+                _meshes[i].ReserveInstances(2 * perShape[i] + 64);
+            }
         }
     }
 
@@ -157,11 +167,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         public float[] Data = new float[GpuMesh.InstanceFloats * 64];
         public int Count;
-        public int Peak;
 
-        public void Reserve()
+        public void Reserve(int instances)
         {
-            int room = (2 * Peak + 64) * GpuMesh.InstanceFloats;
+            int room = instances * GpuMesh.InstanceFloats;
             if (room > Data.Length)
             {
                 Array.Resize(ref Data, room);

@@ -38,23 +38,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool Instancing => _batcher.Instancing;
 
-    // A new camera is a new scene: a few frames in, its buffers get room to spare.
-    private const int SettleFrames = 3;
-    private Camera? _settledFor;
+    // A scene's renderers are all there by its second frame; then the buffers get their room.
+    private const int SettleFrames = 2;
+    private World? _world;
     private int _settleIn;
 
-    private void SettleFor(Camera camera)
+    private void SettleFor(World world)
     {
-        if (!ReferenceEquals(camera, _settledFor))
+        if (!ReferenceEquals(world, _world))
         {
-            _settledFor = camera;
+            if (_world is not null)
+            {
+                _world.SceneLoaded -= OnSceneLoaded;
+            }
+            _world = world;
+            world.SceneLoaded += OnSceneLoaded;
             _settleIn = SettleFrames;
         }
-        else if (_settleIn > 0 && --_settleIn == 0)
+        if (_settleIn > 0 && --_settleIn == 0)
         {
-            _batcher.ReserveHeadroom();
+            _batcher.ReserveFor(RenderRegistry.meshRenderers);
         }
     }
+
+    private void OnSceneLoaded(Scene _) => _settleIn = SettleFrames;
 
     /// <summary>Objects drawn last frame (after culling).</summary>
     public int DrawnObjects { get; private set; }
@@ -63,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world, int framebufferWidth, int framebufferHeight)
     {
+        SettleFor(world);
         var sky = RenderSettings.skybox;
         Rl.ClearBackground(sky.horizon.ToRl());
         float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
@@ -83,7 +91,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTerrains();
         DrawnObjects = SubmitMeshRenderers(view);
         _batcher.Draw(light, viewProj);
-        SettleFor(camera);
         DrawWater();
         _particles.Draw(RenderRegistry.particleSystems, view, light);
         Rl.EndMode3D();
@@ -173,6 +180,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_world is not null)
+        {
+            _world.SceneLoaded -= OnSceneLoaded;
+        }
         _terrains.Dispose();
         _particles.Dispose();
         _sky.Dispose();

@@ -726,8 +726,10 @@ public sealed class World
         Headroom(_updates.Items);
         Headroom(_fixedUpdates.Items);
         Headroom(_lateUpdates.Items);
-        Headroom(_startQueue);
-        Headroom(_startBatch);
+        // Objects that wake later (a HUD shown after a film, a wing joining the fight) all start
+        // through these two, so they get room for as many behaviours as the scene has objects.
+        _startQueue.EnsureCapacity(_objects.Count + 64);
+        _startBatch.EnsureCapacity(_objects.Count + 64);
         Headroom(_objects);
         RenderRegistry.Reserve(0);
         physics.Reserve();

@@ -34,13 +34,14 @@ public sealed class TypeWriter : MonoBehaviour
     public IEnumerator TypeText()
     {
         var pause = new WaitForSeconds(letterPause);
-        foreach (char letter in message)
+        for (int shown = 1; shown <= message.Length; shown++)
         {
             if (textComp is null)
             {
                 yield break;
             }
-            textComp.text += letter;
+            // The caption so far, one more letter each time, shown without a new string per letter.
+            textComp.SetText(message.AsSpan(0, shown));
             yield return null;
             yield return pause;
         }

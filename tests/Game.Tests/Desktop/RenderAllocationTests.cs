@@ -1,0 +1,58 @@
+using System.Numerics;
+using SkySentry.Engine;
+
+namespace SkySentry.Game.Tests.Desktop;
+
+/// <summary>Drawing allocates nothing once a scene has settled, even when more objects appear in it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RenderAllocationTests
+{
+    [WindowFact]
+    public void FramesAfterTheSceneSettledAllocateNothingWhenWrecksAppear()
+    {
+        Log.Reset();
+        Services.Reset(Path.GetTempPath());
+        var host = SharedWindow.Host;
+        var world = new World();
+        var later = new List<GameObject>();
+        world.RegisterScene("Sky", () =>
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 5, 40);
+            for (int i = 0; i < 300; i++)
+            {
+                var cube = new GameObject("Cube" + i);
+                cube.transform.position = new Vector3(i % 20 * 2f - 20f, i / 20 * 2f, 0);
+                cube.AddComponent<MeshRenderer>().mesh = i % 3 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube;
+            }
+            // Wreck pieces that only appear in play, fewer than the scene already has.
+            for (int i = 0; i < 250; i++)
+            {
+                var piece = new GameObject("Piece" + i);
+                piece.transform.position = new Vector3(i % 25 * 1.5f - 18f, 10f + i / 25, 5f);
+                piece.AddComponent<MeshRenderer>().mesh = PrimitiveType.Cube;
+                piece.SetActive(false);
+                later.Add(piece);
+            }
+        });
+        world.LoadSceneNow("Sky");
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.NextFrame();
+                world.Step(1f / 60f);
+                host.Render(world);
+            }
+        }
+        Frames(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in later)
+        {
+            piece.SetActive(true);
+        }
+        Frames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
