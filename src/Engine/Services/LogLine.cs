@@ -37,53 +37,31 @@ public ref struct LogLine
         _length += value.Length;
     }
 
-    // Numbers have their own overloads: formatting them through the generic one would box
-    // them wherever the JIT has not optimised the call yet.
-    public void AppendFormatted(int value)
-    {
-        int written;
-        while (!value.TryFormat(Free, out written, default, CultureInfo.InvariantCulture))
-        {
-            Reserve(_buffer.Length);
-        }
-        _length += written;
-    }
+    // Numbers have their own overloads: through the unconstrained generic one they would be
+    // boxed wherever the JIT has not optimised the call yet.
+    public void AppendFormatted(int value) => AppendNumber(value);
 
-    public void AppendFormatted(long value)
-    {
-        int written;
-        while (!value.TryFormat(Free, out written, default, CultureInfo.InvariantCulture))
-        {
-            Reserve(_buffer.Length);
-        }
-        _length += written;
-    }
+    public void AppendFormatted(long value) => AppendNumber(value);
 
-    public void AppendFormatted(float value)
-    {
-        int written;
-        while (!value.TryFormat(Free, out written, default, CultureInfo.InvariantCulture))
-        {
-            Reserve(_buffer.Length);
-        }
-        _length += written;
-    }
+    public void AppendFormatted(float value) => AppendNumber(value);
 
-    public void AppendFormatted(double value)
-    {
-        int written;
-        while (!value.TryFormat(Free, out written, default, CultureInfo.InvariantCulture))
-        {
-            Reserve(_buffer.Length);
-        }
-        _length += written;
-    }
+    public void AppendFormatted(double value) => AppendNumber(value);
 
     public void AppendFormatted(bool value) => AppendLiteral(value ? "True" : "False");
 
     public void AppendFormatted<T>(T value) => AppendFormatted(value?.ToString());
 
     private readonly Span<char> Free => _buffer.AsSpan(_length);
+
+    private void AppendNumber<T>(T value) where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(Free, out written, default, CultureInfo.InvariantCulture))
+        {
+            Reserve(_buffer.Length);
+        }
+        _length += written;
+    }
 
     /// <summary>Gives the buffer back for the next line.</summary>
     public void Release()
