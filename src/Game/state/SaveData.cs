@@ -110,6 +110,30 @@ public sealed class SaveData
         return r;
     }
 
+    /// <summary>Copies every value, the digest included, into <paramref name="to"/> (in place when the weapon arrays match).</summary>
+    internal void CopyTo(SaveData to)
+    {
+        to.RemoveAds = RemoveAds;
+        to.Level = Level;
+        to.Coins = Coins;
+        to.SurvivalmodeCoins = SurvivalmodeCoins;
+        to.SurvivalmodeKillsCoins = SurvivalmodeKillsCoins;
+        to.Notified = Notified;
+        if (to.Gun.Length != Gun.Length)
+        {
+            to.Gun = new bool[Gun.Length];
+        }
+        Gun.CopyTo(to.Gun, 0);
+        if (HasDigest)
+        {
+            to.SetDigest(DigestUtf8);
+        }
+        else
+        {
+            to.ClearDigest();
+        }
+    }
+
     /// <summary>Weapons 1 and 7 are owned from the start.</summary>
     public static bool[] NewGuns()
     {

@@ -27,6 +27,16 @@ public static class SaveLoad
     private static readonly Utf8JsonWriter Json = new(Text, SaveFileFormat.WriterOptions);
     private static byte[] _fileBytes = new byte[1024];
 
+    // The progress last loaded or saved in this folder, for when the file cannot be read.
+    private static readonly SaveData LastKnown = new();
+    private static string? _lastKnownPath;
+
+    private static void Remember(SaveData r, string path)
+    {
+        r.CopyTo(LastKnown);
+        _lastKnownPath = path;
+    }
+
     public static string GetSavePath()
     {
         var folder = Application.persistentDataPath;
@@ -66,6 +76,7 @@ public static class SaveLoad
         Span<byte> digest = stackalloc byte[2 * SHA256.HashSizeInBytes];
         r.SetDigest(DigestOf(r, digest));
         var p = GetSavePath();
+        Remember(r, p);
         try
         {
             if (!ReferenceEquals(_folderMade, p))
@@ -102,6 +113,12 @@ public static class SaveLoad
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
+            // The caller has just installed a fresh record: carrying on with it would write a new
+            // game over the player's progress at the next coin. The last progress known is kept.
+            if (ReferenceEquals(_lastKnownPath, p))
+            {
+                LastKnown.CopyTo(r);
+            }
             ReportOnce(p, "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory");
             return;
         }
@@ -123,6 +140,7 @@ public static class SaveLoad
             // The digest covered the short array as it was; in play every weapon has an entry.
             Array.Resize(ref r.Gun, SaveData.WeaponCount);
         }
+        Remember(SaveData.Instance ?? r, p);
         Log.Info($"Game Load Successful --> {p}");
     }
 

@@ -325,6 +325,33 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeReadKeepsTheProgressLastKnownRatherThanANewGame()
+    {
+        _bed.WriteSave(r =>
+        {
+            r.Level = 4;
+            r.Coins = 500;
+        });
+        _bed.Load();
+        var moved = _bed.SavePath + ".away";
+        File.Move(_bed.SavePath, moved);
+        Directory.CreateDirectory(_bed.SavePath);
+
+        // A projectile's reload: a fresh record, then the file, which cannot be read.
+        SaveData.InstallFresh();
+        SaveLoad.LoadProgress();
+        SaveData.Instance!.Coins += 50;
+        Directory.Delete(_bed.SavePath);
+        SaveLoad.SaveProgress();
+
+        Assert.Equal((4, 550), (SaveData.Instance.Level, SaveData.Instance.Coins));
+        Assert.Contains(_bed.SavePath, Assert.Single(_bed.Errors));
+        var onDisk = _bed.Load();
+        Assert.Equal((4, 550), (onDisk.Level, onDisk.Coins));
+        Assert.Empty(_bed.Warnings);
+    }
+
+    [Fact]
     public void FileWhereTheDataFolderShouldBeIsReportedOnceAndPlayGoesOn()
     {
         var blocked = Path.Combine(_bed.DataPath, "blocked");
