@@ -150,21 +150,7 @@ public sealed class WindowSmokeTests
         BuildUi();
     }
 
-    private static GameObject Aircraft(string name)
-    {
-        var root = new GameObject(name);
-        foreach (var part in BenchModel.Parts)
-        {
-            var child = new GameObject(part.Name, root.transform);
-            child.transform.localPosition = part.Position;
-            child.transform.localRotation = Mathf.Euler(part.EulerDegrees);
-            child.transform.localScale = part.Scale;
-            var renderer = child.AddComponent<MeshRenderer>();
-            renderer.mesh = part.Shape;
-            renderer.material = new Material(part.Color);
-        }
-        return root;
-    }
+    private static GameObject Aircraft(string name) => BenchModel.Build(name);
 
     private static void BuildUi()
     {

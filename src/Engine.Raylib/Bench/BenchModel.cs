@@ -31,6 +31,23 @@ internal static class BenchModel
         new Part("Cockpit", PrimitiveType.Sphere, new Vector3(0, 0.55f, -2.6f), Vector3.Zero, new Vector3(0.9f, 0.7f, 1.8f), Glass),
     };
 
+    /// <summary>The model as scene objects: a root with one renderer child per part.</summary>
+    public static GameObject Build(string name)
+    {
+        var root = new GameObject(name);
+        foreach (var part in Parts)
+        {
+            var child = new GameObject(part.Name, root.transform);
+            child.transform.localPosition = part.Position;
+            child.transform.localRotation = Mathf.Euler(part.EulerDegrees);
+            child.transform.localScale = part.Scale;
+            var renderer = child.AddComponent<MeshRenderer>();
+            renderer.mesh = part.Shape;
+            renderer.material = new Material(part.Color);
+        }
+        return root;
+    }
+
     /// <summary>Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.</summary>
     public static (Vector3 Position, Quaternion Rotation) Flight(int index, int count, float t)
     {

@@ -12,17 +12,7 @@ public static class BenchScene
         camera.transform.SetPositionAndRotation(position, rotation);
         for (int m = 0; m < models; m++)
         {
-            var root = new GameObject($"Aircraft {m}");
-            foreach (var part in BenchModel.Parts)
-            {
-                var child = new GameObject(part.Name, root.transform);
-                child.transform.localPosition = part.Position;
-                child.transform.localRotation = Mathf.Euler(part.EulerDegrees);
-                child.transform.localScale = part.Scale;
-                var renderer = child.AddComponent<MeshRenderer>();
-                renderer.mesh = part.Shape;
-                renderer.material = new Material(part.Color);
-            }
+            var root = BenchModel.Build($"Aircraft {m}");
             var flight = root.AddComponent<BenchFlight>();
             flight.index = m;
             flight.count = models;

@@ -9,35 +9,18 @@ namespace SkySentry.Game.Menus;
 /// The keys and mouse actions of the game, read from the current bindings each time it opens:
 /// shown once on a player's first level and from the help screens.
 /// </summary>
-public sealed class ControlsOverlay : MonoBehaviour
+public sealed class ControlsOverlay : ClosablePanel
 {
     public const string RootName = "ControlsOverlay";
 
     public Text[] Keys = Array.Empty<Text>();
     public Button? CloseButton;
 
-    private Action? _onClosed;
-
-    public bool IsOpen => gameObject.activeSelf;
-
     public void Open(Action? onClosed = null)
     {
-        _onClosed = onClosed;
         Refresh();
-        gameObject.SetActive(true);
+        Show(onClosed);
         MenuNavigator.Focus(CloseButton);
-    }
-
-    public void Close()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-        gameObject.SetActive(false);
-        var done = _onClosed;
-        _onClosed = null;
-        done?.Invoke();
     }
 
     public void Refresh()

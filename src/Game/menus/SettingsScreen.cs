@@ -10,7 +10,7 @@ namespace SkySentry.Game.Menus;
 /// changed by pressing the new key; a key another action uses is refused and that action named.
 /// Esc is the screen's host's to route: it calls <see cref="Back"/>.
 /// </summary>
-public sealed partial class SettingsScreen : MonoBehaviour
+public sealed partial class SettingsScreen : ClosablePanel
 {
     public Text? Status;
     public Button[] Tabs = Array.Empty<Button>();
@@ -21,13 +21,10 @@ public sealed partial class SettingsScreen : MonoBehaviour
     private readonly List<(Slider Slider, Text Percent)> _volumes = new();
     private readonly List<(string Action, Button Button, Text Key)> _keyRows = new();
     private GameObject? _mutedHint;
-    private Action? _onClosed;
     private string? _capturing;
     private int _captureFrame;
     private int _page;
     private bool _dirty;
-
-    public bool IsOpen => gameObject.activeSelf;
 
     /// <summary>The action waiting for its new key, or null.</summary>
     public string? Capturing => _capturing;
@@ -41,8 +38,7 @@ public sealed partial class SettingsScreen : MonoBehaviour
 
     public void Open(Action? onClosed = null)
     {
-        _onClosed = onClosed;
-        gameObject.SetActive(true);
+        Show(onClosed);
         ShowPage(_page);
         SetStatus("", Theme.TextDim);
         MenuNavigator.Focus(Tabs.Length > _page ? Tabs[_page] : BackButton);
@@ -57,18 +53,6 @@ public sealed partial class SettingsScreen : MonoBehaviour
             return;
         }
         Close();
-    }
-
-    public void Close()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-        gameObject.SetActive(false);
-        var done = _onClosed;
-        _onClosed = null;
-        done?.Invoke();
     }
 
     public void ShowPage(int page)

@@ -66,20 +66,17 @@ public static class Ui
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
         int fontSize = Theme.BodySize, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
-        var go = Node(parent, name, anchor, offset, size);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = align;
-        t.color = color ?? Theme.Text;
-        t.bold = bold;
-        return t;
+        return Styled(Node(parent, name, anchor, offset, size), text, fontSize, align, color, bold);
     }
 
     /// <summary>A text that fills its parent.</summary>
     public static Text FillLabel(Transform parent, string name, string text, int fontSize = Theme.BodySize, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
-        var go = Fill(parent, name);
+        return Styled(Fill(parent, name), text, fontSize, align, color, bold);
+    }
+
+    private static Text Styled(GameObject go, string text, int fontSize, TextAnchor align, Color? color, bool bold)
+    {
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;
