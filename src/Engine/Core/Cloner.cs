@@ -119,10 +119,7 @@ internal static class Cloner
                     f.SetValue(c, copyArr);
                     break;
                 case IList list when value.GetType().IsGenericType && typeof(EngineObject).IsAssignableFrom(value.GetType().GetGenericArguments()[0]):
-                    // With the same room as the original: a list kept for reuse in play must not grow there.
-                    var copyList = value is ICollection sized && value.GetType().GetConstructor(new[] { typeof(int) }) is { } withRoom
-                        ? (IList)withRoom.Invoke(new object[] { Math.Max(sized.Count, CapacityOf(value)) })
-                        : (IList)Activator.CreateInstance(value.GetType())!;
+                    var copyList = NewListLike(list);
                     foreach (var item in list)
                     {
                         copyList.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
@@ -136,8 +133,22 @@ internal static class Cloner
         }
     }
 
-    private static int CapacityOf(object list) =>
-        list.GetType().GetProperty("Capacity")?.GetValue(list) is int capacity ? capacity : 0;
+    private static readonly Dictionary<Type, (ConstructorInfo? WithRoom, PropertyInfo? Room)> ListShapes = new();
+
+    /// <summary>An empty list of the same type with the same room: a list kept for reuse in play must not grow there.</summary>
+    private static IList NewListLike(IList list)
+    {
+        var type = list.GetType();
+        if (!ListShapes.TryGetValue(type, out var shape))
+        {
+            ListShapes[type] = shape = (type.GetConstructor(new[] { typeof(int) }), type.GetProperty("Capacity"));
+        }
+        if (shape is (not null, not null) && shape.Room.GetValue(list) is int room)
+        {
+            return (IList)shape.WithRoom.Invoke(new object[] { room });
+        }
+        return (IList)Activator.CreateInstance(type)!;
+    }
 
     private static FieldInfo[] FieldsOf(Type type)
     {

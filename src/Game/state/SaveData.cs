@@ -86,29 +86,16 @@ public sealed class SaveData
     /// </summary>
     public static SaveData InstallFresh()
     {
-        var r = Instance;
-        if (r is null)
+        if (Instance is not { } r)
         {
             return Instance = new SaveData();
         }
-        r.RemoveAds = false;
-        r.Level = 1;
-        r.Coins = 0;
-        r.SurvivalmodeCoins = 0;
-        r.SurvivalmodeKillsCoins = 0;
-        r.Notified = false;
-        if (r.Gun.Length == WeaponCount)
-        {
-            Array.Clear(r.Gun);
-            StartingGuns(r.Gun);
-        }
-        else
-        {
-            r.Gun = NewGuns();
-        }
-        r.ClearDigest();
+        Fresh.CopyTo(r);
         return r;
     }
+
+    // The construction values, copied over a record that is reused.
+    private static readonly SaveData Fresh = new();
 
     /// <summary>Copies every value, the digest included, into <paramref name="to"/> (in place when the weapon arrays match).</summary>
     internal void CopyTo(SaveData to)
@@ -138,14 +125,9 @@ public sealed class SaveData
     public static bool[] NewGuns()
     {
         var g = new bool[WeaponCount];
-        StartingGuns(g);
-        return g;
-    }
-
-    private static void StartingGuns(bool[] g)
-    {
         g[0] = true;
         g[6] = true;
+        return g;
     }
 
     /// <summary>Whether weapon number i + 1 is owned; indexes past a short array read as not owned.</summary>
