@@ -68,7 +68,7 @@ public static class Program
         {
             return BenchBare(options);
         }
-        var contentErrors = Game.Content.GameContent.LoadAll();
+        var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
         {
             // A broken content file stops the run before a window opens.
