@@ -21,13 +21,14 @@ public static class ShowroomModels
     {
         var root = new GameObject("WeaponModel" + def.number, parent);
         var body = Primitives.ParseHex(def.color, Color.FromBytes(86, 96, 112));
-        if (def.number <= 6)
+        var campaign = GameContent.Campaign;
+        if (!campaign.IsRifle(def.number))
         {
             Launcher(root.transform, def.number, body);
         }
         else
         {
-            Rifle(root.transform, def.number - 6, body);
+            Rifle(root.transform, campaign.PairOf(def.number), body);
             // Rifles are slimmer; a little larger they read as well as the launchers.
             root.transform.localScale = new Vector3(1.15f, 1.15f, 1.15f);
         }

@@ -138,10 +138,10 @@ public sealed partial class MyShooting
             var bullet = bulletclone.GetComponent<SnipperBulletDestroy>();
             if (bullet is not null)
             {
-                bullet.speed = ProjectileSpeed(PairOf(gm.CurrentPlayer) + 6, bullet.speed);
+                bullet.speed = ProjectileSpeed(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)), bullet.speed);
                 bullet.Move();
             }
-            MuzzleEffect(PairOf(gm.CurrentPlayer) + 6);
+            MuzzleEffect(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)));
         }
         shootbtn?.SetActive(false);
         Sniper?.SetActive(false);
@@ -161,7 +161,7 @@ public sealed partial class MyShooting
         _ => bullet,
     };
 
-    public static int PairOf(int player) => player > 6 ? player - 6 : player;
+    public static int PairOf(int player) => GameContent.Campaign.PairOf(player);
 
     /// <summary>Children 0 and 1 of the templates are the trail and glow an on-target projectile carries.</summary>
     private void SetProjectileTrails(bool on)
@@ -189,10 +189,7 @@ public sealed partial class MyShooting
 
     private static float ProjectileSpeed(int weapon, float fallback)
     {
-        var weapons = GameContent.Weapons.weapons;
-        return weapon >= 1 && weapon <= weapons.Length && weapons[weapon - 1].projectileSpeed > 0f
-            ? weapons[weapon - 1].projectileSpeed
-            : fallback;
+        return GameContent.Campaign.Weapon(weapon) is { projectileSpeed: > 0f } w ? w.projectileSpeed : fallback;
     }
 
     private void MuzzleEffect(int weapon)

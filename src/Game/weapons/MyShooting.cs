@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 
@@ -237,39 +238,29 @@ public sealed partial class MyShooting
 
     private void PlaceEnvironment(int level)
     {
-        string? env = null;
-        GameObject? at = null;
-        int sky = -1;
-        if (level >= 1 && level <= 4)
-        {
-            (env, at) = ("Env1", scene1pos);
-        }
-        else if (level >= 5 && level <= 8)
-        {
-            (env, at, sky) = ("Env2", scene2pos, 1);
-        }
-        else if (level >= 9 && level <= 12)
-        {
-            (env, at, sky) = ("Env1", scene3pos, 2);
-        }
-        else if (level >= 13 && level <= 16)
-        {
-            (env, at, sky) = ("Env2", scene4pos, 3);
-        }
-        if (env is null)
+        var scenery = GameContent.Campaign.Scenery(level);
+        if (scenery.environment.Length == 0)
         {
             return;
         }
-        var template = World.Current.LoadTemplate(env);
+        var at = scenery.site switch
+        {
+            1 => scene1pos,
+            2 => scene2pos,
+            3 => scene3pos,
+            4 => scene4pos,
+            _ => null,
+        };
+        var template = World.Current.LoadTemplate(scenery.environment);
         if (template is not null && at is not null)
         {
             Instantiate(template, at.transform.position, at.transform.rotation);
         }
-        if (sky >= 0 && sky < skyboxes.Length)
+        if (scenery.sky is int sky && sky >= 0 && sky < skyboxes.Length)
         {
             RenderSettings.skybox = skyboxes[sky];
         }
-        if (level >= 5 && level <= 8 && SnowEffect is not null && Snowspawning is not null)
+        if (scenery.snow && SnowEffect is not null && Snowspawning is not null)
         {
             Instantiate(SnowEffect, Snowspawning.position, Snowspawning.rotation);
         }
@@ -372,7 +363,7 @@ public sealed partial class MyShooting
     public static bool IsAimTarget(string tag) =>
         tag == Tags.Plane || tag == Tags.Helicopter || tag == Tags.TutorialPlane || tag == Tags.ParaShooter;
 
-    public static bool IsSurvivalLevel(int level) => level == 4 || level == 9 || level == 13;
+    public static bool IsSurvivalLevel(int level) => GameContent.Campaign.IsSurvival(level);
 
     /// <summary>Pair k (launcher k and rifle k + 6) is fully owned.</summary>
     public static bool PairOwned(int player)
