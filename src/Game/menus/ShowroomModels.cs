@@ -13,7 +13,7 @@ public static class ShowroomModels
     public static GameObject Build(Transform parent, WeaponDef def)
     {
         var name = "WeaponModel" + def.number;
-        var root = def.number <= 6 ? WeaponModels.Launcher(def, parent, name) : WeaponModels.Rifle(def, parent, name);
+        var root = GameContent.Campaign.IsRifle(def.number) ? WeaponModels.Rifle(def, parent, name) : WeaponModels.Launcher(def, parent, name);
         root.transform.localScale = new Vector3(DisplayScale);
         return root;
     }

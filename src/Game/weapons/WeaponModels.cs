@@ -26,7 +26,7 @@ public static class WeaponModels
         var root = new GameObject(name, parent);
         var t = root.transform;
         var parts = def?.parts ?? LauncherDefault;
-        int tier = Math.Clamp(def?.number ?? 1, 1, 6);
+        int tier = Tier(def);
         var body = Shapes.ColorOf(def, Color.FromBytes(91, 107, 78));
         var trim = Shapes.Shade(body, 0.6f);
         float d = 0.15f + 0.012f * tier;
@@ -110,7 +110,7 @@ public static class WeaponModels
         var root = new GameObject(name, parent);
         var t = root.transform;
         var parts = def?.parts ?? RifleDefault;
-        int tier = Math.Clamp((def?.number ?? 7) - 6, 1, 6);
+        int tier = Tier(def);
         var body = Shapes.ColorOf(def, Color.FromBytes(79, 74, 64));
         var trim = Shapes.Shade(body, 0.65f);
         float barrel = 0.5f + 0.08f * tier;
@@ -169,6 +169,9 @@ public static class WeaponModels
         }
         return root;
     }
+
+    /// <summary>The weapon's pair, 1 to 6: its place in the launcher or rifle line.</summary>
+    private static int Tier(WeaponDef? def) => def is null ? 1 : Math.Clamp(GameContent.Campaign.PairOf(def.number), 1, 6);
 
     private static bool Has(string[] parts, string part) => Array.IndexOf(parts, part) >= 0;
 }
