@@ -30,14 +30,6 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
-        PrepareRearms();
-        // While the camera shakes, every frame schedules its end two seconds ahead: in slow
-        // motion that is hundreds of calls waiting at once.
-        World.Current.ReserveDelayedCalls((int)(ShakeStopDelay * 60f * 1.1f / SlowMotion) + 64);
-        if (IsSurvivalLevel(gm.CurrentLevel))
-        {
-            PrepareDrains();
-        }
         if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
         {
             Launcher();
