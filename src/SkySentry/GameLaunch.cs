@@ -48,6 +48,7 @@ internal static class GameLaunch
         DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
+        DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
         world.SceneLoaded += static _ =>
         {

@@ -384,7 +384,7 @@ public sealed partial class GameController : MonoBehaviour
         if (levelTime == 0 && gm.GameStatus != GameManager.Loose && gm.Objectives >= 1)
         {
             SFX_Elements.CountDown?.SetActive(false);
-            gm.GameLoose(0);
+            gm.GameLoose(LossReasons.TimeUp);
         }
     }
 

@@ -37,7 +37,10 @@ public static class GamePlayScene
         gc.ReasonBased = true;
         gc.States = new[]
         {
+            // By index: LossReasons.BrokeThrough, TimeUp, OutOfAmmunition.
             new GameOver { Icon = new Sprite("gameover"), Reason = "The enemy broke through before every target was down." },
+            new GameOver { Icon = new Sprite("gameover"), Reason = "Time ran out before every target was down." },
+            new GameOver { Icon = new Sprite("gameover"), Reason = "The ammunition ran out before every target was down." },
         };
         gc.SFX_Elements = Sounds(sfx.transform);
 

@@ -268,21 +268,37 @@ public sealed partial class MyShooting
     {
         watchadd = false;
         shootbtn?.SetActive(true);
-        gun?.SetActive(true);
-        Refill(GC);
+        if (LauncherUsable)
+        {
+            gun?.SetActive(true);
+        }
+        Refill(GC, this);
     }
 
     public void NotwatchingAdds() => Decline();
 
-    /// <summary>Shared by both accept variants: counter, panel, time and the refill itself.</summary>
-    internal static void Refill(GameController? gc)
+    /// <summary>
+    /// Shared by both accept variants: counter, panel, time and the refill itself. The refill
+    /// is missiles, unless the player holds only the rifle: then it is sniper bullets, which
+    /// the player can fire.
+    /// </summary>
+    internal static void Refill(GameController? gc, MyShooting? shooter)
     {
         var gm = GameManager.Instance;
         gm.watchadcounter -= 1;
         gc?.Game_Elements.WatchAdds?.SetActive(false);
         gc?.ResumeGame();
         gm.ResumeTimer();
-        gm.BulletIndex = RecordOf(gc).NumberOfincrementbullets;
+        int refill = RecordOf(gc).NumberOfincrementbullets;
+        if (shooter is not null && !shooter.LauncherUsable)
+        {
+            gm.Snipperbulletindex = refill;
+            SetText(gc?.Game_Elements.SnipperShootText, refill);
+            shooter._shownSniper = refill;
+            Log.Info($"bullet index on yes :{refill}");
+            return;
+        }
+        gm.BulletIndex = refill;
         SetText(gc?.Game_Elements.ShootText, gm.BulletIndex);
         Log.Info($"bullet index on yes :{gm.BulletIndex}");
     }
@@ -296,6 +312,6 @@ public sealed partial class MyShooting
             shooter.watchadd = false;
         }
         TargetHits.Controller()?.Game_Elements.WatchAdds?.SetActive(false);
-        GameManager.Instance.GameLoose(0);
+        GameManager.Instance.GameLoose(LossReasons.OutOfAmmunition);
     }
 }

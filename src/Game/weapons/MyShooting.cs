@@ -19,6 +19,7 @@ public sealed partial class MyShooting
 
     private Image? _crosshair;
     private bool _pairOwned;
+    private bool _startedWithLauncher = true;
     private bool _lostForAmmo;
     private int _shownTotal = int.MinValue, _shownParas = int.MinValue, _shownSniper = int.MinValue, _shownJets = int.MinValue;
 
@@ -30,6 +31,7 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
+        _startedWithLauncher = !GameContent.Campaign.IsRifle(gm.CurrentPlayer);
         if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
         {
             Launcher();
@@ -93,11 +95,30 @@ public sealed partial class MyShooting
         {
             SurvivalFrame(gm);
         }
-        if (gm.Shaking)
+        if (gm.Shaking && !GameTimeStopped)
         {
             Invoke(nameof(ShakeStop), ShakeStopDelay);
         }
     }
+
+    /// <summary>
+    /// Paused or frozen behind a result panel. Calls scheduled every frame would pile up
+    /// without running and then all fall due in one frame once play resumes.
+    /// </summary>
+    private static bool GameTimeStopped => Time.timeScale <= 0f;
+
+    /// <summary>The launcher can be fired this level: it is the weapon chosen, or the whole pair is owned.</summary>
+    internal bool LauncherUsable => _startedWithLauncher || _pairOwned;
+
+    /// <summary>The rifle can be fired this level: it is the weapon chosen, or the whole pair is owned.</summary>
+    internal bool RifleUsable => !_startedWithLauncher || _pairOwned;
+
+    /// <summary>
+    /// Every family the player can fire is empty. A family that cannot be reached does not count,
+    /// or a player holding only one weapon would never be offered a refill nor lose.
+    /// </summary>
+    private bool UsableAmmunitionEmpty(GameManager gm) =>
+        (!LauncherUsable || gm.BulletIndex == 0) && (!RifleUsable || gm.Snipperbulletindex == 0);
 
     private void Aim(GameManager gm)
     {
@@ -159,7 +180,7 @@ public sealed partial class MyShooting
 
     private void OfferOrFailWhenEmpty(GameManager gm, Game_Dialogues? ui)
     {
-        bool empty = gm.BulletIndex == 0 && gm.Snipperbulletindex == 0 && !ObjectPool.IsLive(bulletclone)
+        bool empty = UsableAmmunitionEmpty(gm) && !ObjectPool.IsLive(bulletclone)
             && watchadd && (gm.JetIndex != 0 || gm.ParaShootersIndex != 0);
         if (!empty)
         {
@@ -178,13 +199,16 @@ public sealed partial class MyShooting
         {
             // The failure panel is the end of the level, not a picture over a game that plays on.
             _lostForAmmo = true;
-            gm.GameLoose(0);
+            gm.GameLoose(LossReasons.OutOfAmmunition);
         }
     }
 
     private void SurvivalFrame(GameManager gm)
     {
-        Invoke(nameof(SurvivalModeactivation), SurvivalActivationDelay);
+        if (!GameTimeStopped)
+        {
+            Invoke(nameof(SurvivalModeactivation), SurvivalActivationDelay);
+        }
         if (Surivaltxt)
         {
             shootbtn?.SetActive(false);
