@@ -19,7 +19,7 @@ internal sealed record CommandLineResult(RunOptions? Options, int ExitCode, stri
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
-    public const string Version = "1.0.0";
+    public static string Version => AppIdentity.Version;
 
     private const int MaxLevel = 16;
     private const int MaxWeapon = 12;
