@@ -69,9 +69,6 @@ public static class Services
     public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
     public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
 
-    /// <summary>Where the run report reads the levels played and the coins; the game installs its own.</summary>
-    public static IRunReportSource RunReport { get; set; } = EmptyRunReportSource.Instance;
-
     /// <summary>Puts every service back to its test double.</summary>
     public static void Reset(string? dataPath = null)
     {
@@ -82,7 +79,6 @@ public static class Services
         Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
-        RunReport = EmptyRunReportSource.Instance;
         Window.Control = new NullWindowControl();
     }
 }
