@@ -68,6 +68,7 @@ public static class Services
     public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
     public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
     public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public static IDataFiles Files { get; set; } = DataFiles.Real;
 
     /// <summary>Where the run report reads the levels played and the coins; the game installs its own.</summary>
     public static IRunReportSource RunReport { get; set; } = EmptyRunReportSource.Instance;
@@ -82,6 +83,7 @@ public static class Services
         Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
+        Files = DataFiles.Real;
         RunReport = EmptyRunReportSource.Instance;
         Window.Control = new NullWindowControl();
     }
