@@ -23,7 +23,6 @@ internal static class GameLaunch
         SkySentryGame.Install(world);
         // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
         world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
-        Services.RunReport = new GameRunReport();
         InstallDesktopSettings(world, options);
         if (options.Level is int level)
         {
@@ -50,6 +49,7 @@ internal static class GameLaunch
         DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
+        DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
         world.SceneLoaded += static _ =>
         {

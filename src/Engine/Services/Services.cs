@@ -70,9 +70,6 @@ public static class Services
     public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
     public static IDataFiles Files { get; set; } = DataFiles.Real;
 
-    /// <summary>Where the run report reads the levels played and the coins; the game installs its own.</summary>
-    public static IRunReportSource RunReport { get; set; } = EmptyRunReportSource.Instance;
-
     /// <summary>Puts every service back to its test double.</summary>
     public static void Reset(string? dataPath = null)
     {
@@ -84,7 +81,6 @@ public static class Services
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
         Files = DataFiles.Real;
-        RunReport = EmptyRunReportSource.Instance;
         Window.Control = new NullWindowControl();
     }
 }

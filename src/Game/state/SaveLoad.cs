@@ -192,7 +192,8 @@ public static class SaveLoad
     /// </summary>
     private static void BringIntoRange(SaveData r)
     {
-        r.Level = Math.Clamp(r.Level, 1, Content.LevelContentValidator.LevelCount);
+        int levels = Content.GameContent.Campaign.LevelCount;
+        r.Level = Math.Clamp(r.Level, 1, levels > 0 ? levels : int.MaxValue);
         r.Coins = Math.Clamp(r.Coins, 0, MaxBalance);
         r.SurvivalmodeCoins = Math.Clamp(r.SurvivalmodeCoins, 0, MaxBalance);
         r.SurvivalmodeKillsCoins = Math.Clamp(r.SurvivalmodeKillsCoins, 0, MaxBalance);

@@ -93,6 +93,7 @@ public sealed class HostileSaveTests : IDisposable
     [InlineData(int.MaxValue, 16)]
     public void ALevelOutsideTheCampaignIsTheNearestEnd(int level, int expected)
     {
+        Assert.Empty(Content.GameContent.LoadAll());
         _bed.WriteSave(r => r.Level = level);
         Assert.Equal(expected, _bed.Load().Level);
         Assert.Empty(_bed.Warnings);
