@@ -59,13 +59,13 @@ internal static class GameLaunch
     }
 
     /// <summary>Where input comes from: the bot with --autoplay, else the host; and whether the bot has met its goal.</summary>
-    public static (IInputSource? Input, Func<bool> GoalMet) Input(World world, IHost host, RunOptions options, int seed)
+    public static (IInputSource? Input, Func<bool> GoalMet) Input(World world, IHost host, RunOptions options)
     {
         if (!options.Autoplay)
         {
             return (host.Input, static () => false);
         }
-        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed);
+        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1);
         return (bot, () => bot.Done);
     }
 
