@@ -24,7 +24,11 @@ internal static class CommandLine
     private const int MaxLevel = 16;
     private const int MaxWeapon = 12;
 
-    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);
+    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply)
+    {
+        /// <summary>The value may be left out (a bare --autoplay).</summary>
+        public bool Optional { get; init; }
+    }
 
     private static readonly Option[] Options =
     {
@@ -38,8 +42,8 @@ internal static class CommandLine
             (o, v) => o with { Weapon = Int("--weapon", v, 1, MaxWeapon) }),
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
-        new("--autoplay", null, "a bot plays through the same input as a player",
-            (o, _) => o with { Autoplay = true }),
+        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
+            (o, v) => o with { Autoplay = true, Profile = Profile(v) }) { Optional = true },
         new("--campaign", null, "with --autoplay: play every level in order from the main menu",
             (o, _) => o with { Campaign = true }),
         new("--frames", "N", "stop after N frames",
@@ -110,6 +114,10 @@ internal static class CommandLine
                     {
                         value = args[++i];
                     }
+                    else if (option.Optional)
+                    {
+                        value = "";
+                    }
                     else
                     {
                         throw new UsageException($"{name} needs a value: {option.Value} ({option.Help})");
@@ -162,6 +170,13 @@ internal static class CommandLine
         }
         return n;
     }
+
+    private static AutoplayProfile Profile(string value) => value switch
+    {
+        "" or "bot" => AutoplayProfile.Bot,
+        "human" => AutoplayProfile.Human,
+        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot or human"),
+    };
 
     private static double Seconds(string value)
     {
