@@ -20,7 +20,7 @@ internal sealed record CommandLineResult(RunOptions? Options, int ExitCode, stri
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
-    public const string Version = "1.0.0";
+    public static string Version => AppIdentity.Version;
 
     // The level and weapon ranges are the campaign's, so the content is read before the options.
     private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);

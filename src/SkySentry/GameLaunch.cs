@@ -16,6 +16,7 @@ internal static class GameLaunch
     public static void Install(World world, RunOptions options)
     {
         GameManager.ResetForNewRun();
+        SaveLoad.ResetForNewRun();
         RunLog.Reset();
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
