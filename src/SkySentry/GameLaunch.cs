@@ -16,13 +16,13 @@ internal static class GameLaunch
     public static void Install(World world, RunOptions options)
     {
         GameManager.ResetForNewRun();
+        SaveLoad.ResetForNewRun();
         RunLog.Reset();
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
         // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
         world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
-        Services.RunReport = new GameRunReport();
         InstallDesktopSettings(world, options);
         if (options.Level is int level)
         {
@@ -49,6 +49,7 @@ internal static class GameLaunch
         DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
+        DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
         world.SceneLoaded += static _ =>
         {
