@@ -23,6 +23,7 @@ internal static class CommandLine
 
     private const int MaxLevel = 16;
     private const int MaxWeapon = 12;
+    private const int MaxBenchModels = 100_000;
 
     private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);
 
@@ -62,8 +63,10 @@ internal static class CommandLine
             (o, v) => o with { Width = Int("--width", v, 320, 7680) }),
         new("--height", "H", "window height in pixels, 240..4320 (default from settings.json, else 720)",
             (o, v) => o with { Height = Int("--height", v, 240, 4320) }),
-        new("--bench-bare", null, "window host benchmark: open the window and draw empty frames only",
+        new("--bench-bare", null, "window benchmark: a bare raylib loop draws the Bench scene's aircraft, without the engine",
             (o, _) => o with { BenchBare = true }),
+        new("--bench-models", "N", $"with --scene Bench, --scene BenchPhys or --bench-bare: the aircraft to fly, 0..{MaxBenchModels} (default 200)",
+            (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -143,6 +146,10 @@ internal static class CommandLine
         if (o.Headless && o.Screenshot is not null)
         {
             throw new UsageException("--screenshot needs a window; leave out --headless");
+        }
+        if (o.BenchModels is not null && !o.BenchBare && o.Scene is not (GameLaunch.BenchSceneName or GameLaunch.BenchPhysSceneName))
+        {
+            throw new UsageException("--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare");
         }
         if (o.Headless && o.BenchBare)
         {
