@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkySentry.Game.Content;
 
 namespace SkySentry;
 
@@ -19,10 +20,11 @@ internal sealed record CommandLineResult(RunOptions? Options, int ExitCode, stri
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
-    public const string Version = "1.0.0";
+    public static string Version => AppIdentity.Version;
 
-    private const int MaxLevel = 16;
-    private const int MaxWeapon = 12;
+    // The level and weapon ranges are the campaign's, so the content is read before the options.
+    private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);
+    private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
     private const int MaxBenchModels = 100_000;
 
     private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);

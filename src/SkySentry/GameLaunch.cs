@@ -17,6 +17,7 @@ internal static class GameLaunch
     public static void Install(World world, RunOptions options)
     {
         GameManager.ResetForNewRun();
+        SaveLoad.ResetForNewRun();
         RunLog.Reset();
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
@@ -27,7 +28,6 @@ internal static class GameLaunch
         // The same flight with the aircraft's colliders, body and hit zone, for the physics step.
         world.RegisterScene(BenchPhysSceneName, () => Engine.Raylib.BenchScene.Build(models,
             static root => Game.Enemies.EnemyTemplates.AddAircraftPhysics(root, helicopter: false)));
-        Services.RunReport = new GameRunReport();
         InstallDesktopSettings(world, options);
         if (options.Level is int level)
         {
@@ -54,6 +54,7 @@ internal static class GameLaunch
         DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
+        DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
         world.SceneLoaded += static _ =>
         {

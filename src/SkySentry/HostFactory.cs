@@ -37,7 +37,9 @@ internal static class HostFactory
         window.frameCap);
 
     // The one place the window host is made.
-    private static IHost? CreateWindowHost(HostSettings settings) => new Engine.Raylib.RaylibHost(new Engine.Raylib.RaylibHostOptions
+    private static IHost? CreateWindowHost(HostSettings settings) => new Engine.Raylib.RaylibHost(WindowOptions(settings));
+
+    public static Engine.Raylib.RaylibHostOptions WindowOptions(HostSettings settings) => new()
     {
         Width = settings.Width,
         Height = settings.Height,
@@ -45,5 +47,7 @@ internal static class HostFactory
         Mute = settings.Mute,
         VSync = settings.VSync,
         TargetFps = settings.FrameCap,
-    });
+        Title = AppIdentity.WindowClass,
+        IconFiles = Array.ConvertAll(AppIdentity.IconSizes, AppIdentity.IconFile),
+    };
 }

@@ -68,7 +68,7 @@ public static class Program
         {
             return BenchBare(options);
         }
-        var contentErrors = Game.Content.GameContent.LoadAll();
+        var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
         {
             // A broken content file stops the run before a window opens.
@@ -101,7 +101,7 @@ public static class Program
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, Services.RunReport).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport()).TryWrite(report))
         {
             return 1;
         }
@@ -112,6 +112,7 @@ public static class Program
     private static int BenchBare(RunOptions options)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        var gc = new GcWatch();
         int models = options.BenchModels ?? GameLaunch.DefaultBenchModels;
         var r = Engine.Raylib.BareBench.Run(models, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
         {
@@ -123,7 +124,7 @@ public static class Program
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),
                 Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4)),
-                0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+                0, gc.Counts(), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

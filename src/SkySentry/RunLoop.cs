@@ -4,7 +4,7 @@ using SkySentry.Engine;
 namespace SkySentry;
 
 /// <summary>What a run did: its frames, game time, wall time and steady allocation (read as the loop ends).</summary>
-internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame);
+internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc);
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
@@ -16,6 +16,7 @@ internal static class RunLoop
     public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested)
     {
         var wall = Stopwatch.StartNew();
+        var gc = new GcWatch();
         int frames = 0;
         while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
         {
@@ -24,10 +25,11 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
+            gc.Sample();
             frames++;
         }
         double allocated = stats.AllocatedBytesPerFrame;
-        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated);
+        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts());
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>

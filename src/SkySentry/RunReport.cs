@@ -15,6 +15,7 @@ internal sealed record RunReport(
     int Coins,
     FrameTimes FrameMs,
     double AllocatedBytesPerFrame,
+    GcCounts Gc,
     LogCounts Log)
 {
     public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game)
@@ -32,6 +33,7 @@ internal sealed record RunReport(
             game.Coins,
             new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4)),
             Round(run.AllocatedBytesPerFrame),
+            run.Gc,
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
     }
 

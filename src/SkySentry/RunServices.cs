@@ -17,7 +17,6 @@ internal static class RunServices
         Services.Vibration = new LoggingVibration();
         Services.Platform = new DesktopPlatform(folder.Path);
         Services.Audio = new SilentAudioBackend();
-        Services.RunReport = EmptyRunReportSource.Instance;
         return seed;
     }
 

@@ -132,13 +132,14 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.5, root.GetProperty("gameSeconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(new[] { "mean", "p50", "p99", "max" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
@@ -226,7 +227,7 @@ public sealed class ExecutableRunTests : IDisposable
             new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 50),
             new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0),
         }, 650);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0), new FrameStats(), game);
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25)), new FrameStats(), game);
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
 
@@ -237,6 +238,20 @@ public sealed class ExecutableRunTests : IDisposable
             new[] { "level", "weapon", "result", "gameSeconds", "shots", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
+    }
+
+    [Fact]
+    public void TheGcBlockCountsTheCollectionsOfTheRunAndTheirLongestPause()
+    {
+        int before = GC.CollectionCount(2);
+        var watch = new GcWatch();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        watch.Sample();
+        var gc = watch.Counts();
+        Assert.InRange(gc.Gen2, 1, GC.CollectionCount(2) - before);
+        Assert.True(gc.Gen0 >= gc.Gen1 && gc.Gen1 >= gc.Gen2, $"{gc}");
+        Assert.True(gc.MaxPauseMs > 0, $"{gc}");
     }
 
     [Fact]

@@ -68,9 +68,7 @@ public static class Services
     public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
     public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
     public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
-
-    /// <summary>Where the run report reads the levels played and the coins; the game installs its own.</summary>
-    public static IRunReportSource RunReport { get; set; } = EmptyRunReportSource.Instance;
+    public static IDataFiles Files { get; set; } = DataFiles.Real;
 
     /// <summary>Puts every service back to its test double.</summary>
     public static void Reset(string? dataPath = null)
@@ -82,7 +80,7 @@ public static class Services
         Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
-        RunReport = EmptyRunReportSource.Instance;
+        Files = DataFiles.Real;
         Window.Control = new NullWindowControl();
     }
 }

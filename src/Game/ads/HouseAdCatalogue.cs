@@ -33,8 +33,8 @@ public static class HouseAdCatalogue
             return mine;
         }
         int pick = Math.Abs(serial) % 3;
-        var weapons = GameContent.Weapons.weapons;
-        var levels = GameContent.Campaign.levels;
+        var weapons = GameContent.Campaign.Weapons;
+        var levels = GameContent.Campaign.Levels;
         return pick switch
         {
             0 => WeaponAd(format, weapons, serial / 3),
@@ -51,7 +51,7 @@ public static class HouseAdCatalogue
         {
             return null;
         }
-        var weapons = GameContent.Weapons.weapons;
+        var weapons = GameContent.Campaign.Weapons;
         for (int i = 0; i < weapons.Length; i++)
         {
             var w = weapons[i];
@@ -62,7 +62,7 @@ public static class HouseAdCatalogue
                     $"{w.name}: {w.price} coins");
             }
         }
-        var levels = GameContent.Campaign.levels;
+        var levels = GameContent.Campaign.Levels;
         int next = save.Level - 1;
         if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
         {

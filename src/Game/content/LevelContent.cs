@@ -10,6 +10,11 @@ public sealed class LevelDef
 {
     public int number { get; set; }
     public string name { get; set; } = "";
+
+    /// <summary>The last objective is the survival phase.</summary>
+    public bool survival { get; set; }
+
+    public SceneryDef scenery { get; set; } = new();
     public ObjectiveDef[] objectives { get; set; } = Array.Empty<ObjectiveDef>();
     public bool isTimeBased { get; set; }
     public int minutes { get; set; }
@@ -27,6 +32,22 @@ public sealed class LevelDef
 
     /// <summary>Enemies released in timed waves at spawn points.</summary>
     public SpawnerDef spawner { get; set; } = new();
+}
+
+/// <summary>The landscape a level is played in and its sky.</summary>
+public sealed class SceneryDef
+{
+    /// <summary>Environment template, "Env1" or "Env2".</summary>
+    public string environment { get; set; } = "Env1";
+
+    /// <summary>Which of the scene's four environment spots it stands on, 1..4.</summary>
+    public int site { get; set; } = 1;
+
+    /// <summary>Index of the gameplay scene's sky, or null to keep the scene's own.</summary>
+    public int? sky { get; set; }
+
+    /// <summary>Snow falls over the level.</summary>
+    public bool snow { get; set; }
 }
 
 public sealed class ObjectiveDef

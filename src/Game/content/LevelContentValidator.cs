@@ -8,11 +8,13 @@ namespace SkySentry.Game.Content;
 /// </summary>
 public static class LevelContentValidator
 {
-    public const int LevelCount = 16;
     public const int WeaponCount = SaveData.WeaponCount;
 
-    /// <summary>Levels whose last objective is the survival phase.</summary>
-    public static readonly int[] SurvivalLevels = { 4, 9, 13 };
+    public static readonly string[] Environments = { "Env1", "Env2" };
+
+    /// <summary>The gameplay scene has four environment spots and four skies.</summary>
+    public const int SiteCount = 4;
+    public const int SkyCount = 4;
 
     public static readonly string[] FlightKinds = { "Plane", "Helicopter", "TutorialPlane", "SurvivalPlane" };
     public static readonly string[] WaveEnemies = { "ParaShooter", "SurvivalParaShooter", "Plane", "Helicopter", "SurvivalPlane" };
@@ -25,9 +27,9 @@ public static class LevelContentValidator
     public static void Validate(CampaignContent campaign, string file, List<string> errors)
     {
         var levels = campaign.levels;
-        if (levels.Length != LevelCount)
+        if (levels.Length == 0)
         {
-            errors.Add($"{file}: holds {levels.Length} levels, 16 are needed (numbered 1..16)");
+            errors.Add($"{file}: holds no levels, at least 1 is needed");
         }
         for (int i = 0; i < levels.Length; i++)
         {
@@ -37,11 +39,9 @@ public static class LevelContentValidator
                 errors.Add(where + "is null");
                 continue;
             }
-            new LevelCheck(levels[i], i + 1, where, errors).Run();
+            new LevelCheck(levels[i], i + 1, levels.Length, where, errors).Run();
         }
     }
-
-    public static bool IsSurvivalLevel(int number) => Array.IndexOf(SurvivalLevels, number) >= 0;
 
     public static bool IsTargetKind(string kind) => Array.IndexOf(TargetKinds, kind) >= 0;
 
@@ -49,13 +49,15 @@ public static class LevelContentValidator
     {
         private readonly LevelDef _l;
         private readonly int _n;
+        private readonly int _count;
         private readonly string _where;
         private readonly List<string> _errors;
 
-        public LevelCheck(LevelDef level, int position, string where, List<string> errors)
+        public LevelCheck(LevelDef level, int position, int count, string where, List<string> errors)
         {
             _l = level;
             _n = position;
+            _count = count;
             _where = where;
             _errors = errors;
         }
@@ -64,8 +66,9 @@ public static class LevelContentValidator
         {
             if (_l.number != _n)
             {
-                Fail($"number is {_l.number}, levels must be numbered 1..16 in order");
+                Fail($"number is {_l.number}, levels must be numbered 1..{_count} in order");
             }
+            Scenery();
             Objectives();
             Time();
             Rewards();
@@ -89,7 +92,7 @@ public static class LevelContentValidator
                 Fail("objectives must not be empty");
                 return;
             }
-            int expected = IsSurvivalLevel(_n) ? 2 : 1;
+            int expected = _l.survival ? 2 : 1;
             if (o.Length != expected)
             {
                 Fail(expected == 2
@@ -111,6 +114,28 @@ public static class LevelContentValidator
                 {
                     Vector($"objectives[{j}].marker", m);
                 }
+            }
+        }
+
+        private void Scenery()
+        {
+            var s = _l.scenery;
+            if (s is null)
+            {
+                Fail("scenery must be given");
+                return;
+            }
+            if (Array.IndexOf(Environments, s.environment) < 0)
+            {
+                Fail($"scenery.environment must be one of {string.Join(", ", Environments)}");
+            }
+            if (s.site < 1 || s.site > SiteCount)
+            {
+                Fail($"scenery.site must be 1..{SiteCount}, found {s.site}");
+            }
+            if (s.sky is int sky && (sky < 0 || sky >= SkyCount))
+            {
+                Fail($"scenery.sky must be null or 0..{SkyCount - 1}, found {sky}");
             }
         }
 

@@ -10,6 +10,9 @@ public sealed class WeaponDef
 {
     /// <summary>1..6 launchers, 7..12 rifles.</summary>
     public int number { get; set; }
+
+    /// <summary>"launcher" or "rifle"; the launchers come first, and the k-th of each family make pair k.</summary>
+    public string family { get; set; } = "";
     public string name { get; set; } = "";
     public string gunName { get; set; } = "";
     public string info { get; set; } = "";

@@ -75,7 +75,13 @@ public static partial class WeaponContentLoader
             RequireText(errors, who, "info", w.info);
             RequireText(errors, who, "range", w.range);
             RequireText(errors, who, "accuracy", w.accuracy);
-            bool rifle = i + 1 > WeaponCount / 2;
+            // Half launchers, then as many rifles: launcher k and rifle k + 6 make pair k.
+            bool rifle = i >= WeaponCount / 2;
+            string family = rifle ? Campaign.Rifle : Campaign.Launcher;
+            if (w.family != family)
+            {
+                errors.Add($"{who}: family must be \"{family}\" (six launchers, then six rifles), got \"{w.family}\"");
+            }
             bool startsOwned = i == 0 || i == WeaponCount / 2;
             if (w.price < 0)
             {

@@ -1,5 +1,6 @@
 using System.Collections;
 using SkySentry.Engine;
+using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
@@ -93,7 +94,7 @@ public sealed class ParaShooterland : MonoBehaviour
     {
         Cutscenefinal?.SetActive(false);
         Skydiveshooter?.SetActive(false);
-        GameManager.Instance.GameLoose(0);
+        GameManager.Instance.GameLoose(LossReasons.BrokeThrough);
     }
 
     /// <summary>Switches off one element of the weapon controller, looked up afresh each time.</summary>

@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Enemies;
@@ -28,7 +29,7 @@ public sealed class SurvivalWing : MonoBehaviour
             return;
         }
         var gm = GameManager.Instance;
-        if (gm.Objectives == 1 && gm.CurrentLevel is 4 or 9 or 13 && gm.GameStatus != GameManager.Loose)
+        if (gm.Objectives == 1 && GameContent.Campaign.IsSurvival(gm.CurrentLevel) && gm.GameStatus != GameManager.Loose)
         {
             wing.SetActive(true);
             enabled = false;

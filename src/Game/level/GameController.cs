@@ -1,6 +1,7 @@
 using System.Collections;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.Content;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Level;
@@ -277,7 +278,7 @@ public sealed partial class GameController : MonoBehaviour
         {
             return;
         }
-        int partner = i < 6 ? i + 6 : i - 6;
+        int partner = GameContent.Campaign.PartnerOf(i + 1) - 1;
         Players[i].PlayerObject?.SetActive(true);
         ShowControls(Players[i].PlayerControls);
         if (partner >= 0 && partner < Players.Length)
@@ -383,7 +384,7 @@ public sealed partial class GameController : MonoBehaviour
         if (levelTime == 0 && gm.GameStatus != GameManager.Loose && gm.Objectives >= 1)
         {
             SFX_Elements.CountDown?.SetActive(false);
-            gm.GameLoose(0);
+            gm.GameLoose(LossReasons.TimeUp);
         }
     }
 

@@ -14,7 +14,7 @@ public static class GamePlayScene
     {
         SceneCommon.AddSurvivors();
         GameContent.EnsureLoaded();
-        var defs = GameContent.Campaign.levels;
+        var defs = GameContent.Campaign.Levels;
         // An out-of-range level still gets a scene; the controller reports it and goes back.
         int n = Math.Clamp(GameManager.Instance.CurrentLevel, 1, Math.Max(1, defs.Length));
         var def = defs.Length > 0 ? defs[n - 1] : new LevelDef { number = 1 };
@@ -31,13 +31,16 @@ public static class GamePlayScene
         ctx.Controller = gc;
         gc.PreviousScene = Scenes.MainMenu;
         gc.NextScene = Scenes.GamePlay;
-        gc.PlayableLevels = LevelContentValidator.LevelCount;
+        gc.PlayableLevels = GameContent.Campaign.LevelCount;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1.5f;
         gc.ReasonBased = true;
         gc.States = new[]
         {
+            // By index: LossReasons.BrokeThrough, TimeUp, OutOfAmmunition.
             new GameOver { Icon = new Sprite("gameover"), Reason = "The enemy broke through before every target was down." },
+            new GameOver { Icon = new Sprite("gameover"), Reason = "Time ran out before every target was down." },
+            new GameOver { Icon = new Sprite("gameover"), Reason = "The ammunition ran out before every target was down." },
         };
         gc.SFX_Elements = Sounds(sfx.transform);
 

@@ -237,8 +237,9 @@ public static class HudBuilder
     {
         var missiles = Ui.Panel(hud, "AdsPanel", Ui.Bottom, new(-80, -24), new(460, 140), Theme.Panel);
         var onMissiles = missiles.gameObject.AddComponent<BulletsOver>();
-        Ui.Label(missiles.transform, "Title", "Missiles used up", Ui.Top, new(0, 12), new(420, 36), Theme.BodySize, color: Theme.Accent, bold: true);
-        Ui.Button(missiles.transform, "WatchVideo", "Watch video: +1 missile", Ui.BottomLeft, new(16, -16), new(270, 52), onMissiles.wATCHaD, Theme.Good, Theme.SmallSize);
+        onMissiles.title = Ui.Label(missiles.transform, "Title", BulletsOver.UsedUpTitle, Ui.Top, new(0, 12), new(420, 36), Theme.BodySize, color: Theme.Accent, bold: true);
+        var watch = Ui.Button(missiles.transform, "WatchVideo", BulletsOver.WatchLabel, Ui.BottomLeft, new(16, -16), new(270, 52), onMissiles.wATCHaD, Theme.Good, Theme.SmallSize);
+        onMissiles.watchLabel = watch.GetComponentInChildren<Text>();
         Ui.Button(missiles.transform, "Dismiss", "Close", Ui.BottomRight, new(-16, -16), new(140, 52), onMissiles.MessileOver, Theme.ButtonDanger, Theme.SmallSize);
         missiles.gameObject.SetActive(false);
         s.AdsPanel = missiles.gameObject;

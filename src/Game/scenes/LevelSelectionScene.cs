@@ -6,10 +6,9 @@ using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Setup;
 
-/// <summary>Level selection: sixteen level tiles in two rows over the landscape; locked ones show a padlock.</summary>
+/// <summary>Level selection: a tile per level, eight to a row, over the landscape; locked ones show a padlock.</summary>
 public static class LevelSelectionScene
 {
-    public const int Levels = 16;
     private const int Columns = 8;
     private const float Tile = 128f;
     private const float Gap = 18f;
@@ -29,7 +28,9 @@ public static class LevelSelectionScene
         sel.PreviousScene = Scenes.MainMenu;
         sel.NextScene = Scenes.PlayerSelection;
         sel.Locked = true;
-        sel.PlayableLevels = Levels;
+        var names = GameContent.Campaign.Levels;
+        int levels = names.Length;
+        sel.PlayableLevels = levels;
 
         var canvas = Ui.Canvas("LevelCanvas");
         var c = canvas.transform;
@@ -39,11 +40,10 @@ public static class LevelSelectionScene
         var coins = go.AddComponent<CoinCounter>();
         coins.Target = MenuWidgets.CoinBadge(c, Ui.TopRight, new Vector2(-28, 28));
 
-        int rows = (Levels + Columns - 1) / Columns;
+        int rows = (levels + Columns - 1) / Columns;
         var grid = Ui.Node(c, "LevelGrid", Ui.Center, new Vector2(0, 40),
             new Vector2(Columns * Tile + (Columns - 1) * Gap, rows * Tile + (rows - 1) * Gap));
-        var names = GameContent.Campaign.levels;
-        for (int i = 0; i < Levels; i++)
+        for (int i = 0; i < levels; i++)
         {
             int level = i + 1;
             var pos = new Vector2((i % Columns) * (Tile + Gap), (i / Columns) * (Tile + Gap));
@@ -53,7 +53,7 @@ public static class LevelSelectionScene
             var number = Ui.Label(t, "Number", level.ToString(), Ui.Center, new Vector2(0, -8), new Vector2(Tile, 70), Theme.TitleSize - 6,
                 TextAnchor.MiddleCenter, Theme.Text, bold: true);
             number.raycastTarget = false;
-            string caption = i < names.Length && !string.IsNullOrWhiteSpace(names[i].name) ? names[i].name : "LEVEL " + level;
+            string caption = !string.IsNullOrWhiteSpace(names[i].name) ? names[i].name : "LEVEL " + level;
             Ui.Label(t, "Caption", caption, Ui.Bottom, new Vector2(0, -10), new Vector2(Tile - 10, 26), Theme.SmallSize - 3,
                 TextAnchor.MiddleCenter, Theme.TextDim);
             Ui.Icon(t, LevelSelection.LockIconName, MenuWidgets.LockSprite, Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), MenuWidgets.Gold);

@@ -35,7 +35,8 @@ public static class PlayerSelectionScene
         sel.gunactive = go.AddComponent<AudioSource>();
         sel.gunactive.clip = new AudioClip(ReadySound, 0.6f);
 
-        var defs = ShopCatalogue.Resolve(GameContent.Weapons);
+        var campaign = GameContent.Campaign;
+        var defs = campaign.Weapons;
         sel.Players = new PlayerAttributes[defs.Length];
         for (int i = 0; i < defs.Length; i++)
         {
@@ -52,8 +53,8 @@ public static class PlayerSelectionScene
                 Handling = d.handling,
                 Acceleration = d.acceleration,
                 // One number: what the tag shows is what the purchase charges.
-                price = d.price,
-                CashRequired = d.price,
+                price = campaign.Price(i + 1),
+                CashRequired = campaign.Price(i + 1),
                 range = d.range,
                 acccuuracy = d.accuracy,
             };

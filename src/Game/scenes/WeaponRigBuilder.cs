@@ -40,7 +40,7 @@ public static class WeaponRigBuilder
         var rig = ctx.Rig;
         var cam = ctx.Camera;
         var world = World.Current;
-        int pair = Math.Clamp(MyShooting.PairOf(GameManager.Instance.CurrentPlayer), 1, 6);
+        int pair = Math.Clamp(MyShooting.PairOf(GameManager.Instance.CurrentPlayer), 1, Math.Max(1, GameContent.Campaign.PairCount));
         s.cam = cam;
 
         Look(rig, cam, s);
@@ -76,11 +76,11 @@ public static class WeaponRigBuilder
         var rifleView = new GameObject("SniperAll", cam.transform);
         rifleView.transform.localPosition = RiflePose;
         rifleView.transform.localScale = new Vector3(RifleScale);
-        var rifle = WeaponModels.Rifle(Shapes.Weapon(pair + 6), rifleView.transform, "Sniper");
+        var rifle = WeaponModels.Rifle(Shapes.Weapon(GameContent.Campaign.RifleOf(pair)), rifleView.transform, "Sniper");
         var scoped = rifle.AddComponent<Animator>();
         scoped.OnBool("Scoped", AnimationClip.MoveTo("Raise", new(-0.26f, 0.2f, 0.3f), Vector3.Zero, 0.3f), null);
         s.Sniper = rifle;
-        bool rifleFirst = GameManager.Instance.CurrentPlayer > 6;
+        bool rifleFirst = GameContent.Campaign.IsRifle(GameManager.Instance.CurrentPlayer);
         launcher.SetActive(!rifleFirst);
         rifle.SetActive(rifleFirst);
 
@@ -109,7 +109,7 @@ public static class WeaponRigBuilder
         s.Bomb = world.LoadTemplate(WeaponTemplates.Bomb);
         s.SnowEffect = world.LoadTemplate(WeaponTemplates.SnowFall);
         s.muzzleEffects = new GameObject?[WeaponContentLoader.WeaponCount];
-        foreach (int weapon in new[] { pair, pair + 6 })
+        foreach (int weapon in new[] { pair, GameContent.Campaign.RifleOf(pair) })
         {
             var effect = Shapes.Weapon(weapon)?.fireEffect ?? "flash";
             s.muzzleEffects[weapon - 1] = world.LoadTemplate(WeaponTemplates.Muzzle(effect));

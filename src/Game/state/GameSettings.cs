@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using SkySentry.Engine;
 
 namespace SkySentry.Game.State;
 
@@ -152,9 +153,22 @@ public sealed class AdUnitSettings
 
     internal void Clamp()
     {
-        banner = IsAdUnit(banner) ? banner : DefaultBanner;
-        interstitial = IsAdUnit(interstitial) ? interstitial : DefaultInterstitial;
-        rewarded = IsAdUnit(rewarded) ? rewarded : DefaultRewarded;
+        banner = Checked("banner", banner, DefaultBanner);
+        interstitial = Checked("interstitial", interstitial, DefaultInterstitial);
+        rewarded = Checked("rewarded", rewarded, DefaultRewarded);
+    }
+
+    private static string Checked(string key, string? value, string fallback)
+    {
+        if (IsAdUnit(value))
+        {
+            return value!;
+        }
+        if (value is not null)
+        {
+            Log.Warning($"settings.json: ads.{key} \"{value}\" is not 32 lower-case hex digits; the default is used");
+        }
+        return fallback;
     }
 
     internal static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
@@ -172,12 +186,14 @@ public sealed class LinkSettings
     public string moreGames { get; set; } = DefaultMoreGames;
     public string social { get; set; } = DefaultSocial;
     public string privacy { get; set; } = DefaultPrivacy;
-    public string[] promotions { get; set; } =
+    public static readonly IReadOnlyList<string> DefaultPromotions = new[]
     {
         "https://skysentry.example.org/games/harbour-defender",
         "https://skysentry.example.org/games/night-patrol",
         "https://skysentry.example.org/games/iron-convoy",
     };
+
+    public string[] promotions { get; set; } = DefaultPromotions.ToArray();
 
     internal void Clamp()
     {
@@ -185,7 +201,19 @@ public sealed class LinkSettings
         moreGames = IsWebAddress(moreGames) ? moreGames : DefaultMoreGames;
         social = IsWebAddress(social) ? social : DefaultSocial;
         privacy = IsWebAddress(privacy) ? privacy : DefaultPrivacy;
-        promotions = (promotions ?? Array.Empty<string>()).Where(IsWebAddress).ToArray();
+        var kept = new List<string>();
+        foreach (var link in promotions ?? Array.Empty<string>())
+        {
+            if (IsWebAddress(link))
+            {
+                kept.Add(link);
+            }
+            else
+            {
+                Log.Warning($"settings.json: links.promotions \"{link}\" is not an http or https address; it is left out");
+            }
+        }
+        promotions = kept.ToArray();
     }
 
     /// <summary>An absolute http or https address; anything else is never opened.</summary>

@@ -138,10 +138,10 @@ public sealed partial class MyShooting
             var bullet = bulletclone.GetComponent<SnipperBulletDestroy>();
             if (bullet is not null)
             {
-                bullet.speed = ProjectileSpeed(PairOf(gm.CurrentPlayer) + 6, bullet.speed);
+                bullet.speed = ProjectileSpeed(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)), bullet.speed);
                 bullet.Move();
             }
-            MuzzleEffect(PairOf(gm.CurrentPlayer) + 6);
+            MuzzleEffect(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)));
         }
         shootbtn?.SetActive(false);
         Sniper?.SetActive(false);
@@ -161,7 +161,7 @@ public sealed partial class MyShooting
         _ => bullet,
     };
 
-    public static int PairOf(int player) => player > 6 ? player - 6 : player;
+    public static int PairOf(int player) => GameContent.Campaign.PairOf(player);
 
     /// <summary>Children 0 and 1 of the templates are the trail and glow an on-target projectile carries.</summary>
     private void SetProjectileTrails(bool on)
@@ -189,10 +189,7 @@ public sealed partial class MyShooting
 
     private static float ProjectileSpeed(int weapon, float fallback)
     {
-        var weapons = GameContent.Weapons.weapons;
-        return weapon >= 1 && weapon <= weapons.Length && weapons[weapon - 1].projectileSpeed > 0f
-            ? weapons[weapon - 1].projectileSpeed
-            : fallback;
+        return GameContent.Campaign.Weapon(weapon) is { projectileSpeed: > 0f } w ? w.projectileSpeed : fallback;
     }
 
     private void MuzzleEffect(int weapon)
@@ -271,21 +268,37 @@ public sealed partial class MyShooting
     {
         watchadd = false;
         shootbtn?.SetActive(true);
-        gun?.SetActive(true);
-        Refill(GC);
+        if (LauncherUsable)
+        {
+            gun?.SetActive(true);
+        }
+        Refill(GC, this);
     }
 
     public void NotwatchingAdds() => Decline();
 
-    /// <summary>Shared by both accept variants: counter, panel, time and the refill itself.</summary>
-    internal static void Refill(GameController? gc)
+    /// <summary>
+    /// Shared by both accept variants: counter, panel, time and the refill itself. The refill
+    /// is missiles, unless the player holds only the rifle: then it is sniper bullets, which
+    /// the player can fire.
+    /// </summary>
+    internal static void Refill(GameController? gc, MyShooting? shooter)
     {
         var gm = GameManager.Instance;
         gm.watchadcounter -= 1;
         gc?.Game_Elements.WatchAdds?.SetActive(false);
         gc?.ResumeGame();
         gm.ResumeTimer();
-        gm.BulletIndex = RecordOf(gc).NumberOfincrementbullets;
+        int refill = RecordOf(gc).NumberOfincrementbullets;
+        if (shooter is not null && !shooter.LauncherUsable)
+        {
+            gm.Snipperbulletindex = refill;
+            SetText(gc?.Game_Elements.SnipperShootText, refill);
+            shooter._shownSniper = refill;
+            Log.Info($"bullet index on yes :{refill}");
+            return;
+        }
+        gm.BulletIndex = refill;
         SetText(gc?.Game_Elements.ShootText, gm.BulletIndex);
         Log.Info($"bullet index on yes :{gm.BulletIndex}");
     }
@@ -299,6 +312,6 @@ public sealed partial class MyShooting
             shooter.watchadd = false;
         }
         TargetHits.Controller()?.Game_Elements.WatchAdds?.SetActive(false);
-        GameManager.Instance.GameLoose(0);
+        GameManager.Instance.GameLoose(LossReasons.OutOfAmmunition);
     }
 }

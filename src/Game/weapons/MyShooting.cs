@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 
@@ -18,6 +19,7 @@ public sealed partial class MyShooting
 
     private Image? _crosshair;
     private bool _pairOwned;
+    private bool _startedWithLauncher = true;
     private bool _lostForAmmo;
     private int _shownTotal = int.MinValue, _shownParas = int.MinValue, _shownSniper = int.MinValue, _shownJets = int.MinValue;
 
@@ -29,6 +31,7 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
+        _startedWithLauncher = gm.CurrentPlayer <= 6;
         PrepareRearms();
         // While the camera shakes, every frame schedules its end two seconds ahead: in slow
         // motion that is hundreds of calls waiting at once.
@@ -100,11 +103,30 @@ public sealed partial class MyShooting
         {
             SurvivalFrame(gm);
         }
-        if (gm.Shaking)
+        if (gm.Shaking && !GameTimeStopped)
         {
             Invoke(nameof(ShakeStop), ShakeStopDelay);
         }
     }
+
+    /// <summary>
+    /// Paused or frozen behind a result panel. Calls scheduled every frame would pile up
+    /// without running and then all fall due in one frame once play resumes.
+    /// </summary>
+    private static bool GameTimeStopped => Time.timeScale <= 0f;
+
+    /// <summary>The launcher can be fired this level: it is the weapon chosen, or the whole pair is owned.</summary>
+    internal bool LauncherUsable => _startedWithLauncher || _pairOwned;
+
+    /// <summary>The rifle can be fired this level: it is the weapon chosen, or the whole pair is owned.</summary>
+    internal bool RifleUsable => !_startedWithLauncher || _pairOwned;
+
+    /// <summary>
+    /// Every family the player can fire is empty. A family that cannot be reached does not count,
+    /// or a player holding only one weapon would never be offered a refill nor lose.
+    /// </summary>
+    private bool UsableAmmunitionEmpty(GameManager gm) =>
+        (!LauncherUsable || gm.BulletIndex == 0) && (!RifleUsable || gm.Snipperbulletindex == 0);
 
     private void Aim(GameManager gm)
     {
@@ -166,7 +188,7 @@ public sealed partial class MyShooting
 
     private void OfferOrFailWhenEmpty(GameManager gm, Game_Dialogues? ui)
     {
-        bool empty = gm.BulletIndex == 0 && gm.Snipperbulletindex == 0 && !ObjectPool.IsLive(bulletclone)
+        bool empty = UsableAmmunitionEmpty(gm) && !ObjectPool.IsLive(bulletclone)
             && watchadd && (gm.JetIndex != 0 || gm.ParaShootersIndex != 0);
         if (!empty)
         {
@@ -185,13 +207,16 @@ public sealed partial class MyShooting
         {
             // The failure panel is the end of the level, not a picture over a game that plays on.
             _lostForAmmo = true;
-            gm.GameLoose(0);
+            gm.GameLoose(LossReasons.OutOfAmmunition);
         }
     }
 
     private void SurvivalFrame(GameManager gm)
     {
-        Invoke(nameof(SurvivalModeactivation), SurvivalActivationDelay);
+        if (!GameTimeStopped)
+        {
+            Invoke(nameof(SurvivalModeactivation), SurvivalActivationDelay);
+        }
         if (Surivaltxt)
         {
             shootbtn?.SetActive(false);
@@ -213,39 +238,29 @@ public sealed partial class MyShooting
 
     private void PlaceEnvironment(int level)
     {
-        string? env = null;
-        GameObject? at = null;
-        int sky = -1;
-        if (level >= 1 && level <= 4)
-        {
-            (env, at) = ("Env1", scene1pos);
-        }
-        else if (level >= 5 && level <= 8)
-        {
-            (env, at, sky) = ("Env2", scene2pos, 1);
-        }
-        else if (level >= 9 && level <= 12)
-        {
-            (env, at, sky) = ("Env1", scene3pos, 2);
-        }
-        else if (level >= 13 && level <= 16)
-        {
-            (env, at, sky) = ("Env2", scene4pos, 3);
-        }
-        if (env is null)
+        var scenery = GameContent.Campaign.Scenery(level);
+        if (scenery.environment.Length == 0)
         {
             return;
         }
-        var template = World.Current.LoadTemplate(env);
+        var at = scenery.site switch
+        {
+            1 => scene1pos,
+            2 => scene2pos,
+            3 => scene3pos,
+            4 => scene4pos,
+            _ => null,
+        };
+        var template = World.Current.LoadTemplate(scenery.environment);
         if (template is not null && at is not null)
         {
             Instantiate(template, at.transform.position, at.transform.rotation);
         }
-        if (sky >= 0 && sky < skyboxes.Length)
+        if (scenery.sky is int sky && sky >= 0 && sky < skyboxes.Length)
         {
             RenderSettings.skybox = skyboxes[sky];
         }
-        if (level >= 5 && level <= 8 && SnowEffect is not null && Snowspawning is not null)
+        if (scenery.snow && SnowEffect is not null && Snowspawning is not null)
         {
             Instantiate(SnowEffect, Snowspawning.position, Snowspawning.rotation);
         }
@@ -348,7 +363,7 @@ public sealed partial class MyShooting
     public static bool IsAimTarget(string tag) =>
         tag == Tags.Plane || tag == Tags.Helicopter || tag == Tags.TutorialPlane || tag == Tags.ParaShooter;
 
-    public static bool IsSurvivalLevel(int level) => level == 4 || level == 9 || level == 13;
+    public static bool IsSurvivalLevel(int level) => GameContent.Campaign.IsSurvival(level);
 
     /// <summary>Pair k (launcher k and rifle k + 6) is fully owned.</summary>
     public static bool PairOwned(int player)

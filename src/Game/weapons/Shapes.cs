@@ -33,9 +33,5 @@ internal static class Shapes
     public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
     /// <summary>The weapon with that number (1..12) from the loaded content, if any.</summary>
-    public static WeaponDef? Weapon(int number)
-    {
-        var all = GameContent.Weapons.weapons;
-        return number >= 1 && number <= all.Length ? all[number - 1] : null;
-    }
+    public static WeaponDef? Weapon(int number) => GameContent.Campaign.Weapon(number);
 }

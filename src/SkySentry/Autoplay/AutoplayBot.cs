@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
@@ -40,7 +41,7 @@ public sealed class AutoplayBot : IInputSource
         _rng = new Xorshift((uint)seed | 1u);
     }
 
-    /// <summary>True once the bot's goal is met: the chosen level won, or level 16 won in a campaign.</summary>
+    /// <summary>True once the bot's goal is met: the chosen level won, or the last level won in a campaign.</summary>
     public bool Done
     {
         get
@@ -50,7 +51,7 @@ public sealed class AutoplayBot : IInputSource
             for (int i = 0; i < levels.Count; i++)
             {
                 var r = levels[i];
-                if (r.Result == LevelResultKind.Won && r.Level == (_campaign ? 16 : _goalLevel))
+                if (r.Result == LevelResultKind.Won && r.Level == (_campaign ? GameContent.Campaign.LevelCount : _goalLevel))
                 {
                     return true;
                 }
@@ -160,7 +161,7 @@ public sealed class AutoplayBot : IInputSource
         int bestLevel = 0;
         foreach (var b in _ui.VisibleButtons())
         {
-            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= 16 && (_campaign ? n > bestLevel : n == _goalLevel))
+            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= GameContent.Campaign.LevelCount && (_campaign ? n > bestLevel : n == _goalLevel))
             {
                 best = b;
                 bestLevel = n;
@@ -197,19 +198,20 @@ public sealed class AutoplayBot : IInputSource
             // Something covers the shop (an advert, a dialog): wait until it is gone.
             return;
         }
-        if (play is not null && shown <= 6)
+        int launchers = GameContent.Campaign.PairCount;
+        if (play is not null && shown <= launchers)
         {
             _bestLauncher = Math.Max(_bestLauncher, shown);
         }
         if (!_shopWalkedToEnd)
         {
             var buy = _ui.Find("BUY");
-            if (buy is not null && shown <= 6 && save is not null && PriceOnScreen() is int price && save.Coins >= price)
+            if (buy is not null && shown <= launchers && save is not null && PriceOnScreen() is int price && save.Coins >= price)
             {
                 Click(state, buy.Value.Center, 20);
                 return;
             }
-            if (shown < 6 && ClickFirst(state, 10, NextLabels))
+            if (shown < launchers && ClickFirst(state, 10, NextLabels))
             {
                 return;
             }
@@ -229,7 +231,7 @@ public sealed class AutoplayBot : IInputSource
     private static readonly string[] NextLabels = { ">" };
     private static readonly string[] PreviousLabels = { "<" };
 
-    /// <summary>The number of the weapon on show, read from its "n / 12" caption; 0 when not found.</summary>
+    /// <summary>The number of the weapon on show, read from its "n / count" caption; 0 when not found.</summary>
     private static int WeaponOnShow()
     {
         foreach (var t in EngineObject.FindObjectsOfType<Text>())

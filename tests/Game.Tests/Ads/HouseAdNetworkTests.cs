@@ -269,18 +269,18 @@ public class HouseAdNetworkTests : AdsTestBed
     [MemberData(nameof(ContentCases))]
     public void AdsAreMadeFromTheGamesContentWithStandInsWhileItIsMissing(bool withWeapons, bool withLevels, bool personalised)
     {
-        var oldWeapons = GameContent.Weapons;
         var oldCampaign = GameContent.Campaign;
         try
         {
-            GameContent.Weapons = new WeaponCatalogue
-            {
-                weapons = withWeapons ? new[] { new WeaponDef { number = 1, name = "Kestrel", price = 0 }, new WeaponDef { number = 2, name = "Osprey", price = 900 } } : Array.Empty<WeaponDef>(),
-            };
-            GameContent.Campaign = new CampaignContent
-            {
-                levels = withLevels ? new[] { new LevelDef { number = 1, name = "Harbour dawn" } } : Array.Empty<LevelDef>(),
-            };
+            GameContent.Campaign = new Content.Campaign(
+                new CampaignContent
+                {
+                    levels = withLevels ? new[] { new LevelDef { number = 1, name = "Harbour dawn" } } : Array.Empty<LevelDef>(),
+                },
+                new WeaponCatalogue
+                {
+                    weapons = withWeapons ? new[] { new WeaponDef { number = 1, name = "Kestrel", price = 0 }, new WeaponDef { number = 2, name = "Osprey", price = 900 } } : Array.Empty<WeaponDef>(),
+                });
             SaveData.Instance = new SaveData { Coins = 120 };
             var texts = new List<string>();
             for (int serial = 0; serial < 6; serial++)
@@ -308,7 +308,6 @@ public class HouseAdNetworkTests : AdsTestBed
         }
         finally
         {
-            GameContent.Weapons = oldWeapons;
             GameContent.Campaign = oldCampaign;
         }
     }

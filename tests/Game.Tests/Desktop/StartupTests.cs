@@ -15,6 +15,7 @@ public sealed class StartupTests : IDisposable
         Log.Reset();
         AdNetwork.Reset();
         SettingsStore.Current = new GameSettings();
+        AdSettings.Current = AdSettings.Defaults;
         _dir.Dispose();
     }
 
@@ -61,5 +62,23 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.False(AdNetwork.Enabled);
+    }
+
+    [Fact]
+    public void TheAdUnitsOfTheSettingsFileAreTheOnesRequested()
+    {
+        string data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, SettingsStore.FileName),
+            """{"ads": {"banner": "0123456789abcdef0123456789abcdef", "interstitial": "NOT-AN-ID"}}""");
+
+        var (code, _, error) = Executable.Run("--headless", "--frames", "3", "--scene", "MainMenu", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("[info] requesting banner with AdUnit: 0123456789abcdef0123456789abcdef", error);
+        Assert.Contains("[info] requesting interstitial with AdUnit: " + AdUnitSettings.DefaultInterstitial, error);
+        Assert.Contains("[info] requesting rewarded video with AdUnit: " + AdUnitSettings.DefaultRewarded, error);
+        var warning = Assert.Single(error.Split('\n'), l => l.StartsWith("[warning] ", StringComparison.Ordinal));
+        Assert.Contains("ads.interstitial", warning);
     }
 }

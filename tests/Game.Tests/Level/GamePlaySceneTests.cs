@@ -88,6 +88,46 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Empty(_bed.Errors);
     }
 
+    public enum LossCause
+    {
+        ParatrooperLanded,
+        ClockRanOut,
+        AmmunitionRanOut,
+    }
+
+    [Theory]
+    [InlineData(LossCause.ParatrooperLanded, "The enemy broke through before every target was down.")]
+    [InlineData(LossCause.ClockRanOut, "Time ran out before every target was down.")]
+    [InlineData(LossCause.AmmunitionRanOut, "The ammunition ran out before every target was down.")]
+    public void EachCauseOfALossShowsItsOwnReason(LossCause cause, string reason)
+    {
+        var world = Started(level: 5);
+        var gm = GameManager.Instance;
+        switch (cause)
+        {
+            case LossCause.ParatrooperLanded:
+                var ground = new GameObject("Ground").AddComponent<SkySentry.Game.Enemies.ParaShooterland>();
+                var para = new GameObject("Para") { tag = Tags.ParaShooter };
+                ground.DispatchTrigger(para.AddComponent(new SphereCollider()), enter: true);
+                break;
+            case LossCause.ClockRanOut:
+                Controller().LevelTime = 2f;
+                break;
+            case LossCause.AmmunitionRanOut:
+                gm.BulletIndex = 0;
+                gm.Snipperbulletindex = 0;
+                gm.watchadcounter = 3;
+                break;
+        }
+        Run(world, 18f);
+
+        var e = Controller().Game_Elements;
+        Assert.True(e.LevelFailed!.activeSelf);
+        Assert.True(e.ReasonObject!.activeSelf);
+        Assert.Equal(reason, e.GameOverText!.text);
+        Assert.Empty(_bed.Errors);
+    }
+
     [Fact]
     public void RefillOfferAndSurvivalResultCarryNamedButtonsForTheirOwners()
     {

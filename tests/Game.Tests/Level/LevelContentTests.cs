@@ -17,8 +17,13 @@ public sealed class LevelContentTests
 
         Assert.Empty(errors);
         Assert.Equal(Enumerable.Range(1, 16), campaign.levels.Select(l => l.number));
+        Assert.Equal(new[] { 4, 9, 13 }, campaign.levels.Where(l => l.survival).Select(l => l.number));
         foreach (var l in campaign.levels)
         {
+            // Four groups of four levels: day, snow, dusk and night, on alternating landscapes.
+            int group = (l.number - 1) / 4;
+            Assert.Equal((group % 2 == 0 ? "Env1" : "Env2", group + 1, group == 0 ? null : group, group == 1),
+                (l.scenery.environment, l.scenery.site, l.scenery.sky, l.scenery.snow));
             Assert.Equal(l.number is >= 4 and <= 15, l.isTimeBased);
             Assert.Equal(0, l.primaryPlayer.playerIndex);
             Assert.Contains(l.flights, f => f.kind is "Plane" or "Helicopter");
@@ -29,11 +34,15 @@ public sealed class LevelContentTests
 
     public static TheoryData<string, string, string> BrokenFixtures => new()
     {
-        { "levels missing one", "$.levels -1", "fixture.json: holds 15 levels, 16 are needed (numbered 1..16)" },
+        { "no levels", "$.levels -16", "fixture.json: holds no levels, at least 1 is needed" },
         { "number out of order", "$.levels[6].number = 8", "fixture.json: level 7: number is 8, levels must be numbered 1..16 in order" },
         { "no objectives", "$.levels[2].objectives = []", "fixture.json: level 3: objectives must not be empty" },
         { "blank instruction", "$.levels[0].objectives[0].instruction = \" \"", "fixture.json: level 1: objectives[0].instruction must not be empty" },
         { "ordinary level with two", "$.levels[1].objectives += survival", "fixture.json: level 2: objectives must hold exactly 1 entry, found 2" },
+        { "survival flag dropped", "$.levels[3].survival = false", "fixture.json: level 4: objectives must hold exactly 1 entry, found 2" },
+        { "unknown environment", "$.levels[0].scenery.environment = \"Env3\"", "fixture.json: level 1: scenery.environment must be one of Env1, Env2" },
+        { "site out of range", "$.levels[5].scenery.site = 5", "fixture.json: level 6: scenery.site must be 1..4, found 5" },
+        { "sky out of range", "$.levels[9].scenery.sky = 4", "fixture.json: level 10: scenery.sky must be null or 0..3, found 4" },
         { "survival level with one", "$.levels[8].objectives -1", "fixture.json: level 9: objectives must hold 2 entries (the second is the survival phase), found 1" },
         { "marker of two numbers", "$.levels[0].objectives[0].marker = [1, 2]", "fixture.json: level 1: objectives[0].marker must be a vector of 3 numbers" },
         { "time-based without time", "$.levels[4].minutes = 0; $.levels[4].seconds = 0", "fixture.json: level 5: minutes and seconds must give a positive time for a time-based level" },

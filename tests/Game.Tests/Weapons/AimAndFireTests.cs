@@ -208,5 +208,5 @@ public class AimAndFireTests
         Assert.Equal(GameContentSpeed(MyShooting.PairOf(weapon)), range.Shooting.bulletclone.GetComponent<Destroybullet>()!.speed);
     }
 
-    private static float GameContentSpeed(int weapon) => SkySentry.Game.Content.GameContent.Weapons.weapons[weapon - 1].projectileSpeed;
+    private static float GameContentSpeed(int weapon) => SkySentry.Game.Content.GameContent.Campaign.Weapons[weapon - 1].projectileSpeed;
 }

@@ -146,19 +146,31 @@ public class AmmunitionTests
     }
 
     [Fact]
-    public void TheMissileNoticeGrantsAMissilePerPressAndOnceClosedStaysClosed()
+    public void TheMissileNoticeShowsEachGrantedMissileAtOnceAndOnceClosedStaysClosed()
     {
         using var range = WeaponRange.Open(record: WeaponRange.Record(missiles: 1));
         range.Press("shootbtn");
-        Assert.True(range.Shooting.AdsPanel!.activeSelf);
+        var notice = range.Shooting.AdsPanel!.GetComponent<BulletsOver>()!;
+        Assert.True(range.Shooting.AdsPanel.activeSelf);
         Assert.False(range.Shooting.bulletsover!.activeSelf);
+        Assert.Equal(BulletsOver.UsedUpTitle, notice.title!.text);
+        Assert.Equal(BulletsOver.WatchLabel, notice.watchLabel!.text);
 
-        for (int i = 0; i < 3; i++)
+        for (int i = 1; i <= 3; i++)
         {
             range.Press("WatchVideo");
+            // In the frame of the press: the HUD count, the notice and its button.
+            Assert.Equal(i, range.Gm.BulletIndex);
+            Assert.Equal(i.ToString(), range.Ui.ShootText!.text);
+            Assert.Equal(i == 1 ? "1 missile ready" : i + " missiles ready", notice.title.text);
+            Assert.Equal(BulletsOver.WatchAgainLabel, notice.watchLabel.text);
         }
-        Assert.Equal(3, range.Gm.BulletIndex);
-        Assert.Equal("0", range.Ui.ShootText!.text);
+
+        range.Gm.BulletIndex = 1;
+        range.StepSeconds(2.2f);
+        range.Press("shootbtn");
+        range.Step();
+        Assert.Equal(BulletsOver.UsedUpTitle, notice.title.text);
 
         range.Press("Dismiss");
         Assert.False(range.Shooting.AdsPanel.activeSelf);
@@ -167,6 +179,53 @@ public class AmmunitionTests
         range.StepSeconds(2.2f);
         range.Press("shootbtn");
         Assert.False(range.Shooting.AdsPanel.activeSelf);
+    }
+
+    public static TheoryData<int, int> OneFamilyPlayers() => new()
+    {
+        // Launcher only and rifle only (a new game owns pair 1 only), on a timed level (5) and an untimed one (16).
+        { 2, 5 }, { 8, 5 }, { 2, 16 }, { 8, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFamilyPlayers))]
+    public void APlayerHoldingOneFamilyIsOfferedARefillAndThenLoses(int weapon, int level)
+    {
+        bool rifle = weapon > 6;
+        // The other family's counter is full but out of reach.
+        using var range = WeaponRange.Open(level: level, weapon: weapon,
+            record: WeaponRange.Record(missiles: rifle ? 9 : 1, bullets: rifle ? 1 : 9, refill: 2));
+        range.Step(2);
+        range.Press("shootbtn");
+        Assert.True(range.StepUntil(() => range.Ui.WatchAdds!.activeSelf, 8f));
+        Assert.True(range.Controller.TimerPaused);
+
+        PressPanel(range, RefillOfferHookup.AcceptName);
+
+        // The refill loads the family the player holds.
+        Assert.Equal(rifle, range.Gm.snipper);
+        Assert.Equal(rifle ? 2 : 9, range.Gm.Snipperbulletindex);
+        Assert.Equal(rifle ? 9 : 2, range.Gm.BulletIndex);
+        Assert.Equal("2", (rifle ? range.Ui.SnipperShootText : range.Ui.ShootText)!.text);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            range.StepSeconds(MyShooting.RearmSeconds + 0.2f);
+            range.Press("shootbtn");
+        }
+        Assert.True(range.StepUntil(() => range.Ui.LevelFailed!.activeSelf, 8f));
+        Assert.False(range.Ui.WatchAdds!.activeSelf);
+        Assert.Equal(GameManager.Loose, range.Gm.GameStatus);
+        Assert.False(range.Log.Contains(LogLevel.Info, "no shoot"));
+    }
+
+    [Fact]
+    public void AnOwnedPairStillWaitsForBothFamiliesToBeEmpty()
+    {
+        using var range = WeaponRange.Open(weapon: 7, record: WeaponRange.Record(missiles: 3, bullets: 0), ownPair: true);
+        range.Step(30);
+
+        Assert.False(range.Ui.WatchAdds!.activeSelf);
+        Assert.False(range.Ui.LevelFailed!.activeSelf);
     }
 
     private static void PressPanel(WeaponRange range, string name) =>

@@ -39,6 +39,7 @@ public class WeaponContentTests
     [InlineData(3, "number", "9", "weapons.json: weapon 4 (\"Falcon\"): number must be 4 (weapons are listed in order), got 9")]
     [InlineData(10, "range", "\"\"", "weapons.json: weapon 11 (\"Raptor\"): range must not be empty")]
     [InlineData(7, "parts", "[\"barrel\", \"tube\"]", "weapons.json: weapon 8 (\"Lance\"): parts has unknown part \"tube\" (known: barrel, stock, scope, magazine, suppressor, bipod, rail)")]
+    [InlineData(2, "family", "\"rifle\"", "weapons.json: weapon 3 (\"Kestrel\"): family must be \"launcher\" (six launchers, then six rifles), got \"rifle\"")]
     [InlineData(5, "parts", "[\"grip\"]", "weapons.json: weapon 6 (\"Condor\"): parts must include \"tube\"")]
     public void EachProblemIsOneLineNamingFileWeaponAndField(int index, string field, string value, string line)
     {

@@ -17,7 +17,7 @@ internal sealed class WeaponRange : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private static WeaponCatalogue? _weapons;
+    private static Content.Campaign? _campaign;
 
     private WeaponRange(string dir, MemoryLogSink log, World world, GamePlayContext ctx)
     {
@@ -65,7 +65,7 @@ internal sealed class WeaponRange : IDisposable
         world.RegisterTemplate("Env1", static () => new GameObject("Env1"));
         world.RegisterTemplate("Env2", static () => new GameObject("Env2"));
         WeaponTemplates.Register(world);
-        GameContent.Weapons = _weapons ??= WeaponContentLoader.Load(new List<string>());
+        GameContent.Campaign = _campaign ??= new Content.Campaign(LevelContentLoader.Load(new List<string>()), WeaponContentLoader.Load(new List<string>()));
 
         var gm = GameManager.Instance;
         gm.CurrentLevel = level;

@@ -1,0 +1,14 @@
+namespace SkySentry.Game.Level;
+
+/// <summary>Why a level was lost: the index of its reason in the level controller's <c>States</c>.</summary>
+public static class LossReasons
+{
+    /// <summary>A paratrooper landed.</summary>
+    public const int BrokeThrough = 0;
+
+    /// <summary>The level's clock reached zero.</summary>
+    public const int TimeUp = 1;
+
+    /// <summary>Every weapon the player holds is empty and no refill was taken.</summary>
+    public const int OutOfAmmunition = 2;
+}

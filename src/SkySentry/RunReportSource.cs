@@ -1,0 +1,20 @@
+namespace SkySentry;
+
+/// <summary>How a level of a run ended.</summary>
+internal enum LevelOutcome
+{
+    Unfinished,
+    Won,
+    Lost,
+}
+
+/// <summary>One level played during a run, as the run report lists it.</summary>
+internal sealed record LevelResult(int Level, int Weapon, LevelOutcome Result, double GameSeconds, int Shots, int Kills, int CoinsEarned);
+
+/// <summary>What the game tells the run report at exit: the levels played and the coins held.</summary>
+internal interface IRunReportSource
+{
+    IReadOnlyList<LevelResult> Levels { get; }
+
+    int Coins { get; }
+}
