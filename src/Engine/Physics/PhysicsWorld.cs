@@ -61,14 +61,6 @@ public sealed class PhysicsWorld
 
     public int ColliderCount { get; private set; }
 
-    /// <summary>Room for twice the colliders and bodies there are now.</summary>
-    internal void Reserve()
-    {
-        _colliders.EnsureCapacity(2 * _colliders.Count + 64);
-        _entries.EnsureCapacity(2 * _colliders.Count + 64);
-        _bodies.EnsureCapacity(2 * _bodies.Count + 64);
-    }
-
     internal void Add(Collider c)
     {
         if (c._physicsSlot >= 0)

@@ -31,15 +31,7 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
-        _startedWithLauncher = gm.CurrentPlayer <= 6;
-        PrepareRearms();
-        // While the camera shakes, every frame schedules its end two seconds ahead: in slow
-        // motion that is hundreds of calls waiting at once.
-        World.Current.ReserveDelayedCalls((int)(ShakeStopDelay * 60f * 1.1f / SlowMotion) + 64);
-        if (IsSurvivalLevel(gm.CurrentLevel))
-        {
-            PrepareDrains();
-        }
+        _startedWithLauncher = !GameContent.Campaign.IsRifle(gm.CurrentPlayer);
         if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
         {
             Launcher();

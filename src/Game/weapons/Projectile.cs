@@ -26,7 +26,6 @@ public abstract class Projectile : MonoBehaviour
     {
         speed = defaultSpeed;
         _flight = new Flight(this);
-        ReserveCoroutines(2);
     }
 
     /// <summary>Each spawn is a new projectile: it is created, then reads the save afresh.</summary>
