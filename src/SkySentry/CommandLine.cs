@@ -25,6 +25,7 @@ internal static class CommandLine
     // The level and weapon ranges are the campaign's, so the content is read before the options.
     private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);
     private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
+    private const int MaxBenchModels = 100_000;
 
     private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply)
     {
@@ -68,8 +69,10 @@ internal static class CommandLine
             (o, v) => o with { Width = Int("--width", v, 320, 7680) }),
         new("--height", "H", "window height in pixels, 240..4320 (default from settings.json, else 720)",
             (o, v) => o with { Height = Int("--height", v, 240, 4320) }),
-        new("--bench-bare", null, "window host benchmark: open the window and draw empty frames only",
+        new("--bench-bare", null, "window benchmark: a bare raylib loop draws the Bench scene's aircraft, without the engine",
             (o, _) => o with { BenchBare = true }),
+        new("--bench-models", "N", $"with --scene Bench, --scene BenchPhys or --bench-bare: the aircraft to fly, 0..{MaxBenchModels} (default 200)",
+            (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -153,6 +156,10 @@ internal static class CommandLine
         if (o.Headless && o.Screenshot is not null)
         {
             throw new UsageException("--screenshot needs a window; leave out --headless");
+        }
+        if (o.BenchModels is not null && !o.BenchBare && o.Scene is not (GameLaunch.BenchSceneName or GameLaunch.BenchPhysSceneName))
+        {
+            throw new UsageException("--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare");
         }
         if (o.Headless && o.BenchBare)
         {

@@ -37,4 +37,7 @@ internal sealed record RunOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool BenchBare { get; init; }
+
+    /// <summary>Aircraft in the benchmark scenes and --bench-bare; null takes the default 200.</summary>
+    public int? BenchModels { get; init; }
 }

@@ -32,6 +32,8 @@ public class CommandLineTests
         { new[] { "--campaign" }, "--campaign needs --autoplay" },
         { new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window" },
         { new[] { "--headless", "--bench-bare" }, "--bench-bare measures the window host" },
+        { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
+        { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
     };
 
     [Theory]
@@ -57,7 +59,7 @@ public class CommandLineTests
         {
             "--data-dir DIR", "--scene NAME", "--level N", "--weapon N", "--headless", "--autoplay", "--campaign",
             "--frames N", "--seconds S", "--seed N", "--screenshot FILE", "--report FILE", "--mute", "--no-ads",
-            "--fullscreen", "--width W", "--height H", "--bench-bare", "--help", "--version",
+            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--help", "--version",
         })
         {
             Assert.Contains(option, output);
@@ -146,6 +148,23 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.StartsWith("[info] SkySentry 1.0.0: scene ", log);
         Assert.Contains("random seed 5", log);
         Assert.Equal(log.Trim(), error.Trim());
+    }
+
+    [Theory]
+    [InlineData("Bench", 0)]
+    [InlineData("BenchPhys", 2)]
+    public void TheBenchScenesFlyAsManyAircraftAsAsked(string scene, int collidersEach)
+    {
+        var options = CommandLine.Parse(new[] { "--headless", "--scene", scene, "--bench-models", "37" }).Options!;
+        var world = new World();
+        GameLaunch.Install(world, options);
+        world.LoadSceneNow(scene);
+        world.Step(1f / 60f);
+
+        Assert.Equal(37, world.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
+        // The aircraft's hull and hit zone, as the game's aircraft have them.
+        Assert.Equal(37 * collidersEach, world.physics.ColliderCount);
+        GameLaunch.Finish(world);
     }
 
     [Fact]
