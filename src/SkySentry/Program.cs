@@ -91,7 +91,7 @@ public static class Program
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
         using var host = HostFactory.Create(options, settings.window);
-        var (input, goalMet) = GameLaunch.Input(world, host, options);
+        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
         var stats = new FrameStats(RunLoop.ExpectedFrames(options));
@@ -114,12 +114,13 @@ public static class Program
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gc = new GcWatch();
-        var r = Engine.Raylib.BareBench.Run(GameLaunch.BenchModels, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
+        int models = options.BenchModels ?? GameLaunch.DefaultBenchModels;
+        var r = Engine.Raylib.BareBench.Run(models, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
         {
             Width = options.Width ?? RunOptions.DefaultWidth,
             Height = options.Height ?? RunOptions.DefaultHeight,
         });
-        Log.Info($"bare loop, {GameLaunch.BenchModels} models: {r}");
+        Log.Info($"bare loop, {models} models: {r}");
         if (options.Report is { } path)
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),

@@ -62,8 +62,12 @@ public sealed class AutoplayBot : IInputSource
     private int _dragFrames;
     private string _lastScene = "";
 
-    public AutoplayBot(World world, bool campaign, int goalLevel)
+    /// <summary>The human profile's hand, or null for the exact bot.</summary>
+    private readonly HumanHand? _human;
+
+    public AutoplayBot(World world, bool campaign, int goalLevel, int seed, bool human = false)
     {
+        _human = human ? new HumanHand(seed) : null;
         _world = world;
         _ui = new UiReader(world);
         _campaign = campaign;
@@ -104,6 +108,7 @@ public sealed class AutoplayBot : IInputSource
             _hand = Hand.Free;
             _shopWalkedToEnd = false;
             _bestLauncher = 0;
+            _human?.Reset();
             state.SetMouseButton(0, false);
             _cooldown = SceneSettleFrames;
         }
@@ -326,6 +331,11 @@ public sealed class AutoplayBot : IInputSource
         {
             return;
         }
+        if (_human is not null)
+        {
+            PlayAsHuman(state, shooting, _human, readPanels);
+            return;
+        }
         var target = PickTarget(shooting.cam);
         if (target is null)
         {
@@ -366,6 +376,43 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         AimTowards(state, shooting, offset, cam.fieldOfView);
+    }
+
+    /// <summary>
+    /// Mouse look as a person plays it: a click into the view to take the pointer when it is
+    /// free, then the hand turns towards what the eyes saw a reaction time ago and clicks
+    /// once the crosshair was seen red with the weapon ready.
+    /// </summary>
+    private void PlayAsHuman(InputState state, MyShooting shooting, HumanHand hand, bool readPanels)
+    {
+        var cam = shooting.cam!;
+        var centre = new Vector2(UIRect.ReferenceWidth * 0.5f, UIRect.ReferenceHeight * 0.5f);
+        if (!state.pointerCaptured)
+        {
+            hand.Reset();
+            // Only where nothing else wants a click: the panels were just read and none answered.
+            if (readPanels && Time.timeScale > 0f && state.focused)
+            {
+                Click(state, centre, 6);
+            }
+            return;
+        }
+        _mouse = centre;
+        state.SetMousePosition(centre);
+        var target = PickTarget(cam);
+        if (!hand.Look(shooting, target, out var seen, out var aimPoint, out bool red))
+        {
+            return;
+        }
+        if (seen is not null)
+        {
+            hand.Turn(state, cam, aimPoint, Time.unscaledDeltaTime);
+        }
+        if (red && !state.GetMouseButton(0))
+        {
+            state.SetMouseButton(0, true);
+            _releasePending = true;
+        }
     }
 
     /// <summary>About half the size of a target of that kind, in world units.</summary>
