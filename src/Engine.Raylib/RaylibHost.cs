@@ -53,6 +53,7 @@ public sealed class RaylibHost : IHost, IInputSource
         try
         {
             Rl.SetWindowMinSize(320, 180);
+            WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));

@@ -38,9 +38,9 @@ public sealed class OfferWall : RewardedOffer
     protected override void OnRewardReceived()
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
-        if (ReferenceEquals(_countedNetwork, Subscribed) && earned == _countedRewards)
+        if (ClaimedByAnother() || (ReferenceEquals(_countedNetwork, Subscribed) && earned == _countedRewards))
         {
-            // Another offer wall has counted this reward already.
+            // Another offer's video, or another offer wall has counted this reward already.
             HideAndPoll();
             return;
         }
@@ -65,6 +65,7 @@ public sealed class OfferWall : RewardedOffer
         counter = 0;
         _countedNetwork = null;
         _countedRewards = 0;
+        ResetClaim();
     }
 
     private void ShowTotal()

@@ -48,9 +48,9 @@ public sealed class OfferWallCoins : RewardedOffer
     protected override void OnRewardReceived()
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
-        if (ReferenceEquals(_paidNetwork, Subscribed) && earned == _paidRewards)
+        if (ClaimedByAnother() || (ReferenceEquals(_paidNetwork, Subscribed) && earned == _paidRewards))
         {
-            // Another coin offer has paid this reward already.
+            // Another offer's video, or another coin offer has paid this reward already.
             offerWallButton?.SetActive(false);
             return;
         }

@@ -42,7 +42,35 @@ public abstract class RewardedOffer : MonoBehaviour
         }
     }
 
-    public void ShowRewardedVideo() => Mediation.Instance.ShowRewarded();
+    // The offer whose button started the next video, and the count that video's reward brings
+    // the network to: that reward pays this offer only.
+    private static RewardedOffer? _claimant;
+    private static IAdNetwork? _claimNetwork;
+    private static int _claimedReward;
+
+    public void ShowRewardedVideo()
+    {
+        _claimant = this;
+        _claimNetwork = AdNetwork.Current;
+        _claimedReward = _claimNetwork.RewardsEarned + 1;
+        Mediation.Instance.ShowRewarded();
+    }
+
+    /// <summary>The reward just received is that of a video another offer's button started.</summary>
+    protected bool ClaimedByAnother()
+    {
+        var claimant = _claimant;
+        return claimant is not null && claimant && !ReferenceEquals(claimant, this)
+            && ReferenceEquals(_claimNetwork, Subscribed) && Subscribed!.RewardsEarned == _claimedReward;
+    }
+
+    /// <summary>Forgets the claim (a new run, a new test).</summary>
+    public static void ResetClaim()
+    {
+        _claimant = null;
+        _claimNetwork = null;
+        _claimedReward = 0;
+    }
 
     public void OnRewardedVideoLoaded() => offerWallButton?.SetActive(true);
 
