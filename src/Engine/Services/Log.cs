@@ -23,6 +23,7 @@ public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
     private static readonly int[] Counts = new int[3];
+    private static readonly HashSet<string> Reported = new();
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -56,6 +57,20 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Logs a problem of one <paramref name="kind"/> with one <paramref name="subject"/> (a file)
+    /// the first time only in a run; false when it was said already.
+    /// </summary>
+    public static bool ReportOnce(LogLevel level, string subject, string kind, string text)
+    {
+        if (!Reported.Add(kind + "\n" + subject))
+        {
+            return false;
+        }
+        Write(level, text);
+        return true;
+    }
+
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
@@ -64,6 +79,7 @@ public static class Log
     {
         Sinks.Clear();
         Array.Clear(Counts);
+        Reported.Clear();
     }
 
     public static string Prefix(LogLevel level) => level switch

@@ -68,6 +68,7 @@ public static class Services
     public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
     public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
     public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public static IDataFiles Files { get; set; } = DataFiles.Real;
 
     /// <summary>Puts every service back to its test double.</summary>
     public static void Reset(string? dataPath = null)
@@ -79,6 +80,7 @@ public static class Services
         Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
         Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Audio = new NullAudioBackend();
+        Files = DataFiles.Real;
         Window.Control = new NullWindowControl();
     }
 }

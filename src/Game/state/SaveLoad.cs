@@ -15,9 +15,14 @@ public static class SaveLoad
 {
     public const string FileName = "SavedGame.json";
 
-    // The path whose last file operation failed and was reported; a folder that cannot be
-    // written is reported once, not at every coin.
-    private static string? _failureReported;
+    // Every balance is loaded at most this high, so that rewards added in play never wrap.
+    public const int MaxBalance = 1_000_000_000;
+
+    // The save path whose file could not be read at all: it is never replaced in this run.
+    private static string? _savingOff;
+
+    // The save path whose last write failed: loads take the progress in memory until one succeeds.
+    private static string? _fileBehind;
 
     private static string? _pathFolder;
     private static string _path = "";
@@ -77,6 +82,10 @@ public static class SaveLoad
         r.SetDigest(DigestOf(r, digest));
         var p = GetSavePath();
         Remember(r, p);
+        if (ReferenceEquals(_savingOff, p))
+        {
+            return;
+        }
         try
         {
             if (!ReferenceEquals(_folderMade, p))
@@ -85,14 +94,16 @@ public static class SaveLoad
                 _folderMade = p;
             }
             WriteText(r, withDigest: true);
-            AtomicFile.WriteAllBytes(p, Text.WrittenSpan);
-            _failureReported = null;
+            Services.Files.WriteAllBytes(p, Text.WrittenSpan);
+            _fileBehind = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            // The folder may have gone: make it again at the next save.
+            // The folder may have gone: make it again at the next save. Until a save goes
+            // through, the file is behind and the progress in memory is the one loads use.
             _folderMade = null;
-            ReportOnce(p, "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
+            _fileBehind = p;
+            Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
 
@@ -101,31 +112,58 @@ public static class SaveLoad
     {
         var p = GetSavePath();
         var r = SaveData.Instance ??= new SaveData();
+        if (ReferenceEquals(_savingOff, p) || ReferenceEquals(_fileBehind, p))
+        {
+            // The file does not hold this run's progress: memory does.
+            LastKnown.CopyTo(r);
+            return;
+        }
+        FileRead read;
         int length;
         try
         {
-            if (!AtomicFile.TryReadAllBytes(p, ref _fileBytes, out length))
-            {
-                Log.Info($"New Game Creation Successful --> {p}");
-                SaveProgress();
-                return;
-            }
+            read = Services.Files.TryRead(p, ref _fileBytes, out length);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // The caller has just installed a fresh record: carrying on with it would write a new
-            // game over the player's progress at the next coin. The last progress known is kept.
+            // game over the player's progress at the next coin. The last progress known is kept,
+            // and a file never read in this run is never replaced in it.
             if (ReferenceEquals(_lastKnownPath, p))
             {
                 LastKnown.CopyTo(r);
             }
-            ReportOnce(p, "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory");
+            else
+            {
+                Remember(r, p);
+            }
+            _savingOff = p;
+            Log.ReportOnce(LogLevel.Error, p, "read", "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory and nothing is saved this run");
+            return;
+        }
+        if (read == FileRead.NotRegular)
+        {
+            if (ReferenceEquals(_lastKnownPath, p))
+            {
+                // It was a save earlier in this run: the progress since then is in memory.
+                LastKnown.CopyTo(r);
+                Log.ReportOnce(LogLevel.Warning, p, "kind", "The save file " + p + " is empty or not an ordinary file; play goes on with the progress in memory");
+                return;
+            }
+            Log.ReportOnce(LogLevel.Warning, p, "kind", "The save file " + p + " is empty or not an ordinary file; a new game takes its place");
+        }
+        if (read is FileRead.Missing or FileRead.NotRegular)
+        {
+            Log.Info($"New Game Creation Successful --> {p}");
+            SaveProgress();
             return;
         }
 
         // A digest that is missing from the file must not be taken from the record.
         r.ClearDigest();
-        var problem = SaveFileFormat.Populate(_fileBytes.AsSpan(0, length), r);
+        var problem = read == FileRead.TooLarge
+            ? "it is larger than any save file"
+            : SaveFileFormat.Populate(_fileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -135,28 +173,55 @@ public static class SaveLoad
         {
             ResetProgress();
         }
-        else if (r.Gun.Length < SaveData.WeaponCount)
+        else
         {
-            // The digest covered the short array as it was; in play every weapon has an entry.
-            Array.Resize(ref r.Gun, SaveData.WeaponCount);
+            if (r.Gun.Length < SaveData.WeaponCount)
+            {
+                // The digest covered the short array as it was; in play every weapon has an entry.
+                Array.Resize(ref r.Gun, SaveData.WeaponCount);
+            }
+            BringIntoRange(r);
         }
         Remember(SaveData.Instance ?? r, p);
         Log.Info($"Game Load Successful --> {p}");
     }
 
+    /// <summary>
+    /// A file can carry any numbers its digest covers; in play they stay where the game can use
+    /// them: a level that exists, and balances with room to grow without wrapping.
+    /// </summary>
+    private static void BringIntoRange(SaveData r)
+    {
+        int levels = Content.GameContent.Campaign.LevelCount;
+        r.Level = Math.Clamp(r.Level, 1, levels > 0 ? levels : int.MaxValue);
+        r.Coins = Math.Clamp(r.Coins, 0, MaxBalance);
+        r.SurvivalmodeCoins = Math.Clamp(r.SurvivalmodeCoins, 0, MaxBalance);
+        r.SurvivalmodeKillsCoins = Math.Clamp(r.SurvivalmodeKillsCoins, 0, MaxBalance);
+    }
+
+    /// <summary>Forgets what the last run learned about its save file: a new run reads it afresh.</summary>
+    public static void ResetForNewRun()
+    {
+        _savingOff = null;
+        _fileBehind = null;
+        _lastKnownPath = null;
+        _folderMade = null;
+    }
+
     public static void DeleteProgress()
     {
         var p = GetSavePath();
+        if (ReferenceEquals(_savingOff, p))
+        {
+            return;
+        }
         try
         {
-            if (File.Exists(p))
-            {
-                File.Delete(p);
-            }
+            Services.Files.Delete(p);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            ReportOnce(p, "Cannot delete the save file " + p + " (" + ex.Message + ")");
+            Log.ReportOnce(LogLevel.Error, p, "write", "Cannot delete the save file " + p + " (" + ex.Message + ")");
         }
     }
 
@@ -196,14 +261,4 @@ public static class SaveLoad
 
     private static bool IsFileProblem(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
-
-    private static void ReportOnce(string path, string message)
-    {
-        if (_failureReported == path)
-        {
-            return;
-        }
-        _failureReported = path;
-        Log.Error(message);
-    }
 }
