@@ -412,7 +412,7 @@ public sealed class AutoplayBot : IInputSource
         if (red && !state.GetMouseButton(0))
         {
             state.SetMouseButton(0, true);
-            _releasePending = true;
+            _hand = Hand.Clicking;
         }
     }
 
