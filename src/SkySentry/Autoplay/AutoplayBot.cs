@@ -387,7 +387,7 @@ public sealed class AutoplayBot : IInputSource
     private void PlayAsHuman(InputState state, MyShooting shooting, HumanHand hand, bool readPanels)
     {
         var cam = shooting.cam!;
-        var centre = new Vector2(UIRect.ReferenceWidth * 0.5f, UIRect.ReferenceHeight * 0.5f);
+        var centre = World.Current.ui.screenSize * 0.5f;
         if (!state.pointerCaptured)
         {
             hand.Reset();
