@@ -64,7 +64,7 @@ internal static class CommandLine
             (o, v) => o with { Width = Int("--width", v, 320, 7680) }),
         new("--height", "H", "window height in pixels, 240..4320 (default from settings.json, else 720)",
             (o, v) => o with { Height = Int("--height", v, 240, 4320) }),
-        new("--bench-bare", null, "window host benchmark: open the window and draw empty frames only",
+        new("--bench-bare", null, "draw the aircraft models of the Bench scene in a bare raylib loop, without the engine (compare with --scene Bench)",
             (o, _) => o with { BenchBare = true }),
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
