@@ -10,7 +10,8 @@ namespace SkySentry;
 internal static class GameLaunch
 {
     public const string BenchSceneName = "Bench";
-    public const int BenchModels = 200;
+    public const string BenchPhysSceneName = "BenchPhys";
+    public const int DefaultBenchModels = 200;
 
     /// <summary>Installs the game into the world for a fresh run.</summary>
     public static void Install(World world, RunOptions options)
@@ -21,8 +22,12 @@ internal static class GameLaunch
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
-        // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
-        world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
+        // The engine-path benchmark: aircraft-sized models; --bench-bare draws the same without the engine.
+        int models = options.BenchModels ?? DefaultBenchModels;
+        world.RegisterScene(BenchSceneName, () => Engine.Raylib.BenchScene.Build(models));
+        // The same flight with the aircraft's colliders, body and hit zone, for the physics step.
+        world.RegisterScene(BenchPhysSceneName, () => Engine.Raylib.BenchScene.Build(models,
+            static root => Game.Enemies.EnemyTemplates.AddAircraftPhysics(root, helicopter: false)));
         InstallDesktopSettings(world, options);
         if (options.Level is int level)
         {
@@ -65,7 +70,9 @@ internal static class GameLaunch
         {
             return (host.Input, static () => false);
         }
-        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed);
+        // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
+        MouseAim.ForceDrag = options.Profile == AutoplayProfile.Bot;
+        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
         return (bot, () => bot.Done);
     }
 

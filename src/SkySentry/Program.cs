@@ -126,6 +126,7 @@ public static class Program
         int seed = RunServices.Install(options, folder);
         var settings = SettingsStore.Load(folder.Path);
         var world = new World();
+        world.SeedParticles(seed);
         GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
@@ -134,7 +135,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, folder.Path, settings.window);
+        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
@@ -158,12 +159,13 @@ public static class Program
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gc = new GcWatch();
-        var r = Engine.Raylib.BareBench.Run(GameLaunch.BenchModels, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
+        int models = options.BenchModels ?? GameLaunch.DefaultBenchModels;
+        var r = Engine.Raylib.BareBench.Run(models, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
         {
             Width = options.Width ?? RunOptions.DefaultWidth,
             Height = options.Height ?? RunOptions.DefaultHeight,
         });
-        Log.Info($"bare loop, {GameLaunch.BenchModels} models: {r}");
+        Log.Info($"bare loop, {models} models: {r}");
         if (options.Report is { } path)
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),

@@ -23,14 +23,6 @@ public static class RenderRegistry
     internal static void Add(ParticleSystem r) => Add(ParticleList, r);
     internal static void Remove(ParticleSystem r) => Remove(ParticleList, r);
 
-    /// <summary>Room for this many more renderers, so enabling them later grows no list.</summary>
-    internal static void Reserve(int more)
-    {
-        // Twice the room: other renderers come and go before these wake.
-        MeshList.EnsureCapacity(2 * (MeshList.Count + more));
-        ParticleList.EnsureCapacity(2 * (ParticleList.Count + more));
-    }
-
     internal static void Reset()
     {
         MeshList.Clear();

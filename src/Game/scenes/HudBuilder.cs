@@ -117,7 +117,26 @@ public static class HudBuilder
         Tint(wide.gameObject, aim, new[] { wide });
 
         s.snipperzoomincrosshair = Scope(hud, aim);
+        HitMarks(hud);
         return wide.gameObject;
+    }
+
+    /// <summary>The hit marker round the crosshair and the kill callout just under it.</summary>
+    private static void HitMarks(Transform hud)
+    {
+        var root = Ui.Fill(hud, "HitFeedback");
+        var feedback = root.AddComponent<HitFeedback>();
+        var marker = Ui.Icon(root.transform, "HitMarker", "hitmarker", Ui.Center, Vector2.Zero, new(64, 64), Color.white);
+        marker.raycastTarget = false;
+        var callout = Ui.Node(root.transform, "KillCallout", Ui.Center, new(0, 92), new(360, 80));
+        var coins = Ui.Label(callout.transform, "Coins", "+0", Ui.Top, Vector2.Zero, new(360, 46), Theme.HeadingSize, color: Theme.Accent, bold: true);
+        coins.raycastTarget = false;
+        var kind = Ui.Label(callout.transform, "Kind", "PLANE", Ui.Bottom, Vector2.Zero, new(360, 30), Theme.BodySize, color: Theme.Text, bold: true);
+        kind.raycastTarget = false;
+        feedback.marker = marker;
+        feedback.callout = callout;
+        feedback.coinsText = coins;
+        feedback.kindText = kind;
     }
 
     private static void Tint(GameObject go, Image source, Image[] pieces)

@@ -60,6 +60,8 @@ public static class LevelSelectionScene
             sel.LevelButtons.Add(b);
         }
 
+        PromoTiles.EveryNthVisit(c, Ui.BottomRight, new Vector2(-28, -28), interval: 2);
+
         sel.LoadingScreen = MenuWidgets.LoadingPanel(c, "Briefing the gun crew...", out var bar);
         sel.FillBar = bar;
         go.AddComponent<MenuNavigator>().Preferred = sel.LevelButtons[0];

@@ -131,6 +131,7 @@ internal sealed class MenuFixture : IDisposable
     {
         Log.Reset();
         AdNetwork.Reset();
+        AdSettings.Current = AdSettings.Defaults;
         Notifications.Reset();
         try
         {
