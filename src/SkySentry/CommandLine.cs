@@ -27,7 +27,7 @@ internal static class CommandLine
     private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
     private const int MaxBenchModels = 100_000;
 
-    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);
+    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply, bool Hidden = false);
 
     private static readonly Option[] Options =
     {
@@ -69,6 +69,9 @@ internal static class CommandLine
             (o, _) => o with { BenchBare = true }),
         new("--bench-models", "N", $"with --scene Bench, --scene BenchPhys or --bench-bare: the aircraft to fly, 0..{MaxBenchModels} (default 200)",
             (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
+        // What a reminder timer runs; not for players, so not in the help.
+        new("--remind", "ID", "show reminder ID of the schedule and start the game if asked",
+            (o, v) => o with { Remind = Int("--remind", v, 1, int.MaxValue) }, Hidden: true),
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -101,7 +104,7 @@ internal static class CommandLine
                 if (option is null)
                 {
                     return CommandLineResult.Usage(arg.StartsWith('-')
-                        ? $"unknown option \"{name}\"; the options are {string.Join(", ", Options.Select(o => o.Name))}"
+                        ? $"unknown option \"{name}\"; the options are {string.Join(", ", Options.Where(o => !o.Hidden).Select(o => o.Name))}"
                         : $"unexpected argument \"{arg}\"; every value follows its option, as in --scene MainMenu");
                 }
                 string value = "";
@@ -193,6 +196,10 @@ internal static class CommandLine
         };
         foreach (var o in Options)
         {
+            if (o.Hidden)
+            {
+                continue;
+            }
             string left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
             lines.Add($"  {left,-20} {o.Help}");
         }

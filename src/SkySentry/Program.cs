@@ -33,6 +33,10 @@ public static class Program
             (parsed.ExitCode == 0 ? stdout : stderr).WriteLine(parsed.Output ?? $"skysentry: {parsed.Error}");
             return parsed.ExitCode;
         }
+        if (options.Remind is int reminder)
+        {
+            return RemindMode.Run(reminder, options, stderr, environment, home);
+        }
 
         Log.Reset();
         Log.AddSink(new TextWriterLogSink(stderr));
@@ -44,7 +48,7 @@ public static class Program
         }
         try
         {
-            return Play(options, folder, stderr, interrupted);
+            return Play(options, folder, stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -62,7 +66,7 @@ public static class Program
         }
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
+    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
         if (options.BenchBare)
         {
@@ -82,6 +86,7 @@ public static class Program
         var settings = SettingsStore.Load(folder.Path);
         var world = new World();
         GameLaunch.Install(world, options);
+        GameLaunch.InstallReminders(options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
