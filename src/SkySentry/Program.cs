@@ -81,6 +81,7 @@ public static class Program
         int seed = RunServices.Install(options, folder);
         var settings = SettingsStore.Load(folder.Path);
         var world = new World();
+        world.SeedParticles(seed);
         GameLaunch.Install(world, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
@@ -89,7 +90,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, folder.Path, settings.window);
+        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);

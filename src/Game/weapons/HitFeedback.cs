@@ -26,7 +26,7 @@ public sealed class HitFeedback : MonoBehaviour
     private Color _markerColour = Color.white;
 
     /// <summary>Shows the hit marker (at the scene's HUD, if it has one) and plays the hit cue.</summary>
-    public static void Hit(GameObject target)
+    public static void Hit()
     {
         FindObjectOfType<HitFeedback>()?.ShowMarker(Color.white);
         TargetHits.Shooter()?.PlayCue(TargetHits.Shooter()?.hitSound);

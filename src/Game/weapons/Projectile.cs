@@ -118,7 +118,7 @@ public abstract class Projectile : MonoBehaviour
         // Counted before the hit resolves: the last kill ends the level within it.
         if (Resolves(target.tag))
         {
-            Struck(target);
+            Struck();
         }
         HitTarget(target);
     }
@@ -153,10 +153,10 @@ public abstract class Projectile : MonoBehaviour
     }
 
     /// <summary>The shot struck something it resolves: counted for the report, marked at the crosshair.</summary>
-    private static void Struck(GameObject target)
+    private static void Struck()
     {
         RunLog.Hit();
-        HitFeedback.Hit(target);
+        HitFeedback.Hit();
     }
 
     protected abstract void HitAircraft(GameObject target);
