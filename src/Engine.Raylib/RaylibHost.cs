@@ -144,7 +144,6 @@ public sealed class RaylibHost : IHost, IInputSource
         string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(full) + ".tmp.png");
         try
         {
-            Directory.CreateDirectory(folder);
             // The back buffer is gone after the last swap, so the same state is drawn again and read back.
             Rl.BeginDrawing();
             DrawFrame(_lastWorld);
