@@ -27,7 +27,14 @@ internal static class CommandLine
     private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
     private const int MaxBenchModels = 100_000;
 
-    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply, bool Hidden = false);
+    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply)
+    {
+        /// <summary>The value may be left out (a bare --autoplay).</summary>
+        public bool Optional { get; init; }
+
+        /// <summary>Left out of the help and of the list of options.</summary>
+        public bool Hidden { get; init; }
+    }
 
     private static readonly Option[] Options =
     {
@@ -41,8 +48,8 @@ internal static class CommandLine
             (o, v) => o with { Weapon = Int("--weapon", v, 1, MaxWeapon) }),
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
-        new("--autoplay", null, "a bot plays through the same input as a player",
-            (o, _) => o with { Autoplay = true }),
+        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
+            (o, v) => o with { Autoplay = true, Profile = Profile(v) }) { Optional = true },
         new("--campaign", null, "with --autoplay: play every level in order from the main menu",
             (o, _) => o with { Campaign = true }),
         new("--frames", "N", "stop after N frames",
@@ -71,7 +78,7 @@ internal static class CommandLine
             (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
         // What a reminder timer runs; not for players, so not in the help.
         new("--remind", "ID", "show reminder ID of the schedule and start the game if asked",
-            (o, v) => o with { Remind = Int("--remind", v, 1, int.MaxValue) }, Hidden: true),
+            (o, v) => o with { Remind = Int("--remind", v, 1, int.MaxValue) }) { Hidden = true },
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -117,6 +124,10 @@ internal static class CommandLine
                     else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         value = args[++i];
+                    }
+                    else if (option.Optional)
+                    {
+                        value = "";
                     }
                     else
                     {
@@ -174,6 +185,13 @@ internal static class CommandLine
         }
         return n;
     }
+
+    private static AutoplayProfile Profile(string value) => value switch
+    {
+        "" or "bot" => AutoplayProfile.Bot,
+        "human" => AutoplayProfile.Human,
+        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot or human"),
+    };
 
     private static double Seconds(string value)
     {

@@ -89,7 +89,9 @@ internal static class GameLaunch
         {
             return (host.Input, static () => false);
         }
-        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed);
+        // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
+        MouseAim.ForceDrag = options.Profile == AutoplayProfile.Bot;
+        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
         return (bot, () => bot.Done);
     }
 

@@ -7,7 +7,7 @@ namespace SkySentry;
 internal sealed class GameRunReport : IRunReportSource
 {
     public IReadOnlyList<LevelResult> Levels =>
-        RunLog.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Kills, r.CoinsEarned)).ToArray();
+        RunLog.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Hits, r.Kills, r.CoinsEarned)).ToArray();
 
     public int Coins => RunLog.Levels.Sum(r => r.CoinsEarned);
 

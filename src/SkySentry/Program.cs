@@ -17,7 +17,7 @@ public static class Program
         try
         {
             return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised, singleInstance: true);
         }
         finally
         {
@@ -25,7 +25,9 @@ public static class Program
         }
     }
 
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)
+    /// <param name="singleInstance">Take the data folder's lock: the executable does; runs inside the tests, each on a folder of its own, do not.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted,
+        bool singleInstance = false)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options)
@@ -39,15 +41,36 @@ public static class Program
         }
 
         Log.Reset();
-        Log.AddSink(new TextWriterLogSink(stderr));
+        // The terminal and the log file show a frame's lines once while they repeat.
+        var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
+        Log.AddSink(lines);
         var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
+        if (singleInstance && instance is null)
+        {
+            stderr.WriteLine($"skysentry: another SkySentry is already running on the data folder \"{folder.Path}\"; close it first");
+            return 1;
+        }
+        if (folder.Writable)
+        {
+            // The lock is held: any temporary file left now is from a write cut short.
+            foreach (var name in DataFiles)
+            {
+                AtomicFile.CleanStrays(System.IO.Path.Combine(folder.Path, name));
+            }
+        }
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
         {
-            Log.AddSink(fileLog);
+            lines.AddOutput(fileLog);
         }
         try
         {
+            if (MissingFolder(options) is { } problem)
+            {
+                Log.Error(problem);
+                return 1;
+            }
             return Play(options, folder, stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
@@ -62,8 +85,30 @@ public static class Program
         }
         finally
         {
+            lines.Finish();
             Log.Reset();
         }
+    }
+
+    private static readonly string[] DataFiles =
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+
+    /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
+    private static string? MissingFolder(RunOptions options)
+    {
+        foreach (var (path, what) in new[] { (options.Report, "the run report"), (options.Screenshot, "the screenshot") })
+        {
+            if (path is null)
+            {
+                continue;
+            }
+            string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+            if (!Directory.Exists(folder))
+            {
+                return $"cannot write {what} to \"{path}\": the folder \"{folder}\" does not exist";
+            }
+        }
+        return null;
     }
 
     private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
@@ -85,6 +130,7 @@ public static class Program
         int seed = RunServices.Install(options, folder);
         var settings = SettingsStore.Load(folder.Path);
         var world = new World();
+        world.SeedParticles(seed);
         GameLaunch.Install(world, options);
         GameLaunch.InstallReminders(options, environment);
         string? scene = FirstScene(world, options);
@@ -94,7 +140,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, folder.Path, settings.window);
+        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);

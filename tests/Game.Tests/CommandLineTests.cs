@@ -223,9 +223,9 @@ public sealed class ExecutableRunTests : IDisposable
     {
         var game = new FakeReport(new[]
         {
-            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 600),
-            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 50),
-            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0),
+            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600),
+            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
+            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
         }, 650);
         var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25)), new FrameStats(), game);
         string path = Path.Combine(_dir, "r.json");
@@ -235,8 +235,10 @@ public sealed class ExecutableRunTests : IDisposable
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(new[] { "won", "lost", "unfinished" }, levels.Select(l => l.GetProperty("result").GetString()));
         Assert.Equal(
-            new[] { "level", "weapon", "result", "gameSeconds", "shots", "kills", "coinsEarned" },
+            new[] { "level", "weapon", "result", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
+        // Hits per shot, rounded; a level without a shot reads 0, not a division by zero.
+        Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
     }
@@ -267,11 +269,14 @@ public sealed class ExecutableRunTests : IDisposable
 
         RunLog.Reset();
         RunLog.LevelStarted(2, 7, 10);
+        RunLog.Shot();
+        RunLog.Shot();
+        RunLog.Hit();
         RunLog.Kill(40);
         RunLog.Ended(won: true, 70);
         RunLog.LevelStarted(3, 7, 80);
         var levels = new GameRunReport().Levels;
-        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 0, 1, 40), levels[0]);
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
         Assert.Equal(40, new GameRunReport().Coins);
         RunLog.Reset();

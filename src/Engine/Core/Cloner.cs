@@ -12,7 +12,7 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
 
-    public static GameObject Clone(World world, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
+    public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();

@@ -65,6 +65,19 @@ public sealed class World
     /// <summary>Where input comes from each frame (the window, a script, nothing).</summary>
     public IInputSource? inputSource { get; set; }
 
+    private uint _particleSeed = 1;
+    private uint _particleStreams;
+
+    /// <summary>Seeds the particle systems: the same seed and the same play give the same smoke and sparks.</summary>
+    public void SeedParticles(int seed)
+    {
+        _particleSeed = unchecked((uint)seed);
+        _particleStreams = 0;
+    }
+
+    /// <summary>A random stream for the next particle system to switch on, in the order they switch on.</summary>
+    internal Xorshift NextParticleStream() => new(unchecked((_particleSeed * 2246822519u) ^ (++_particleStreams * 2654435761u)));
+
     public int ObjectCount { get; private set; }
     public int RoutineCount => coroutines.Count;
     public int DelayedCallCount => invokes.Count;
@@ -710,7 +723,7 @@ public sealed class World
         {
             throw new ArgumentException("cannot instantiate a destroyed or missing object");
         }
-        return Cloner.Clone(this, original, position, rotation, parent, inactive);
+        return Cloner.Clone(original, position, rotation, parent, inactive);
     }
 }
 

@@ -22,7 +22,6 @@ public sealed class ParticleSystem : Behaviour
     private int _count;
     private float _emitAccumulator;
     private Xorshift _rng = new(12345);
-    private static int _systemsEnabled;
 
     public int maxParticles { get; set; } = 64;
     public float startLifetime { get; set; } = 1f;
@@ -53,8 +52,7 @@ public sealed class ParticleSystem : Behaviour
             _particles = new Particle[Math.Max(1, maxParticles)];
         }
         _count = 0;
-        // Seeded by creation order, so runs with the same seed look the same.
-        _rng = new Xorshift(unchecked((uint)++_systemsEnabled * 2654435761u));
+        _rng = World.Current.NextParticleStream();
         if (burstCount > 0)
         {
             Emit(burstCount);

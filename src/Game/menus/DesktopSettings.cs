@@ -41,6 +41,7 @@ public static partial class DesktopSettings
         MutedForRun = false;
         AdsOffForRun = false;
         FirstPlayOverlay = false;
+        MouseAim.ForceDrag = false;
     }
 
     public static void ApplyAll()

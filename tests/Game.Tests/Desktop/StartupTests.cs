@@ -28,11 +28,11 @@ public sealed class StartupTests : IDisposable
         var window = new WindowSettings { width = 1600, height = 900, mode = WindowMode.Borderless, vsync = false, frameCap = 144 };
         var options = CommandLine.Parse(args).Options!;
 
-        var host = HostFactory.For(options, _dir.Path, window);
+        var host = HostFactory.For(options, window);
 
         Assert.Equal((width, height, true, false, 144), (host.Width, host.Height, host.Fullscreen, host.VSync, host.FrameCap));
         // From a windowed setting only --fullscreen goes full screen.
-        var windowed = HostFactory.For(options, _dir.Path, new WindowSettings());
+        var windowed = HostFactory.For(options, new WindowSettings());
         Assert.Equal(args.Contains("--fullscreen"), windowed.Fullscreen);
     }
 

@@ -50,7 +50,7 @@ public class DesktopIdentityTests
     [Fact]
     public void TheWindowIsOpenedWithTheEntrysClassAndTheShippedIcons()
     {
-        var options = HostFactory.WindowOptions(new HostSettings(1280, 720, false, true, false, Path.GetTempPath()));
+        var options = HostFactory.WindowOptions(new HostSettings(1280, 720, false, true));
 
         Assert.Equal(DesktopEntry()["StartupWMClass"], options.Title);
         Assert.Equal(AppIdentity.IconSizes.Length, options.IconFiles.Count);

@@ -61,6 +61,7 @@ internal sealed class WeaponRange : IDisposable
         var log = new MemoryLogSink();
         SkySentry.Engine.Log.AddSink(log);
         GameManager.ResetForNewRun();
+        SettingsStore.Current = new GameSettings();
         var world = new World();
         world.RegisterTemplate("Env1", static () => new GameObject("Env1"));
         world.RegisterTemplate("Env2", static () => new GameObject("Env2"));
