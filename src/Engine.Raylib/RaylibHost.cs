@@ -33,7 +33,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new InvalidOperationException("a window is already open");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -176,6 +176,7 @@ public sealed class RaylibHost : IHost, IInputSource
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
         _scene.Draw(world, width, height);
+        world.ui.screenSize = UIScreen.Size(width, height);
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
     }
 
@@ -183,6 +184,10 @@ public sealed class RaylibHost : IHost, IInputSource
     {
         Screen.width = Math.Max(1, Rl.GetRenderWidth());
         Screen.height = Math.Max(1, Rl.GetRenderHeight());
+        if (World.HasCurrent)
+        {
+            World.Current.ui.screenSize = UIScreen.Size(Screen.width, Screen.height);
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
