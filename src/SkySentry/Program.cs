@@ -144,7 +144,7 @@ public static class Program
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
-        var stats = new FrameStats(RunLoop.ExpectedFrames(options));
+        var stats = new FrameStats();
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
         GameLaunch.Finish(world);
 
