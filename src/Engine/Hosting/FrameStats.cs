@@ -16,6 +16,7 @@ public sealed class FrameStats
     private long _allocStart = -1;
     private int _allocStartFrame;
     private long _ownBytes;
+    private double _sceneSeconds;
 
     /// <param name="expectedFrames">Room reserved up front; more frames grow the buffer.</param>
     public FrameStats(int expectedFrames = 4096) => _frameMs = new float[Math.Max(16, expectedFrames)];
@@ -27,6 +28,15 @@ public sealed class FrameStats
 
     /// <summary>Frames counted for allocation so far.</summary>
     public int MeasuredFrames => _allocStart < 0 ? 0 : _count - _allocStartFrame;
+
+    /// <summary>Frame-clock seconds after a scene loads before its frames count as steady.</summary>
+    public const double SceneSettleSeconds = 1.0;
+
+    /// <summary>The longest frame after the first second of its scene, in milliseconds: the spikes a player feels in play.</summary>
+    public double MaxSteadyMs { get; private set; }
+
+    /// <summary>A scene has loaded: its first second is not steady play.</summary>
+    public void SceneStarted() => _sceneSeconds = 0;
 
     public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
 
@@ -40,8 +50,14 @@ public sealed class FrameStats
             Array.Resize(ref _frameMs, _frameMs.Length * 2);
             _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        _frameMs[_count++] = (float)((now - _frameStart) * 1000.0 / Stopwatch.Frequency);
+        float ms = (float)((now - _frameStart) * 1000.0 / Stopwatch.Frequency);
+        _frameMs[_count++] = ms;
         _clockSeconds += frameSeconds;
+        _sceneSeconds += frameSeconds;
+        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > MaxSteadyMs)
+        {
+            MaxSteadyMs = ms;
+        }
         if (_allocStart < 0 && _clockSeconds >= WarmupSeconds - 1e-6)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
