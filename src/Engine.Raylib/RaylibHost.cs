@@ -36,7 +36,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new InvalidOperationException("a window is already open");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -156,7 +156,6 @@ public sealed class RaylibHost : IHost, IInputSource
         string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(full) + ".tmp.png");
         try
         {
-            Directory.CreateDirectory(folder);
             // The back buffer is gone after the last swap, so the same state is drawn again and read back.
             Rl.BeginDrawing();
             DrawFrame(_lastWorld);
@@ -190,6 +189,7 @@ public sealed class RaylibHost : IHost, IInputSource
         int height = Rl.GetRenderHeight();
         _multisampling.Begin(width, height);
         _scene.Draw(world, width, height);
+        world.ui.screenSize = UIScreen.Size(width, height);
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
         _multisampling.End();
     }
@@ -198,6 +198,10 @@ public sealed class RaylibHost : IHost, IInputSource
     {
         Screen.width = Math.Max(1, Rl.GetRenderWidth());
         Screen.height = Math.Max(1, Rl.GetRenderHeight());
+        if (World.HasCurrent)
+        {
+            World.Current.ui.screenSize = UIScreen.Size(Screen.width, Screen.height);
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

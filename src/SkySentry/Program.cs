@@ -18,7 +18,7 @@ public static class Program
         try
         {
             return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised, singleInstance: true);
         }
         finally
         {
@@ -26,7 +26,9 @@ public static class Program
         }
     }
 
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)
+    /// <param name="singleInstance">Take the data folder's lock: the executable does; runs inside the tests, each on a folder of its own, do not.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted,
+        bool singleInstance = false)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options)
@@ -34,18 +36,43 @@ public static class Program
             (parsed.ExitCode == 0 ? stdout : stderr).WriteLine(parsed.Output ?? $"skysentry: {parsed.Error}");
             return parsed.ExitCode;
         }
+        if (options.Remind is int reminder)
+        {
+            return RemindMode.Run(reminder, options, stderr, environment, home);
+        }
 
         Log.Reset();
-        Log.AddSink(new TextWriterLogSink(stderr));
+        // The terminal and the log file show a frame's lines once while they repeat.
+        var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
+        Log.AddSink(lines);
         var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
+        if (singleInstance && instance is null)
+        {
+            stderr.WriteLine($"skysentry: another SkySentry is already running on the data folder \"{folder.Path}\"; close it first");
+            return 1;
+        }
+        if (folder.Writable)
+        {
+            // The lock is held: any temporary file left now is from a write cut short.
+            foreach (var name in DataFiles)
+            {
+                AtomicFile.CleanStrays(System.IO.Path.Combine(folder.Path, name));
+            }
+        }
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
         {
-            Log.AddSink(fileLog);
+            lines.AddOutput(fileLog);
         }
         try
         {
-            return Play(options, folder, stderr, interrupted);
+            if (MissingFolder(options) is { } problem)
+            {
+                Log.Error(problem);
+                return 1;
+            }
+            return Play(options, folder, stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -59,11 +86,33 @@ public static class Program
         }
         finally
         {
+            lines.Finish();
             Log.Reset();
         }
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
+    private static readonly string[] DataFiles =
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+
+    /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
+    private static string? MissingFolder(RunOptions options)
+    {
+        foreach (var (path, what) in new[] { (options.Report, "the run report"), (options.Screenshot, "the screenshot") })
+        {
+            if (path is null)
+            {
+                continue;
+            }
+            string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+            if (!Directory.Exists(folder))
+            {
+                return $"cannot write {what} to \"{path}\": the folder \"{folder}\" does not exist";
+            }
+        }
+        return null;
+    }
+
+    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
         if (options.BenchBare)
         {
@@ -84,6 +133,7 @@ public static class Program
         var world = new World();
         world.SeedParticles(seed);
         GameLaunch.Install(world, options);
+        GameLaunch.InstallReminders(options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
@@ -94,7 +144,7 @@ public static class Program
         using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
-        var stats = new FrameStats(RunLoop.ExpectedFrames(options));
+        var stats = new FrameStats();
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());

@@ -29,6 +29,8 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
+            // Once a frame, not once a line: the terminal and the log file are live, and cheap.
+            Log.EndFrame();
             gc.Sample();
             if (frames++ == 0)
             {
@@ -44,8 +46,4 @@ internal static class RunLoop
         || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
         || platform.QuitRequested
         || host.CloseRequested;
-
-    /// <summary>Room to reserve for frame times: the frames the run is asked for, if it says.</summary>
-    public static int ExpectedFrames(RunOptions options) =>
-        options.Frames ?? (options.Seconds is double s ? (int)Math.Min(s * 60 + 60, 10_000_000) : 4096);
 }

@@ -42,7 +42,7 @@ internal sealed class RaylibInput
                 state.AddPointerMotion(Rl.GetMouseDelta());
             }
             // A held pointer points at the middle of the screen, so nothing under it hovers or moves.
-            state.SetMousePosition(new Vector2(Letterbox.VirtualWidth * 0.5f, Letterbox.VirtualHeight * 0.5f));
+            state.SetMousePosition(UIScreen.Size(Rl.GetRenderWidth(), Rl.GetRenderHeight()) * 0.5f);
         }
         else
         {

@@ -12,6 +12,11 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, ReadOnlySpan<char> text);
+
+    /// <summary>The frame is over: lines held back until now go out.</summary>
+    void EndFrame()
+    {
+    }
 }
 
 /// <summary>
@@ -71,6 +76,22 @@ public static class Log
         return true;
     }
 
+    /// <summary>Called once at the end of every frame, so a frame's lines are out when it ends.</summary>
+    public static void EndFrame()
+    {
+        for (int i = 0; i < Sinks.Count; i++)
+        {
+            try
+            {
+                Sinks[i].EndFrame();
+            }
+            catch (Exception)
+            {
+                // As for a line: a failing sink never stops the game.
+            }
+        }
+    }
+
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
@@ -116,8 +137,10 @@ public sealed class TextWriterLogSink : ILogSink
         _writer.WriteLine(text);
         if (level != LogLevel.Info)
         {
-            // Info lines may wait in a buffer; warnings and errors reach the terminal at once.
+            // Info lines wait in a buffer until the frame ends; warnings and errors reach the terminal at once.
             _writer.Flush();
         }
     }
+
+    public void EndFrame() => _writer.Flush();
 }

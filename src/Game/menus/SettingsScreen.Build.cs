@@ -199,6 +199,11 @@ public sealed partial class SettingsScreen
             S.gameplay.houseAds = v;
             DesktopSettings.ApplyAds();
         });
+        Toggle(page, 2, "Reminders when the game is closed", "RemindersWhenClosed", () => S.gameplay.remindersWhenClosed, v =>
+        {
+            S.gameplay.remindersWhenClosed = v;
+            DesktopSettings.ApplyReminders();
+        });
     }
 
     /// <summary>A row with a label, arrow buttons and the value button between them.</summary>

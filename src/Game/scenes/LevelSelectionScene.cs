@@ -10,8 +10,8 @@ namespace SkySentry.Game.Setup;
 public static class LevelSelectionScene
 {
     private const int Columns = 8;
-    private const float Tile = 128f;
-    private const float Gap = 18f;
+    private const float Tile = 120f;
+    private const float Gap = 14f;
 
     public static void Build()
     {

@@ -352,10 +352,11 @@ public sealed class AutoplayBot : IInputSource
         }
         var cam = shooting.cam;
         var vp = cam.WorldToViewportPoint(target.transform.position);
-        var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
-        var offset = screen - new Vector2(640, 360);
+        var size = World.Current.ui.screenSize;
+        var screen = new Vector2(vp.X * size.X, (1f - vp.Y) * size.Y);
+        var offset = screen - size * 0.5f;
         float distance = Vector3.Distance(target.transform.position, cam.transform.position);
-        float pixelsPerUnit = UIRect.ReferenceHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
+        float pixelsPerUnit = size.Y * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
         float apparent = HalfSize(target.tag) * pixelsPerUnit;
         bool onTarget = vp.Z > 0f && offset.Length() <= MathF.Max(1.2f, 0.45f * apparent);
         var fire = _ui.FindObject(shooting.shootbtn);
@@ -386,7 +387,7 @@ public sealed class AutoplayBot : IInputSource
     private void PlayAsHuman(InputState state, MyShooting shooting, HumanHand hand, bool readPanels)
     {
         var cam = shooting.cam!;
-        var centre = new Vector2(UIRect.ReferenceWidth * 0.5f, UIRect.ReferenceHeight * 0.5f);
+        var centre = World.Current.ui.screenSize * 0.5f;
         if (!state.pointerCaptured)
         {
             hand.Reset();
@@ -502,7 +503,7 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         // Screen pixels per degree of turn near the centre, and degrees per pixel of drag.
-        float pixelsPerDegree = UIRect.ReferenceHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
+        float pixelsPerDegree = World.Current.ui.screenSize.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
         float degreesPerDrag = 2f * MathF.Max(0.1f, SettingsStore.Current.controls.mouseSensitivity);
         var step = offset * (0.55f / (pixelsPerDegree * degreesPerDrag));
         if (SettingsStore.Current.controls.invertY)

@@ -158,3 +158,43 @@ public sealed class MouseLookTests : IDisposable
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
     }
 }
+
+/// <summary>The result panel carries the level's numbers and keeps its bests in stats.json.</summary>
+public sealed class ResultNumbersTests : IDisposable
+{
+    private readonly DesktopFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void AWonLevelShowsItsShotsHitsAccuracyKillsCoinsAndTimeAndRecordsItsBests()
+    {
+        _f.OpenLevel();
+        _f.Tap(KeyCode.Space);
+        var run = RunLog.Current!;
+        run.Hits = 1;
+        run.Kills = 1;
+        run.CoinsEarned = 60;
+        var gm = GameManager.Instance;
+        while (gm.Objectives > 0)
+        {
+            gm.TaskComplete();
+        }
+        var panel = _f.Panels.LevelComplete!;
+        for (int i = 0; i < 600 && !panel.activeSelf; i++)
+        {
+            _f.Step();
+        }
+        Assert.True(panel.activeSelf);
+
+        string Figure(string part) => DesktopFixture.Object("LevelComplete" + part).GetComponent<Text>()!.text;
+        Assert.Equal("1", Figure("Shots"));
+        Assert.Equal("1", Figure("Hits"));
+        Assert.Equal("100%", Figure("Accuracy"));
+        Assert.Equal("1", Figure("Kills"));
+        Assert.Equal("+60", Figure("Coins"));
+        Assert.Matches(@"^\d\d:\d\d$", Figure("Time"));
+        Assert.StartsWith("Best accuracy 100%", Figure("Best"));
+        Assert.Equal(1.0, LevelStats.Find(LevelStats.Load(_f.DataDir), 5)!.bestAccuracy);
+    }
+}
