@@ -33,7 +33,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new InvalidOperationException("a window is already open");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)

@@ -35,6 +35,10 @@ public static class Program
             (parsed.ExitCode == 0 ? stdout : stderr).WriteLine(parsed.Output ?? $"skysentry: {parsed.Error}");
             return parsed.ExitCode;
         }
+        if (options.Remind is int reminder)
+        {
+            return RemindMode.Run(reminder, options, stderr, environment, home);
+        }
 
         Log.Reset();
         // The terminal and the log file show a frame's lines once while they repeat.
@@ -67,7 +71,7 @@ public static class Program
                 Log.Error(problem);
                 return 1;
             }
-            return Play(options, folder, stderr, interrupted);
+            return Play(options, folder, stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -107,7 +111,7 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
+    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
         if (options.BenchBare)
         {
@@ -128,6 +132,7 @@ public static class Program
         var world = new World();
         world.SeedParticles(seed);
         GameLaunch.Install(world, options);
+        GameLaunch.InstallReminders(options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
@@ -139,7 +144,7 @@ public static class Program
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
-        var stats = new FrameStats(RunLoop.ExpectedFrames(options));
+        var stats = new FrameStats();
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
         GameLaunch.Finish(world);
 

@@ -39,8 +39,4 @@ internal static class RunLoop
         || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
         || platform.QuitRequested
         || host.CloseRequested;
-
-    /// <summary>Room to reserve for frame times: the frames the run is asked for, if it says.</summary>
-    public static int ExpectedFrames(RunOptions options) =>
-        options.Frames ?? (options.Seconds is double s ? (int)Math.Min(s * 60 + 60, 10_000_000) : 4096);
 }

@@ -20,7 +20,7 @@ public static class BareBench
         {
             throw new InvalidOperationException("close the game window before running the bare benchmark");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (o.Antialiasing ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(o.Width, o.Height, o.Title);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 
@@ -182,6 +182,11 @@ public sealed partial class SettingsScreen
         {
             S.gameplay.houseAds = v;
             DesktopSettings.ApplyAds();
+        });
+        Toggle(page, 2, "Reminders when the game is closed", "RemindersWhenClosed", () => S.gameplay.remindersWhenClosed, v =>
+        {
+            S.gameplay.remindersWhenClosed = v;
+            DesktopSettings.ApplyReminders();
         });
     }
 

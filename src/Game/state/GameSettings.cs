@@ -182,6 +182,9 @@ public sealed class GameplaySettings
     /// <summary>Whether the house ads are shown at all.</summary>
     public bool houseAds { get; set; } = true;
 
+    /// <summary>Reminders appear at their time also when the game is closed (through the user's service manager).</summary>
+    public bool remindersWhenClosed { get; set; } = true;
+
     /// <summary>The controls overlay was shown once on first play.</summary>
     public bool controlsShown { get; set; }
 }

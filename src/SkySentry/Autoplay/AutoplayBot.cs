@@ -156,7 +156,8 @@ public sealed class AutoplayBot : IInputSource
 
     private bool TryDismissOverlays(InputState state) => ClickFirst(state, OverlayClickFrames, DismissLabels);
 
-    private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    // The refill offer is taken before anything is declined: its "No thanks" would lose the level.
+    private static readonly string[] DismissLabels = { RefillOfferHookup.AcceptName, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
     private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
     private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
 

@@ -178,14 +178,14 @@ public class ReminderTests : AdsTestBed
     public void WithoutAWorkingNotifySendTheReminderGoesToTheLog()
     {
         var empty = Directory.CreateDirectory(Path.Combine(DataDir, "empty")).FullName;
-        new NotifySendDisplay(() => empty).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
+        new NotifySendDisplay(new SystemProcessRunner(() => empty)).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
         Assert.Equal(new[] { "Reminder: Call to commander - Destroy enemy targets. Click Here to Play" }, InfoLines);
 
         // A file of that name that cannot be run: one warning, and the log still gets the reminder.
         var broken = Directory.CreateDirectory(Path.Combine(DataDir, "broken")).FullName;
         File.WriteAllText(Path.Combine(broken, NotifySendDisplay.Program), "");
         Logs.Clear();
-        new NotifySendDisplay(() => broken).Show("t", "m");
+        new NotifySendDisplay(new SystemProcessRunner(() => broken)).Show("t", "m");
 
         Assert.Single(Logs.TextsOf(LogLevel.Warning));
         Assert.Equal(new[] { "Reminder: t - m" }, InfoLines);
