@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Ads;
 

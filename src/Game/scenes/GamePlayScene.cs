@@ -4,6 +4,7 @@ using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Setup;
 
@@ -54,7 +55,7 @@ public static class GamePlayScene
         }
         // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
         CutsceneBuilder.Build(ctx);
-        DesktopControls.AddTo(ctx);
+        DesktopControls.AddTo(ctx.Panels, ctx.Hud, ctx.Controller, ctx.Rig, ctx.Shooting, ctx.Camera);
     }
 
     private static void BuildRig(GamePlayContext ctx)

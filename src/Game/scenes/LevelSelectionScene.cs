@@ -3,6 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Setup;
 

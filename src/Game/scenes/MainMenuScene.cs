@@ -3,6 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.Notify;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Setup;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Setup;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Setup;
 

@@ -3,6 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Menus;
 using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Desktop;

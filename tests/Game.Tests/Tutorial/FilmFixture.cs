@@ -4,6 +4,7 @@ using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Tutorial;

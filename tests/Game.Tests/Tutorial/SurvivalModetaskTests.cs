@@ -2,6 +2,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Tests.Tutorial;
 

@@ -1,4 +1,4 @@
-namespace SkySentry.Game.Menus;
+namespace SkySentry.Game.Ads;
 
 /// <summary>Where the menu reads the ad network's consent status from.</summary>
 public interface IConsentStatusSource
