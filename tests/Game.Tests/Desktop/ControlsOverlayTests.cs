@@ -45,7 +45,7 @@ public sealed class ControlsOverlayTests : IDisposable
 
         var lines = ControlsOverlay.Lines(controls).ToDictionary(l => l.Action, l => l.Keys);
 
-        Assert.StartsWith("F or a click", lines["Fire"]);
+        Assert.StartsWith("F or the left button", lines["Fire"]);
         Assert.Equal("9 or Esc", lines["Pause"]);
         Assert.DoesNotContain("Pad", string.Concat(lines.Values));
         Assert.Contains("trigger", ControlsOverlay.Lines(new ControlSettings()).Single(l => l.Action == "Fire").Keys);
