@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        LaunchClock.Start();
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());
@@ -115,7 +116,7 @@ public static class Program
     {
         if (options.BenchBare)
         {
-            return BenchBare(options);
+            return BenchBare(options, SettingsStore.Load(folder.Path).window);
         }
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
@@ -143,8 +144,9 @@ public static class Program
         using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
-        world.LoadSceneNow(scene);
         var stats = new FrameStats();
+        world.SceneLoaded += _ => stats.SceneStarted();
+        world.LoadSceneNow(scene);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
         GameLaunch.Finish(world);
 
@@ -152,7 +154,7 @@ public static class Program
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport()).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(), host.Drawing).TryWrite(report))
         {
             return 1;
         }
@@ -160,7 +162,7 @@ public static class Program
     }
 
     /// <summary>The same meshes as the "Bench" scene drawn by a bare Raylib loop, for the engine's overhead.</summary>
-    private static int BenchBare(RunOptions options)
+    private static int BenchBare(RunOptions options, WindowSettings window)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gc = new GcWatch();
@@ -169,13 +171,14 @@ public static class Program
         {
             Width = options.Width ?? RunOptions.DefaultWidth,
             Height = options.Height ?? RunOptions.DefaultHeight,
+            Antialiasing = window.AntialiasingMode,
         });
         Log.Info($"bare loop, {models} models: {r}");
         if (options.Report is { } path)
         {
-            var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),
-                Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4)),
-                0, gc.Counts(), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+            var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3), 0,
+                Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4), Math.Round(r.MaxSteadyMs, 4)),
+                0, gc.Counts(), RenderReport.From(r.Render), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

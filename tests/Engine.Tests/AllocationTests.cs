@@ -230,4 +230,32 @@ public sealed class FrameStatsTests
         Assert.Equal(made, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(made, 1, 64 * 1024);
     }
+
+    [Fact]
+    public void TheLongestSteadyFrameLeavesOutTheFirstSecondOfEachScene()
+    {
+        var stats = new FrameStats();
+        const float frame = 1f / 60f;
+        void Frames(int count, double ms)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                stats.EndFrame(ms, frame);
+            }
+        }
+
+        stats.SceneStarted();
+        Frames(1, 300);      // the load itself
+        Frames(57, 5);       // still the first second
+        Frames(1, 40);
+        Assert.Equal(0, stats.MaxSteadyMs);
+        Frames(120, 7);
+        Assert.Equal(7, stats.MaxSteadyMs);
+
+        stats.SceneStarted();
+        Frames(30, 250);     // the next scene's first half second
+        Frames(60, 9);
+        Assert.Equal(9, stats.MaxSteadyMs);
+        Assert.Equal(300, stats.Summary().Max, 3);
+    }
 }

@@ -25,6 +25,7 @@ public sealed class FrameStats
     private double _clockSeconds;
     private long _allocStart = -1;
     private int _allocStartFrame;
+    private double _sceneSeconds;
 
     public int Frames => _count;
 
@@ -34,14 +35,31 @@ public sealed class FrameStats
     /// <summary>Frames counted for allocation so far.</summary>
     public int MeasuredFrames => _allocStart < 0 ? 0 : _count - _allocStartFrame;
 
+    /// <summary>Frame-clock seconds after a scene loads before its frames count as steady.</summary>
+    public const double SceneSettleSeconds = 1.0;
+
+    /// <summary>The longest frame after the first second of its scene, in milliseconds: the spikes a player feels in play.</summary>
+    public double MaxSteadyMs { get; private set; }
+
+    /// <summary>A scene has loaded: its first second is not steady play.</summary>
+    public void SceneStarted() => _sceneSeconds = 0;
+
     public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
 
     /// <summary>Ends a frame that advanced the frame clock by <paramref name="frameSeconds"/>.</summary>
-    public void EndFrame(float frameSeconds = 1f / 60f)
+    public void EndFrame(float frameSeconds = 1f / 60f) =>
+        EndFrame((Stopwatch.GetTimestamp() - _frameStart) * 1000.0 / Stopwatch.Frequency, frameSeconds);
+
+    /// <summary>Ends a frame that took <paramref name="ms"/> of wall time.</summary>
+    internal void EndFrame(double ms, float frameSeconds)
     {
-        long now = Stopwatch.GetTimestamp();
-        Record((now - _frameStart) * 1000.0 / Stopwatch.Frequency);
+        Record(ms);
         _clockSeconds += frameSeconds;
+        _sceneSeconds += frameSeconds;
+        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > MaxSteadyMs)
+        {
+            MaxSteadyMs = ms;
+        }
         if (_allocStart < 0 && _clockSeconds >= WarmupSeconds - 1e-6)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();

@@ -60,6 +60,7 @@ public static partial class DesktopSettings
         control.SetMode(ToDisplayMode(w.mode));
         control.SetVsync(w.vsync);
         control.SetFrameCap(w.frameCap);
+        control.SetAntialiasing(w.AntialiasingMode);
     }
 
     public static DisplayMode ToDisplayMode(WindowMode mode) => mode switch

@@ -5,7 +5,7 @@ using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The panels of the gameplay scene above the HUD: result, failure, final, refill offer, survival

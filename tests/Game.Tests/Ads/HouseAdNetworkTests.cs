@@ -56,13 +56,13 @@ public class HouseAdNetworkTests : AdsTestBed
     public void ABottomRightBannerMovesToTheTopOverAResultPanelInPlay()
     {
         // The result panel is the one place in play a banner may show.
-        World.RegisterScene(nameof(Scenes.GamePlay), static () => BannerZone.On(new GameObject("ResultPanel"), shows: true));
+        World.RegisterScene(nameof(Game.Level.Scenes.GamePlay), static () => BannerZone.On(new GameObject("ResultPanel"), shows: true));
         var m = AddFacade(f => f.adBannerPosition = BannerPosition.BottomRight);
         m.ShowBanner();
         StepSeconds(HouseAdNetwork.LoadSeconds);
         Assert.True(StripRect().yMax > 700f);
 
-        SceneManager.LoadScene(nameof(Scenes.GamePlay));
+        SceneManager.LoadScene(nameof(Game.Level.Scenes.GamePlay));
         Step(2);
 
         var strip = StripRect();
