@@ -39,8 +39,10 @@ public sealed class ControlsOverlay : ClosablePanel
         bool pad = c.gamepad;
         return new[]
         {
-            ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
-            ("Fire", K(KeyBindings.Fire) + " or a click" + (pad ? "; A or right trigger" : "")),
+            MouseAim.Active
+                ? ("Look around", "Move the mouse; click into the view to take the pointer, Esc frees it" + (pad ? "; right stick" : ""))
+                : ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
+            ("Fire", K(KeyBindings.Fire) + (MouseAim.Active ? " or the left button" : " or a click") + (pad ? "; A or right trigger" : "")),
             ("Zoom the scope", K(KeyBindings.Zoom) + ", right click or the scroll wheel" + (pad ? "; left trigger" : "")),
             ("Switch weapon", K(KeyBindings.SwitchWeapon) + " or " + K(KeyBindings.SwitchWeaponAlt) + "; 1 launcher, 2 rifle" + (pad ? "; Y" : "")),
             ("Pause", K(KeyBindings.Pause) + " or " + K(KeyBindings.Back) + (pad ? "; Start" : "")),
@@ -53,7 +55,7 @@ public sealed class ControlsOverlay : ClosablePanel
     public static ControlsOverlay Build(Transform parent)
     {
         var root = Ui.Fill(parent, RootName);
-        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.Shade);
+        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.DialogShade);
         var overlay = root.AddComponent<ControlsOverlay>();
         var panel = Ui.Panel(root.transform, "ControlsPanel", Ui.Center, Vector2.Zero, new Vector2(960, 560), MenuWidgets.DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);

@@ -48,6 +48,11 @@ public static class MouseAim
             {
                 continue;
             }
+            if (go.GetComponent<ChangeButtonGate>() is { } gate)
+            {
+                gate.veiled = !show;
+                continue;
+            }
             var veil = go.GetComponent<Group>() ?? go.AddComponent<Group>();
             veil.alpha = show ? 1f : 0f;
             veil.blocksRaycasts = show;

@@ -4,7 +4,7 @@ using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Lays out the head-up display of the gameplay scene and hands its pieces to the weapon
@@ -153,6 +153,8 @@ public static class HudBuilder
         feedback.callout = callout;
         feedback.coinsText = coins;
         feedback.kindText = kind;
+        marker.gameObject.SetActive(false);
+        callout.SetActive(false);
     }
 
     private static void Tint(GameObject go, Image source, Image[] pieces)
@@ -166,16 +168,10 @@ public static class HudBuilder
     private static GameObject Scope(Transform hud, Image aim)
     {
         var scope = Ui.Fill(hud, "snipperzoomincrosshair");
-        var dark = Color.FromBytes(4, 6, 8, 245);
-        const float lens = 600f;
-        Ui.Side(scope.transform, "Left", 0f, lens * 0.5f, dark).raycastTarget = false;
-        Ui.Side(scope.transform, "Right", 1f, lens * 0.5f, dark).raycastTarget = false;
-        var edge = Ui.Panel(scope.transform, "Lens", Ui.Center, Vector2.Zero, new(lens, lens), Color.FromBytes(0, 20, 10, 40), lens * 0.5f);
-        edge.outlineColor = dark;
-        edge.raycastTarget = false;
-        Ui.Panel(scope.transform, "Horizontal", Ui.Center, Vector2.Zero, new(lens, 2), Color.black, 0).raycastTarget = false;
-        Ui.Panel(scope.transform, "Vertical", Ui.Center, Vector2.Zero, new(2, lens), Color.black, 0).raycastTarget = false;
-        var dot = Ui.Panel(scope.transform, "Dot", Ui.Center, Vector2.Zero, new(8, 8), Color.white, 4);
+        // One mask: black everywhere outside the lens, however wide the window, with a soft rim and the reticle.
+        var mask = Ui.Icon(scope.transform, "ScopeMask", "scope", Ui.Center, Vector2.Zero, new(640, 640), Color.FromBytes(2, 3, 4));
+        mask.raycastTarget = false;
+        var dot = Ui.Panel(scope.transform, "Dot", Ui.Center, Vector2.Zero, new(6, 6), Color.white, 3);
         dot.raycastTarget = false;
         Tint(scope, aim, new[] { dot });
         scope.SetActive(false);

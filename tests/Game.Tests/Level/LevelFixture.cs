@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.Tests.State;
@@ -16,8 +17,12 @@ public sealed class LevelFixture : IDisposable
 
     private readonly GameTestBed _bed = new();
 
+    private static Content.Campaign? _campaign;
+
     public LevelFixture()
     {
+        // The weapon pairs come from the content; another test may have left a different campaign in place.
+        GameContent.Campaign = _campaign ??= new Content.Campaign(LevelContentLoader.Load(new List<string>()), WeaponContentLoader.Load(new List<string>()));
         World = new World();
         World.RegisterScene("MainMenu", () => { });
         World.RegisterScene("GamePlay", BuildScene);
@@ -96,8 +101,8 @@ public sealed class LevelFixture : IDisposable
         new GameObject("SFXController");
         var go = new GameObject("GameController") { tag = Tags.GameController };
         var gc = go.AddComponent<GameController>();
-        gc.PreviousScene = Scenes.MainMenu;
-        gc.NextScene = Scenes.GamePlay;
+        gc.PreviousScene = Game.Level.Scenes.MainMenu;
+        gc.NextScene = Game.Level.Scenes.GamePlay;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1f;
         var e = gc.Game_Elements;
