@@ -137,7 +137,7 @@ public static class Program
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
-            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.SceneNames)}");
+            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");

@@ -78,9 +78,9 @@ public sealed class World
     /// <summary>A random stream for the next particle system to switch on, in the order they switch on.</summary>
     internal Xorshift NextParticleStream() => new(unchecked((_particleSeed * 2246822519u) ^ (++_particleStreams * 2654435761u)));
 
-    public int ObjectCount { get; private set; }
-    public int RoutineCount => coroutines.Count;
-    public int DelayedCallCount => invokes.Count;
+    public int objectCount { get; private set; }
+    public int routineCount => coroutines.Count;
+    public int delayedCallCount => invokes.Count;
 
     /// <summary>Makes this world the current one again (tests that hold two worlds).</summary>
     public void MakeCurrent() => _current = this;
@@ -90,7 +90,7 @@ public sealed class World
     public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
 
     /// <summary>The registered scene names in build index order.</summary>
-    public IReadOnlyList<string> SceneNames => scenes.Names;
+    public IReadOnlyList<string> sceneNames => scenes.Names;
 
     /// <summary>True when a scene of this name is in the build table.</summary>
     public bool HasScene(string name) => scenes.IndexOf(name, logMissing: false) >= 0;
@@ -367,7 +367,7 @@ public sealed class World
         go._world = this;
         go._worldSlot = _objects.Count;
         _objects.Add(go);
-        ObjectCount++;
+        objectCount++;
         AddTag(go, go.tag);
         go.RefreshActive();
     }
@@ -537,7 +537,7 @@ public sealed class World
         {
             _objects[go._worldSlot] = null;
             _objectsDirty = true;
-            ObjectCount--;
+            objectCount--;
         }
     }
 

@@ -13,7 +13,7 @@ namespace SkySentry.Game.Menus;
 /// </summary>
 public sealed class MainMenu : MonoBehaviour
 {
-    public Scenes NextScene = Scenes.LevelSelection;
+    public Level.Scenes NextScene = Level.Scenes.LevelSelection;
     public GameObject? HelpScreen;
     public GameObject? ExitDialogue;
     public Text? playerscash;

@@ -5,7 +5,7 @@ using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The cutscene scene: bombers and their escort close in on the player's air base at dawn

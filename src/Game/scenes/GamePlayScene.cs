@@ -6,7 +6,7 @@ using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>Builds the gameplay scene for the level GameManager names.</summary>
 public static class GamePlayScene
@@ -30,8 +30,8 @@ public static class GamePlayScene
         var gcGo = new GameObject("GameController") { tag = Tags.GameController };
         var gc = gcGo.AddComponent<GameController>();
         ctx.Controller = gc;
-        gc.PreviousScene = Scenes.MainMenu;
-        gc.NextScene = Scenes.GamePlay;
+        gc.PreviousScene = Level.Scenes.MainMenu;
+        gc.NextScene = Level.Scenes.GamePlay;
         gc.PlayableLevels = GameContent.Campaign.LevelCount;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1.5f;

@@ -4,7 +4,7 @@ using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Lays out the head-up display of the gameplay scene and hands its pieces to the weapon

@@ -133,19 +133,19 @@ public sealed class AutoplayBot : IInputSource
         }
         switch (scene)
         {
-            case nameof(Scenes.MainMenu):
+            case nameof(Game.Level.Scenes.MainMenu):
                 ClickFirst(state, ButtonClickFrames, "PLAY", "Play");
                 break;
-            case nameof(Scenes.LevelSelection):
+            case nameof(Game.Level.Scenes.LevelSelection):
                 ChooseLevel(state);
                 break;
-            case nameof(Scenes.PlayerSelection):
+            case nameof(Game.Level.Scenes.PlayerSelection):
                 Shop(state);
                 break;
-            case nameof(Scenes.CutScene):
+            case nameof(Game.Level.Scenes.CutScene):
                 ClickFirst(state, ButtonClickFrames, "SKIP", "Skip");
                 break;
-            case nameof(Scenes.GamePlay):
+            case nameof(Game.Level.Scenes.GamePlay):
                 PlayLevel(state, readPanels);
                 break;
         }

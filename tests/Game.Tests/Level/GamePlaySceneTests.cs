@@ -32,7 +32,7 @@ public sealed class GamePlaySceneTests : IDisposable
         GameManager.Instance.CurrentPlayer = 1;
         var world = new World();
         SkySentryGame.Install(world);
-        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
 
         for (int i = 0; i < 600; i++)
         {
@@ -43,7 +43,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Empty(_bed.Warnings);
         var gc = GameObject.FindWithTag(Tags.GameController)!.GetComponent<GameController>()!;
         Assert.Equal(level, gc.currentLevel);
-        Assert.Equal(nameof(Scenes.GamePlay), SceneManager.GetActiveScene().name);
+        Assert.Equal(nameof(Game.Level.Scenes.GamePlay), SceneManager.GetActiveScene().name);
         Assert.Equal(gc.Levels[level - 1].Objectives.Length, GameManager.Instance.Objectives);
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(1f, Time.timeScale);
@@ -84,7 +84,7 @@ public sealed class GamePlaySceneTests : IDisposable
         ButtonOn(Controller().Game_Elements.PauseMenu!, "Quit").Press();
         ButtonOn(Controller().Game_Elements.GameExit!, "MainMenu").Press();
         Run(world, 0.1f);
-        Assert.Equal(nameof(Scenes.MainMenu), SceneManager.GetActiveScene().name);
+        Assert.Equal(nameof(Game.Level.Scenes.MainMenu), SceneManager.GetActiveScene().name);
         Assert.Empty(_bed.Errors);
     }
 
@@ -129,6 +129,22 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void ARifleOnlyPlayerIsOfferedSniperBullets()
+    {
+        GameManager.Instance.CurrentPlayer = 8;
+        GameManager.Instance.SessionStatus = 1;
+        var world = Started(level: 5);
+        GameManager.Instance.Snipperbulletindex = 0;
+        Run(world, 0.5f);
+
+        var offer = Controller().Game_Elements.WatchAdds!;
+        Assert.True(offer.activeSelf);
+        var texts = offer.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("OUT OF BULLETS", texts);
+        Assert.Contains(texts, t => t.EndsWith("more sniper bullets?", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RefillOfferAndSurvivalResultCarryNamedButtonsForTheirOwners()
     {
         Started(level: 4);
@@ -147,7 +163,7 @@ public sealed class GamePlaySceneTests : IDisposable
         GameManager.Instance.CurrentLevel = level;
         var world = new World();
         SkySentryGame.Install(world);
-        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         world.Step(1f / 60f);
         return world;
     }

@@ -101,8 +101,8 @@ public sealed class LevelFixture : IDisposable
         new GameObject("SFXController");
         var go = new GameObject("GameController") { tag = Tags.GameController };
         var gc = go.AddComponent<GameController>();
-        gc.PreviousScene = Scenes.MainMenu;
-        gc.NextScene = Scenes.GamePlay;
+        gc.PreviousScene = Game.Level.Scenes.MainMenu;
+        gc.NextScene = Game.Level.Scenes.GamePlay;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1f;
         var e = gc.Game_Elements;

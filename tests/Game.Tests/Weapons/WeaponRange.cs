@@ -2,7 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
