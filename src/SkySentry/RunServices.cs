@@ -17,6 +17,7 @@ internal static class RunServices
         Services.Vibration = new LoggingVibration();
         Services.Platform = new DesktopPlatform(folder.Path);
         Services.Audio = new SilentAudioBackend();
+        Services.Files = DataFiles.Real;
         return seed;
     }
 

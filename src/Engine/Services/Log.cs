@@ -68,7 +68,9 @@ public static class Log
     /// </summary>
     public static bool ReportOnce(LogLevel level, string subject, string kind, string text)
     {
-        if (!Reported.Add(kind + "\n" + subject))
+        // A problem said of a folder covers every file in it: a read-only folder is one line.
+        var folder = Path.GetDirectoryName(subject);
+        if ((folder is not null && Reported.Contains(kind + "\n" + folder)) || !Reported.Add(kind + "\n" + subject))
         {
             return false;
         }
