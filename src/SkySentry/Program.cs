@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LaunchClock.Start();
+        StartupWork.Begin();
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());
@@ -118,18 +119,20 @@ public static class Program
         {
             return BenchBare(options, SettingsStore.Load(folder.Path).window);
         }
+        int seed = RunServices.Install(options, folder);
+        var settings = SettingsStore.Load(folder.Path);
+        // The window opens while the start-up thread reads the content; a broken content file
+        // closes it again and stops the run.
+        using var host = HostFactory.Create(options, settings.window);
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
         {
-            // A broken content file stops the run before a window opens.
             foreach (var line in contentErrors)
             {
                 stderr.WriteLine($"skysentry: {line}");
             }
             return CommandLine.UsageExitCode;
         }
-        int seed = RunServices.Install(options, folder);
-        var settings = SettingsStore.Load(folder.Path);
         var world = new World();
         world.SeedParticles(seed);
         GameLaunch.Install(world, options);
@@ -141,7 +144,6 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
         world.inputSource = input;
         var stats = new FrameStats();

@@ -24,12 +24,18 @@ public static class GameContent
         return errors;
     }
 
+    // Start-up loads the content on a second thread while the window opens; whoever asks first loads it.
+    private static readonly Lock Loading = new();
+
     /// <summary>Loads the content unless it is loaded already; the problems stay in <see cref="Problems"/>.</summary>
     public static (Campaign Campaign, IReadOnlyList<string> Problems) Load()
     {
-        if (!Loaded)
+        lock (Loading)
         {
-            LoadAll();
+            if (!Loaded)
+            {
+                LoadAll();
+            }
         }
         return (Campaign, Problems);
     }
