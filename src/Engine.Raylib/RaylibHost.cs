@@ -20,6 +20,9 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
+
+    // The services of the world current when the window opened: its audio and window control are ours until it closes.
+    private readonly ServiceSet _services = World.Current.Services;
     private readonly Stopwatch _clock = new();
     private World? _lastWorld;
     private float _lastFrameSeconds = 1f / 60f;
@@ -74,14 +77,14 @@ public sealed class RaylibHost : IHost, IInputSource
             _audio = RaylibAudio.TryCreate(_options.Mute);
             if (_audio is not null)
             {
-                _previousAudio = Services.Audio;
-                Services.Audio = _audio;
+                _previousAudio = _services.Audio;
+                _services.Audio = _audio;
             }
         }
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
-        _previousWindow = Window.Control;
-        Window.Control = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height));
+        _previousWindow = _services.Window;
+        _services.Window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height));
         Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
@@ -194,15 +197,15 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
-        if (_previousWindow is not null && Window.Control is RaylibWindowControl)
+        if (_previousWindow is not null && _services.Window is RaylibWindowControl)
         {
-            Window.Control = _previousWindow;
+            _services.Window = _previousWindow;
         }
         if (_audio is not null)
         {
-            if (ReferenceEquals(Services.Audio, _audio))
+            if (ReferenceEquals(_services.Audio, _audio))
             {
-                Services.Audio = _previousAudio ?? new SilentAudioBackend();
+                _services.Audio = _previousAudio ?? new SilentAudioBackend();
             }
             _audio.Dispose();
         }

@@ -24,7 +24,7 @@ internal static class CommandLine
 
     // The level and weapon ranges are the campaign's, so the content is read before the options.
     private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);
-    private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
+    private static readonly int MaxWeapon = Math.Max(1, GameContent.Load().Campaign.WeaponCount);
 
     private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);
 

@@ -12,17 +12,25 @@ internal static class GameLaunch
     public const string BenchSceneName = "Bench";
     public const int BenchModels = 200;
 
-    /// <summary>Installs the game into the world for a fresh run.</summary>
-    public static void Install(World world, RunOptions options)
+    /// <summary>What the session of a run is told by the command line.</summary>
+    public static SessionOptions SessionOptions(RunOptions options) => new()
     {
-        GameManager.ResetForNewRun();
-        RunLog.Reset();
+        Mute = options.Mute,
+        NoAds = options.NoAds,
+        // The first-play controls overlay is for a player at a window, not the bot or a headless run.
+        FirstPlayOverlay = !options.Headless && !options.Autoplay,
+    };
+
+    /// <summary>Installs the game into the session's world.</summary>
+    public static void Install(GameSession session, RunOptions options)
+    {
+        var world = session.World;
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
         // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
         world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
-        InstallDesktopSettings(world, options);
+        InstallDesktopSettings(world);
         if (options.Level is int level)
         {
             GameManager.Instance.CurrentLevel = level;
@@ -37,15 +45,11 @@ internal static class GameLaunch
 
     /// <summary>
     /// Puts settings.json in force: sound, gamepad and ads now, the text size in every scene as
-    /// it is built. --mute and --no-ads hold for this run without changing the file; the
-    /// first-play controls overlay is for a player at a window, not the bot or a headless run.
+    /// it is built. --mute and --no-ads hold for this run (the session's options) without
+    /// changing the file.
     /// </summary>
-    private static void InstallDesktopSettings(World world, RunOptions options)
+    private static void InstallDesktopSettings(World world)
     {
-        DesktopSettings.ResetForNewRun();
-        DesktopSettings.MutedForRun = options.Mute;
-        DesktopSettings.AdsOffForRun = options.NoAds;
-        DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
         DesktopSettings.ApplyAds();
@@ -57,20 +61,16 @@ internal static class GameLaunch
     }
 
     /// <summary>Where input comes from: the bot with --autoplay, else the host; and whether the bot has met its goal.</summary>
-    public static (IInputSource? Input, Func<bool> GoalMet) Input(World world, IHost host, RunOptions options, int seed)
+    public static (IInputSource? Input, Func<bool> GoalMet) Input(GameSession session, IHost host, RunOptions options, int seed)
     {
         if (!options.Autoplay)
         {
             return (host.Input, static () => false);
         }
-        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed);
+        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed);
         return (bot, () => bot.Done);
     }
 
-    /// <summary>Gives a level still running at exit its time so far; the run's switches end with it.</summary>
-    public static void Finish(World world)
-    {
-        RunLog.CloseUnfinished(world.time.timeAsDouble);
-        DesktopSettings.ResetForNewRun();
-    }
+    /// <summary>Gives a level still running at exit its time so far.</summary>
+    public static void Finish(GameSession session) => session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
 }

@@ -34,36 +34,44 @@ public static class Program
             return parsed.ExitCode;
         }
 
-        Log.Reset();
-        Log.AddSink(new TextWriterLogSink(stderr));
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        // The run's own log: the data folder reports into it before the world exists.
+        var logger = new Logger();
+        var toStderr = new TextWriterLogSink(stderr);
+        logger.AddSink(toStderr);
+        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
         {
-            Log.AddSink(fileLog);
+            logger.AddSink(fileLog);
         }
         try
         {
-            return Play(options, folder, stderr, interrupted);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
-            Log.Error($"{ex.Message}; run with --headless to play without a window");
+            logger.Error($"{ex.Message}; run with --headless to play without a window");
             return 1;
         }
         catch (Exception ex)
         {
-            Log.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
+            logger.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
             return 1;
         }
         finally
         {
-            Log.Reset();
+            // The writers end with the run; the world (still current for a caller that looks) keeps its counts.
+            logger.RemoveSink(toStderr);
+            if (fileLog is not null)
+            {
+                logger.RemoveSink(fileLog);
+            }
         }
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<bool> interrupted)
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<bool> interrupted)
     {
+        var world = session.World;
         if (options.BenchBare)
         {
             return BenchBare(options);
@@ -78,30 +86,29 @@ public static class Program
             }
             return CommandLine.UsageExitCode;
         }
-        int seed = RunServices.Install(options, folder);
-        var settings = SettingsStore.Load(folder.Path);
-        var world = new World();
-        GameLaunch.Install(world, options);
+        int seed = RunServices.Install(world.Services, options, session);
+        var settings = SettingsStore.Load(session.DataFolder);
+        GameLaunch.Install(session, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
             stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.SceneNames)}");
             return CommandLine.UsageExitCode;
         }
-        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, folder.Path, settings.window);
-        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
+        using var host = HostFactory.Create(options, session.DataFolder, settings.window);
+        var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
         var stats = new FrameStats(RunLoop.ExpectedFrames(options));
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
-        GameLaunch.Finish(world);
+        GameLaunch.Finish(session);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport()).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog)).TryWrite(report))
         {
             return 1;
         }

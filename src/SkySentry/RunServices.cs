@@ -1,22 +1,23 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry;
 
 /// <summary>The real services of a run on the desktop, in place of the engine's test doubles.</summary>
 internal static class RunServices
 {
-    /// <summary>Installs them and returns the random seed, for the log.</summary>
-    public static int Install(RunOptions options, DataFolder folder)
+    /// <summary>Installs them into the run's world and returns the random seed, for the log.</summary>
+    public static int Install(ServiceSet services, RunOptions options, GameSession session)
     {
         var clock = new SystemClock();
-        Services.Clock = clock;
+        services.Clock = clock;
         int seed = options.Seed ?? SeedFrom(clock.UtcNow);
-        Services.Random = new SeededRandom(seed);
-        Services.Preferences = new FilePreferences(folder.Path, folder.Writable);
-        Services.Urls = new XdgUrlOpener();
-        Services.Vibration = new LoggingVibration();
-        Services.Platform = new DesktopPlatform(folder.Path);
-        Services.Audio = new SilentAudioBackend();
+        services.Random = new SeededRandom(seed);
+        services.Preferences = new FilePreferences(session.DataFolder, session.CanWrite);
+        services.Urls = new XdgUrlOpener();
+        services.Vibration = new LoggingVibration();
+        services.Platform = new DesktopPlatform();
+        services.Audio = new SilentAudioBackend();
         return seed;
     }
 

@@ -111,12 +111,7 @@ public sealed class ExecutableRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysentry-run-").FullName;
 
-    public void Dispose()
-    {
-        Services.Reset();
-        Log.Reset();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string DataDir => Path.Combine(_dir, "data");
 
@@ -246,16 +241,15 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(3, GameManager.Instance.CurrentLevel);
         Assert.Equal(8, GameManager.Instance.CurrentPlayer);
 
-        RunLog.Reset();
-        RunLog.LevelStarted(2, 7, 10);
-        RunLog.Kill(40);
-        RunLog.Ended(won: true, 70);
-        RunLog.LevelStarted(3, 7, 80);
-        var levels = new GameRunReport().Levels;
+        var log = new RunLog();
+        log.LevelStarted(2, 7, 10);
+        log.Kill(40);
+        log.Ended(won: true, 70);
+        log.LevelStarted(3, 7, 80);
+        var levels = new GameRunReport(log).Levels;
         Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 0, 1, 40), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
-        Assert.Equal(40, new GameRunReport().Coins);
-        RunLog.Reset();
+        Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
     private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
@@ -269,15 +263,11 @@ public sealed class DesktopServicesTests : IDisposable
 
     public DesktopServicesTests()
     {
-        Log.Reset();
+        _ = new World();
         Log.AddSink(_log);
     }
 
-    public void Dispose()
-    {
-        Log.Reset();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
     public void PreferencesAreWrittenAtOnceInTheirFileShape()

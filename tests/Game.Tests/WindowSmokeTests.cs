@@ -22,13 +22,11 @@ public sealed class WindowSmokeTests
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, "frame.png");
         File.Delete(shot);
-        Log.Reset();
-        Services.Reset(folder);
+        var world = new World();
         var log = new MemoryLogSink();
         Log.AddSink(log);
         // If raylib takes the process down, its last warnings still reach the runner's output.
         Log.AddSink(new TextWriterLogSink(Console.Error));
-        var world = new World();
 
         int drawn, width, height;
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -10,7 +11,7 @@ namespace SkySentry.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
     public static GameObject Clone(World world, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
@@ -133,7 +134,7 @@ internal static class Cloner
         }
     }
 
-    private static readonly Dictionary<Type, (ConstructorInfo? WithRoom, PropertyInfo? Room)> ListShapes = new();
+    private static readonly ConcurrentDictionary<Type, (ConstructorInfo? WithRoom, PropertyInfo? Room)> ListShapes = new();
 
     /// <summary>An empty list of the same type with the same room: a list kept for reuse in play must not grow there.</summary>
     private static IList NewListLike(IList list)

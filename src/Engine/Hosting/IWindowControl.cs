@@ -63,5 +63,9 @@ public sealed class NullWindowControl : IWindowControl
 public static class Window
 {
     /// <summary>Set by the window host when it opens; a recording no-op otherwise.</summary>
-    public static IWindowControl Control { get; set; } = new NullWindowControl();
+    public static IWindowControl Control
+    {
+        get => World.Current.Services.Window;
+        set => World.Current.Services.Window = value;
+    }
 }

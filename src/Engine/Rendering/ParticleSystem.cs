@@ -22,7 +22,6 @@ public sealed class ParticleSystem : Behaviour
     private int _count;
     private float _emitAccumulator;
     private Xorshift _rng = new(12345);
-    private static int _systemsEnabled;
 
     public int maxParticles { get; set; } = 64;
     public float startLifetime { get; set; } = 1f;
@@ -54,15 +53,15 @@ public sealed class ParticleSystem : Behaviour
         }
         _count = 0;
         // Seeded by creation order, so runs with the same seed look the same.
-        _rng = new Xorshift(unchecked((uint)++_systemsEnabled * 2654435761u));
+        _rng = new Xorshift(unchecked((uint)++World.Current.particleSystemsEnabled * 2654435761u));
         if (burstCount > 0)
         {
             Emit(burstCount);
         }
     }
 
-    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
-    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
@@ -117,7 +116,11 @@ public sealed class ParticleSystem : Behaviour
     /// False when nothing draws (the headless host): particles are pure looks, so they are not
     /// simulated, which keeps headless runs fast.
     /// </summary>
-    public static bool simulate { get; set; } = true;
+    public static bool simulate
+    {
+        get => World.Current.simulateParticles;
+        set => World.Current.simulateParticles = value;
+    }
 
     protected override void Update()
     {

@@ -47,7 +47,6 @@ public enum RuntimePlatform
 public interface IPlatform
 {
     RuntimePlatform Platform { get; }
-    string PersistentDataPath { get; }
     void Quit();
     bool QuitRequested { get; }
 }
@@ -58,29 +57,33 @@ public interface IClock
     DateTimeOffset UtcNow { get; }
 }
 
-/// <summary>The platform services the engine and game use, each with a safe default double.</summary>
+/// <summary>The platform services of one world, each a safe test double until the run installs its own.</summary>
+public sealed class ServiceSet
+{
+    public IPreferences Preferences { get; set; } = new MemoryPreferences();
+    public IRandomSource Random { get; set; } = new SeededRandom(1);
+    public IVibration Vibration { get; set; } = new RecordingVibration();
+    public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    public IPlatform Platform { get; set; } = new TestPlatform();
+    public IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+
+    /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
+    public IWindowControl Window { get; set; } = new NullWindowControl();
+}
+
+/// <summary>The services of the current world, the way engine and game code reach them.</summary>
 public static class Services
 {
-    public static IPreferences Preferences { get; set; } = new MemoryPreferences();
-    public static IRandomSource Random { get; set; } = new SeededRandom(1);
-    public static IVibration Vibration { get; set; } = new RecordingVibration();
-    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
-    public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-    public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-    public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    private static ServiceSet S => World.Current.Services;
 
-    /// <summary>Puts every service back to its test double.</summary>
-    public static void Reset(string? dataPath = null)
-    {
-        Preferences = new MemoryPreferences();
-        Random = new SeededRandom(1);
-        Vibration = new RecordingVibration();
-        Urls = new RecordingUrlOpener();
-        Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-        Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        Audio = new NullAudioBackend();
-        Window.Control = new NullWindowControl();
-    }
+    public static IPreferences Preferences { get => S.Preferences; set => S.Preferences = value; }
+    public static IRandomSource Random { get => S.Random; set => S.Random = value; }
+    public static IVibration Vibration { get => S.Vibration; set => S.Vibration = value; }
+    public static IUrlOpener Urls { get => S.Urls; set => S.Urls = value; }
+    public static IPlatform Platform { get => S.Platform; set => S.Platform = value; }
+    public static IClock Clock { get => S.Clock; set => S.Clock = value; }
+    public static IAudioBackend Audio { get => S.Audio; set => S.Audio = value; }
 }
 
 public sealed class MemoryPreferences : IPreferences
@@ -129,14 +132,9 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
 public sealed class TestPlatform : IPlatform
 {
-    public TestPlatform(string dataPath, RuntimePlatform platform = RuntimePlatform.Headless)
-    {
-        PersistentDataPath = dataPath;
-        Platform = platform;
-    }
+    public TestPlatform(RuntimePlatform platform = RuntimePlatform.Headless) => Platform = platform;
 
     public RuntimePlatform Platform { get; }
-    public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 }
@@ -151,7 +149,6 @@ public sealed class FixedClock : IClock
 public static class Application
 {
     public static RuntimePlatform platform => Services.Platform.Platform;
-    public static string persistentDataPath => Services.Platform.PersistentDataPath;
     public static void Quit() => Services.Platform.Quit();
     public static void OpenURL(string url) => Services.Urls.Open(url);
 }

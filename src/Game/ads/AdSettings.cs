@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -22,7 +23,11 @@ public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, 
             "https://skysentry.example.org/games/iron-convoy",
         });
 
-    public static AdSettings Current { get; set; } = Defaults;
+    public static AdSettings Current
+    {
+        get => GameSession.Current.Part<AdsState>().Settings;
+        set => GameSession.Current.Part<AdsState>().Settings = value;
+    }
 
     /// <summary>A stable identifier of the right shape made from a text, so no identifier is typed in by hand.</summary>
     public static string DeriveAdUnit(string seed) =>

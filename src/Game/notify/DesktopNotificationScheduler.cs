@@ -16,25 +16,14 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     private readonly IReminderDisplay _display;
     private bool _writeFailureReported;
 
-    public DesktopNotificationScheduler(IReminderDisplay display) => _display = display;
-
-    private static string? _pathFolder;
-    private static string _path = "";
-
-    /// <summary>The schedule file in the data folder; made once per folder, as it is checked every minute.</summary>
-    public static string FilePath
+    /// <param name="filePath">The schedule file, in the session's data folder.</param>
+    public DesktopNotificationScheduler(string filePath, IReminderDisplay display)
     {
-        get
-        {
-            var folder = Application.persistentDataPath;
-            if (!ReferenceEquals(folder, _pathFolder))
-            {
-                _path = Path.Combine(folder, FileName);
-                _pathFolder = folder;
-            }
-            return _path;
-        }
+        FilePath = filePath;
+        _display = display;
     }
+
+    public string FilePath { get; }
 
     public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
     {

@@ -15,37 +15,19 @@ public static class SaveLoad
 {
     public const string FileName = "SavedGame.json";
 
-    // The path whose last file operation failed and was reported; a folder that cannot be
-    // written is reported once, not at every coin.
-    private static string? _failureReported;
-
-    private static string? _pathFolder;
-    private static string _path = "";
-    private static string? _folderMade;
-
-    private static readonly ArrayBufferWriter<byte> Text = new(1024);
-    private static readonly Utf8JsonWriter Json = new(Text, SaveFileFormat.WriterOptions);
-    private static byte[] _fileBytes = new byte[1024];
-
-    // The progress last loaded or saved in this folder, for when the file cannot be read.
-    private static readonly SaveData LastKnown = new();
-    private static string? _lastKnownPath;
+    // Buffers, paths and the progress last known live with the session: see SaveFileState.
+    private static SaveFileState S => GameSession.Current.SaveFile;
 
     private static void Remember(SaveData r, string path)
     {
-        r.CopyTo(LastKnown);
-        _lastKnownPath = path;
+        r.CopyTo(S.LastKnown);
+        S.LastKnownPath = path;
     }
 
     public static string GetSavePath()
     {
-        var folder = Application.persistentDataPath;
-        if (!ReferenceEquals(folder, _pathFolder))
-        {
-            _path = Path.Combine(folder, FileName);
-            _pathFolder = folder;
-        }
-        return _path;
+        var f = S;
+        return f.Path ??= GameSession.Current.PathOf(FileName);
     }
 
     /// <summary>A copy of the current record without its digest: the content the digest covers.</summary>
@@ -59,7 +41,7 @@ public static class SaveLoad
     public static string SaveObjectJSON()
     {
         WriteText(SaveObjectCreator(), withDigest: false);
-        return Encoding.UTF8.GetString(Text.WrittenSpan);
+        return Encoding.UTF8.GetString(S.Text.WrittenSpan);
     }
 
     public static string HashGenerator(string saveContent) =>
@@ -79,19 +61,19 @@ public static class SaveLoad
         Remember(r, p);
         try
         {
-            if (!ReferenceEquals(_folderMade, p))
+            if (!ReferenceEquals(S.FolderMade, p))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-                _folderMade = p;
+                S.FolderMade = p;
             }
             WriteText(r, withDigest: true);
-            AtomicFile.WriteAllBytes(p, Text.WrittenSpan);
-            _failureReported = null;
+            AtomicFile.WriteAllBytes(p, S.Text.WrittenSpan);
+            S.FailureReported = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // The folder may have gone: make it again at the next save.
-            _folderMade = null;
+            S.FolderMade = null;
             ReportOnce(p, "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
@@ -104,7 +86,7 @@ public static class SaveLoad
         int length;
         try
         {
-            if (!AtomicFile.TryReadAllBytes(p, ref _fileBytes, out length))
+            if (!AtomicFile.TryReadAllBytes(p, ref S.FileBytes, out length))
             {
                 Log.Info($"New Game Creation Successful --> {p}");
                 SaveProgress();
@@ -115,9 +97,9 @@ public static class SaveLoad
         {
             // The caller has just installed a fresh record: carrying on with it would write a new
             // game over the player's progress at the next coin. The last progress known is kept.
-            if (ReferenceEquals(_lastKnownPath, p))
+            if (ReferenceEquals(S.LastKnownPath, p))
             {
-                LastKnown.CopyTo(r);
+                S.LastKnown.CopyTo(r);
             }
             ReportOnce(p, "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory");
             return;
@@ -125,7 +107,7 @@ public static class SaveLoad
 
         // A digest that is missing from the file must not be taken from the record.
         r.ClearDigest();
-        var problem = SaveFileFormat.Populate(_fileBytes.AsSpan(0, length), r);
+        var problem = SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -177,7 +159,7 @@ public static class SaveLoad
     {
         WriteText(r, withDigest: false);
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(Text.WrittenSpan, hash);
+        SHA256.HashData(S.Text.WrittenSpan, hash);
         ReadOnlySpan<byte> hex = "0123456789abcdef"u8;
         for (int i = 0; i < hash.Length; i++)
         {
@@ -189,9 +171,9 @@ public static class SaveLoad
 
     private static void WriteText(SaveData r, bool withDigest)
     {
-        Text.ResetWrittenCount();
-        Json.Reset(Text);
-        SaveFileFormat.Write(Json, r, withDigest);
+        S.Text.ResetWrittenCount();
+        S.Json.Reset(S.Text);
+        SaveFileFormat.Write(S.Json, r, withDigest);
     }
 
     private static bool IsFileProblem(Exception ex) =>
@@ -199,11 +181,11 @@ public static class SaveLoad
 
     private static void ReportOnce(string path, string message)
     {
-        if (_failureReported == path)
+        if (S.FailureReported == path)
         {
             return;
         }
-        _failureReported = path;
+        S.FailureReported = path;
         Log.Error(message);
     }
 }

@@ -23,6 +23,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly UiReader _ui;
     private readonly bool _campaign;
     private readonly int _goalLevel;
+    private readonly RunLog _runLog;
     private readonly Xorshift _rng;
     private int _cooldown;
     private bool _releasePending;
@@ -32,10 +33,11 @@ public sealed class AutoplayBot : IInputSource
     private int _dragFrames;
     private string _lastScene = "";
 
-    public AutoplayBot(World world, bool campaign, int goalLevel, int seed)
+    public AutoplayBot(GameSession session, bool campaign, int goalLevel, int seed)
     {
-        _world = world;
-        _ui = new UiReader(world);
+        _world = session.World;
+        _runLog = session.RunLog;
+        _ui = new UiReader(_world);
         _campaign = campaign;
         _goalLevel = goalLevel;
         _rng = new Xorshift((uint)seed | 1u);
@@ -47,7 +49,7 @@ public sealed class AutoplayBot : IInputSource
         get
         {
             // Indexed: an enumerator over the read-only list would be boxed every frame.
-            var levels = RunLog.Levels;
+            var levels = _runLog.Levels;
             for (int i = 0; i < levels.Count; i++)
             {
                 var r = levels[i];

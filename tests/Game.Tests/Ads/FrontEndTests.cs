@@ -66,7 +66,7 @@ public class FrontEndTests : AdsTestBed
     [Fact]
     public void TheSampleSceneOffersEveryAdActionAndLeadsBackToTheMainMenu()
     {
-        var world = new World();
+        var world = World;
         SkySentryGame.Install(world);
         world.LoadSceneNow("Quarn_AdsSampleScene");
         world.Step(Frame);

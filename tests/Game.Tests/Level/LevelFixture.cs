@@ -18,7 +18,7 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        World = new World();
+        World = _bed.Session.World;
         World.RegisterScene("MainMenu", () => { });
         World.RegisterScene("GamePlay", BuildScene);
         World.SceneLoaded += s => Loads.Add(s.name);

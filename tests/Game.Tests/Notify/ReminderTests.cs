@@ -19,6 +19,8 @@ public class ReminderTests : AdsTestBed
 
     private FixedClock Clock => (FixedClock)Services.Clock;
 
+    private string SchedulePath => Path.Combine(DataDir, DesktopNotificationScheduler.FileName);
+
     private void StartMenu()
     {
         NotifySetup.Add();
@@ -68,7 +70,7 @@ public class ReminderTests : AdsTestBed
     [Fact]
     public void AProgressResetBringsAFreshScheduleCountedFromThatStart()
     {
-        Notifications.Scheduler = new DesktopNotificationScheduler(new RecordingDisplay());
+        Notifications.Scheduler = new DesktopNotificationScheduler(SchedulePath, new RecordingDisplay());
         StartMenu();
         Clock.UtcNow += TimeSpan.FromDays(2);
         var resetAt = Clock.UtcNow;
@@ -79,7 +81,7 @@ public class ReminderTests : AdsTestBed
         SaveLoad.LoadProgress();
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(new RecordingDisplay()).Load().notifications;
+        var stored = new DesktopNotificationScheduler(SchedulePath, new RecordingDisplay()).Load().notifications;
         Assert.Equal(Schedule.Select(s => resetAt + TimeSpan.FromSeconds(s.Seconds)), stored.Select(n => n.dueAt));
         Assert.All(stored, n => Assert.Equal(resetAt, n.scheduledAt));
         Assert.True(SavedNotified());
@@ -89,12 +91,12 @@ public class ReminderTests : AdsTestBed
     public void TheScheduleFileRoundTripsAndDueRemindersAreShownOnceTheLatestForAPile()
     {
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(display);
+        var scheduler = new DesktopNotificationScheduler(SchedulePath, display);
         Notifications.Scheduler = scheduler;
         var start = Clock.UtcNow;
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(display).Load().notifications;
+        var stored = new DesktopNotificationScheduler(SchedulePath, display).Load().notifications;
         Assert.Equal(Schedule.Select(s => (s.Title, s.Message, start + TimeSpan.FromSeconds(s.Seconds))),
             stored.Select(n => (n.title, n.message, n.dueAt)));
         Assert.All(stored, n => Assert.Equal("#0099ffff", n.smallIconColor));
@@ -128,7 +130,7 @@ public class ReminderTests : AdsTestBed
         var path = Path.Combine(DataDir, DesktopNotificationScheduler.FileName);
         File.WriteAllText(path, content);
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(display);
+        var scheduler = new DesktopNotificationScheduler(SchedulePath, display);
 
         scheduler.DeliverDue();
 

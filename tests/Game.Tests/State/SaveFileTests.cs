@@ -297,7 +297,6 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void StartUpRestoresTimeAndAudio()
     {
-        _ = new World();
         Time.timeScale = 0f;
         AudioListener.pause = true;
 
@@ -356,7 +355,8 @@ public sealed class SaveFileTests : IDisposable
     {
         var blocked = Path.Combine(_bed.DataPath, "blocked");
         File.WriteAllText(blocked, "not a folder");
-        Services.Reset(Path.Combine(blocked, "data"));
+        _ = new GameSession(Path.Combine(blocked, "data"));
+        Log.AddSink(_bed.Sink);
 
         var loaded = _bed.Load();
         loaded.Coins = 3;
