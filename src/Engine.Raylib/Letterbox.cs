@@ -3,30 +3,15 @@ using System.Numerics;
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>
-/// Where the 1280x720 virtual UI screen sits in the framebuffer: scaled uniformly to fit and
-/// centred, with bars on the sides that do not match 16:9.
+/// How the virtual UI screen maps onto the framebuffer: scaled uniformly by
+/// <see cref="UIScreen.Scale"/> from the top-left corner. The virtual screen takes the
+/// framebuffer's shape, so it covers it exactly and there are no bars.
 /// </summary>
 internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
 {
-    public const float VirtualWidth = UIRect.ReferenceWidth;
-    public const float VirtualHeight = UIRect.ReferenceHeight;
-
-    public float Width => VirtualWidth * Scale;
-    public float Height => VirtualHeight * Scale;
-
-    /// <summary>The largest uniform fit of the virtual screen into a framebuffer of this size.</summary>
-    public static Letterbox Fit(float framebufferWidth, float framebufferHeight)
-    {
-        if (framebufferWidth <= 0f || framebufferHeight <= 0f)
-        {
-            return new Letterbox(1f, 0f, 0f);
-        }
-        float scale = MathF.Min(framebufferWidth / VirtualWidth, framebufferHeight / VirtualHeight);
-        return new Letterbox(
-            scale,
-            (framebufferWidth - VirtualWidth * scale) * 0.5f,
-            (framebufferHeight - VirtualHeight * scale) * 0.5f);
-    }
+    /// <summary>The mapping for a framebuffer of this size.</summary>
+    public static Letterbox Fit(float framebufferWidth, float framebufferHeight) =>
+        new(UIScreen.Scale(framebufferWidth, framebufferHeight), 0f, 0f);
 
     /// <summary>
     /// Maps a pointer position in window coordinates to the virtual screen. Window and

@@ -56,6 +56,7 @@ public sealed class RaylibHost : IHost, IInputSource
         try
         {
             Rl.SetWindowMinSize(320, 180);
+            WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
@@ -146,7 +147,6 @@ public sealed class RaylibHost : IHost, IInputSource
         string temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(full) + ".tmp.png");
         try
         {
-            Directory.CreateDirectory(folder);
             // The back buffer is gone after the last swap, so the same state is drawn again and read back.
             Rl.BeginDrawing();
             DrawFrame(_lastWorld);
@@ -179,6 +179,7 @@ public sealed class RaylibHost : IHost, IInputSource
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
         _scene.Draw(world, width, height);
+        world.ui.screenSize = UIScreen.Size(width, height);
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
     }
 
@@ -186,6 +187,10 @@ public sealed class RaylibHost : IHost, IInputSource
     {
         Screen.width = Math.Max(1, Rl.GetRenderWidth());
         Screen.height = Math.Max(1, Rl.GetRenderHeight());
+        if (World.HasCurrent)
+        {
+            World.Current.ui.screenSize = UIScreen.Size(Screen.width, Screen.height);
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

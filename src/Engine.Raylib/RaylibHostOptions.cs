@@ -12,7 +12,12 @@ public sealed record RaylibHostOptions
     public int TargetFps { get; init; } = 60;
 
     public bool Mute { get; init; }
+
+    /// <summary>The title at creation is also the window's class (WM_CLASS), by which docks match a desktop entry.</summary>
     public string Title { get; init; } = "SkySentry";
+
+    /// <summary>PNG files of the window icon, in any order of size; none leaves the desktop's default.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = Array.Empty<string>();
 
     /// <summary>Multisampled edges; costly on software renderers.</summary>
     public bool Antialiasing { get; init; } = true;

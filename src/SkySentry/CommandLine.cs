@@ -20,13 +20,18 @@ internal sealed record CommandLineResult(RunOptions? Options, int ExitCode, stri
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
-    public const string Version = "1.0.0";
+    public static string Version => AppIdentity.Version;
 
     // The level and weapon ranges are the campaign's, so the content is read before the options.
     private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);
     private static readonly int MaxWeapon = Math.Max(1, GameContent.Load().Campaign.WeaponCount);
+    private const int MaxBenchModels = 100_000;
 
-    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply);
+    private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply)
+    {
+        /// <summary>The value may be left out (a bare --autoplay).</summary>
+        public bool Optional { get; init; }
+    }
 
     private static readonly Option[] Options =
     {
@@ -40,8 +45,8 @@ internal static class CommandLine
             (o, v) => o with { Weapon = Int("--weapon", v, 1, MaxWeapon) }),
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
-        new("--autoplay", null, "a bot plays through the same input as a player",
-            (o, _) => o with { Autoplay = true }),
+        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
+            (o, v) => o with { Autoplay = true, Profile = Profile(v) }) { Optional = true },
         new("--campaign", null, "with --autoplay: play every level in order from the main menu",
             (o, _) => o with { Campaign = true }),
         new("--frames", "N", "stop after N frames",
@@ -64,8 +69,10 @@ internal static class CommandLine
             (o, v) => o with { Width = Int("--width", v, 320, 7680) }),
         new("--height", "H", "window height in pixels, 240..4320 (default from settings.json, else 720)",
             (o, v) => o with { Height = Int("--height", v, 240, 4320) }),
-        new("--bench-bare", null, "window host benchmark: open the window and draw empty frames only",
+        new("--bench-bare", null, "window benchmark: a bare raylib loop draws the Bench scene's aircraft, without the engine",
             (o, _) => o with { BenchBare = true }),
+        new("--bench-models", "N", $"with --scene Bench, --scene BenchPhys or --bench-bare: the aircraft to fly, 0..{MaxBenchModels} (default 200)",
+            (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -112,6 +119,10 @@ internal static class CommandLine
                     {
                         value = args[++i];
                     }
+                    else if (option.Optional)
+                    {
+                        value = "";
+                    }
                     else
                     {
                         throw new UsageException($"{name} needs a value: {option.Value} ({option.Help})");
@@ -146,6 +157,10 @@ internal static class CommandLine
         {
             throw new UsageException("--screenshot needs a window; leave out --headless");
         }
+        if (o.BenchModels is not null && !o.BenchBare && o.Scene is not (GameLaunch.BenchSceneName or GameLaunch.BenchPhysSceneName))
+        {
+            throw new UsageException("--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare");
+        }
         if (o.Headless && o.BenchBare)
         {
             throw new UsageException("--bench-bare measures the window host; leave out --headless");
@@ -164,6 +179,13 @@ internal static class CommandLine
         }
         return n;
     }
+
+    private static AutoplayProfile Profile(string value) => value switch
+    {
+        "" or "bot" => AutoplayProfile.Bot,
+        "human" => AutoplayProfile.Human,
+        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot or human"),
+    };
 
     private static double Seconds(string value)
     {

@@ -38,7 +38,9 @@ internal sealed class DataFolder
         {
             Directory.CreateDirectory(path);
             string probe = System.IO.Path.Combine(path, $".write-test.{Environment.ProcessId}");
-            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            // A new file, never one already there: a link at the name is not followed.
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1).Dispose();
             File.Delete(probe);
             return new DataFolder(path, writable: true);
         }

@@ -6,11 +6,12 @@ using SkySentry.Game.State;
 
 namespace SkySentry;
 
-/// <summary>Hands the command line's game choices to the game: a fresh run, the level and weapon, the bot.</summary>
+/// <summary>Hands the command line's game choices to the game: the session's options, the level and weapon, the bot.</summary>
 internal static class GameLaunch
 {
     public const string BenchSceneName = "Bench";
-    public const int BenchModels = 200;
+    public const string BenchPhysSceneName = "BenchPhys";
+    public const int DefaultBenchModels = 200;
 
     /// <summary>What the session of a run is told by the command line.</summary>
     public static SessionOptions SessionOptions(RunOptions options) => new()
@@ -19,6 +20,8 @@ internal static class GameLaunch
         NoAds = options.NoAds,
         // The first-play controls overlay is for a player at a window, not the bot or a headless run.
         FirstPlayOverlay = !options.Headless && !options.Autoplay,
+        // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
+        ForceDragAim = options.Autoplay && options.Profile == AutoplayProfile.Bot,
     };
 
     /// <summary>Installs the game into the session's world.</summary>
@@ -28,8 +31,12 @@ internal static class GameLaunch
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
-        // The engine-path benchmark: 200 aircraft-sized models; --bench-bare draws the same without the engine.
-        world.RegisterScene(BenchSceneName, static () => Engine.Raylib.BenchScene.Build(BenchModels));
+        // The engine-path benchmark: aircraft-sized models; --bench-bare draws the same without the engine.
+        int models = options.BenchModels ?? DefaultBenchModels;
+        world.RegisterScene(BenchSceneName, () => Engine.Raylib.BenchScene.Build(models));
+        // The same flight with the aircraft's colliders, body and hit zone, for the physics step.
+        world.RegisterScene(BenchPhysSceneName, () => Engine.Raylib.BenchScene.Build(models,
+            static root => Game.Enemies.EnemyTemplates.AddAircraftPhysics(root, helicopter: false)));
         InstallDesktopSettings(world);
         if (options.Level is int level)
         {
@@ -52,6 +59,7 @@ internal static class GameLaunch
     {
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
+        DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
         world.SceneLoaded += static _ =>
         {
@@ -67,7 +75,7 @@ internal static class GameLaunch
         {
             return (host.Input, static () => false);
         }
-        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed);
+        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
         return (bot, () => bot.Done);
     }
 

@@ -11,7 +11,7 @@ internal sealed class GameRunReport : IRunReportSource
     public GameRunReport(RunLog log) => _log = log;
 
     public IReadOnlyList<LevelResult> Levels =>
-        _log.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Kills, r.CoinsEarned)).ToArray();
+        _log.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Hits, r.Kills, r.CoinsEarned)).ToArray();
 
     public int Coins => _log.Levels.Sum(r => r.CoinsEarned);
 

@@ -17,7 +17,7 @@ public static class Program
         try
         {
             return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised);
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised, singleInstance: true);
         }
         finally
         {
@@ -25,7 +25,9 @@ public static class Program
         }
     }
 
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted)
+    /// <param name="singleInstance">Take the data folder's lock: the executable does; runs inside the tests, each on a folder of its own, do not.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted,
+        bool singleInstance = false)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options)
@@ -34,18 +36,38 @@ public static class Program
             return parsed.ExitCode;
         }
 
-        // The run's own log: the data folder reports into it before the world exists.
+        // The run's own log: the data folder reports into it before the session and its world exist.
         var logger = new Logger();
-        var toStderr = new TextWriterLogSink(stderr);
-        logger.AddSink(toStderr);
+        // The terminal and the log file show a frame's lines once while they repeat.
+        var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
+        logger.AddSink(lines);
         var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+        using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
+        if (singleInstance && instance is null)
+        {
+            stderr.WriteLine($"skysentry: another SkySentry is already running on the data folder \"{folder.Path}\"; close it first");
+            return 1;
+        }
+        if (folder.Writable)
+        {
+            // The lock is held: any temporary file left now is from a write cut short.
+            foreach (var name in DataFiles)
+            {
+                AtomicFile.CleanStrays(System.IO.Path.Combine(folder.Path, name));
+            }
+        }
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
         {
-            logger.AddSink(fileLog);
+            lines.AddOutput(fileLog);
         }
         try
         {
+            if (MissingFolder(options) is { } problem)
+            {
+                logger.Error(problem);
+                return 1;
+            }
             return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
@@ -60,13 +82,31 @@ public static class Program
         }
         finally
         {
-            // The writers end with the run; the world (still current for a caller that looks) keeps its counts.
-            logger.RemoveSink(toStderr);
-            if (fileLog is not null)
+            // The writers end with the run; the session (still current for a caller that looks) keeps its counts.
+            lines.Finish();
+            logger.RemoveSink(lines);
+        }
+    }
+
+    private static readonly string[] DataFiles =
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+
+    /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
+    private static string? MissingFolder(RunOptions options)
+    {
+        foreach (var (path, what) in new[] { (options.Report, "the run report"), (options.Screenshot, "the screenshot") })
+        {
+            if (path is null)
             {
-                logger.RemoveSink(fileLog);
+                continue;
+            }
+            string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+            if (!Directory.Exists(folder))
+            {
+                return $"cannot write {what} to \"{path}\": the folder \"{folder}\" does not exist";
             }
         }
+        return null;
     }
 
     private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<bool> interrupted)
@@ -88,6 +128,7 @@ public static class Program
         }
         int seed = RunServices.Install(world.Services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
+        world.SeedParticles(seed);
         GameLaunch.Install(session, options);
         string? scene = FirstScene(world, options);
         if (scene is null)
@@ -96,7 +137,7 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
-        using var host = HostFactory.Create(options, session.DataFolder, settings.window);
+        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
         world.LoadSceneNow(scene);
@@ -120,12 +161,13 @@ public static class Program
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gc = new GcWatch();
-        var r = Engine.Raylib.BareBench.Run(GameLaunch.BenchModels, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
+        int models = options.BenchModels ?? GameLaunch.DefaultBenchModels;
+        var r = Engine.Raylib.BareBench.Run(models, options.Frames ?? 600, new Engine.Raylib.RaylibHostOptions
         {
             Width = options.Width ?? RunOptions.DefaultWidth,
             Height = options.Height ?? RunOptions.DefaultHeight,
         });
-        Log.Info($"bare loop, {GameLaunch.BenchModels} models: {r}");
+        Log.Info($"bare loop, {models} models: {r}");
         if (options.Report is { } path)
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),

@@ -25,6 +25,8 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
+            // Once a frame, not once a line: the terminal and the log file are live, and cheap.
+            Log.EndFrame();
             gc.Sample();
             frames++;
         }

@@ -1,5 +1,11 @@
 namespace SkySentry;
 
+internal enum AutoplayProfile
+{
+    Bot,
+    Human,
+}
+
 /// <summary>Everything the command line can ask of one run, validated.</summary>
 internal sealed record RunOptions
 {
@@ -15,6 +21,9 @@ internal sealed record RunOptions
     public int? Weapon { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the autoplay bot plays: the exact bot, or a human-like player.</summary>
+    public AutoplayProfile Profile { get; init; }
     public bool Campaign { get; init; }
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
@@ -28,4 +37,7 @@ internal sealed record RunOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool BenchBare { get; init; }
+
+    /// <summary>Aircraft in the benchmark scenes and --bench-bare; null takes the default 200.</summary>
+    public int? BenchModels { get; init; }
 }

@@ -22,7 +22,7 @@ internal sealed record RunReport(
     {
         var (mean, p50, p99, max) = stats.Summary();
         var levels = game.Levels.Select(l => new LevelReport(
-            l.Level, l.Weapon, Outcome(l.Result), Round(l.GameSeconds), l.Shots, l.Kills, l.CoinsEarned)).ToArray();
+            l.Level, l.Weapon, Outcome(l.Result), Round(l.GameSeconds), l.Shots, l.Hits, Accuracy(l.Shots, l.Hits), l.Kills, l.CoinsEarned)).ToArray();
         return new RunReport(
             CommandLine.Version,
             scene,
@@ -44,6 +44,9 @@ internal sealed record RunReport(
         _ => "unfinished",
     };
 
+    /// <summary>Hits per shot, 0 when nothing was fired.</summary>
+    public static double Accuracy(int shots, int hits) => shots == 0 ? 0.0 : Round((double)hits / shots);
+
     private static double Round(double v, int digits = 3) => Math.Round(v, digits);
 
     /// <summary>Writes the report atomically; false (after an error line) when it cannot be written.</summary>
@@ -62,7 +65,7 @@ internal sealed record RunReport(
     }
 }
 
-internal sealed record LevelReport(int Level, int Weapon, string Result, double GameSeconds, int Shots, int Kills, int CoinsEarned);
+internal sealed record LevelReport(int Level, int Weapon, string Result, double GameSeconds, int Shots, int Hits, double Accuracy, int Kills, int CoinsEarned);
 
 internal sealed record FrameTimes(double Mean, double P50, double P99, double Max);
 

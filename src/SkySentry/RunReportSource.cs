@@ -9,7 +9,7 @@ internal enum LevelOutcome
 }
 
 /// <summary>One level played during a run, as the run report lists it.</summary>
-internal sealed record LevelResult(int Level, int Weapon, LevelOutcome Result, double GameSeconds, int Shots, int Kills, int CoinsEarned);
+internal sealed record LevelResult(int Level, int Weapon, LevelOutcome Result, double GameSeconds, int Shots, int Hits, int Kills, int CoinsEarned);
 
 /// <summary>What the game tells the run report at exit: the levels played and the coins held.</summary>
 internal interface IRunReportSource

@@ -60,8 +60,6 @@ public class InstancingTests : EngineTest
         Assert.Equal(new[] { barrel, barrel.GetChild(0) }, rig.parts);
         Assert.Same(rig.muzzle, Assert.Single(rig.extras));
         Assert.NotSame(template.GetComponent<Rig>()!.extras, rig.extras);
-        // A list kept for reuse keeps its room, so filling it in play grows nothing.
-        Assert.True(rig.extras.Capacity >= 32);
         Assert.NotSame(template.GetComponent<Rig>()!.parts, rig.parts);
         Assert.Equal(new Vector3(5, 1, 0), barrel.position);
         Assert.Equal("Plane", copy.tag);

@@ -3,6 +3,7 @@ using System.Collections;
 namespace SkySentry.Engine.Tests;
 
 /// <summary>Timed routines and delayed calls by name.</summary>
+[Collection(AllocationCollection.Name)]
 public class SchedulingTests : EngineTest
 {
     private sealed class Caller : MonoBehaviour
@@ -74,31 +75,6 @@ public class SchedulingTests : EngineTest
         Assert.False(idle!.isDone);
         Step(2);
         Assert.Equal(1, World.RoutineCount);
-    }
-
-    [Fact]
-    public void KeptRunsOverlapWhenStartedFasterThanTheyEndAndAreReusedOnceOver()
-    {
-        var c = Add<Caller>("c");
-        var runs = new RoutineRuns<Tally>(() => new Tally { Limit = 4 });
-        runs.Prepare(2);
-        var started = new List<RoutineRuns<Tally>.Run>();
-        for (int frame = 0; frame < 6; frame++)
-        {
-            // A start every frame; each run lasts four frames.
-            var run = runs.Next();
-            run.Routine.Count = 0;
-            c.StartCoroutine(run.Routine.Restart(), ref run.Handle);
-            started.Add(run);
-            Step();
-        }
-
-        Assert.Equal(4, runs.Count);
-        Assert.Equal(4, started.Distinct().Count());
-        Assert.Same(started[0], started[4]);
-        Step(5);
-        Assert.All(started, r => Assert.Equal(4, r.Routine.Count));
-        Assert.Equal(0, World.RoutineCount);
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public class CommandLineTests
         { new[] { "--campaign" }, "--campaign needs --autoplay" },
         { new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window" },
         { new[] { "--headless", "--bench-bare" }, "--bench-bare measures the window host" },
+        { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
+        { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
     };
 
     [Theory]
@@ -57,7 +59,7 @@ public class CommandLineTests
         {
             "--data-dir DIR", "--scene NAME", "--level N", "--weapon N", "--headless", "--autoplay", "--campaign",
             "--frames N", "--seconds S", "--seed N", "--screenshot FILE", "--report FILE", "--mute", "--no-ads",
-            "--fullscreen", "--width W", "--height H", "--bench-bare", "--help", "--version",
+            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--help", "--version",
         })
         {
             Assert.Contains(option, output);
@@ -143,6 +145,24 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(log.Trim(), error.Trim());
     }
 
+    [Theory]
+    [InlineData("Bench", 0)]
+    [InlineData("BenchPhys", 2)]
+    public void TheBenchScenesFlyAsManyAircraftAsAsked(string scene, int collidersEach)
+    {
+        var options = CommandLine.Parse(new[] { "--headless", "--scene", scene, "--bench-models", "37" }).Options!;
+        var session = new GameSession(DataDir);
+        var world = session.World;
+        GameLaunch.Install(session, options);
+        world.LoadSceneNow(scene);
+        world.Step(1f / 60f);
+
+        Assert.Equal(37, world.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
+        // The aircraft's hull and hit zone, as the game's aircraft have them.
+        Assert.Equal(37 * collidersEach, world.physics.ColliderCount);
+        GameLaunch.Finish(session);
+    }
+
     [Fact]
     public void TheLogFileHoldsTheLastRunOnly()
     {
@@ -199,9 +219,9 @@ public sealed class ExecutableRunTests : IDisposable
     {
         var game = new FakeReport(new[]
         {
-            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 600),
-            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 50),
-            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0),
+            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600),
+            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
+            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
         }, 650);
         var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25)), new FrameStats(), game);
         string path = Path.Combine(_dir, "r.json");
@@ -211,8 +231,10 @@ public sealed class ExecutableRunTests : IDisposable
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(new[] { "won", "lost", "unfinished" }, levels.Select(l => l.GetProperty("result").GetString()));
         Assert.Equal(
-            new[] { "level", "weapon", "result", "gameSeconds", "shots", "kills", "coinsEarned" },
+            new[] { "level", "weapon", "result", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
+        // Hits per shot, rounded; a level without a shot reads 0, not a division by zero.
+        Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
     }
@@ -243,11 +265,14 @@ public sealed class ExecutableRunTests : IDisposable
 
         var log = new RunLog();
         log.LevelStarted(2, 7, 10);
+        log.Shot();
+        log.Shot();
+        log.Hit();
         log.Kill(40);
         log.Ended(won: true, 70);
         log.LevelStarted(3, 7, 80);
         var levels = new GameRunReport(log).Levels;
-        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 0, 1, 40), levels[0]);
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
         Assert.Equal(40, new GameRunReport(log).Coins);
     }

@@ -12,12 +12,14 @@ public static class Synth
     /// <summary>Clip names with a sound of their own; any other name plays <see cref="Blip"/>.</summary>
     public static readonly IReadOnlyList<string> ClipNames = new[]
     {
-        "shot", "missile", "explosion", "click", "alarm", "sniper", "reload", "countdown", "win", "lose", Music,
+        "shot", "missile", "explosion", "click", "alarm", "sniper", "reload", "countdown", "win", "lose",
+        "hit", "kill", "lockon", "empty", Music,
     };
 
     public static bool IsKnown(string name) => name switch
     {
-        "shot" or "missile" or "explosion" or "click" or "alarm" or "sniper" or "reload" or "countdown" or "win" or "lose" or Music => true,
+        "shot" or "missile" or "explosion" or "click" or "alarm" or "sniper" or "reload" or "countdown" or "win" or "lose"
+            or "hit" or "kill" or "lockon" or "empty" or Music => true,
         _ => false,
     };
 
@@ -33,6 +35,10 @@ public static class Synth
         "countdown" => Countdown(),
         "win" => Win(),
         "lose" => Lose(),
+        "hit" => Hit(),
+        "kill" => Kill(),
+        "lockon" => LockOn(),
+        "empty" => Empty(),
         Music => MusicLoop(),
         _ => Blip(),
     };
@@ -43,6 +49,47 @@ public static class Synth
         var s = Buffer(0.09f);
         Tone(s, 0f, 0.09f, 660f, Wave.Sine, 0.6f, 0.004f, 0.05f);
         return Normalise(s, 0.5f);
+    }
+
+    /// <summary>A short bright tick: the shot struck.</summary>
+    private static float[] Hit()
+    {
+        var s = Buffer(0.12f);
+        Tone(s, 0f, 0.05f, 1760f, Wave.Square, 0.35f, 0.001f, 0.04f);
+        Tone(s, 0.02f, 0.09f, 2637f, Wave.Sine, 0.6f, 0.001f, 0.07f);
+        return Normalise(s, 0.55f);
+    }
+
+    /// <summary>A rising two-note chime over the explosion: the target is down.</summary>
+    private static float[] Kill()
+    {
+        var s = Buffer(0.42f);
+        Tone(s, 0f, 0.16f, 880f, Wave.Triangle, 0.7f, 0.003f, 0.08f);
+        Tone(s, 0.12f, 0.3f, 1318.5f, Wave.Triangle, 0.8f, 0.003f, 0.22f);
+        Tone(s, 0.12f, 0.3f, 2637f, Wave.Sine, 0.25f, 0.003f, 0.2f);
+        return Normalise(s, 0.6f);
+    }
+
+    /// <summary>Two quick high beeps: something is under the crosshair.</summary>
+    private static float[] LockOn()
+    {
+        var s = Buffer(0.16f);
+        Tone(s, 0f, 0.05f, 1568f, Wave.Sine, 0.6f, 0.002f, 0.02f);
+        Tone(s, 0.08f, 0.06f, 2093f, Wave.Sine, 0.6f, 0.002f, 0.03f);
+        return Normalise(s, 0.4f);
+    }
+
+    /// <summary>A dry hollow clack: nothing left to fire.</summary>
+    private static float[] Empty()
+    {
+        var s = Buffer(0.08f);
+        var noise = new Noise(61);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            s[i] = (MathF.Sin(MathF.Tau * 420f * t) * 0.6f + noise.Next() * 0.4f) * MathF.Exp(-t / 0.012f);
+        }
+        return Normalise(s, 0.55f);
     }
 
     private static float[] Shot()

@@ -14,6 +14,9 @@ internal static class BenchModel
             Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Mathf.Euler(EulerDegrees)) * Matrix4x4.CreateTranslation(Position);
     }
 
+    /// <summary>The models a benchmark draws unless told otherwise.</summary>
+    public const int DefaultCount = 200;
+
     private static readonly Color Body = Color.FromBytes(118, 128, 104);
     private static readonly Color Wing = Color.FromBytes(96, 106, 86);
     private static readonly Color Glass = Color.FromBytes(40, 60, 80);
@@ -48,11 +51,17 @@ internal static class BenchModel
         return root;
     }
 
-    /// <summary>Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.</summary>
+    /// <summary>
+    /// Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.
+    /// The circles fill a ring evenly by area, and past the default 200 models the ring grows,
+    /// so the sky is as crowded with 12,800 models as with 200.
+    /// </summary>
     public static (Vector3 Position, Quaternion Rotation) Flight(int index, int count, float t)
     {
+        const float inner = 60f;
         float lane = count > 1 ? index / (float)(count - 1) : 0f;
-        float radius = 60f + 260f * lane;
+        float outer = inner + 260f * MathF.Sqrt(MathF.Max(1f, count / (float)DefaultCount));
+        float radius = MathF.Sqrt(inner * inner + lane * (outer * outer - inner * inner));
         float speed = 38f + 14f * MathF.Sin(index * 1.7f);
         float phase = index * 2.399963f;
         float angle = phase + t * speed / radius;

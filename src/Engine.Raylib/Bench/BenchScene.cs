@@ -3,7 +3,8 @@ namespace SkySentry.Engine.Raylib;
 /// <summary>Builds the engine-side benchmark scene: a camera and N circling <see cref="BenchModel"/>s.</summary>
 public static class BenchScene
 {
-    public static void Build(int models)
+    /// <param name="dress">Adds to each model's root what a variant of the benchmark measures, such as colliders.</param>
+    public static void Build(int models, Action<GameObject>? dress = null)
     {
         RenderSettings.skybox = new SkyMaterial();
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -16,6 +17,7 @@ public static class BenchScene
             var flight = root.AddComponent<BenchFlight>();
             flight.index = m;
             flight.count = models;
+            dress?.Invoke(root);
         }
     }
 }

@@ -16,11 +16,13 @@ internal sealed class RaylibInput
     private readonly bool[] _pressed = new bool[(int)KeyCode.Count];
     private readonly StringBuilder _typed = new();
     private bool _wasFocused = true;
+    private bool _captured;
 
     public void Poll(InputState state, float frameSeconds)
     {
         bool focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
         state.focused = focused;
+        bool toggled = ApplyCapture(state.pointerCaptured && focused);
         if (!focused)
         {
             if (_wasFocused)
@@ -32,9 +34,22 @@ internal sealed class RaylibInput
         }
         _wasFocused = true;
 
-        var window = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var framebuffer = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-        state.SetMousePosition(Letterbox.WindowToVirtual(Rl.GetMousePosition(), window, framebuffer));
+        if (_captured)
+        {
+            // The first reading after a capture change holds the jump to the held position.
+            if (!toggled)
+            {
+                state.AddPointerMotion(Rl.GetMouseDelta());
+            }
+            // A held pointer points at the middle of the screen, so nothing under it hovers or moves.
+            state.SetMousePosition(UIScreen.Size(Rl.GetRenderWidth(), Rl.GetRenderHeight()) * 0.5f);
+        }
+        else
+        {
+            var window = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var framebuffer = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            state.SetMousePosition(Letterbox.WindowToVirtual(Rl.GetMousePosition(), window, framebuffer));
+        }
         for (int b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
@@ -81,6 +96,25 @@ internal sealed class RaylibInput
         {
             state.typed = _typed.ToString();
         }
+    }
+
+    /// <summary>Holds or frees the pointer as asked; true when that changed this poll.</summary>
+    private bool ApplyCapture(bool wanted)
+    {
+        if (wanted == _captured)
+        {
+            return false;
+        }
+        _captured = wanted;
+        if (wanted)
+        {
+            Rl.DisableCursor();
+        }
+        else
+        {
+            Rl.EnableCursor();
+        }
+        return true;
     }
 
     private void PollGamepad(InputState state, float frameSeconds)

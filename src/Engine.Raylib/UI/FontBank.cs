@@ -9,7 +9,7 @@ namespace SkySentry.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class FontBank : IDisposable
 {
-    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    public const string FontFolder = FontMetrics.Folder;
     private static readonly int[] Sizes = { 10, 14, 20, 28, 40, 56, 80, 112 };
 
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -21,8 +21,8 @@ internal sealed unsafe class FontBank : IDisposable
 
     public FontBank(string folder = FontFolder)
     {
-        string regular = Path.Combine(folder, "DejaVuSans.ttf");
-        string bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        string regular = Path.Combine(folder, FontMetrics.RegularFile);
+        string bold = Path.Combine(folder, FontMetrics.BoldFile);
         if (!File.Exists(regular))
         {
             Log.Info($"font {regular} not found (Debian package fonts-dejavu-core); using raylib's built-in font");
@@ -63,56 +63,33 @@ internal sealed unsafe class FontBank : IDisposable
         return set[^1];
     }
 
-    /// <summary>Horizontal advance of one character at <paramref name="size"/> units.</summary>
-    public float Advance(in Font font, char c, float size)
-    {
-        int i = IndexOf(font, c);
-        if (i < 0)
-        {
-            return 0f;
-        }
-        var glyph = font.Glyphs[i];
-        float scale = size / font.BaseSize;
-        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) * scale + Spacing(size);
-    }
-
-    public float Measure(in Font font, ReadOnlySpan<char> text, float size)
-    {
-        float w = 0f;
-        foreach (char c in text)
-        {
-            w += Advance(font, c, size);
-        }
-        return text.IsEmpty ? 0f : w - Spacing(size);
-    }
-
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(in Font font, ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
+    /// <summary>
+    /// Draws one line with its top-left corner at <paramref name="position"/>. Glyphs advance by
+    /// the layout's metrics rather than the atlas's whole-pixel advances, so a line is exactly as
+    /// wide as it was measured.
+    /// </summary>
+    public void DrawLine(in Font font, ReadOnlySpan<char> text, Vector2 position, float size, RlColor color, IFontMetrics metrics, bool bold)
     {
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
+        float spacing = TextLayout.Tracking * size;
         float x = position.X;
         foreach (char c in text)
         {
             int i = IndexOf(font, c);
-            if (i < 0)
+            if (i >= 0 && c != ' ' && c != '\t')
             {
-                continue;
-            }
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
-            if (c != ' ' && c != '\t')
-            {
+                var glyph = font.Glyphs[i];
+                var rec = font.Recs[i];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
                 Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
-            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + Spacing(size);
+            x += metrics.Advance(c, bold) * size + spacing;
         }
     }
 
-    private static float Spacing(float size) => size * 0.01f;
 
     private int IndexOf(in Font font, char c)
     {

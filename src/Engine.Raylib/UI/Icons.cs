@@ -13,7 +13,7 @@ public static class Icons
     {
         "icon_music_on", "icon_music_off", "icon_sound_on", "icon_sound_off", "icon_coin", "icon_pause", "icon_play",
         "icon_lock", "icon_star", "icon_star_empty", "icon_back", "icon_next", "icon_close", "icon_home", "icon_retry",
-        "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover",
+        "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover", "hitmarker",
     };
 
     private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
@@ -100,6 +100,14 @@ public static class Icons
                 return true;
             case "crosshair_locked":
                 LockedCrosshair(c, s, tint);
+                return true;
+            case "hitmarker":
+                // Four short strokes on the diagonals, clear of the centre the crosshair keeps.
+                for (int q = 0; q < 4; q++)
+                {
+                    var d = new Vector2(q < 2 ? -1f : 1f, q % 2 == 0 ? -1f : 1f) * 0.7071f;
+                    Rl.DrawLineEx(c + d * s * 0.2f, c + d * s * 0.48f, MathF.Max(2f, s * 0.08f), tint);
+                }
                 return true;
             case "gameover":
                 Rl.DrawRing(c, s * 0.36f, s * 0.46f, 0f, 360f, 36, tint);

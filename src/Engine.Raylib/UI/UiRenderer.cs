@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's widgets back to front in virtual-screen units: the virtual screen is
-/// mapped onto its letterbox, and the bars around it stay drawable for overhanging widgets.
+/// Draws the world's widgets back to front in virtual-screen units, the virtual screen scaled
+/// onto the framebuffer.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -13,7 +13,6 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly FontBank _fonts;
     private readonly List<Graphic> _graphics = new();
-    private readonly List<(int Start, int Length)> _lines = new();
     private float _pixelScale = 1f;
     private Vector2 _pixelOffset;
 
@@ -51,7 +50,7 @@ internal sealed class UiRenderer : IDisposable
                     DrawImage(image, alpha);
                     break;
                 case Text text:
-                    DrawText(text, alpha);
+                    DrawText(text, alpha, world.ui.fontMetrics);
                     break;
             }
         }
@@ -242,7 +241,7 @@ internal sealed class UiRenderer : IDisposable
 
     // ---- text -----------------------------------------------------------------------
 
-    private void DrawText(Text text, float alpha)
+    private void DrawText(Text text, float alpha, IFontMetrics metrics)
     {
         var content = text.content;
         if (content.IsEmpty || text.fontSize <= 0)
@@ -250,17 +249,14 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         var r = text.rectTransform.GetScreenRect();
-        float size = text.fontSize;
+        float size = text.Layout(r, metrics);
         if (text.transform.parent?.gameObject.GetComponent<Button>() is { } owner && !owner.IsInteractable())
         {
             alpha *= 0.6f;
         }
         var font = _fonts.Pick(text.bold, size * _pixelScale);
-        var metrics = new FontMetrics(_fonts, font, size);
-        TextWrap.Lines(content, r.width + 0.5f, ref metrics, _lines);
-
-        float lineHeight = size * 1.2f;
-        float total = _lines.Count * lineHeight;
+        var lines = text.lines;
+        float total = TextLayout.Height(lines.Count, size);
         int column = (int)text.alignment % 3;
         int row = (int)text.alignment / 3;
         float y = row switch
@@ -269,28 +265,35 @@ internal sealed class UiRenderer : IDisposable
             1 => r.y + (r.height - total) * 0.5f,
             _ => r.yMax - total,
         };
-        // Centre the font's em box in the line box.
-        y += (lineHeight - size) * 0.5f;
         var color = text.color.ToRl(alpha);
-        var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(150 * alpha * text.color.a));
+        var dark = new RlColor((byte)0, (byte)0, (byte)0, (byte)((text.outline ? 220 : 150) * alpha * text.color.a));
         float shadowOffset = MathF.Max(1f, size * 0.06f);
-        foreach (var (start, length) in _lines)
+        float rim = MathF.Max(1f / _pixelScale, size * 0.05f);
+        for (int i = 0; i < lines.Count; i++)
         {
-            var line = content.Slice(start, length);
-            float width = _fonts.Measure(font, line, size);
+            var l = lines[i];
+            var line = content.Slice(l.start, l.length);
             float x = column switch
             {
                 0 => r.x,
-                1 => r.x + (r.width - width) * 0.5f,
-                _ => r.xMax - width,
+                1 => r.x + (r.width - l.width) * 0.5f,
+                _ => r.xMax - l.width,
             };
             var position = Snap(new Vector2(x, y));
-            if (text.shadow)
+            if (text.outline)
             {
-                _fonts.DrawLine(font, line, position + new Vector2(shadowOffset * 0.5f, shadowOffset), size, shadow);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    _fonts.DrawLine(font, line, position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim, size, dark, metrics, text.bold);
+                }
             }
-            _fonts.DrawLine(font, line, position, size, color);
-            y += lineHeight;
+            else if (text.shadow)
+            {
+                _fonts.DrawLine(font, line, position + new Vector2(shadowOffset * 0.5f, shadowOffset), size, dark, metrics, text.bold);
+            }
+            _fonts.DrawLine(font, line, position, size, color, metrics, text.bold);
+            y += size * TextLayout.LineSpacing;
         }
     }
 
@@ -302,20 +305,4 @@ internal sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
-
-    private readonly struct FontMetrics : IGlyphMetrics
-    {
-        private readonly FontBank _bank;
-        private readonly Font _font;
-        private readonly float _size;
-
-        public FontMetrics(FontBank bank, Font font, float size)
-        {
-            _bank = bank;
-            _font = font;
-            _size = size;
-        }
-
-        public float Advance(char c) => _bank.Advance(_font, c, _size);
-    }
 }

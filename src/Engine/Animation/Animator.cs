@@ -99,10 +99,6 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public void ResetTrigger(string name)
-    {
-    }
-
     /// <summary>Sets a bool; only a change plays its clip, so setting it every frame lets the clip run.</summary>
     public void SetBool(string name, bool value)
     {

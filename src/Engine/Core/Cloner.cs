@@ -13,7 +13,7 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
-    public static GameObject Clone(World world, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
+    public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
@@ -34,18 +34,6 @@ internal static class Cloner
         {
             // Made ahead of need: nothing of it wakes until it is activated.
             root.SetActiveSelfSilently(false);
-            int behaviours = 0, renderers = 0;
-            foreach (var c in copies)
-            {
-                if (c is Behaviour b)
-                {
-                    // Learn its life-cycle calls now rather than when it first wakes.
-                    _ = b.TypeInfo;
-                    behaviours++;
-                }
-                renderers += c is MeshRenderer or ParticleSystem ? 1 : 0;
-            }
-            world.ReserveForSleeping(behaviours, renderers);
         }
 
         // Awake and OnEnable run now, for the whole copy, so code right after instancing sees awake components.
@@ -120,7 +108,7 @@ internal static class Cloner
                     f.SetValue(c, copyArr);
                     break;
                 case IList list when value.GetType().IsGenericType && typeof(EngineObject).IsAssignableFrom(value.GetType().GetGenericArguments()[0]):
-                    var copyList = NewListLike(list);
+                    var copyList = (IList)Activator.CreateInstance(list.GetType())!;
                     foreach (var item in list)
                     {
                         copyList.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
@@ -132,23 +120,6 @@ internal static class Cloner
                     break;
             }
         }
-    }
-
-    private static readonly ConcurrentDictionary<Type, (ConstructorInfo? WithRoom, PropertyInfo? Room)> ListShapes = new();
-
-    /// <summary>An empty list of the same type with the same room: a list kept for reuse in play must not grow there.</summary>
-    private static IList NewListLike(IList list)
-    {
-        var type = list.GetType();
-        if (!ListShapes.TryGetValue(type, out var shape))
-        {
-            ListShapes[type] = shape = (type.GetConstructor(new[] { typeof(int) }), type.GetProperty("Capacity"));
-        }
-        if (shape is (not null, not null) && shape.Room.GetValue(list) is int room)
-        {
-            return (IList)shape.WithRoom.Invoke(new object[] { room });
-        }
-        return (IList)Activator.CreateInstance(type)!;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -121,16 +121,6 @@ public abstract class MonoBehaviour : Behaviour
         return (Action)m.CreateDelegate(typeof(Action), this);
     }
 
-    /// <summary>Room for this many of its routines running at once, made now rather than in play.</summary>
-    protected void ReserveCoroutines(int count)
-    {
-        (_coroutines ??= new List<Coroutine>(2)).EnsureCapacity(count);
-        if (World.HasCurrent)
-        {
-            World.Current.coroutines.Reserve(count);
-        }
-    }
-
     internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);
     internal void UntrackCoroutine(Coroutine co) => _coroutines?.Remove(co);
 
@@ -151,8 +141,7 @@ public abstract class MonoBehaviour : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        // A copy of an original that made room for its routines gets room of its own.
-        _coroutines = _coroutines is null ? null : new List<Coroutine>(_coroutines.Capacity);
+        _coroutines = null;
         _invokeTargets = null;
     }
 }

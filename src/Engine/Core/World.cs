@@ -72,7 +72,6 @@ public sealed class World
     internal int screenWidth = 1280;
     internal int screenHeight = 720;
     internal bool simulateParticles = true;
-    internal int particleSystemsEnabled;
 
     // Bumped whenever parents or components change, so lookups up the hierarchy can be cached.
     internal int structureVersion;
@@ -87,6 +86,19 @@ public sealed class World
 
     /// <summary>Where input comes from each frame (the window, a script, nothing).</summary>
     public IInputSource? inputSource { get; set; }
+
+    private uint _particleSeed = 1;
+    private uint _particleStreams;
+
+    /// <summary>Seeds the particle systems: the same seed and the same play give the same smoke and sparks.</summary>
+    public void SeedParticles(int seed)
+    {
+        _particleSeed = unchecked((uint)seed);
+        _particleStreams = 0;
+    }
+
+    /// <summary>A random stream for the next particle system to switch on, in the order they switch on.</summary>
+    internal Xorshift NextParticleStream() => new(unchecked((_particleSeed * 2246822519u) ^ (++_particleStreams * 2654435761u)));
 
     public int ObjectCount { get; private set; }
     public int RoutineCount => coroutines.Count;
@@ -123,8 +135,6 @@ public sealed class World
 
     private void SwitchScene(int index)
     {
-        _sleeping = 0;
-        _settlePending = true;
         // Everything of the old scene ends, except the objects that survive loads.
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -224,11 +234,6 @@ public sealed class World
         _updates.Compact();
         _fixedUpdates.Compact();
         _lateUpdates.Compact();
-        if (_settlePending)
-        {
-            _settlePending = false;
-            SettleLists();
-        }
         // Edges (pressed this frame) end with the frame, so input set between frames is seen by the next one.
         input.BeginFrame();
     }
@@ -734,55 +739,13 @@ public sealed class World
         }
     }
 
-    private int _sleeping;
-
-    /// <summary>Room for this many delayed calls waiting at once, made now rather than in play.</summary>
-    public void ReserveDelayedCalls(int calls) => invokes.Reserve(calls);
-    private bool _settlePending;
-
-    /// <summary>
-    /// Once a new scene has woken (its first frame), the frame's lists get room to spare, so
-    /// the objects that come and go in play grow none of them.
-    /// </summary>
-    private void SettleLists()
-    {
-        Headroom(_updates.Items);
-        Headroom(_fixedUpdates.Items);
-        Headroom(_lateUpdates.Items);
-        // Objects that wake later (a HUD shown after a film, a wing joining the fight) all start
-        // through these two, so they get room for as many behaviours as the scene has objects.
-        _startQueue.EnsureCapacity(_objects.Count + 64);
-        _startBatch.EnsureCapacity(_objects.Count + 64);
-        Headroom(_objects);
-        renderLists.Reserve(0);
-        physics.Reserve();
-    }
-
-    private static void Headroom<T>(List<T> list) => list.EnsureCapacity(2 * list.Count + 64);
-
-    /// <summary>
-    /// Makes room in the frame's lists for behaviours made ahead of need, so switching them
-    /// on in play does not grow a list.
-    /// </summary>
-    internal void ReserveForSleeping(int behaviours, int renderers)
-    {
-        // Twice the room: other objects join the lists between now and the wake-up.
-        _sleeping += behaviours;
-        _updates.Items.EnsureCapacity(2 * (_updates.Items.Count + _sleeping));
-        _fixedUpdates.Items.EnsureCapacity(2 * (_fixedUpdates.Items.Count + _sleeping));
-        _lateUpdates.Items.EnsureCapacity(2 * (_lateUpdates.Items.Count + _sleeping));
-        _startQueue.EnsureCapacity(2 * _sleeping);
-        _startBatch.EnsureCapacity(2 * _sleeping);
-        renderLists.Reserve(renderers);
-    }
-
     internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
         if (original is null || original._destroyed)
         {
             throw new ArgumentException("cannot instantiate a destroyed or missing object");
         }
-        return Cloner.Clone(this, original, position, rotation, parent, inactive);
+        return Cloner.Clone(original, position, rotation, parent, inactive);
     }
 }
 

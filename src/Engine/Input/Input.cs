@@ -93,6 +93,20 @@ public sealed class InputState
     /// <summary>False while the window has no focus or is minimised.</summary>
     public bool focused { get; set; } = true;
 
+    /// <summary>
+    /// Relative pointer motion this frame in device counts, measured even while the pointer is
+    /// captured and its position stands still.
+    /// </summary>
+    public Vector2 pointerMotion { get; private set; }
+
+    /// <summary>
+    /// Asked by the game: the window holds the pointer, hides it and reports only its motion.
+    /// The host applies it at the next poll and never while the window has no focus.
+    /// </summary>
+    public bool pointerCaptured { get; set; }
+
+    public void AddPointerMotion(Vector2 counts) => pointerMotion += counts;
+
     public void BeginFrame()
     {
         Array.Clear(_down);
@@ -101,6 +115,7 @@ public sealed class InputState
         Array.Clear(_mouseUp);
         scrollDelta = Vector2.Zero;
         mouseDelta = Vector2.Zero;
+        pointerMotion = Vector2.Zero;
         _lookDelta = Vector2.Zero;
         typed = "";
     }
@@ -198,6 +213,14 @@ public static class Input
     public static int touchCount => S.touches.Count;
     public static Touch GetTouch(int index) => S.touches[index];
     public static bool mousePresent => true;
+    public static Vector2 pointerMotion => S.pointerMotion;
+
+    /// <summary>Whether the game holds the pointer for looking around (see <see cref="InputState.pointerCaptured"/>).</summary>
+    public static bool pointerCaptured
+    {
+        get => S.pointerCaptured;
+        set => S.pointerCaptured = value;
+    }
 }
 
 /// <summary>
@@ -241,6 +264,9 @@ public sealed class ScriptedInput : IInputSource
         Press(p);
         Release();
     }
+
+    /// <summary>Queues relative pointer motion, as a captured mouse reports it.</summary>
+    public void Motion(Vector2 counts) => Enqueue(s => s.AddPointerMotion(counts));
 
     public void KeyDown(KeyCode k) => Enqueue(s => s.SetKey(k, true));
     public void KeyUp(KeyCode k) => Enqueue(s => s.SetKey(k, false));

@@ -71,7 +71,7 @@ public sealed class SplineFollower : Behaviour
     {
         Build();
         _distance = startOffset * _length;
-        Apply(0f);
+        Apply();
     }
 
     protected override void Update()
@@ -95,10 +95,10 @@ public sealed class SplineFollower : Behaviour
         {
             _distance = _length;
         }
-        Apply(dt);
+        Apply();
     }
 
-    private void Apply(float dt)
+    private void Apply()
     {
         if (_points.Length == 0)
         {

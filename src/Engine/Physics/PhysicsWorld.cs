@@ -30,13 +30,16 @@ public sealed class PhysicsWorld
     // Sized for a full sky of aircraft, projectiles and effects, so a wave switching on grows no list.
     private readonly List<Collider?> _colliders = new(512);
     private readonly List<Rigidbody?> _bodies = new(256);
-    private readonly List<Entry> _sorted = new(512);
+    private readonly List<Entry> _entries = new(512);
+    private readonly BroadPhase _broadPhase = new();
+    private readonly List<(int A, int B)> _pairs = new(512);
     // Sized for a busy sky, so a new record of touching pairs in play grows nothing.
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
-    private readonly List<(Collider A, Collider B, bool Enter)> _events = new(64);
+    private readonly List<ContactEvent> _events = new(64);
     private readonly List<Behaviour> _receivers = new(16);
-    private static readonly Comparison<Entry> ByMinX = static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
+    // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
+    private static readonly Comparison<ContactEvent> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private int _nextId = 1;
     private bool _dirty;
 
@@ -44,26 +47,19 @@ public sealed class PhysicsWorld
     {
         public Collider Collider;
         public Rigidbody? Body;
-        public Aabb Box;
         public Vector3 Prev;
         public Vector3 Center;
         public float Radius;
         public int Id;
     }
 
+    private readonly record struct ContactEvent(long Key, Collider A, Collider B, bool Enter);
+
     internal PhysicsWorld(World world) => _world = world;
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public int ColliderCount { get; private set; }
-
-    /// <summary>Room for twice the colliders and bodies there are now.</summary>
-    internal void Reserve()
-    {
-        _colliders.EnsureCapacity(2 * _colliders.Count + 64);
-        _sorted.EnsureCapacity(2 * _colliders.Count + 64);
-        _bodies.EnsureCapacity(2 * _bodies.Count + 64);
-    }
 
     internal void Add(Collider c)
     {
@@ -212,7 +208,8 @@ public sealed class PhysicsWorld
 
     private void FindContacts()
     {
-        _sorted.Clear();
+        _entries.Clear();
+        _broadPhase.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -224,7 +221,8 @@ public sealed class PhysicsWorld
             var prev = c._hasPrev ? c._prevCenter : center;
             float radius = c.BoundingRadius();
             var rv = c.WorldExtents();
-            _sorted.Add(new Entry
+            var box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv };
+            _entries.Add(new Entry
             {
                 Collider = c,
                 Body = c.attachedRigidbody,
@@ -232,61 +230,62 @@ public sealed class PhysicsWorld
                 Prev = prev,
                 Radius = radius,
                 Id = c._physicsId,
-                Box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv },
             });
+            _broadPhase.Add(box);
         }
-        // Sort and sweep along X.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sorted).Sort(ByMinX);
+        _broadPhase.FindPairs(_pairs);
 
         _nextContacts.Clear();
-        for (int i = 0; i < _sorted.Count; i++)
+        int firstEvent = _events.Count;
+        for (int p = 0; p < _pairs.Count; p++)
         {
-            var a = _sorted[i];
-            for (int j = i + 1; j < _sorted.Count; j++)
+            var (ia, ib) = _pairs[p];
+            var a = _entries[ia];
+            var b = _entries[ib];
+            if (!(a.Collider.isTrigger || b.Collider.isTrigger))
             {
-                var b = _sorted[j];
-                if (b.Box.Min.X > a.Box.Max.X)
-                {
-                    break;
-                }
-                if (!(a.Collider.isTrigger || b.Collider.isTrigger))
-                {
-                    continue;
-                }
-                if ((a.Body is null && b.Body is null) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
-                {
-                    continue;
-                }
-                if (ReferenceEquals(a.Collider.GameObjectOrNull, b.Collider.GameObjectOrNull) || !a.Box.Overlaps(b.Box))
-                {
-                    continue;
-                }
-                if (!Touching(a, b))
-                {
-                    continue;
-                }
-                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-                _nextContacts[key] = (a.Collider, b.Collider);
-                if (!_contacts.ContainsKey(key))
-                {
-                    _events.Add((a.Collider, b.Collider, true));
-                }
+                continue;
+            }
+            if ((a.Body is null && b.Body is null) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
+            {
+                continue;
+            }
+            if (ReferenceEquals(a.Collider.GameObjectOrNull, b.Collider.GameObjectOrNull) || !Touching(a, b))
+            {
+                continue;
+            }
+            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            _nextContacts[key] = (a.Collider, b.Collider);
+            if (!_contacts.ContainsKey(key))
+            {
+                _events.Add(new ContactEvent(key, a.Collider, b.Collider, true));
             }
         }
+        SortEvents(firstEvent);
+        int firstExit = _events.Count;
         foreach (var kv in _contacts)
         {
             if (!_nextContacts.ContainsKey(kv.Key))
             {
-                _events.Add((kv.Value.A, kv.Value.B, false));
+                _events.Add(new ContactEvent(kv.Key, kv.Value.A, kv.Value.B, false));
             }
         }
+        SortEvents(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
 
-        for (int i = 0; i < _sorted.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            var e = _sorted[i];
+            var e = _entries[i];
             e.Collider._prevCenter = e.Center;
             e.Collider._hasPrev = true;
+        }
+    }
+
+    private void SortEvents(int from)
+    {
+        if (_events.Count - from > 1)
+        {
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events)[from..].Sort(ByKey);
         }
     }
 
@@ -342,9 +341,9 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _events.Count; i++)
         {
-            var (a, b, enter) = _events[i];
-            Send(a, b, enter);
-            Send(b, a, enter);
+            var e = _events[i];
+            Send(e.A, e.B, e.Enter);
+            Send(e.B, e.A, e.Enter);
         }
         _events.Clear();
     }

@@ -52,8 +52,7 @@ public sealed class ParticleSystem : Behaviour
             _particles = new Particle[Math.Max(1, maxParticles)];
         }
         _count = 0;
-        // Seeded by creation order, so runs with the same seed look the same.
-        _rng = new Xorshift(unchecked((uint)++World.Current.particleSystemsEnabled * 2654435761u));
+        _rng = World.Current.NextParticleStream();
         if (burstCount > 0)
         {
             Emit(burstCount);

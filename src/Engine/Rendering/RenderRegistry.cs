@@ -33,14 +33,6 @@ internal sealed class RenderLists
     internal void Add(ParticleSystem r) => Add(_particles, r);
     internal void Remove(ParticleSystem r) => Remove(_particles, r);
 
-    /// <summary>Room for this many more renderers, so enabling them later grows no list.</summary>
-    internal void Reserve(int more)
-    {
-        // Twice the room: other renderers come and go before these wake.
-        _meshes.EnsureCapacity(2 * (_meshes.Count + more));
-        _particles.EnsureCapacity(2 * (_particles.Count + more));
-    }
-
     private static void Add<T>(List<T> list, T item) where T : Behaviour
     {
         if (item._registrySlot >= 0)

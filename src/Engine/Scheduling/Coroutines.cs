@@ -84,8 +84,6 @@ internal sealed class CoroutineScheduler
 
     public int Count => _active.Count;
 
-    public void Reserve(int more) => _active.EnsureCapacity(_active.Count + more);
-
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine, Coroutine? reuse = null)
     {
         var co = reuse ?? new Coroutine();

@@ -32,14 +32,6 @@ internal sealed class InvokeScheduler
 
     public int Count => _count;
 
-    public void Reserve(int calls)
-    {
-        if (calls > _calls.Length)
-        {
-            Array.Resize(ref _calls, calls);
-        }
-    }
-
     public void Schedule(MonoBehaviour owner, string methodName, float delay, float period, bool repeating)
     {
         if (owner.IsDestroyedObject)

@@ -1,14 +1,41 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace SkySentry.Engine;
 
+/// <summary>What a bounded read found at a path.</summary>
+public enum FileRead
+{
+    /// <summary>A regular file, read whole.</summary>
+    Read,
+
+    /// <summary>Nothing there, or a symbolic link to nothing.</summary>
+    Missing,
+
+    /// <summary>
+    /// A folder, pipe, device or socket, or an empty file: never opened. The managed file APIs
+    /// cannot tell a pipe from an empty file without opening it, and opening a pipe blocks.
+    /// </summary>
+    NotRegular,
+
+    /// <summary>A regular file longer than the limit: not read to its end.</summary>
+    TooLarge,
+}
+
 /// <summary>
-/// Writes a file so that a crash or a full disk never leaves it half written: the text goes
-/// to a temporary file in the same folder, is flushed to the disk, then replaces the old file.
+/// The data folder's file rules. Reads take regular files only and stop at a size limit, so a
+/// pipe never blocks the game and an endless device never fills its memory. Writes go to a new
+/// temporary file in the same folder, are flushed to the disk and renamed over the path, so a
+/// crash or a full disk never leaves a half-written file and a symbolic link at the path is
+/// replaced, never written through; the folder is flushed after the rename so that the new
+/// name survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
+
+    /// <summary>Far above any file the game writes; a longer one is damage, not data.</summary>
+    public const int MaxDataFileBytes = 1 << 20;
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
@@ -16,114 +43,124 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
+    // The save file is written at every kill: its names are worked out once. One object, so
+    // that threads writing different files never see a mix of two.
+    private sealed record Names(string Path, string Full, string Temp, string? Folder);
+
+    private static Names? _last;
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
-        if (PosixFile.Available)
+        var names = _last;
+        if (names is null || !ReferenceEquals(names.Path, path))
         {
-            Span<char> temp = stackalloc char[full.Length + 32];
-            try
-            {
-                PosixFile.WriteReplacing(full, TempPathOf(full, temp), bytes);
-                return;
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                PosixFile.Available = false;
-            }
+            var f = Path.GetFullPath(path);
+            _last = names = new Names(path, f, TempPathOf(f), Path.GetDirectoryName(f));
         }
-        WriteManaged(full, bytes);
-    }
-
-    /// <summary>
-    /// Reads the whole file into <paramref name="buffer"/> (grown when too small) and gives its
-    /// length; false when there is no such file. Allocates nothing when the buffer is big enough.
-    /// </summary>
-    public static bool TryReadAllBytes(string path, ref byte[] buffer, out int length)
-    {
-        if (PosixFile.Available)
-        {
-            try
-            {
-                return PosixFile.TryRead(path, ref buffer, out length);
-            }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-            {
-                PosixFile.Available = false;
-            }
-        }
-        if (!File.Exists(path))
-        {
-            length = 0;
-            return false;
-        }
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
-        length = 0;
-        while (true)
-        {
-            if (length == buffer.Length)
-            {
-                Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
-            }
-            int n = fs.Read(buffer, length, buffer.Length - length);
-            if (n == 0)
-            {
-                return true;
-            }
-            length += n;
-        }
-    }
-
-    private static void WriteManaged(string full, ReadOnlySpan<byte> bytes)
-    {
-        var temp = TempPathOf(full);
+        var (full, temp) = (names.Full, names.Temp);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            // CreateNew refuses anything already at the temporary name, a planted link included.
+            TryDelete(temp);
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            if (File.Exists(full))
-            {
-                File.Replace(temp, full, null);
-            }
-            else
-            {
-                File.Move(temp, full);
-            }
+            File.Move(temp, full, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        FolderSync.Flush(names.Folder);
+    }
+
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="maxBytes"/> into <paramref name="buffer"/>
+    /// (grown when too small). Anything else is reported by the result and not opened; a file
+    /// that exists but cannot be opened or read throws.
+    /// </summary>
+    public static FileRead TryRead(string path, ref byte[] buffer, out int length, int maxBytes = MaxDataFileBytes)
+    {
+        length = 0;
+        var kind = Inspect(path, maxBytes, out long size);
+        if (kind != FileRead.Read)
+        {
+            return kind;
+        }
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (buffer.Length < size + 1)
+        {
+            Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, Math.Max(size + 1, buffer.Length * 2L)));
+        }
+        // The file may have grown since it was looked at: read one byte past the limit to know.
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > maxBytes)
+                {
+                    length = 0;
+                    return FileRead.TooLarge;
+                }
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+            }
+            int n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+            if (n == 0)
+            {
+                return FileRead.Read;
+            }
+            length += n;
+            if (length > maxBytes)
+            {
+                length = 0;
+                return FileRead.TooLarge;
+            }
+        }
+    }
+
+    /// <summary>The text of a regular file of at most <paramref name="maxBytes"/>, or null with the reason.</summary>
+    public static string? TryReadText(string path, out FileRead result, int maxBytes = MaxDataFileBytes)
+    {
+        var buffer = Array.Empty<byte>();
+        result = TryRead(path, ref buffer, out int length, maxBytes);
+        return result == FileRead.Read ? Utf8NoBom.GetString(buffer, 0, length) : null;
+    }
+
+    /// <summary>
+    /// What is at the path, without opening it. A pipe, device or socket reports a length of 0,
+    /// like an empty file; opening one could block, and an empty file holds nothing to read, so
+    /// an empty entry is never opened.
+    /// </summary>
+    private static FileRead Inspect(string path, int maxBytes, out long size)
+    {
+        size = 0;
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            if (!info.Exists)
+            {
+                return Directory.Exists(info.FullName) ? FileRead.NotRegular : FileRead.Missing;
+            }
+        }
+        if (info is not FileInfo file || !file.Exists)
+        {
+            return Directory.Exists(path) ? FileRead.NotRegular : FileRead.Missing;
+        }
+        size = file.Length;
+        if (size == 0)
+        {
+            return FileRead.NotRegular;
+        }
+        return size > maxBytes ? FileRead.TooLarge : FileRead.Read;
     }
 
     /// <summary>".name.pid.tmp" next to the file: one per process, so two games never share one.</summary>
     private static string TempPathOf(string full) =>
         Path.Combine(Path.GetDirectoryName(full) ?? ".", "." + Path.GetFileName(full) + "." + Environment.ProcessId + TempSuffix);
-
-    private static ReadOnlySpan<char> TempPathOf(string full, Span<char> into)
-    {
-        var dir = Path.GetDirectoryName(full.AsSpan());
-        var name = Path.GetFileName(full.AsSpan());
-        int n = 0;
-        Append(into, ref n, dir);
-        Append(into, ref n, [Path.DirectorySeparatorChar, '.']);
-        Append(into, ref n, name);
-        Append(into, ref n, ".");
-        Environment.ProcessId.TryFormat(into[n..], out int digits);
-        n += digits;
-        Append(into, ref n, TempSuffix);
-        return into[..n];
-    }
-
-    private static void Append(Span<char> into, ref int n, ReadOnlySpan<char> part)
-    {
-        part.CopyTo(into[n..]);
-        n += part.Length;
-    }
 
     /// <summary>Removes temporary files a crashed write may have left next to <paramref name="path"/>.</summary>
     public static void CleanStrays(string path)
@@ -136,7 +173,7 @@ public static class AtomicFile
             {
                 return;
             }
-            foreach (var f in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))
+            foreach (var f in Directory.EnumerateFileSystemEntries(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))
             {
                 TryDelete(f);
             }
@@ -146,6 +183,20 @@ public static class AtomicFile
         }
         catch (UnauthorizedAccessException)
         {
+        }
+    }
+
+    /// <summary>Moves <paramref name="path"/> aside to <paramref name="aside"/>, replacing an older one; false when it cannot.</summary>
+    public static bool TryMoveAside(string path, string aside)
+    {
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -12,6 +12,11 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, ReadOnlySpan<char> text);
+
+    /// <summary>The frame is over: lines held back until now go out.</summary>
+    void EndFrame()
+    {
+    }
 }
 
 /// <summary>
@@ -22,6 +27,7 @@ public sealed class Logger
 {
     private readonly List<ILogSink> _sinks = new();
     private readonly int[] _counts = new int[3];
+    private readonly HashSet<string> _reported = new();
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
@@ -41,6 +47,33 @@ public sealed class Logger
             catch (Exception)
             {
                 // A full disk or a closed stream must never stop the game; the other sinks still get the line.
+            }
+        }
+    }
+
+    /// <summary>Writes a problem of one kind with one subject (a file) the first time only; false when it was said already.</summary>
+    public bool ReportOnce(LogLevel level, string subject, string kind, string text)
+    {
+        if (!_reported.Add(kind + "\n" + subject))
+        {
+            return false;
+        }
+        Write(level, text);
+        return true;
+    }
+
+    /// <summary>The frame is over: every sink lets out what it held back.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            try
+            {
+                _sinks[i].EndFrame();
+            }
+            catch (Exception)
+            {
+                // As for a line: a failing sink never stops the game.
             }
         }
     }
@@ -75,6 +108,16 @@ public static class Log
     }
 
     public static void Write(LogLevel level, ReadOnlySpan<char> text) => Current?.Write(level, text);
+
+    /// <summary>
+    /// Logs a problem of one <paramref name="kind"/> with one <paramref name="subject"/> (a file)
+    /// the first time only in a run; false when it was said already.
+    /// </summary>
+    public static bool ReportOnce(LogLevel level, string subject, string kind, string text) =>
+        Current?.ReportOnce(level, subject, kind, text) ?? false;
+
+    /// <summary>Called once at the end of every frame, so a frame's lines are out when it ends.</summary>
+    public static void EndFrame() => Current?.EndFrame();
 
     public static void AddSink(ILogSink sink) => World.Current.Logger.AddSink(sink);
     public static void RemoveSink(ILogSink sink) => Current?.RemoveSink(sink);
@@ -113,8 +156,10 @@ public sealed class TextWriterLogSink : ILogSink
         _writer.WriteLine(text);
         if (level != LogLevel.Info)
         {
-            // Info lines may wait in a buffer; warnings and errors reach the terminal at once.
+            // Info lines wait in a buffer until the frame ends; warnings and errors reach the terminal at once.
             _writer.Flush();
         }
     }
+
+    public void EndFrame() => _writer.Flush();
 }

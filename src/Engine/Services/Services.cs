@@ -67,6 +67,7 @@ public sealed class ServiceSet
     public IPlatform Platform { get; set; } = new TestPlatform();
     public IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public IDataFiles Files { get; set; } = DataFiles.Real;
 
     /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
     public IWindowControl Window { get; set; } = new NullWindowControl();
@@ -84,6 +85,7 @@ public static class Services
     public static IPlatform Platform { get => S.Platform; set => S.Platform = value; }
     public static IClock Clock { get => S.Clock; set => S.Clock = value; }
     public static IAudioBackend Audio { get => S.Audio; set => S.Audio = value; }
+    public static IDataFiles Files { get => S.Files; set => S.Files = value; }
 }
 
 public sealed class MemoryPreferences : IPreferences

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SkySentry.Engine;
 
-/// <summary>A rectangle in the 1280x720 virtual screen (origin top left, y down).</summary>
+/// <summary>A rectangle in the virtual screen (origin top left, y down).</summary>
 public readonly record struct Rect(float x, float y, float width, float height)
 {
     public float xMax => x + width;
@@ -13,7 +13,8 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
 /// <summary>
 /// Where a UI object sits inside its parent: anchors (0..1 of the parent, (0,0) top left),
-/// a pivot (0..1 of itself), an offset and a size in virtual pixels.
+/// a pivot (0..1 of itself), an offset and a size in virtual pixels. The root is the virtual
+/// screen (<see cref="UIScreen"/>): 1280x720 at 16:9, wider or taller at other shapes.
 /// </summary>
 public sealed class UIRect : Component
 {
@@ -51,7 +52,8 @@ public sealed class UIRect : Component
                 return r.GetScreenRect();
             }
         }
-        return new Rect(0, 0, ReferenceWidth, ReferenceHeight);
+        var screen = World.HasCurrent ? World.Current.ui.screenSize : UIScreen.Reference;
+        return new Rect(0, 0, screen.X, screen.Y);
     }
 
     /// <summary>Fills the parent.</summary>

@@ -24,6 +24,12 @@ public sealed class UISystem
 
     internal UISystem(World world) => _world = world;
 
+    /// <summary>Size of the virtual screen the root widgets are laid out in; the window host sets it from the window.</summary>
+    public Vector2 screenSize { get; set; } = UIScreen.Reference;
+
+    /// <summary>Character widths that texts are laid out with; the window host draws with the same font.</summary>
+    public IFontMetrics fontMetrics { get; set; } = FontMetrics.Default;
+
     /// <summary>The widget with keyboard or gamepad focus, if any.</summary>
     public Selectable? focused { get; set; }
 

@@ -211,6 +211,7 @@ public sealed class Text : Graphic
         {
             _text = value ?? "";
             _charCount = 0;
+            _version++;
         }
     }
 
@@ -231,6 +232,7 @@ public sealed class Text : Graphic
         value.CopyTo(_chars);
         _charCount = value.Length;
         _text = null;
+        _version++;
     }
 
     /// <summary>Shows a whole number, as <see cref="int.ToString()"/> would.</summary>
@@ -241,9 +243,61 @@ public sealed class Text : Graphic
         SetText(digits[..n]);
     }
     public int fontSize { get; set; } = 24;
+
+    /// <summary>The smallest size the text may shrink to so it fits its box; 0 for 60% of <see cref="fontSize"/>.</summary>
+    public int minFontSize { get; set; }
+
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool bold { get; set; }
     public bool shadow { get; set; } = true;
+
+    /// <summary>A dark rim round every glyph, so the text reads on a bright or a dark sky alike.</summary>
+    public bool outline { get; set; }
+
+    // The last layout, kept until the text, its size or its box changes.
+    private List<TextLine>? _lines;
+    private int _version;
+    private int _laidVersion = -1;
+    private int _laidSize;
+    private int _laidMin;
+    private bool _laidBold;
+    private float _laidWidth;
+    private float _laidHeight;
+    private IFontMetrics? _laidMetrics;
+    private float _fittedSize;
+
+    /// <summary>The lines of the last <see cref="Layout"/>.</summary>
+    public IReadOnlyList<TextLine> lines => (IReadOnlyList<TextLine>?)_lines ?? Array.Empty<TextLine>();
+
+    /// <summary>The size the text is drawn at in its box: its own, or smaller where it would not fit.</summary>
+    public float Layout(Rect box, IFontMetrics metrics)
+    {
+        if (_lines is not null && _laidVersion == _version && _laidSize == fontSize && _laidMin == minFontSize && _laidBold == bold
+            && _laidWidth == box.width && _laidHeight == box.height && ReferenceEquals(_laidMetrics, metrics))
+        {
+            return _fittedSize;
+        }
+        _lines ??= new List<TextLine>(2);
+        float floor = minFontSize > 0 ? minFontSize : fontSize * TextLayout.DefaultMinimumShare;
+        _fittedSize = TextLayout.Fit(content, box.width, box.height, fontSize, floor, bold, metrics, _lines);
+        _laidVersion = _version;
+        _laidSize = fontSize;
+        _laidMin = minFontSize;
+        _laidBold = bold;
+        _laidWidth = box.width;
+        _laidHeight = box.height;
+        _laidMetrics = metrics;
+        return _fittedSize;
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        // A copy gets buffers of its own.
+        _chars = (char[])_chars.Clone();
+        _lines = null;
+        _laidVersion = -1;
+    }
 }
 
 /// <summary>A widget the player can use; it honours its own and its groups' interactable flags.</summary>

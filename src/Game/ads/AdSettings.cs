@@ -12,16 +12,12 @@ namespace SkySentry.Game.Ads;
 /// </summary>
 public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, string RewardedVideoAdUnit, IReadOnlyList<string> PromotionLinks)
 {
+    /// <summary>The defaults of settings.json, so a run without the file uses the same identifiers.</summary>
     public static AdSettings Defaults { get; } = new(
-        DeriveAdUnit("skysentry house banner"),
-        DeriveAdUnit("skysentry house interstitial"),
-        DeriveAdUnit("skysentry house rewarded video"),
-        new[]
-        {
-            "https://skysentry.example.org/games/harbour-defender",
-            "https://skysentry.example.org/games/night-patrol",
-            "https://skysentry.example.org/games/iron-convoy",
-        });
+        AdUnitSettings.DefaultBanner,
+        AdUnitSettings.DefaultInterstitial,
+        AdUnitSettings.DefaultRewarded,
+        LinkSettings.DefaultPromotions);
 
     public static AdSettings Current
     {

@@ -16,4 +16,10 @@ public sealed class AdsState
     public int CountedRewards;
     public IAdNetwork? PaidNetwork;
     public int PaidRewards;
+
+    // The offer whose button started the next video, and the count that video's reward brings
+    // the network to: that reward pays this offer only.
+    public RewardedOffer? Claimant;
+    public IAdNetwork? ClaimNetwork;
+    public int ClaimedReward;
 }

@@ -10,6 +10,9 @@ public sealed class DataLoader : MonoBehaviour
     public Sprite?[] icons = Array.Empty<Sprite?>();
     public int randomNumber;
 
+    /// <summary>Name labels of the tiles, where they have room for one.</summary>
+    public Text?[] cPNames = Array.Empty<Text?>();
+
     protected override void Start()
     {
         randomNumber = PromoLinks.DrawShowable(GameLink, icons);
@@ -26,6 +29,13 @@ public sealed class DataLoader : MonoBehaviour
             else
             {
                 tile.sprite = icons[randomNumber];
+            }
+        }
+        foreach (var name in cPNames)
+        {
+            if (name is not null)
+            {
+                name.text = randomNumber < 0 ? "" : PromoLinks.NameOf(GameLink[randomNumber]);
             }
         }
     }

@@ -24,6 +24,7 @@ public sealed class Mediation : MonoBehaviour
 
     private readonly bool _inert;
     private bool _retired;
+    private bool _networkStarted;
     private World? _world;
 
     /// <summary>When true, ShowRewarded and ShowConsent do nothing.</summary>
@@ -85,12 +86,19 @@ public sealed class Mediation : MonoBehaviour
         }
     }
 
-    protected override void Start()
+    protected override void Start() => StartNetwork();
+
+    /// <summary>
+    /// The start step: once per facade, as soon as ads are on. A run that began with ads off
+    /// comes here again when they are turned on, so the network starts then.
+    /// </summary>
+    public void StartNetwork()
     {
-        if (Idle || IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        if (_networkStarted || Idle || IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
         {
             return;
         }
+        _networkStarted = true;
         var net = Network;
         net.Initialize(_bannerAdUnits![0]);
         net.LoadBannerAdapters(_bannerAdUnits);
@@ -98,6 +106,20 @@ public sealed class Mediation : MonoBehaviour
         net.LoadRewardedVideoAdapters(_rewardedVideoAdUnits ?? Array.Empty<string>());
         position = (AdPosition)(int)adBannerPosition;
         size = (MaxAdSize)(int)adBannerSize;
+    }
+
+    /// <summary>Ads turned on during the run: the start step, then what the main menu does when it wakes.</summary>
+    public void StartLate()
+    {
+        bool wasStarted = _networkStarted;
+        StartNetwork();
+        if (wasStarted || !_networkStarted)
+        {
+            return;
+        }
+        LoadConsent();
+        RequestInterstitial();
+        RequestRewarded();
     }
 
     // ---- banners ------------------------------------------------------------------------

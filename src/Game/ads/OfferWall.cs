@@ -41,9 +41,9 @@ public sealed class OfferWall : RewardedOffer
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
         var ads = Ads;
-        if (ReferenceEquals(ads.CountedNetwork, Subscribed) && earned == ads.CountedRewards)
+        if (ClaimedByAnother() || (ReferenceEquals(ads.CountedNetwork, Subscribed) && earned == ads.CountedRewards))
         {
-            // Another offer wall has counted this reward already.
+            // Another offer's video, or another offer wall has counted this reward already.
             HideAndPoll();
             return;
         }

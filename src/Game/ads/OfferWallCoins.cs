@@ -46,9 +46,9 @@ public sealed class OfferWallCoins : RewardedOffer
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
         var ads = GameSession.Current.Part<AdsState>();
-        if (ReferenceEquals(ads.PaidNetwork, Subscribed) && earned == ads.PaidRewards)
+        if (ClaimedByAnother() || (ReferenceEquals(ads.PaidNetwork, Subscribed) && earned == ads.PaidRewards))
         {
-            // Another coin offer has paid this reward already.
+            // Another offer's video, or another coin offer has paid this reward already.
             offerWallButton?.SetActive(false);
             return;
         }

@@ -15,6 +15,27 @@ public static class PromoLinks
         Application.OpenURL(link!);
     }
 
+    /// <summary>The promoted game's name as a tile shows it: the link's last path part in words ("iron-convoy" is "Iron Convoy"), else its host.</summary>
+    public static string NameOf(string? link)
+    {
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri))
+        {
+            return "";
+        }
+        var path = uri.AbsolutePath.TrimEnd('/');
+        var last = Uri.UnescapeDataString(path[(path.LastIndexOf('/') + 1)..]);
+        if (last.Length == 0)
+        {
+            return uri.Host;
+        }
+        var words = last.Split(new[] { '-', '_', '+', ' ' }, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < words.Length; i++)
+        {
+            words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
+        }
+        return string.Join(' ', words);
+    }
+
     /// <summary>A promotion entry can be shown when it has a link and an icon.</summary>
     internal static bool IsShowable(string[]? links, Sprite?[]? icons, int i) =>
         links is not null && icons is not null && i < links.Length && i < icons.Length

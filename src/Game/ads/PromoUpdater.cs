@@ -14,6 +14,9 @@ public sealed class PromoUpdater : MonoBehaviour
     public Sprite?[] icons = Array.Empty<Sprite?>();
     public int randomNumber;
 
+    /// <summary>The name of the game on show, where the tile has room for one.</summary>
+    public Text? cPName;
+
     protected override void Start()
     {
         randomNumber = PromoLinks.DrawShowable(GameLink, icons);
@@ -52,9 +55,17 @@ public sealed class PromoUpdater : MonoBehaviour
 
     private void ShowIcon()
     {
-        if (cPImage is not null && randomNumber >= 0)
+        if (randomNumber < 0)
+        {
+            return;
+        }
+        if (cPImage is not null)
         {
             cPImage.sprite = icons[randomNumber];
+        }
+        if (cPName is not null)
+        {
+            cPName.text = PromoLinks.NameOf(GameLink[randomNumber]);
         }
     }
 }

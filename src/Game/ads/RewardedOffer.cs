@@ -1,5 +1,6 @@
 using System.Collections;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -42,7 +43,23 @@ public abstract class RewardedOffer : MonoBehaviour
         }
     }
 
-    public void ShowRewardedVideo() => Mediation.Instance.ShowRewarded();
+    public void ShowRewardedVideo()
+    {
+        var ads = GameSession.Current.Part<AdsState>();
+        ads.Claimant = this;
+        ads.ClaimNetwork = AdNetwork.Current;
+        ads.ClaimedReward = ads.ClaimNetwork.RewardsEarned + 1;
+        Mediation.Instance.ShowRewarded();
+    }
+
+    /// <summary>The reward just received is that of a video another offer's button started.</summary>
+    protected bool ClaimedByAnother()
+    {
+        var ads = GameSession.Current.Part<AdsState>();
+        var claimant = ads.Claimant;
+        return claimant is not null && claimant && !ReferenceEquals(claimant, this)
+            && ReferenceEquals(ads.ClaimNetwork, Subscribed) && Subscribed!.RewardsEarned == ads.ClaimedReward;
+    }
 
     public void OnRewardedVideoLoaded() => offerWallButton?.SetActive(true);
 

@@ -61,6 +61,23 @@ public static class EnemyTemplates
         // The rifle's hit count travels with every copy, so a first hit adds no component in play.
         aircraft.AddComponent<Weapons.AircraftHits>();
 
+        AddAircraftPhysics(aircraft, helicopter);
+
+        var engine = aircraft.AddComponent<AudioSource>();
+        engine.clip = new AudioClip(helicopter ? "helicopter_rotor" : "plane_engine");
+        engine.loop = true;
+        engine.playOnAwake = true;
+        engine.volume = 0.5f;
+
+        return carrier;
+    }
+
+    /// <summary>
+    /// An aircraft's collider, body and hit zone, as every aircraft template has them (the
+    /// physics benchmark gives them to its models too).
+    /// </summary>
+    public static void AddAircraftPhysics(GameObject aircraft, bool helicopter)
+    {
         var body = aircraft.AddComponent<BoxCollider>();
         body.center = helicopter ? new Vector3(0f, 0f, 2.6f) : new Vector3(0f, 0.1f, 0f);
         body.size = helicopter ? new Vector3(3.6f, 3.6f, 11f) : new Vector3(11f, 2.6f, 13f);
@@ -73,18 +90,11 @@ public static class EnemyTemplates
         rb.mass = 0.2f;
         rb.drag = 1.5f;
 
-        var engine = aircraft.AddComponent<AudioSource>();
-        engine.clip = new AudioClip(helicopter ? "helicopter_rotor" : "plane_engine");
-        engine.loop = true;
-        engine.playOnAwake = true;
-        engine.volume = 0.5f;
-
         var zone = new GameObject(AircraftModels.HitZoneName, aircraft.transform);
         zone.transform.localPosition = body.center;
         var sphere = zone.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = helicopter ? 5f : 6.2f;
-        return carrier;
     }
 
     private static GameObject BuildParatrooper(string name, string tag, bool survival)

@@ -69,7 +69,6 @@ public sealed class WaveSpawner : MonoBehaviour
     {
         _routines = new IEnumerator[TotalWaves];
         _handles = new Coroutine?[TotalWaves];
-        ReserveCoroutines(2);
         for (int i = 0; i < TotalWaves; i++)
         {
             var w = waves[i];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
@@ -174,6 +175,7 @@ public sealed partial class GameController
         }
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void ShowAds(int id)
     {
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
@@ -166,6 +167,7 @@ public sealed partial class GameController : MonoBehaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void InitializeAudio(GameObject? obj, string name)
     {
         AudioSource_Parent = GameObject.Find("SFXController");
@@ -257,6 +259,7 @@ public sealed partial class GameController : MonoBehaviour
         ActivatePlayer(currentPlayer);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void DeactivatePlayer(int PlayerIndex, bool isActive)
     {
         if (isActive)

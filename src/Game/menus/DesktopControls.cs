@@ -27,6 +27,14 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>The rig whose look speed follows the sensitivity and invert settings.</summary>
     public FirstPersonRig? Rig;
 
+    /// <summary>The strip of key hints shown in mouse look instead of the on-screen weapon buttons.</summary>
+    public GameObject? KeyHints;
+
+    private readonly PlayCover _cover = new();
+    private MyScripts? _relay;
+    private bool _tutorialTextWasShown;
+    private AimInput _shownMode = (AimInput)(-1);
+
     private Vector2 _builtLook = new(2f, 2f);
     private bool _wasFocused = true;
     private bool _fieldClick;
@@ -57,8 +65,11 @@ public sealed class DesktopControls : MonoBehaviour
         if (ctx.Rig is not null && ctx.Rig.gameObject.GetComponent<FirstPersonRig>() is { } rig)
         {
             controls.Rig = rig;
+            controls._relay = rig.GetComponent<MyScripts>();
             controls._builtLook = new Vector2(rig.mouseLook.XSensitivity, rig.mouseLook.YSensitivity);
         }
+        controls._cover.Hud = ctx.Hud.transform;
+        controls.KeyHints = MouseAim.BuildKeyHints(ctx.Hud.transform);
         AddCrosshairCues(ctx);
         return controls;
     }
@@ -85,6 +96,7 @@ public sealed class DesktopControls : MonoBehaviour
 
     protected override void Start()
     {
+        _cover.Tutorial = FindObjectOfType<GameTutorial>()?.transform;
         // The HUD's pause button opens this pause menu; its own toggle would resume at full speed.
         if (FindObjectOfType<MyShooting>()?.pausebtn?.GetComponent<Button>() is { } pauseButton)
         {
@@ -105,6 +117,7 @@ public sealed class DesktopControls : MonoBehaviour
         var input = World.Current.input;
         WatchFocus(input);
         ApplyLook();
+        GatePointer(input);
 
         if (Settings is { Capturing: not null } waiting)
         {
@@ -186,7 +199,10 @@ public sealed class DesktopControls : MonoBehaviour
         DesktopSettings.ToggleFullscreen();
     }
 
-    /// <summary>The sensitivity scales the look speed the rig was built with; invert flips the vertical.</summary>
+    /// <summary>
+    /// Drag: the sensitivity scales the look speed the rig was built with. Mouse look: degrees
+    /// per count from the settings, the scoped speed while zoomed. Invert flips the vertical.
+    /// </summary>
     private void ApplyLook()
     {
         if (Rig is null)
@@ -194,8 +210,57 @@ public sealed class DesktopControls : MonoBehaviour
             return;
         }
         var c = Keys;
-        Rig.mouseLook.XSensitivity = _builtLook.X * c.mouseSensitivity;
-        Rig.mouseLook.YSensitivity = _builtLook.Y * c.mouseSensitivity * (c.invertY ? -1f : 1f);
+        var look = Rig.mouseLook;
+        float dragSpeed = _builtLook.X * c.mouseSensitivity;
+        bool mouse = MouseAim.Active;
+        float speed = mouse ? MouseAim.DegreesPerCount(c, GameManager.Instance) : dragSpeed;
+        look.XSensitivity = speed;
+        look.YSensitivity = speed * (c.invertY ? -1f : 1f);
+        look.lockCursor = mouse;
+        if (_relay is not null)
+        {
+            _relay.PointerMotion = mouse;
+            _relay.StickScale = dragSpeed / speed;
+        }
+        if (_shownMode != c.aimWith)
+        {
+            _shownMode = c.aimWith;
+            MouseAim.ShowButtons(FindObjectOfType<MyShooting>(), KeyHints, !mouse);
+        }
+    }
+
+    /// <summary>
+    /// Look input counts only while play lies open; in mouse look the pointer is held then and
+    /// freed for everything else. A new tutorial step frees it too, so its text can be read and
+    /// its skip reached; a click into play holds it again.
+    /// </summary>
+    private void GatePointer(InputState input)
+    {
+        if (Rig is null)
+        {
+            input.pointerCaptured = false;
+            return;
+        }
+        bool open = _cover.Open(input, FindObjectOfType<MyShooting>());
+        bool tutorialText = _cover.TutorialTextShown();
+        var look = Rig.mouseLook;
+        if (tutorialText && !_tutorialTextWasShown)
+        {
+            look.m_cursorIsLocked = false;
+        }
+        _tutorialTextWasShown = tutorialText;
+        Rig.lookAllowed = open;
+        look.captureAllowed = open;
+        if (!look.lockCursor)
+        {
+            input.pointerCaptured = false;
+        }
+        else if (input.pointerCaptured && !open)
+        {
+            // Freed in this frame, before any click reaches what just opened.
+            input.pointerCaptured = false;
+            look.m_cursorIsLocked = false;
+        }
     }
 
     private void WatchFocus(InputState input)
@@ -256,10 +321,18 @@ public sealed class DesktopControls : MonoBehaviour
 
     private void Play(InputState input)
     {
+        bool mouse = MouseAim.Active;
+        bool held = mouse && input.pointerCaptured;
         // The click is followed every frame, whatever else is pressed.
-        bool fire = FieldClicked(input) | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
-        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || input.GetMouseButtonDown(1);
-        float scroll = input.scrollDelta.Y;
+        bool click = mouse ? held && input.GetMouseButtonDown(0) : FieldClicked(input);
+        bool fire = click | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
+        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || (input.GetMouseButtonDown(1) && (!mouse || held));
+        if (mouse && held && GameManager.Instance.CurrentLevel == 1 && (click || input.pointerMotion != Vector2.Zero))
+        {
+            // The tutorial's first step asks for a touch of the view; in mouse look that is looking or clicking.
+            FindObjectOfType<GameTutorial>()?.ShowInstructionin(1);
+        }
+        float scroll = mouse && !held ? 0f : input.scrollDelta.Y;
         bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
         bool toLauncher = Extra(input, KeyCode.Alpha1);
         bool toRifle = Extra(input, KeyCode.Alpha2);
@@ -272,34 +345,35 @@ public sealed class DesktopControls : MonoBehaviour
         {
             return;
         }
-        if (fire)
+        Func<GameObject?, bool> press = mouse ? MouseAim.PressIfArmed : PressIfUsable;
+        if (fire && !press(s.shootbtn) && mouse)
         {
-            PressIfUsable(s.shootbtn);
+            MouseAim.Empty(s);
         }
         if (zoom)
         {
-            _ = PressIfUsable(s.zoominbtn) || PressIfUsable(s.zoomoutbtn);
+            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
         }
         else if (scroll > 0f)
         {
-            PressIfUsable(s.zoominbtn);
+            press(s.zoominbtn);
         }
         else if (scroll < 0f)
         {
-            PressIfUsable(s.zoomoutbtn);
+            press(s.zoomoutbtn);
         }
         if (swap)
         {
-            _ = PressIfUsable(s.changegunbtn) || PressIfUsable(s.changesnipperbtn);
+            _ = press(s.changegunbtn) || press(s.changesnipperbtn);
         }
         // changegunbtn puts the rifle in hand, changesnipperbtn the launcher.
         if (toRifle)
         {
-            PressIfUsable(s.changegunbtn);
+            press(s.changegunbtn);
         }
         if (toLauncher)
         {
-            PressIfUsable(s.changesnipperbtn);
+            press(s.changesnipperbtn);
         }
     }
 

@@ -108,7 +108,10 @@ public static partial class DesktopSettings
         }
     }
 
-    /// <summary>Turning the house ads off takes down a banner on screen; later ad calls do nothing.</summary>
+    /// <summary>
+    /// Turning the house ads off takes down a banner on screen and later ad calls do nothing;
+    /// turning them on starts the network if the run began without it.
+    /// </summary>
     public static void ApplyAds()
     {
         bool on = Current.gameplay.houseAds && !AdsOffForRun;
@@ -117,6 +120,17 @@ public static partial class DesktopSettings
             Mediation.Instance.HideBanner();
         }
         AdNetwork.Enabled = on;
+        if (on && World.HasCurrent)
+        {
+            Mediation.Instance.StartLate();
+        }
+    }
+
+    /// <summary>The ad unit identifiers and promotion links of settings.json, for the facades and tiles made from now on.</summary>
+    public static void ApplyAdUnits()
+    {
+        var ads = Current.ads;
+        AdSettings.Current = AdSettings.FromValues(ads.banner, ads.interstitial, ads.rewarded, Current.links.promotions);
     }
 
     /// <summary>Writes settings.json in the data folder; false (already logged) when it cannot.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Level;
@@ -162,6 +163,7 @@ public sealed class MainMenu : MonoBehaviour
 
     public void Exit() => Application.Quit();
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void ShowAds(int id)
     {
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
@@ -268,6 +269,7 @@ public sealed class PlayerSelection : MonoBehaviour
         SceneManager.LoadScene(PreviousScene.ToString());
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void ShowAds(int id)
     {
     }

@@ -18,15 +18,4 @@ internal static class Primitives
         r.material = new Material(color) { emission = emission ?? Color.black };
         return go;
     }
-
-    /// <summary>"#rrggbb" to a colour; anything else gives the fallback.</summary>
-    public static Color ParseHex(string? hex, Color fallback)
-    {
-        if (hex is null || hex.Length != 7 || hex[0] != '#'
-            || !int.TryParse(hex.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out int v))
-        {
-            return fallback;
-        }
-        return Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
-    }
 }

@@ -106,20 +106,33 @@ public sealed partial class SettingsScreen
 
     private void ControlsPage(Transform page)
     {
-        Stepper(page, 0, "Mouse sensitivity", "Sensitivity",
+        Stepper(page, 0, "Aim with", "AimWith", () => S.controls.aimWith == AimInput.Drag ? "Drag" : "Mouse look",
+            d => Changed(() => S.controls.aimWith = (AimInput)SettingStepper.Cycle((int)S.controls.aimWith, 2, d)));
+        LookStepper(page, 1, "Look speed (degrees per 100 counts)", "LookSpeed",
+            () => S.controls.lookDegreesPer100, v => S.controls.lookDegreesPer100 = v);
+        LookStepper(page, 2, "Scoped look speed", "ScopedLookSpeed",
+            () => S.controls.scopedDegreesPer100, v => S.controls.scopedDegreesPer100 = v);
+        Toggle(page, 3, "Invert vertical look", "InvertY", () => S.controls.invertY, v => S.controls.invertY = v);
+        Stepper(page, 4, "Aim assist", "AimAssist", () => S.controls.aimAssist.ToString(),
+            d => Changed(() => S.controls.aimAssist = (AimAssistLevel)SettingStepper.Cycle((int)S.controls.aimAssist, 3, d)));
+        Stepper(page, 5, "Drag sensitivity", "Sensitivity",
             () => S.controls.mouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture),
             d => Changed(() =>
             {
                 float next = MathF.Round(S.controls.mouseSensitivity * 10f + d) / 10f;
                 S.controls.mouseSensitivity = Math.Clamp(next, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity);
             }));
-        Toggle(page, 1, "Invert vertical look", "InvertY", () => S.controls.invertY, v => S.controls.invertY = v);
-        Toggle(page, 2, "Gamepad", "Gamepad", () => S.controls.gamepad, v =>
+        Toggle(page, 6, "Gamepad", "Gamepad", () => S.controls.gamepad, v =>
         {
             S.controls.gamepad = v;
             DesktopSettings.ApplyInput();
         });
     }
+
+    /// <summary>A mouse-look speed in half-degree steps.</summary>
+    private void LookStepper(Transform page, int row, string label, string name, Func<float> read, Action<float> write) =>
+        Stepper(page, row, label, name, () => read().ToString("0.0", CultureInfo.InvariantCulture),
+            d => Changed(() => write(Math.Clamp(MathF.Round(read() * 2f + d) / 2f, ControlSettings.MinLookDegrees, ControlSettings.MaxLookDegrees))));
 
     private void KeysPage(Transform page)
     {

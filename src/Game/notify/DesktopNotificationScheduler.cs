@@ -14,7 +14,6 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     public const string FileName = "notifications.json";
 
     private readonly IReminderDisplay _display;
-    private bool _writeFailureReported;
 
     /// <param name="filePath">The schedule file, in the session's data folder.</param>
     public DesktopNotificationScheduler(string filePath, IReminderDisplay display)
@@ -87,38 +86,31 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     public NotificationFile Load()
     {
         var path = FilePath;
-        if (!File.Exists(path))
-        {
-            return new NotificationFile();
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{FileName} could not be read ({ex.Message}); reminders are not shown this run");
-            return new NotificationFile();
-        }
-        string? problem;
+        var text = DataFileText.Read(path, out var problem);
         NotificationFile? file = null;
-        try
+        if (text is not null)
         {
-            file = JsonSerializer.Deserialize(text, NotificationJsonContext.Default.NotificationFile);
-            problem = Check(file);
-        }
-        catch (JsonException ex)
-        {
-            problem = "not valid JSON at line " + ((ex.LineNumber ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                file = JsonSerializer.Deserialize(text, NotificationJsonContext.Default.NotificationFile);
+                problem = Check(file);
+            }
+            catch (JsonException ex)
+            {
+                problem = DataFileText.Describe(ex);
+            }
         }
         if (problem is null)
         {
-            return file!;
+            return file ?? new NotificationFile();
         }
-        Log.Warning($"{FileName} is damaged ({problem}); it is replaced by an empty schedule");
+        bool keptAside = DataFileText.KeepAside(path);
+        DataFileText.ReportDamaged(path, problem, "an empty schedule", keptAside);
         var fresh = new NotificationFile();
-        Save(fresh);
+        if (keptAside)
+        {
+            Save(fresh);
+        }
         return fresh;
     }
 
@@ -152,11 +144,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureReported)
-            {
-                _writeFailureReported = true;
-                Log.Warning($"{FileName} could not be written ({ex.Message}); reminders are not kept");
-            }
+            Log.ReportOnce(LogLevel.Warning, path, "write", $"{FileName} could not be written ({ex.Message}); reminders are not kept");
         }
     }
 

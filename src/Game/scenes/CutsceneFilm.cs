@@ -94,9 +94,9 @@ internal static class CutsceneFilm
         var canvas = Ui.Canvas(name, CaptionSortingOrder);
         canvas.gameObject.SetActive(false);
         var bar = Color.FromBytes(0, 0, 0, 225);
-        var top = Ui.Panel(canvas.transform, "LetterboxTop", Ui.Top, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, TopBand), bar, 0f);
+        var top = Ui.Band(canvas.transform, "LetterboxTop", 0f, TopBand, bar);
         top.raycastTarget = false;
-        var bottom = Ui.Panel(canvas.transform, "LetterboxBottom", Ui.Bottom, Vector2.Zero, new Vector2(UIRect.ReferenceWidth, BottomBand), bar, 0f);
+        var bottom = Ui.Band(canvas.transform, "LetterboxBottom", 1f, BottomBand, bar);
         band = bottom.gameObject;
         // An invisible button over the band takes the click, so the band itself stays a plain bar.
         var tap = Ui.Fill(band.transform, "CaptionTap");

@@ -117,7 +117,26 @@ public static class HudBuilder
         Tint(wide.gameObject, aim, new[] { wide });
 
         s.snipperzoomincrosshair = Scope(hud, aim);
+        HitMarks(hud);
         return wide.gameObject;
+    }
+
+    /// <summary>The hit marker round the crosshair and the kill callout just under it.</summary>
+    private static void HitMarks(Transform hud)
+    {
+        var root = Ui.Fill(hud, "HitFeedback");
+        var feedback = root.AddComponent<HitFeedback>();
+        var marker = Ui.Icon(root.transform, "HitMarker", "hitmarker", Ui.Center, Vector2.Zero, new(64, 64), Color.white);
+        marker.raycastTarget = false;
+        var callout = Ui.Node(root.transform, "KillCallout", Ui.Center, new(0, 92), new(360, 80));
+        var coins = Ui.Label(callout.transform, "Coins", "+0", Ui.Top, Vector2.Zero, new(360, 46), Theme.HeadingSize, color: Theme.Accent, bold: true);
+        coins.raycastTarget = false;
+        var kind = Ui.Label(callout.transform, "Kind", "PLANE", Ui.Bottom, Vector2.Zero, new(360, 30), Theme.BodySize, color: Theme.Text, bold: true);
+        kind.raycastTarget = false;
+        feedback.marker = marker;
+        feedback.callout = callout;
+        feedback.coinsText = coins;
+        feedback.kindText = kind;
     }
 
     private static void Tint(GameObject go, Image source, Image[] pieces)
@@ -133,9 +152,8 @@ public static class HudBuilder
         var scope = Ui.Fill(hud, "snipperzoomincrosshair");
         var dark = Color.FromBytes(4, 6, 8, 245);
         const float lens = 600f;
-        float side = (UIRect.ReferenceWidth - lens) * 0.5f;
-        Ui.Panel(scope.transform, "Left", Ui.Left, Vector2.Zero, new(side, UIRect.ReferenceHeight), dark, 0).raycastTarget = false;
-        Ui.Panel(scope.transform, "Right", Ui.Right, Vector2.Zero, new(side, UIRect.ReferenceHeight), dark, 0).raycastTarget = false;
+        Ui.Side(scope.transform, "Left", 0f, lens * 0.5f, dark).raycastTarget = false;
+        Ui.Side(scope.transform, "Right", 1f, lens * 0.5f, dark).raycastTarget = false;
         var edge = Ui.Panel(scope.transform, "Lens", Ui.Center, Vector2.Zero, new(lens, lens), Color.FromBytes(0, 20, 10, 40), lens * 0.5f);
         edge.outlineColor = dark;
         edge.raycastTarget = false;
@@ -161,8 +179,8 @@ public static class HudBuilder
     {
         var go = Ui.Fill(hud, name);
         var bar = Color.FromBytes(0, 0, 0, 235);
-        Ui.Panel(go.transform, "TopBar", Ui.Top, Vector2.Zero, new(UIRect.ReferenceWidth, 90), bar, 0).raycastTarget = false;
-        Ui.Panel(go.transform, "BottomBar", Ui.Bottom, Vector2.Zero, new(UIRect.ReferenceWidth, 90), bar, 0).raycastTarget = false;
+        Ui.Band(go.transform, "TopBar", 0f, 90, bar).raycastTarget = false;
+        Ui.Band(go.transform, "BottomBar", 1f, 90, bar).raycastTarget = false;
         Ui.Label(go.transform, "Caption", caption, Ui.Bottom, new(0, -24), new(900, 44), Theme.BodySize, color: Theme.Text);
         go.SetActive(false);
         return go;

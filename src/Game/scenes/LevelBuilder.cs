@@ -74,7 +74,7 @@ public static class LevelBuilder
             var item = def.items[j];
             var spot = new GameObject("ItemSpawn" + (j + 1), t).transform;
             spot.SetPositionAndRotation(ToVector(item.position), Mathf.Euler(0f, item.yaw, 0f));
-            level.Items[j] = new ItemSpawner { Item = Prop(t, item.kind, j), SpawnPoint = spot };
+            level.Items[j] = new ItemSpawner { Item = LevelProps.Build(t, item.kind, j), SpawnPoint = spot };
         }
         return level;
     }
@@ -105,47 +105,6 @@ public static class LevelBuilder
         var mr = part.AddComponent<MeshRenderer>();
         mr.mesh = mesh;
         mr.material = new Material(color) { emission = glow ? color * 0.35f : Color.black };
-    }
-
-    /// <summary>A prop built from unit shapes; the controller moves it to its spot when the level starts.</summary>
-    private static GameObject Prop(Transform parent, string kind, int index)
-    {
-        var go = new GameObject(kind + (index + 1), parent);
-        switch (kind)
-        {
-            case "Tower":
-                // A watchtower: four legs, a platform, a hut with a pointed roof.
-                var wood = Color.FromBytes(120, 96, 70);
-                for (int leg = 0; leg < 4; leg++)
-                {
-                    float lx = (leg % 2 == 0 ? -1.6f : 1.6f), lz = (leg < 2 ? -1.6f : 1.6f);
-                    Part(go.transform, PrimitiveType.Cylinder, new Vector3(lx, 4.5f, lz), new Vector3(0.35f, 9f, 0.35f), wood);
-                }
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 9.2f, 0f), new Vector3(4.4f, 0.4f, 4.4f), Color.FromBytes(104, 84, 62));
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 10.6f, 0f), new Vector3(3.4f, 2.4f, 3.4f), Color.FromBytes(150, 132, 104));
-                Part(go.transform, PrimitiveType.Cone, new Vector3(0f, 12.7f, 0f), new Vector3(5f, 1.8f, 5f), Color.FromBytes(140, 60, 48));
-                break;
-            case "Crates":
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 0.5f, 0f), Vector3.One, Color.FromBytes(150, 112, 64));
-                Part(go.transform, PrimitiveType.Cube, new Vector3(1.1f, 0.5f, 0.2f), Vector3.One, Color.FromBytes(138, 102, 58));
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0.5f, 1.5f, 0.1f), Vector3.One, Color.FromBytes(160, 120, 70));
-                break;
-            default:
-                Part(go.transform, PrimitiveType.Cube, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 4f), Color.FromBytes(92, 100, 84));
-                Part(go.transform, PrimitiveType.Wedge, new Vector3(0f, 2.4f, 0f), new Vector3(6f, 0.8f, 4f), Color.FromBytes(80, 88, 72));
-                break;
-        }
-        return go;
-    }
-
-    private static void Part(Transform parent, PrimitiveType mesh, Vector3 at, Vector3 scale, Color color)
-    {
-        var go = new GameObject(mesh.ToString(), parent);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = mesh;
-        mr.material = new Material(color);
     }
 
     private static Reward_Data Bracket(RewardBracketDef b) => new()

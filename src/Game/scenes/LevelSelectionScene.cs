@@ -10,8 +10,8 @@ namespace SkySentry.Game.Setup;
 public static class LevelSelectionScene
 {
     private const int Columns = 8;
-    private const float Tile = 128f;
-    private const float Gap = 18f;
+    private const float Tile = 120f;
+    private const float Gap = 14f;
 
     public static void Build()
     {
@@ -59,6 +59,8 @@ public static class LevelSelectionScene
             Ui.Icon(t, LevelSelection.LockIconName, MenuWidgets.LockSprite, Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), MenuWidgets.Gold);
             sel.LevelButtons.Add(b);
         }
+
+        PromoTiles.EveryNthVisit(c, Ui.BottomRight, new Vector2(-28, -28), interval: 2);
 
         sel.LoadingScreen = MenuWidgets.LoadingPanel(c, "Briefing the gun crew...", out var bar);
         sel.FillBar = bar;

@@ -72,6 +72,8 @@ public static class MainMenuScene
         sound.onClick.AddListener(DesktopSettings.ApplyAudio);
         sound.gameObject.AddComponent<DesktopAudio>();
 
+        PromoTiles.Rotating(c, Ui.TopRight, new Vector2(-28, 110));
+
         menu.revokeConsent = Ui.Button(c, "RevokeConsentButton", "WITHDRAW AD CONSENT", Ui.BottomRight, new Vector2(-28, -30),
             new Vector2(300, 44), menu.RevokeGDPRConsent, Theme.PanelLight, Theme.SmallSize);
         menu.revokeConsent.gameObject.SetActive(false);

@@ -16,6 +16,10 @@ public static class ResultPanels
     public const string SurvivalContinue = "SurvivalContinue";
 
     private static readonly Vector2 BoxSize = new(620, 380);
+    private static readonly Vector2 ResultSize = new(640, 500);
+
+    /// <summary>Where the message (or the failure's reason) sits on a result panel, above its numbers.</summary>
+    private const float ResultMessageY = -128f;
     private static readonly Vector2 ButtonSize = new(170, 60);
 
     public static void Build(GamePlayContext ctx)
@@ -48,21 +52,43 @@ public static class ResultPanels
     private static GameObject Result(Transform root, string name, string title, Color accent, string message,
         params (string Name, string Label, Action Click)[] buttons)
     {
-        var box = Box(root, name, title, accent, BoxSize);
+        var box = Box(root, name, title, accent, ResultSize);
         if (message.Length > 0)
         {
-            Ui.Label(box, name + "Message", message, Ui.Center, new Vector2(0, -30), new Vector2(560, 60), Theme.BodySize, color: Theme.TextDim);
+            Ui.Label(box, name + "Message", message, Ui.Center, new Vector2(0, ResultMessageY), new Vector2(560, 50), Theme.BodySize, color: Theme.TextDim);
         }
+        Numbers(box, name, win: name != "LevelFailed");
         Row(box, buttons);
         return box.parent!.gameObject;
+    }
+
+    /// <summary>Two rows of three figures and a line of the level's bests.</summary>
+    private static void Numbers(Transform box, string name, bool win)
+    {
+        var stats = box.parent!.gameObject.AddComponent<ResultStats>();
+        stats.Win = win;
+        stats.Shots = Figure(box, name + "Shots", "SHOTS", -200, -52, out _);
+        stats.Hits = Figure(box, name + "Hits", "HITS", 0, -52, out _);
+        stats.Accuracy = Figure(box, name + "Accuracy", "ACCURACY", 200, -52, out _);
+        stats.Kills = Figure(box, name + "Kills", "KILLS", -200, 16, out _);
+        stats.Coins = Figure(box, name + "Coins", "COINS EARNED", 0, 16, out _);
+        stats.Coins.color = Theme.Accent;
+        stats.Time = Figure(box, name + "Time", "TIME", 200, 16, out stats.TimeCaption);
+        stats.Best = Ui.Label(box, name + "Best", "", Ui.Center, new Vector2(0, 80), new Vector2(580, 34), Theme.SmallSize, color: Theme.TextDim);
+    }
+
+    private static Text Figure(Transform box, string name, string caption, float x, float y, out Text captionText)
+    {
+        captionText = Ui.Label(box, name + "Caption", caption, Ui.Center, new Vector2(x, y - 16), new Vector2(190, 22), Theme.SmallSize, color: Theme.TextDim, bold: true);
+        return Ui.Label(box, name, "0", Ui.Center, new Vector2(x, y + 12), new Vector2(190, 36), Theme.BodySize, bold: true);
     }
 
     private static void BuildReason(Game_Dialogues e)
     {
         var box = e.LevelFailed!.transform.GetChild(0);
-        var reason = Ui.Node(box, "ReasonObject", Ui.Center, new Vector2(0, -30), new Vector2(560, 90));
-        e.GameOverLogo = Ui.Icon(reason.transform, "GameOverLogo", "gameover", Ui.Left, new Vector2(40, 0), new Vector2(72, 72), Theme.Bad);
-        e.GameOverText = Ui.Label(reason.transform, "GameOverText", "", Ui.Left, new Vector2(140, 0), new Vector2(400, 80), Theme.BodySize, TextAnchor.MiddleLeft);
+        var reason = Ui.Node(box, "ReasonObject", Ui.Center, new Vector2(0, ResultMessageY), new Vector2(560, 70));
+        e.GameOverLogo = Ui.Icon(reason.transform, "GameOverLogo", "gameover", Ui.Left, new Vector2(60, 0), new Vector2(56, 56), Theme.Bad);
+        e.GameOverText = Ui.Label(reason.transform, "GameOverText", "", Ui.Left, new Vector2(140, 0), new Vector2(400, 64), Theme.BodySize, TextAnchor.MiddleLeft);
         e.ReasonObject = reason;
         reason.SetActive(false);
     }

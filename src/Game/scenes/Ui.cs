@@ -54,6 +54,34 @@ public static class Ui
         return img;
     }
 
+    /// <summary>A bar across the parent's whole width, at its top (<paramref name="edge"/> 0) or bottom (1).</summary>
+    public static Image Band(Transform parent, string name, float edge, float height, Color color)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<UIRect>();
+        r.anchorMin = new Vector2(0f, edge);
+        r.anchorMax = new Vector2(1f, edge);
+        r.pivot = new Vector2(0.5f, edge);
+        r.sizeDelta = new Vector2(0f, height);
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
+    /// <summary>One half of the parent (<paramref name="side"/> 0 left, 1 right) less <paramref name="inner"/> at the middle.</summary>
+    public static Image Side(Transform parent, string name, float side, float inner, Color color)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<UIRect>();
+        r.anchorMin = new Vector2(side * 0.5f, 0f);
+        r.anchorMax = new Vector2(0.5f + side * 0.5f, 1f);
+        r.pivot = new Vector2(side, 0.5f);
+        r.sizeDelta = new Vector2(-inner, 0f);
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
     /// <summary>A full-screen shade that also blocks clicks to what lies behind.</summary>
     public static Image Shade(Transform parent, string name, Color? color = null)
     {

@@ -123,6 +123,11 @@ public static class WeaponRigBuilder
         s.shootclip = Sound(rig, "ShotSound", s.launcherShot);
         s.retrieveclip = Sound(rig, "ReloadSound", new AudioClip("reload", 0.9f));
         s.explosion = Sound(rig, "ExplosionSound", new AudioClip("explosion", 1.8f));
+        s.hitSound = new AudioClip("hit", 0.12f);
+        s.killSound = new AudioClip("kill", 0.42f);
+        s.lockSound = new AudioClip("lockon", 0.16f);
+        s.emptySound = new AudioClip("empty", 0.08f);
+        s.cues = Sound(rig, "CueSound", s.hitSound);
     }
 
     private static AudioSource Sound(Transform parent, string name, AudioClip clip)

@@ -100,4 +100,7 @@ public sealed class SessionOptions
 
     /// <summary>Shows the controls overlay on the first level a player starts.</summary>
     public bool FirstPlayOverlay { get; set; }
+
+    /// <summary>Aims by dragging whatever the settings say (the exact bot).</summary>
+    public bool ForceDragAim { get; set; }
 }

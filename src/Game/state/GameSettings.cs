@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using SkySentry.Engine;
 
 namespace SkySentry.Game.State;
 
@@ -82,12 +83,45 @@ public sealed class AudioSettings
     internal static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }
 
+/// <summary>How the mouse turns the view.</summary>
+public enum AimInput
+{
+    /// <summary>The pointer is held in play and its motion turns the view; the left button fires.</summary>
+    MouseLook,
+
+    /// <summary>Dragging the view turns it; a still click and the on-screen buttons fire.</summary>
+    Drag,
+}
+
+public enum AimAssistLevel
+{
+    Off,
+    Low,
+    High,
+}
+
 public sealed class ControlSettings
 {
     public const float MinSensitivity = 0.1f;
     public const float MaxSensitivity = 5f;
+    public const float MinLookDegrees = 0.5f;
+    public const float MaxLookDegrees = 20f;
+    public const float DefaultLookDegrees = 4f;
+    public const float DefaultScopedDegrees = 1.5f;
 
-    /// <summary>Look speed multiplier, in steps of 0.1 from 0.1 to 5.</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter<AimInput>))]
+    public AimInput aimWith { get; set; } = AimInput.MouseLook;
+
+    /// <summary>Mouse look: degrees of turn per 100 counts of mouse motion, in steps of 0.5.</summary>
+    public float lookDegreesPer100 { get; set; } = DefaultLookDegrees;
+
+    /// <summary>The same while the scope is up, where the view is three times narrower.</summary>
+    public float scopedDegreesPer100 { get; set; } = DefaultScopedDegrees;
+
+    [JsonConverter(typeof(JsonStringEnumConverter<AimAssistLevel>))]
+    public AimAssistLevel aimAssist { get; set; } = AimAssistLevel.Low;
+
+    /// <summary>Drag look speed multiplier, in steps of 0.1 from 0.1 to 5.</summary>
     public float mouseSensitivity { get; set; } = 1f;
     public bool invertY { get; set; }
     public bool gamepad { get; set; } = true;
@@ -99,8 +133,21 @@ public sealed class ControlSettings
     {
         float s = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 1f;
         mouseSensitivity = MathF.Round(Math.Clamp(s, MinSensitivity, MaxSensitivity) * 10f) / 10f;
+        lookDegreesPer100 = LookDegrees(lookDegreesPer100, DefaultLookDegrees);
+        scopedDegreesPer100 = LookDegrees(scopedDegreesPer100, DefaultScopedDegrees);
+        if (!Enum.IsDefined(aimWith))
+        {
+            aimWith = AimInput.MouseLook;
+        }
+        if (!Enum.IsDefined(aimAssist))
+        {
+            aimAssist = AimAssistLevel.Low;
+        }
         bindings = KeyBindings.Sanitise(bindings);
     }
+
+    private static float LookDegrees(float v, float fallback) =>
+        float.IsFinite(v) ? MathF.Round(Math.Clamp(v, MinLookDegrees, MaxLookDegrees) * 2f) / 2f : fallback;
 }
 
 public sealed class AccessibilitySettings
@@ -152,9 +199,22 @@ public sealed class AdUnitSettings
 
     internal void Clamp()
     {
-        banner = IsAdUnit(banner) ? banner : DefaultBanner;
-        interstitial = IsAdUnit(interstitial) ? interstitial : DefaultInterstitial;
-        rewarded = IsAdUnit(rewarded) ? rewarded : DefaultRewarded;
+        banner = Checked("banner", banner, DefaultBanner);
+        interstitial = Checked("interstitial", interstitial, DefaultInterstitial);
+        rewarded = Checked("rewarded", rewarded, DefaultRewarded);
+    }
+
+    private static string Checked(string key, string? value, string fallback)
+    {
+        if (IsAdUnit(value))
+        {
+            return value!;
+        }
+        if (value is not null)
+        {
+            Log.Warning($"settings.json: ads.{key} \"{value}\" is not 32 lower-case hex digits; the default is used");
+        }
+        return fallback;
     }
 
     internal static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
@@ -172,12 +232,14 @@ public sealed class LinkSettings
     public string moreGames { get; set; } = DefaultMoreGames;
     public string social { get; set; } = DefaultSocial;
     public string privacy { get; set; } = DefaultPrivacy;
-    public string[] promotions { get; set; } =
+    public static readonly IReadOnlyList<string> DefaultPromotions = new[]
     {
         "https://skysentry.example.org/games/harbour-defender",
         "https://skysentry.example.org/games/night-patrol",
         "https://skysentry.example.org/games/iron-convoy",
     };
+
+    public string[] promotions { get; set; } = DefaultPromotions.ToArray();
 
     internal void Clamp()
     {
@@ -185,7 +247,19 @@ public sealed class LinkSettings
         moreGames = IsWebAddress(moreGames) ? moreGames : DefaultMoreGames;
         social = IsWebAddress(social) ? social : DefaultSocial;
         privacy = IsWebAddress(privacy) ? privacy : DefaultPrivacy;
-        promotions = (promotions ?? Array.Empty<string>()).Where(IsWebAddress).ToArray();
+        var kept = new List<string>();
+        foreach (var link in promotions ?? Array.Empty<string>())
+        {
+            if (IsWebAddress(link))
+            {
+                kept.Add(link);
+            }
+            else
+            {
+                Log.Warning($"settings.json: links.promotions \"{link}\" is not an http or https address; it is left out");
+            }
+        }
+        promotions = kept.ToArray();
     }
 
     /// <summary>An absolute http or https address; anything else is never opened.</summary>

@@ -16,7 +16,13 @@ public sealed class LevelRun
     public double StartedAt { get; init; }
     public double GameSeconds { get; set; }
     public int Shots { get; set; }
+
+    /// <summary>Shots that struck a target.</summary>
+    public int Hits { get; set; }
     public int Kills { get; set; }
+
+    /// <summary>Hits per shot; 0 before the first shot.</summary>
+    public double Accuracy => Shots == 0 ? 0.0 : (double)Hits / Shots;
     public int CoinsEarned { get; set; }
 }
 
@@ -40,6 +46,14 @@ public sealed class RunLog
         if (Current is { } r)
         {
             r.Shots++;
+        }
+    }
+
+    public void Hit()
+    {
+        if (Current is { } r)
+        {
+            r.Hits++;
         }
     }
 

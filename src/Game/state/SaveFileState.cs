@@ -8,9 +8,12 @@ internal sealed class SaveFileState
 {
     public string? Path;
 
-    // The path whose last file operation failed and was reported; a folder that cannot be
-    // written is reported once, not at every coin.
-    public string? FailureReported;
+    // The save path whose file could not be read at all: it is never replaced in this run.
+    public string? SavingOff;
+
+    // The save path whose last write failed: loads take the progress in memory until one succeeds.
+    public string? FileBehind;
+
     public string? FolderMade;
 
     public readonly ArrayBufferWriter<byte> Text = new(1024);

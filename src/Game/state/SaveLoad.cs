@@ -15,6 +15,9 @@ public static class SaveLoad
 {
     public const string FileName = "SavedGame.json";
 
+    // Every balance is loaded at most this high, so that rewards added in play never wrap.
+    public const int MaxBalance = 1_000_000_000;
+
     // Buffers, paths and the progress last known live with the session: see SaveFileState.
     private static SaveFileState S => GameSession.Current.SaveFile;
 
@@ -59,6 +62,10 @@ public static class SaveLoad
         r.SetDigest(DigestOf(r, digest));
         var p = GetSavePath();
         Remember(r, p);
+        if (ReferenceEquals(S.SavingOff, p))
+        {
+            return;
+        }
         try
         {
             if (!ReferenceEquals(S.FolderMade, p))
@@ -67,14 +74,16 @@ public static class SaveLoad
                 S.FolderMade = p;
             }
             WriteText(r, withDigest: true);
-            AtomicFile.WriteAllBytes(p, S.Text.WrittenSpan);
-            S.FailureReported = null;
+            Services.Files.WriteAllBytes(p, S.Text.WrittenSpan);
+            S.FileBehind = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            // The folder may have gone: make it again at the next save.
+            // The folder may have gone: make it again at the next save. Until a save goes
+            // through, the file is behind and the progress in memory is the one loads use.
             S.FolderMade = null;
-            ReportOnce(p, "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
+            S.FileBehind = p;
+            Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
 
@@ -83,31 +92,58 @@ public static class SaveLoad
     {
         var p = GetSavePath();
         var r = SaveData.Instance ??= new SaveData();
+        if (ReferenceEquals(S.SavingOff, p) || ReferenceEquals(S.FileBehind, p))
+        {
+            // The file does not hold this run's progress: memory does.
+            S.LastKnown.CopyTo(r);
+            return;
+        }
+        FileRead read;
         int length;
         try
         {
-            if (!AtomicFile.TryReadAllBytes(p, ref S.FileBytes, out length))
-            {
-                Log.Info($"New Game Creation Successful --> {p}");
-                SaveProgress();
-                return;
-            }
+            read = Services.Files.TryRead(p, ref S.FileBytes, out length);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // The caller has just installed a fresh record: carrying on with it would write a new
-            // game over the player's progress at the next coin. The last progress known is kept.
+            // game over the player's progress at the next coin. The last progress known is kept,
+            // and a file never read in this run is never replaced in it.
             if (ReferenceEquals(S.LastKnownPath, p))
             {
                 S.LastKnown.CopyTo(r);
             }
-            ReportOnce(p, "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory");
+            else
+            {
+                Remember(r, p);
+            }
+            S.SavingOff = p;
+            Log.ReportOnce(LogLevel.Error, p, "read", "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory and nothing is saved this run");
+            return;
+        }
+        if (read == FileRead.NotRegular)
+        {
+            if (ReferenceEquals(S.LastKnownPath, p))
+            {
+                // It was a save earlier in this run: the progress since then is in memory.
+                S.LastKnown.CopyTo(r);
+                Log.ReportOnce(LogLevel.Warning, p, "kind", "The save file " + p + " is empty or not an ordinary file; play goes on with the progress in memory");
+                return;
+            }
+            Log.ReportOnce(LogLevel.Warning, p, "kind", "The save file " + p + " is empty or not an ordinary file; a new game takes its place");
+        }
+        if (read is FileRead.Missing or FileRead.NotRegular)
+        {
+            Log.Info($"New Game Creation Successful --> {p}");
+            SaveProgress();
             return;
         }
 
         // A digest that is missing from the file must not be taken from the record.
         r.ClearDigest();
-        var problem = SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
+        var problem = read == FileRead.TooLarge
+            ? "it is larger than any save file"
+            : SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -117,28 +153,47 @@ public static class SaveLoad
         {
             ResetProgress();
         }
-        else if (r.Gun.Length < SaveData.WeaponCount)
+        else
         {
-            // The digest covered the short array as it was; in play every weapon has an entry.
-            Array.Resize(ref r.Gun, SaveData.WeaponCount);
+            if (r.Gun.Length < SaveData.WeaponCount)
+            {
+                // The digest covered the short array as it was; in play every weapon has an entry.
+                Array.Resize(ref r.Gun, SaveData.WeaponCount);
+            }
+            BringIntoRange(r);
         }
         Remember(SaveData.Instance ?? r, p);
         Log.Info($"Game Load Successful --> {p}");
     }
 
+    /// <summary>
+    /// A file can carry any numbers its digest covers; in play they stay where the game can use
+    /// them: a level that exists, and balances with room to grow without wrapping.
+    /// </summary>
+    private static void BringIntoRange(SaveData r)
+    {
+        int levels = Content.GameContent.Campaign.LevelCount;
+        r.Level = Math.Clamp(r.Level, 1, levels > 0 ? levels : int.MaxValue);
+        r.Coins = Math.Clamp(r.Coins, 0, MaxBalance);
+        r.SurvivalmodeCoins = Math.Clamp(r.SurvivalmodeCoins, 0, MaxBalance);
+        r.SurvivalmodeKillsCoins = Math.Clamp(r.SurvivalmodeKillsCoins, 0, MaxBalance);
+    }
+
+    /// <summary>Forgets what the last run learned about its save file: a new run reads it afresh.</summary>
     public static void DeleteProgress()
     {
         var p = GetSavePath();
+        if (ReferenceEquals(S.SavingOff, p))
+        {
+            return;
+        }
         try
         {
-            if (File.Exists(p))
-            {
-                File.Delete(p);
-            }
+            Services.Files.Delete(p);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            ReportOnce(p, "Cannot delete the save file " + p + " (" + ex.Message + ")");
+            Log.ReportOnce(LogLevel.Error, p, "write", "Cannot delete the save file " + p + " (" + ex.Message + ")");
         }
     }
 
@@ -178,14 +233,4 @@ public static class SaveLoad
 
     private static bool IsFileProblem(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
-
-    private static void ReportOnce(string path, string message)
-    {
-        if (S.FailureReported == path)
-        {
-            return;
-        }
-        S.FailureReported = path;
-        Log.Error(message);
-    }
 }

@@ -4,7 +4,7 @@ using SkySentry.Engine;
 
 namespace SkySentry.Game.State;
 
-/// <summary>Loads and saves settings.json in the data folder; damage never stops the game.</summary>
+/// <summary>Loads and saves settings.json in the data folder; damage never stops the game: a damaged file is kept as settings.json.damaged and the defaults take its place.</summary>
 public static class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -23,24 +23,35 @@ public static class SettingsStore
     {
         var path = PathIn(folder);
         AtomicFile.CleanStrays(path);
-        GameSettings settings;
-        if (!File.Exists(path))
-        {
-            settings = new GameSettings();
-        }
-        else
+        GameSettings? settings = null;
+        var text = DataFileText.Read(path, out var problem);
+        if (text is not null)
         {
             try
             {
-                settings = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJsonContext.Default.GameSettings) ?? new GameSettings();
+                settings = JsonSerializer.Deserialize(text, SettingsJsonContext.Default.GameSettings);
+                problem = settings is null ? "it holds no settings" : null;
             }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+            catch (JsonException ex)
             {
-                Log.Warning($"{FileName} could not be read ({FirstLine(ex.Message)}); using default settings");
-                settings = new GameSettings();
+                problem = DataFileText.Describe(ex);
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException)
+            {
+                problem = "its text is not what the game writes";
             }
         }
-        Current = settings.Clamp();
+        Current = (settings ?? new GameSettings()).Clamp();
+        if (problem is not null)
+        {
+            // Kept aside and replaced by the defaults, so the warning is not repeated at every start.
+            bool keptAside = DataFileText.KeepAside(path);
+            DataFileText.ReportDamaged(path, problem, "default settings", keptAside);
+            if (keptAside)
+            {
+                Save(folder, Current);
+            }
+        }
         return Current;
     }
 
@@ -55,7 +66,7 @@ public static class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FileName} could not be written: {FirstLine(ex.Message)}");
+            Log.ReportOnce(LogLevel.Warning, PathIn(folder), "write", $"{FileName} could not be written: {FirstLine(ex.Message)}");
             return false;
         }
     }

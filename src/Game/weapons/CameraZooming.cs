@@ -23,7 +23,7 @@ public sealed class CameraZooming : MonoBehaviour
     private static readonly WaitForSeconds Tick = new(0.001f);
 
     private Camera? _camera;
-    private Coroutine? _running = Coroutine.Idle();
+    private Coroutine? _running;
 
     private Camera? View => _camera ??= GetComponent<Camera>();
 
@@ -104,53 +104,26 @@ public sealed class CameraZooming : MonoBehaviour
         {
             StopCoroutine(_running);
         }
-        StartCoroutine(routine, ref _running);
+        _running = StartCoroutine(routine);
     }
 
-    // Kept and run again: a zoom out comes with every kill.
-    private Zoom? _zoomIn, _zoomOut;
+    private IEnumerator ZoomInRoutine() => Zoom(zoomIn: true);
 
-    protected override void Start()
-    {
-        _zoomIn = Zoom.Kept(_zoomIn, this, zoomIn: true);
-        _zoomOut = Zoom.Kept(_zoomOut, this, zoomIn: false);
-        ReserveCoroutines(2);
-    }
-
-    private IEnumerator ZoomInRoutine() => (_zoomIn = Zoom.Kept(_zoomIn, this, zoomIn: true)).Restart();
-
-    private IEnumerator ZoomOutRoutine() => (_zoomOut = Zoom.Kept(_zoomOut, this, zoomIn: false)).Restart();
+    private IEnumerator ZoomOutRoutine() => Zoom(zoomIn: false);
 
     /// <summary>Moves the field of view to the zoomed or the normal value at the zoom's speed, a step a frame.</summary>
-    private sealed class Zoom : ReusableRoutine
+    private IEnumerator Zoom(bool zoomIn)
     {
-        private readonly CameraZooming _owner;
-        private readonly bool _in;
-
-        private Zoom(CameraZooming owner, bool zoomIn)
+        while (View is { } view && (zoomIn ? view.fieldOfView > NarrowFov : view.fieldOfView < WideFov))
         {
-            _owner = owner;
-            _in = zoomIn;
-        }
-
-        public static Zoom Kept(Zoom? kept, CameraZooming owner, bool zoomIn) =>
-            kept is not null && kept._owner == owner ? kept : new Zoom(owner, zoomIn);
-
-        protected override bool Step()
-        {
-            var view = _owner.View;
-            if (view is null)
+            yield return Tick;
+            if (View is not { } now)
             {
-                return false;
+                yield break;
             }
-            float change = 20f * _owner.smooth * Time.deltaTime;
-            if (step == 1)
-            {
-                view.fieldOfView = _in ? MathF.Max(NarrowFov, view.fieldOfView - change) : MathF.Min(WideFov, view.fieldOfView + change);
-                Log.Info(_in ? "Zoom in coroutine" : "Zoom out coroutine");
-            }
-            bool more = _in ? view.fieldOfView > NarrowFov : view.fieldOfView < WideFov;
-            return more && WaitThen(Tick, 1);
+            float change = 20f * smooth * Time.deltaTime;
+            now.fieldOfView = zoomIn ? MathF.Max(NarrowFov, now.fieldOfView - change) : MathF.Min(WideFov, now.fieldOfView + change);
+            Log.Info(zoomIn ? "Zoom in coroutine" : "Zoom out coroutine");
         }
     }
 }

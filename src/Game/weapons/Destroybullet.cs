@@ -18,6 +18,8 @@ public sealed class Destroybullet : Projectile
 
     protected override void OnSpawn() => jets.Clear();
 
+    protected override bool Resolves(string tag) => base.Resolves(tag) || tag is Tags.SurvivalPlane or Tags.SurvivalParaShooter;
+
     protected override void OnDisable()
     {
         TargetHits.RestartAircraft(jets);
@@ -51,6 +53,7 @@ public sealed class Destroybullet : Projectile
         var save = SaveData.Instance ??= new SaveData();
         save.SurvivalmodeCoins += 10;
         TargetHits.PayCoins(save.SurvivalmodeCoins);
+        HitFeedback.Kill(target, save.SurvivalmodeCoins);
         TargetHits.ShowCash();
         gm.FightingJetIndex += 1;
         if (TargetHits.Controller()?.Game_Elements.ChasedText is { } chased)
@@ -73,6 +76,7 @@ public sealed class Destroybullet : Projectile
         var save = SaveData.Instance ??= new SaveData();
         save.SurvivalmodeKillsCoins += 10;
         TargetHits.PayCoins(save.SurvivalmodeKillsCoins);
+        HitFeedback.Kill(target, save.SurvivalmodeKillsCoins);
         TargetHits.ShowCash();
         if (target.GetComponent<Rigidbody>() is { } body)
         {

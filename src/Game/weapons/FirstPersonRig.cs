@@ -12,6 +12,9 @@ public sealed class FirstPersonRig : MonoBehaviour
     public MouseLook mouseLook = new();
     public Transform? cameraTransform;
 
+    /// <summary>False while a panel, a film or a notice covers play: the frame's look input is dropped.</summary>
+    public bool lookAllowed = true;
+
     private System.Numerics.Quaternion _placedBody;
 
     protected override void Start() => Begin();
@@ -27,8 +30,21 @@ public sealed class FirstPersonRig : MonoBehaviour
             // Something else placed the rig (a spawn point, a cutscene): look on from there.
             mouseLook.Init(transform, cameraTransform);
         }
+        if (!lookAllowed)
+        {
+            mouseLook.LookAxis = default;
+        }
         mouseLook.LookRotation(transform, cameraTransform);
         _placedBody = transform.localRotation;
+    }
+
+    /// <summary>A pointer held for a scene that is gone would stay hidden over the menus.</summary>
+    protected override void OnDisable()
+    {
+        if (mouseLook.lockCursor)
+        {
+            World.Current.input.pointerCaptured = false;
+        }
     }
 
     private void Begin()

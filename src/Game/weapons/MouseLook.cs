@@ -18,13 +18,16 @@ public sealed class MouseLook
     public bool smooth;
     public float smoothTime = 5f;
 
-    /// <summary>Pointer capture is for pointers that wander off the window; the look field never takes the desktop pointer.</summary>
+    /// <summary>Run the pointer capture: mouse look holds the desktop pointer while play is open.</summary>
     public bool lockCursor = true;
 
     public Quaternion m_CharacterTargetRot = Quaternion.Identity;
     public Quaternion m_CameraTargetRot = Quaternion.Identity;
     public bool m_cursorIsLocked = true;
     public Vector2 LookAxis;
+
+    /// <summary>Whether play is open to the pointer this frame (no panel, film or notice up, window focused); set by the desktop controls.</summary>
+    public bool captureAllowed;
 
     public void Init(Transform character, Transform camera)
     {
@@ -62,9 +65,29 @@ public sealed class MouseLook
         UpdateCursorLock();
     }
 
-    /// <summary>On the desktop the pointer stays free and visible: it also works the buttons.</summary>
     public void UpdateCursorLock()
     {
+        if (lockCursor)
+        {
+            InternalLockUpdate();
+        }
+    }
+
+    /// <summary>
+    /// Esc frees the pointer and a click into play holds it again; whatever covers play frees
+    /// it too, so the next click after that goes to the panel, not into the view.
+    /// </summary>
+    private void InternalLockUpdate()
+    {
+        if (!captureAllowed || Input.GetKeyUp(KeyCode.Escape))
+        {
+            m_cursorIsLocked = false;
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            m_cursorIsLocked = true;
+        }
+        Input.pointerCaptured = m_cursorIsLocked && captureAllowed;
     }
 
     private Quaternion ClampRotationAroundXAxis(Quaternion q)

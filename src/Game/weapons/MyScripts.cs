@@ -2,10 +2,19 @@ using SkySentry.Engine;
 
 namespace SkySentry.Game.Weapons;
 
-/// <summary>Hands the look field's drag of this frame (plus any stick or key look input) to the rig.</summary>
+/// <summary>
+/// Hands this frame's look input to the rig: the look field's drag, or the held pointer's
+/// motion in mouse look, plus any stick input.
+/// </summary>
 public sealed class MyScripts : MonoBehaviour
 {
     public FixedTouchField? TouchField;
+
+    /// <summary>Mouse look: the held pointer's motion, in counts, turns the view instead of the drag.</summary>
+    public bool PointerMotion;
+
+    /// <summary>Look units per pixel of stick input, so the stick keeps its speed whichever input the mouse uses.</summary>
+    public float StickScale = 1f;
 
     private FirstPersonRig? _rig;
 
@@ -16,7 +25,10 @@ public sealed class MyScripts : MonoBehaviour
         {
             return;
         }
-        var drag = TouchField is not null && TouchField ? TouchField.TouchDist : default;
-        _rig.mouseLook.LookAxis = drag + World.Current.input.lookDelta;
+        var input = World.Current.input;
+        var pointer = PointerMotion
+            ? (input.pointerCaptured ? input.pointerMotion : default)
+            : (TouchField is not null && TouchField ? TouchField.TouchDist : default);
+        _rig.mouseLook.LookAxis = pointer + input.lookDelta * StickScale;
     }
 }

@@ -63,6 +63,10 @@ public sealed partial class MyShooting : MonoBehaviour
     /// <summary>Firing sounds of the two families, put on <see cref="shootclip"/> before it plays.</summary>
     public AudioClip? launcherShot, rifleShot;
 
+    /// <summary>Where the hit, kill, lock-on and empty cues play, and those cues.</summary>
+    public AudioSource? cues;
+    public AudioClip? hitSound, killSound, lockSound, emptySound;
+
     /// <summary>Muzzle effect templates by weapon number - 1 (flash, smoke or flame as the weapon's data says).</summary>
     public GameObject?[] muzzleEffects = Array.Empty<GameObject?>();
 }

@@ -121,7 +121,7 @@ public sealed partial class MyShooting
         zoominbtn?.SetActive(false);
         zoomoutbtn?.SetActive(false);
         changegunbtn?.SetActive(false);
-        active = StartRearm(ref _launcherRearms, rifle: false);
+        active = StartCoroutine(Activegun());
     }
 
     private void FireBullet(GameManager gm)
@@ -148,7 +148,7 @@ public sealed partial class MyShooting
         zoominbtn?.SetActive(false);
         zoomoutbtn?.SetActive(false);
         changesnipperbtn?.SetActive(false);
-        activesniper = StartRearm(ref _rifleRearms, rifle: true);
+        activesniper = StartCoroutine(Activesnipper());
     }
 
     /// <summary>The missile template of a weapon: five templates serve the six launchers (6 reuses 1's).</summary>

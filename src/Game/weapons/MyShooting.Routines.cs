@@ -20,76 +20,29 @@ public sealed partial class MyShooting
     private Coroutine? _opening;
 
     /// <summary>Re-arms the launcher two game seconds after a shot.</summary>
-    public IEnumerator Activegun() => new Rearm(this, rifle: false).Restart();
+    public IEnumerator Activegun() => Rearm(rifle: false);
 
     /// <summary>Re-arms the rifle two game seconds after a shot.</summary>
-    public IEnumerator Activesnipper() => new Rearm(this, rifle: true).Restart();
+    public IEnumerator Activesnipper() => Rearm(rifle: true);
 
-    // A kill brings the fire button back at once, so a shot can come before the last re-arm is
-    // over: each family keeps a few runs of its re-arm.
-    private RoutineRuns<Rearm>? _launcherRearms, _rifleRearms;
-
-    private Coroutine StartRearm(ref RoutineRuns<Rearm>? runs, bool rifle)
+    private IEnumerator Rearm(bool rifle)
     {
-        var run = Rearms(ref runs, rifle).Next();
-        return StartCoroutine(run.Routine.Restart(), ref run.Handle);
-    }
-
-    private RoutineRuns<Rearm> Rearms(ref RoutineRuns<Rearm>? runs, bool rifle) => runs ??= NewRearms(rifle);
-
-    // Apart from the lookup: the lambda's closure would otherwise be made at every shot.
-    private RoutineRuns<Rearm> NewRearms(bool rifle)
-    {
-        var runs = new RoutineRuns<Rearm>(() => new Rearm(this, rifle));
-        // Shots come at most every half second or so: a handful of runs covers the two seconds.
-        runs.Prepare(6);
-        return runs;
-    }
-
-    private void PrepareRearms()
-    {
-        Rearms(ref _launcherRearms, rifle: false);
-        Rearms(ref _rifleRearms, rifle: true);
-        _vibrations ??= NewVibrations();
-        ReserveCoroutines(64);
-    }
-
-    /// <summary>The re-arming routine, kept and run again.</summary>
-    private sealed class Rearm : ReusableRoutine
-    {
-        private readonly MyShooting _owner;
-        private readonly bool _rifle;
-
-        public Rearm(MyShooting owner, bool rifle)
+        yield return RearmWait;
+        shootbtn?.SetActive(true);
+        if (rifle)
         {
-            _owner = owner;
-            _rifle = rifle;
+            zoominbtn?.SetActive(true);
+            changesnipperbtn?.SetActive(_pairOwned);
+            Sniper?.SetActive(true);
         }
-
-        protected override bool Step()
+        else
         {
-            if (step == 0)
-            {
-                return WaitThen(RearmWait, 1);
-            }
-            var s = _owner;
-            s.shootbtn?.SetActive(true);
-            if (_rifle)
-            {
-                s.zoominbtn?.SetActive(true);
-                s.changesnipperbtn?.SetActive(s._pairOwned);
-                s.Sniper?.SetActive(true);
-            }
-            else
-            {
-                s.gun?.SetActive(true);
-                s.changegunbtn?.SetActive(s._pairOwned);
-                s.zoominbtn?.SetActive(true);
-            }
-            Log.Info("Gun coroutine");
-            Time.timeScale = 1f;
-            return false;
+            gun?.SetActive(true);
+            changegunbtn?.SetActive(_pairOwned);
+            zoominbtn?.SetActive(true);
         }
+        Log.Info("Gun coroutine");
+        Time.timeScale = 1f;
     }
 
     /// <summary>The tutorial is over: play the level 1 opening, then start the level.</summary>
@@ -189,10 +142,7 @@ public sealed partial class MyShooting
         Surivaltxt = false;
         zoominbtn?.SetActive(true);
         bloodscreen?.SetActive(false);
-        // Started in every frame of the phase, each run lasting five seconds: the runs are kept
-        // and started again once over, instead of a new routine per frame.
-        var run = Drains.Next();
-        StartCoroutine(run.Routine.For(helathbar), ref run.Handle);
+        StartCoroutine(DecreseSlider(helathbar));
         chasedbar?.SetActive(true);
         Killsbar?.SetActive(true);
         helathbar?.gameObject.SetActive(true);
@@ -202,54 +152,14 @@ public sealed partial class MyShooting
     }
 
     /// <summary>Five seconds on, drains the health bar by one frame's share and refreshes the survival results.</summary>
-    public IEnumerator DecreseSlider(Slider? slider) => new Drain(this).For(slider);
-
-    private RoutineRuns<Drain>? _drains;
-
-    private RoutineRuns<Drain> Drains => _drains ??= new RoutineRuns<Drain>(() => new Drain(this));
-
-    /// <summary>
-    /// The survival phase starts a drain and schedules its activation in every frame, and each
-    /// waits seconds of game time: in slow motion, at 60 frames a second, that is hundreds of
-    /// each at once. Room for them all is made while the level loads.
-    /// </summary>
-    private void PrepareDrains()
+    public IEnumerator DecreseSlider(Slider? slider)
     {
-        const float framesPerSecond = 60f * 1.1f / SlowMotion;
-        int drains = (int)(DrainDelay.seconds * framesPerSecond);
-        Drains.Prepare(drains);
-        ReserveCoroutines(drains + 64);
-        World.Current.ReserveDelayedCalls((int)((SurvivalActivationDelay + ShakeStopDelay) * framesPerSecond) + 64);
-    }
-
-    private sealed class Drain : ReusableRoutine
-    {
-        private readonly MyShooting _owner;
-        private Slider? _slider;
-
-        public Drain(MyShooting owner) => _owner = owner;
-
-        public IEnumerator For(Slider? slider)
+        if (slider is not null && slider && slider.value >= 0f)
         {
-            _slider = slider;
-            return Restart();
+            yield return DrainDelay;
+            DrainStep(slider);
         }
-
-        protected override bool Step()
-        {
-            var slider = _slider;
-            switch (step)
-            {
-                case 0:
-                    return slider is null || !slider || slider.value < 0f ? WaitThen(null, 2) : WaitThen(DrainDelay, 1);
-                case 1:
-                    _owner.DrainStep(slider!);
-                    return WaitThen(null, 2);
-                default:
-                    _slider = null;
-                    return false;
-            }
-        }
+        yield return null;
     }
 
     private void DrainStep(Slider slider)
@@ -303,35 +213,8 @@ public sealed partial class MyShooting
         Log.Info("bombspawning");
     }
 
-    /// <summary>A vibration a frame after a rifle hit; the runs are kept, as hits come one after another.</summary>
-    public void Vibrate()
-    {
-        var run = (_vibrations ??= NewVibrations()).Next();
-        StartCoroutine(run.Routine.Restart(), ref run.Handle);
-    }
-
-    private RoutineRuns<Buzz>? _vibrations;
-
-    private RoutineRuns<Buzz> NewVibrations()
-    {
-        var runs = new RoutineRuns<Buzz>(static () => new Buzz());
-        runs.Prepare(4);
-        return runs;
-    }
-
-    private sealed class Buzz : ReusableRoutine
-    {
-        protected override bool Step()
-        {
-            if (step == 0)
-            {
-                return WaitThen(null, 1);
-            }
-            Handheld.Vibrate();
-            Log.Info("vibration ON");
-            return false;
-        }
-    }
+    /// <summary>A vibration a frame after a rifle hit.</summary>
+    public void Vibrate() => StartCoroutine(Vibration());
 
     public IEnumerator Vibration()
     {

@@ -18,6 +18,10 @@ public sealed partial class MyShooting
     private static readonly SP NoRecord = new();
 
     private Image? _crosshair;
+    private readonly List<GameObject> _assistScratch = new(64);
+
+    /// <summary>The target the aim assist accepted this frame, when the ray itself missed.</summary>
+    public GameObject? Assisted { get; private set; }
     private bool _pairOwned;
     private bool _startedWithLauncher = true;
     private bool _lostForAmmo;
@@ -31,15 +35,7 @@ public sealed partial class MyShooting
         SaveLoad.LoadProgress();
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
-        _startedWithLauncher = gm.CurrentPlayer <= 6;
-        PrepareRearms();
-        // While the camera shakes, every frame schedules its end two seconds ahead: in slow
-        // motion that is hundreds of calls waiting at once.
-        World.Current.ReserveDelayedCalls((int)(ShakeStopDelay * 60f * 1.1f / SlowMotion) + 64);
-        if (IsSurvivalLevel(gm.CurrentLevel))
-        {
-            PrepareDrains();
-        }
+        _startedWithLauncher = !GameContent.Campaign.IsRifle(gm.CurrentPlayer);
         if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
         {
             Launcher();
@@ -136,37 +132,58 @@ public sealed partial class MyShooting
         }
         var ray = cam.ViewportPointToRay(ScreenCentre);
         var crosshair = Crosshair();
-        if (!Physics.Raycast(ray, out var hit, AimRange))
+        bool struck = Physics.Raycast(ray, out var hit, AimRange);
+        bool onTarget = struck && IsAimTarget(hit.transform.gameObject.tag);
+        Assisted = onTarget ? null : AimAssist.Pick(ray, AimAssist.Degrees(SettingsStore.Current.controls.aimAssist, cam.fieldOfView), _assistScratch);
+        if (Assisted is not null)
         {
-            // Open sky is off target too: a shot into it must not stop the aircraft or slow the game.
-            AimMuzzle(ray.GetPoint(1000f));
-            OffTarget(crosshair);
-            return;
-        }
-        AimMuzzle(hit.point);
-        touchpad?.SetActive(true);
-        if (IsAimTarget(hit.transform.gameObject.tag))
-        {
-            rayhitting = true;
-            Log.Info("Ray is hitting jet");
-            if (crosshair is not null)
-            {
-                crosshair.color = Color.red;
-            }
-            if (gm.CurrentLevel == 1 && !gm.tutorial2)
-            {
-                FindObjectOfType<GameTutorial>()?.ShowInstructionin(2);
-                zoominbtn?.SetActive(false);
-                zoomoutbtn?.SetActive(false);
-                shootbtn?.SetActive(true);
-                gm.tutorial2 = true;
-            }
+            // The shot leaves towards the target the assist accepted.
+            AimMuzzle(Assisted.transform.position);
         }
         else
         {
+            AimMuzzle(struck ? hit.point : ray.GetPoint(1000f));
+        }
+        if (struck)
+        {
+            touchpad?.SetActive(true);
+        }
+        if (!onTarget && Assisted is null)
+        {
+            // Open sky is off target too: a shot into it must not stop the aircraft or slow the game.
             OffTarget(crosshair);
+            return;
+        }
+        if (!rayhitting)
+        {
+            PlayCue(lockSound);
+        }
+        rayhitting = true;
+        Log.Info("Ray is hitting jet");
+        if (crosshair is not null)
+        {
+            crosshair.color = Color.red;
+        }
+        if (gm.CurrentLevel == 1 && !gm.tutorial2)
+        {
+            FindObjectOfType<GameTutorial>()?.ShowInstructionin(2);
+            zoominbtn?.SetActive(false);
+            zoomoutbtn?.SetActive(false);
+            shootbtn?.SetActive(true);
+            gm.tutorial2 = true;
         }
     }
+
+    /// <summary>Plays one of the aiming cues (hit, kill, lock-on, empty) over whatever else sounds.</summary>
+    public void PlayCue(AudioClip? clip)
+    {
+        if (cues is not null && clip is not null)
+        {
+            cues.PlayOneShot(clip);
+        }
+    }
+
+    public void PlayEmpty() => PlayCue(emptySound);
 
     private void OffTarget(Image? crosshair)
     {

@@ -26,7 +26,6 @@ public abstract class Projectile : MonoBehaviour
     {
         speed = defaultSpeed;
         _flight = new Flight(this);
-        ReserveCoroutines(2);
     }
 
     /// <summary>Each spawn is a new projectile: it is created, then reads the save afresh.</summary>
@@ -116,6 +115,20 @@ public abstract class Projectile : MonoBehaviour
             return;
         }
         var target = other.gameObject;
+        // Counted before the hit resolves: the last kill ends the level within it.
+        if (Resolves(target.tag))
+        {
+            Struck();
+        }
+        HitTarget(target);
+    }
+
+    /// <summary>The tags whose contact spends this kind of projectile.</summary>
+    protected virtual bool Resolves(string tag) =>
+        tag is Tags.Plane or Tags.Helicopter or Tags.TutorialPlane or Tags.ParaShooter;
+
+    private void HitTarget(GameObject target)
+    {
         switch (target.tag)
         {
             case Tags.Plane:
@@ -137,6 +150,13 @@ public abstract class Projectile : MonoBehaviour
                 HitOther(target);
                 break;
         }
+    }
+
+    /// <summary>The shot struck something it resolves: counted for the report, marked at the crosshair.</summary>
+    private static void Struck()
+    {
+        GameSession.Current.RunLog.Hit();
+        HitFeedback.Hit();
     }
 
     protected abstract void HitAircraft(GameObject target);

@@ -19,7 +19,9 @@ internal static class TargetHits
     {
         var gm = GameManager.Instance;
         var shooter = Shooter();
-        PayCoins(LevelRecord().CashAmount);
+        int coins = LevelRecord().CashAmount;
+        PayCoins(coins);
+        HitFeedback.Kill(target, coins);
         ShowCash();
         EngineObject.FindObjectOfType<CameraZooming>()?.ZoomingOut();
         if (projectile.childCount > 0)
@@ -127,7 +129,9 @@ internal static class TargetHits
         }
         EngineObject.Destroy(target);
         EffectAt(shooter?.KilledParaglider, target, 10f);
-        PayCoins(LevelRecord().ParaShooterCashAmount);
+        int coins = LevelRecord().ParaShooterCashAmount;
+        PayCoins(coins);
+        HitFeedback.Kill(target, coins);
         gm.ParaShootersIndex -= 1;
         gm.TotalTarget -= 1;
     }
@@ -136,6 +140,7 @@ internal static class TargetHits
     public static void KillTutorialPlane(GameObject target, GameObject? explosion, MyShooting? shooter)
     {
         GameManager.Instance.tutorialplane = false;
+        HitFeedback.Kill(target, 0);
         EngineObject.Destroy(target);
         ExplosionAt(explosion, target);
         WreckAt(shooter?.destplan, target);

@@ -24,23 +24,56 @@ public sealed class AutoplayBot : IInputSource
     private readonly bool _campaign;
     private readonly int _goalLevel;
     private readonly RunLog _runLog;
-    private readonly Xorshift _rng;
+    // Pauses after an action, in frames: long enough for what it started (a scene load, a
+    // panel, a shot) to show before the screen is read again.
+    private const int SceneSettleFrames = 20;
+    private const int ButtonClickFrames = 30;
+    private const int OverlayClickFrames = 15;
+    private const int LevelChoiceFrames = 60;
+    private const int ShopClickFrames = 20;
+    private const int ShopStepFrames = 10;
+    private const int FireClickFrames = 4;
+    private const int ZoomClickFrames = 10;
+    private const int AfterDragFrames = 1;
+
+    /// <summary>Panels and adverts do not need an answer within the frame: they are read every this many frames.</summary>
+    private const int PanelReadInterval = 4;
+
+    /// <summary>A drag is let go after this long or this far, and a new one begins.</summary>
+    private const int MaxDragFrames = 240;
+    private const float MaxDragPixels = 220f;
+
+    /// <summary>What the bot's one hand on the mouse is doing.</summary>
+    private enum Hand
+    {
+        /// <summary>Button up: free to read the screen and act.</summary>
+        Free,
+
+        /// <summary>Pressed for a click; let go on the next frame.</summary>
+        Clicking,
+
+        /// <summary>Held down on the look field, moving a little every frame.</summary>
+        Dragging,
+    }
+
+    private Hand _hand;
     private int _cooldown;
-    private bool _releasePending;
-    private bool _dragging;
     private Vector2 _mouse = new(640, 360);
     private Vector2 _dragAnchor;
     private int _dragFrames;
     private string _lastScene = "";
 
-    public AutoplayBot(GameSession session, bool campaign, int goalLevel, int seed)
+    /// <summary>The human profile's hand, or null for the exact bot.</summary>
+    private readonly HumanHand? _human;
+
+    public AutoplayBot(GameSession session, bool campaign, int goalLevel, int seed, bool human = false)
     {
+        _human = human ? new HumanHand(seed) : null;
         _world = session.World;
         _runLog = session.RunLog;
         _ui = new UiReader(_world);
         _campaign = campaign;
         _goalLevel = goalLevel;
-        _rng = new Xorshift((uint)seed | 1u);
     }
 
     /// <summary>True once the bot's goal is met: the chosen level won, or the last level won in a campaign.</summary>
@@ -64,26 +97,27 @@ public sealed class AutoplayBot : IInputSource
 
     public void Poll(InputState state)
     {
-        if (_releasePending)
+        if (_hand == Hand.Clicking)
         {
             state.SetMouseButton(0, false);
-            _releasePending = false;
+            _hand = Hand.Free;
             return;
         }
         var scene = SceneManager.GetActiveScene().name;
         if (scene != _lastScene)
         {
             _lastScene = scene;
-            _dragging = false;
+            _hand = Hand.Free;
             _shopWalkedToEnd = false;
             _bestLauncher = 0;
+            _human?.Reset();
             state.SetMouseButton(0, false);
-            _cooldown = 20;
+            _cooldown = SceneSettleFrames;
         }
         if (_cooldown > 0)
         {
             _cooldown--;
-            if (_dragging)
+            if (_hand == Hand.Dragging)
             {
                 ContinueDrag(state, Vector2.Zero);
             }
@@ -93,8 +127,7 @@ public sealed class AutoplayBot : IInputSource
         {
             return;
         }
-        // Panels and adverts do not need an answer within the frame: read the buttons every few frames.
-        bool readPanels = _world.time.frameCount % 4 == 0 || _readPanelsNext;
+        bool readPanels = _world.time.frameCount % PanelReadInterval == 0 || _readPanelsNext;
         _readPanelsNext = false;
         if (readPanels && TryDismissOverlays(state))
         {
@@ -103,7 +136,7 @@ public sealed class AutoplayBot : IInputSource
         switch (scene)
         {
             case nameof(Scenes.MainMenu):
-                ClickFirst(state, 30, "PLAY", "Play");
+                ClickFirst(state, ButtonClickFrames, "PLAY", "Play");
                 break;
             case nameof(Scenes.LevelSelection):
                 ChooseLevel(state);
@@ -112,7 +145,7 @@ public sealed class AutoplayBot : IInputSource
                 Shop(state);
                 break;
             case nameof(Scenes.CutScene):
-                ClickFirst(state, 30, "SKIP", "Skip");
+                ClickFirst(state, ButtonClickFrames, "SKIP", "Skip");
                 break;
             case nameof(Scenes.GamePlay):
                 PlayLevel(state, readPanels);
@@ -123,7 +156,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
     private bool _readPanelsNext;
 
-    private bool TryDismissOverlays(InputState state) => ClickFirst(state, 15, DismissLabels);
+    private bool TryDismissOverlays(InputState state) => ClickFirst(state, OverlayClickFrames, DismissLabels);
 
     private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
     private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
@@ -142,7 +175,7 @@ public sealed class AutoplayBot : IInputSource
 
     private void Click(InputState state, Vector2 p, int cooldown)
     {
-        if (_dragging)
+        if (_hand == Hand.Dragging)
         {
             // Lift the finger first; the click comes next frame, so the buttons are read again then.
             EndDrag(state);
@@ -152,7 +185,7 @@ public sealed class AutoplayBot : IInputSource
         _mouse = p;
         state.SetMousePosition(p);
         state.SetMouseButton(0, true);
-        _releasePending = true;
+        _hand = Hand.Clicking;
         _cooldown = cooldown;
     }
 
@@ -171,7 +204,7 @@ public sealed class AutoplayBot : IInputSource
         }
         if (best is { } chosen)
         {
-            Click(state, chosen.Center, 60);
+            Click(state, chosen.Center, LevelChoiceFrames);
         }
     }
 
@@ -184,7 +217,7 @@ public sealed class AutoplayBot : IInputSource
     /// </summary>
     private void Shop(InputState state)
     {
-        if (ClickFirst(state, 20, ConfirmLabels))
+        if (ClickFirst(state, ShopClickFrames, ConfirmLabels))
         {
             return;
         }
@@ -210,22 +243,22 @@ public sealed class AutoplayBot : IInputSource
             var buy = _ui.Find("BUY");
             if (buy is not null && shown <= launchers && save is not null && PriceOnScreen() is int price && save.Coins >= price)
             {
-                Click(state, buy.Value.Center, 20);
+                Click(state, buy.Value.Center, ShopClickFrames);
                 return;
             }
-            if (shown < launchers && ClickFirst(state, 10, NextLabels))
+            if (shown < launchers && ClickFirst(state, ShopStepFrames, NextLabels))
             {
                 return;
             }
             _shopWalkedToEnd = true;
         }
-        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, 10, PreviousLabels))
+        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, ShopStepFrames, PreviousLabels))
         {
             return;
         }
         if (play is not null)
         {
-            Click(state, play.Value.Center, 60);
+            Click(state, play.Value.Center, LevelChoiceFrames);
         }
     }
 
@@ -282,7 +315,7 @@ public sealed class AutoplayBot : IInputSource
     private void PlayLevel(InputState state, bool readPanels)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        if (readPanels && ClickFirst(state, 30, _campaign ? CampaignProgress : LevelProgress))
+        if (readPanels && ClickFirst(state, ButtonClickFrames, _campaign ? CampaignProgress : LevelProgress))
         {
             return;
         }
@@ -300,46 +333,89 @@ public sealed class AutoplayBot : IInputSource
         {
             return;
         }
+        if (_human is not null)
+        {
+            PlayAsHuman(state, shooting, _human, readPanels);
+            return;
+        }
         var target = PickTarget(shooting.cam);
         if (target is null)
         {
-            if (_dragging)
+            if (_hand == Hand.Dragging)
             {
                 EndDrag(state);
             }
             else if (gm.CurrentLevel == 1 && _ui.FreePointOn(shooting.touchpad) is { } free)
             {
                 // The tutorial's first step asks for a touch of the look field.
-                Click(state, free, 30);
+                Click(state, free, ButtonClickFrames);
             }
             return;
         }
         var cam = shooting.cam;
         var vp = cam.WorldToViewportPoint(target.transform.position);
-        var screen = new Vector2(vp.X * UIRect.ReferenceWidth, (1f - vp.Y) * UIRect.ReferenceHeight);
-        var offset = screen - new Vector2(640, 360);
+        var size = World.Current.ui.screenSize;
+        var screen = new Vector2(vp.X * size.X, (1f - vp.Y) * size.Y);
+        var offset = screen - size * 0.5f;
         float distance = Vector3.Distance(target.transform.position, cam.transform.position);
-        float pixelsPerUnit = UIRect.ReferenceHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
+        float pixelsPerUnit = size.Y * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / MathF.Max(1f, distance);
         float apparent = HalfSize(target.tag) * pixelsPerUnit;
         bool onTarget = vp.Z > 0f && offset.Length() <= MathF.Max(1.2f, 0.45f * apparent);
         var fire = _ui.FindObject(shooting.shootbtn);
         if (onTarget && fire is not null)
         {
-            if (_dragging)
+            if (_hand == Hand.Dragging)
             {
                 EndDrag(state);
                 return;
             }
-            Click(state, fire.Value.Center, 4);
+            Click(state, fire.Value.Center, FireClickFrames);
             return;
         }
         // Far and small: zoom in as a player would, once the target is near the middle.
-        if (!_dragging && apparent < 6f && offset.Length() < 60f && _ui.FindObject(shooting.zoominbtn) is { } zoomIn)
+        if (_hand != Hand.Dragging && apparent < 6f && offset.Length() < 60f && _ui.FindObject(shooting.zoominbtn) is { } zoomIn)
         {
-            Click(state, zoomIn.Center, 10);
+            Click(state, zoomIn.Center, ZoomClickFrames);
             return;
         }
         AimTowards(state, shooting, offset, cam.fieldOfView);
+    }
+
+    /// <summary>
+    /// Mouse look as a person plays it: a click into the view to take the pointer when it is
+    /// free, then the hand turns towards what the eyes saw a reaction time ago and clicks
+    /// once the crosshair was seen red with the weapon ready.
+    /// </summary>
+    private void PlayAsHuman(InputState state, MyShooting shooting, HumanHand hand, bool readPanels)
+    {
+        var cam = shooting.cam!;
+        var centre = World.Current.ui.screenSize * 0.5f;
+        if (!state.pointerCaptured)
+        {
+            hand.Reset();
+            // Only where nothing else wants a click: the panels were just read and none answered.
+            if (readPanels && Time.timeScale > 0f && state.focused)
+            {
+                Click(state, centre, 6);
+            }
+            return;
+        }
+        _mouse = centre;
+        state.SetMousePosition(centre);
+        var target = PickTarget(cam);
+        if (!hand.Look(shooting, target, out var seen, out var aimPoint, out bool red))
+        {
+            return;
+        }
+        if (seen is not null)
+        {
+            hand.Turn(state, cam, aimPoint, Time.unscaledDeltaTime);
+        }
+        if (red && !state.GetMouseButton(0))
+        {
+            state.SetMouseButton(0, true);
+            _hand = Hand.Clicking;
+        }
     }
 
     /// <summary>About half the size of a target of that kind, in world units.</summary>
@@ -354,12 +430,12 @@ public sealed class AutoplayBot : IInputSource
     {
         if (gm.launcher && gm.BulletIndex == 0 && gm.Snipperbulletindex > 0 && _ui.FindObject(shooting.changegunbtn) is { } toRifle)
         {
-            Click(state, toRifle.Center, 30);
+            Click(state, toRifle.Center, ButtonClickFrames);
             return true;
         }
         if (gm.snipper && gm.Snipperbulletindex == 0 && gm.BulletIndex > 0 && _ui.FindObject(shooting.changesnipperbtn) is { } toLauncher)
         {
-            Click(state, toLauncher.Center, 30);
+            Click(state, toLauncher.Center, ButtonClickFrames);
             return true;
         }
         return false;
@@ -413,7 +489,7 @@ public sealed class AutoplayBot : IInputSource
 
     private void AimTowards(InputState state, MyShooting shooting, Vector2 offset, float fieldOfView)
     {
-        if (!_dragging)
+        if (_hand != Hand.Dragging)
         {
             var p = _ui.FreePointOn(shooting.touchpad);
             if (p is null)
@@ -424,12 +500,12 @@ public sealed class AutoplayBot : IInputSource
             _mouse = p.Value;
             state.SetMousePosition(_mouse);
             state.SetMouseButton(0, true);
-            _dragging = true;
+            _hand = Hand.Dragging;
             _dragFrames = 0;
             return;
         }
         // Screen pixels per degree of turn near the centre, and degrees per pixel of drag.
-        float pixelsPerDegree = UIRect.ReferenceHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
+        float pixelsPerDegree = World.Current.ui.screenSize.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * Mathf.Deg2Rad;
         float degreesPerDrag = 2f * MathF.Max(0.1f, SettingsStore.Current.controls.mouseSensitivity);
         var step = offset * (0.55f / (pixelsPerDegree * degreesPerDrag));
         if (SettingsStore.Current.controls.invertY)
@@ -449,7 +525,7 @@ public sealed class AutoplayBot : IInputSource
         _mouse += step;
         _dragFrames++;
         state.SetMousePosition(_mouse);
-        if (Vector2.Distance(_mouse, _dragAnchor) > 220f || _dragFrames > 240)
+        if (Vector2.Distance(_mouse, _dragAnchor) > MaxDragPixels || _dragFrames > MaxDragFrames)
         {
             EndDrag(state);
         }
@@ -464,7 +540,7 @@ public sealed class AutoplayBot : IInputSource
             state.SetMousePosition(_mouse);
         }
         state.SetMouseButton(0, false);
-        _dragging = false;
-        _cooldown = 1;
+        _hand = Hand.Free;
+        _cooldown = AfterDragFrames;
     }
 }

@@ -37,7 +37,8 @@ internal sealed class UiReader
                 continue;
             }
             var center = g.rectTransform.GetScreenRect().center;
-            if (center.X < 0 || center.Y < 0 || center.X > UIRect.ReferenceWidth || center.Y > UIRect.ReferenceHeight)
+            var screen = _world.ui.screenSize;
+            if (center.X < 0 || center.Y < 0 || center.X > screen.X || center.Y > screen.Y)
             {
                 continue;
             }

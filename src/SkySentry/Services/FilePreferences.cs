@@ -5,8 +5,8 @@ namespace SkySentry;
 
 /// <summary>
 /// The key-value preferences in "prefs.json" ({"Muted": 0}), written whole and atomically on
-/// every change. A damaged file gives one warning and the defaults; a file that cannot be
-/// written gives one warning and the values live on in memory.
+/// every change. A damaged file gives one warning, is kept as prefs.json.damaged and replaced
+/// by the defaults; a file that cannot be written gives one warning and the values live on in memory.
 /// </summary>
 internal sealed class FilePreferences : IPreferences
 {
@@ -21,25 +21,40 @@ internal sealed class FilePreferences : IPreferences
     {
         _path = Path.Combine(folder, FileName);
         _writable = writable;
-        _values = Load(_path);
+        _values = Load(_path, out bool damaged);
+        if (damaged && _writable)
+        {
+            // The damaged file is kept aside; the defaults take its place, so the warning is not repeated next run.
+            Save();
+        }
     }
 
-    private static Dictionary<string, int> Load(string path)
+    private Dictionary<string, int> Load(string path, out bool damaged)
     {
-        if (!File.Exists(path))
+        damaged = false;
+        var text = DataFileText.Read(path, out var problem);
+        if (text is not null)
         {
-            return new Dictionary<string, int>();
+            try
+            {
+                var values = JsonSerializer.Deserialize(text, AppJsonContext.Default.DictionaryStringInt32);
+                if (values is not null)
+                {
+                    return new Dictionary<string, int>(values);
+                }
+                problem = "it holds no preferences";
+            }
+            catch (JsonException ex)
+            {
+                problem = DataFileText.Describe(ex);
+            }
         }
-        try
+        if (problem is not null)
         {
-            var values = JsonSerializer.Deserialize(File.ReadAllText(path), AppJsonContext.Default.DictionaryStringInt32);
-            return values is null ? throw new JsonException("the file holds no object") : new Dictionary<string, int>(values);
+            damaged = _writable && DataFileText.KeepAside(path);
+            DataFileText.ReportDamaged(path, problem, "default preferences", damaged);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Warning($"{FileName} is damaged ({ex.Message}); using default preferences");
-            return new Dictionary<string, int>();
-        }
+        return new Dictionary<string, int>();
     }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
@@ -77,7 +92,7 @@ internal sealed class FilePreferences : IPreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writeFailed = true;
-            Log.Warning($"{FileName} cannot be written ({ex.Message}); preferences last until the game ends");
+            Log.ReportOnce(LogLevel.Warning, _path, "write", $"{FileName} cannot be written ({ex.Message}); preferences last until the game ends");
         }
     }
 }

@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Ads;
 
@@ -86,5 +87,41 @@ public class FrontEndTests : AdsTestBed
 
         Assert.Equal(new[] { "MainMenu" }, loads);
         Assert.True(Mediation.HasLiveFacade);
+    }
+
+    [Fact]
+    public void InTheSampleSceneAVideoPaysOnlyTheOfferWhoseButtonStartedIt()
+    {
+        var world = World;
+        SkySentryGame.Install(world);
+        world.LoadSceneNow("Quarn_AdsSampleScene");
+        void Run(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds * 60) + 1; i++)
+            {
+                world.Step(Frame);
+            }
+        }
+        int Coins()
+        {
+            SaveData.Instance = new SaveData();
+            SaveLoad.LoadProgress();
+            return SaveData.Instance!.Coins;
+        }
+        int coinsBefore = Coins();
+        var house = (HouseAdNetwork)AdNetwork.Current;
+
+        foreach (var (button, counter, coins) in new[] { ("OfferWallButton", 5, 0), ("OfferWallCoinsButton", 5, 50) })
+        {
+            Run(HouseAdNetwork.LoadSeconds + 2.5f);
+            var offer = GameObject.Find(button);
+            Assert.NotNull(offer);
+            offer.GetComponent<Button>()!.Press();
+            Run(HouseAdView.RewardedSeconds + 0.5f);
+            house.View!.RewardedClose.Press();
+
+            Assert.Equal(counter, OfferWall.counter);
+            Assert.Equal(coinsBefore + coins, Coins());
+        }
     }
 }

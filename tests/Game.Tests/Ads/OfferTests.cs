@@ -6,8 +6,6 @@ namespace SkySentry.Game.Tests.Ads;
 
 public class OfferTests : AdsTestBed
 {
-    private static string Rewarded => AdSettings.Current.RewardedVideoAdUnit;
-
     private (OfferWall Wall, GameObject Button, Text Total) AddOfferWall(bool polling = true)
     {
         var go = new GameObject("Offer");

@@ -67,6 +67,7 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void AStillClickOnTheLookFieldFiresAndTheLeastDragOnlyLooks()
     {
+        SettingsStore.Current.controls.aimWith = AimInput.Drag;
         _f.OpenLevel();
         var rig = DesktopFixture.Get<FirstPersonRig>().transform;
         var facing = rig.localRotation;
@@ -88,6 +89,7 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void AClickHeldLongIsLookingNotFiring()
     {
+        SettingsStore.Current.controls.aimWith = AimInput.Drag;
         _f.OpenLevel();
         int before = Missiles;
         var at = new Vector2(400, 300);
@@ -184,6 +186,7 @@ public sealed class DesktopControlsTests : IDisposable
     [InlineData(0.5f, true, 0.5f, -0.5f)]
     public void SensitivityScalesTheLookAndInvertFlipsItsVertical(float sensitivity, bool invert, float x, float y)
     {
+        SettingsStore.Current.controls.aimWith = AimInput.Drag;
         _f.OpenLevel();
         var look = DesktopFixture.Get<FirstPersonRig>().mouseLook;
         SettingsStore.Current.controls.mouseSensitivity = sensitivity;

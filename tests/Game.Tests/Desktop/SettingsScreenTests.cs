@@ -163,6 +163,36 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void HouseAdsTurnedOnAfterAStartWithThemOffStartTheNetworkThen()
+    {
+        var net = new RecordingAdNetwork { Regulation = PrivacyRegulation.Yes };
+        AdNetwork.Use(net);
+        SettingsStore.Current.gameplay.houseAds = false;
+        DesktopSettings.ApplyAds();
+        OpenFromMainMenu("GAME");
+        Assert.Empty(net.Calls);
+
+        _f.Click("ShowHouseAds");
+
+        var units = AdSettings.Current;
+        Assert.Equal(new[]
+        {
+            $"Initialize({units.BannerAdUnit})",
+            $"LoadBannerAdapters({units.BannerAdUnit})",
+            $"LoadInterstitialAdapters({units.InterstitialAdUnit})",
+            $"LoadRewardedVideoAdapters({units.RewardedVideoAdUnit})",
+            "IsGdprApplicable",
+            "LoadConsentDialog",
+        }, net.Calls.Take(6));
+        var facade = Mediation.Instance;
+        Assert.Equal((AdPosition.TopCenter, MaxAdSize.Width336Height280), (facade.position, facade.size));
+        // Off and on again does not start it a second time.
+        _f.Click("ShowHouseAds");
+        _f.Click("ShowHouseAds");
+        Assert.Single(net.Calls, c => c.StartsWith("Initialize", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TextSizeScalesEveryTextFromItsBuiltSize()
     {
         OpenFromMainMenu("ACCESSIBILITY");

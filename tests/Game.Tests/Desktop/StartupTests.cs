@@ -20,11 +20,11 @@ public sealed class StartupTests : IDisposable
         var window = new WindowSettings { width = 1600, height = 900, mode = WindowMode.Borderless, vsync = false, frameCap = 144 };
         var options = CommandLine.Parse(args).Options!;
 
-        var host = HostFactory.For(options, _dir.Path, window);
+        var host = HostFactory.For(options, window);
 
         Assert.Equal((width, height, true, false, 144), (host.Width, host.Height, host.Fullscreen, host.VSync, host.FrameCap));
         // From a windowed setting only --fullscreen goes full screen.
-        var windowed = HostFactory.For(options, _dir.Path, new WindowSettings());
+        var windowed = HostFactory.For(options, new WindowSettings());
         Assert.Equal(args.Contains("--fullscreen"), windowed.Fullscreen);
     }
 
@@ -54,5 +54,23 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.False(AdNetwork.Enabled);
+    }
+
+    [Fact]
+    public void TheAdUnitsOfTheSettingsFileAreTheOnesRequested()
+    {
+        string data = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, SettingsStore.FileName),
+            """{"ads": {"banner": "0123456789abcdef0123456789abcdef", "interstitial": "NOT-AN-ID"}}""");
+
+        var (code, _, error) = Executable.Run("--headless", "--frames", "3", "--scene", "MainMenu", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("[info] requesting banner with AdUnit: 0123456789abcdef0123456789abcdef", error);
+        Assert.Contains("[info] requesting interstitial with AdUnit: " + AdUnitSettings.DefaultInterstitial, error);
+        Assert.Contains("[info] requesting rewarded video with AdUnit: " + AdUnitSettings.DefaultRewarded, error);
+        var warning = Assert.Single(error.Split('\n'), l => l.StartsWith("[warning] ", StringComparison.Ordinal));
+        Assert.Contains("ads.interstitial", warning);
     }
 }

@@ -22,7 +22,7 @@ public sealed class ParatrooperTests
     /// <summary>A one-level gameplay scene: level controller, weapon controller with its HUD, the level's ground.</summary>
     private sealed class LandingScene
     {
-        public LandingScene(EnemyWorld w, bool withWeapon = true)
+        public LandingScene(bool withWeapon = true)
         {
             var gcGo = new GameObject("GameController") { tag = Tags.GameController };
             Controller = gcGo.AddComponent<GameController>();
@@ -107,7 +107,7 @@ public sealed class ParatrooperTests
     {
         using var w = new EnemyWorld();
         var gm = GameManager.Instance;
-        var scene = new LandingScene(w);
+        var scene = new LandingScene();
         w.World.Step(EnemyWorld.Frame);
         gm.launcher = launcher;
         gm.snipper = !launcher;
@@ -151,7 +151,7 @@ public sealed class ParatrooperTests
     public void ASecondLandingRepeatsTheSequenceButTheLevelIsLostOnce()
     {
         using var w = new EnemyWorld();
-        var scene = new LandingScene(w);
+        var scene = new LandingScene();
         w.World.Step(EnemyWorld.Frame);
         w.Spawn(EnemyTemplates.ParaShooter, DropPoint);
         w.Spawn(EnemyTemplates.ParaShooter, DropPoint + new Vector3(20f, 0.9f, 0f));
@@ -173,7 +173,7 @@ public sealed class ParatrooperTests
     public void AnythingButAParatrooperReachingTheGroundChangesNothing(string tag)
     {
         using var w = new EnemyWorld();
-        var scene = new LandingScene(w);
+        var scene = new LandingScene();
         w.World.Step(EnemyWorld.Frame);
         var other = w.Spawn(EnemyTemplates.ParaShooter, DropPoint);
         other.tag = tag;
@@ -195,7 +195,7 @@ public sealed class ParatrooperTests
     public void WithoutAWeaponControllerALandingStillLosesTheLevel()
     {
         using var w = new EnemyWorld();
-        var scene = new LandingScene(w, withWeapon: false);
+        var scene = new LandingScene(withWeapon: false);
         w.World.Step(EnemyWorld.Frame);
         w.Spawn(EnemyTemplates.ParaShooter, DropPoint);
 

@@ -21,7 +21,7 @@ public sealed class WaveSpawnerTests
             return go;
         });
 
-    private static WaveSpawner MakeSpawner(EnemyWorld w, float timeBetweenWaves, (int Count, float Rate)[] waves, int totalWaves, int points, GameObject? enemy)
+    private static WaveSpawner MakeSpawner(float timeBetweenWaves, (int Count, float Rate)[] waves, int totalWaves, int points, GameObject? enemy)
     {
         var go = new GameObject("Spawner");
         var s = go.AddComponent<WaveSpawner>();
@@ -62,7 +62,7 @@ public sealed class WaveSpawnerTests
     public void WavesComeAtTheirTimesInGameTime(string label, float timeBetweenWaves, (int, float)[] waves, int totalWaves, float[] expected)
     {
         using var w = new EnemyWorld();
-        var spawner = MakeSpawner(w, timeBetweenWaves, waves, totalWaves, points: 8, EnemyTemplate(w.World));
+        var spawner = MakeSpawner(timeBetweenWaves, waves, totalWaves, points: 8, EnemyTemplate(w.World));
         var times = new List<double>();
         double end = (expected.Length > 0 ? expected[^1] : 10f) + 8f;
         for (int frame = 0; w.GameTime < end && frame < 20000; frame++)
@@ -96,7 +96,7 @@ public sealed class WaveSpawnerTests
     {
         using var w = new EnemyWorld();
         Services.Random = new SeededRandom(seed);
-        var spawner = MakeSpawner(w, 1f, new[] { (2, 4f), (3, 2f), (1, 1f) }, 3, points: 6, EnemyTemplate(w.World));
+        var spawner = MakeSpawner(1f, new[] { (2, 4f), (3, 2f), (1, 1f) }, 3, points: 6, EnemyTemplate(w.World));
         var points = spawner.temp.Select(t => (t.position, t.rotation)).ToList();
 
         w.Run(25f);
@@ -124,7 +124,7 @@ public sealed class WaveSpawnerTests
     {
         using var w = new EnemyWorld();
         SpawnMarker.Woken = 0;
-        MakeSpawner(w, 1f, new[] { (2, 1f), (2, 1f) }, 2, points: 4, EnemyTemplate(w.World));
+        MakeSpawner(1f, new[] { (2, 1f), (2, 1f) }, 2, points: 4, EnemyTemplate(w.World));
         w.World.Step(EnemyWorld.Frame);
         int prepared = w.World.ObjectCount;
 
@@ -154,7 +154,7 @@ public sealed class WaveSpawnerTests
     public void BrokenSceneDataLogsOneErrorAndSpawnsNothing(string label, (int, float)[] waves, int totalWaves, int points, bool withTemplate, string problem)
     {
         using var w = new EnemyWorld();
-        var spawner = MakeSpawner(w, 1f, waves, totalWaves, points, withTemplate ? EnemyTemplate(w.World) : null);
+        var spawner = MakeSpawner(1f, waves, totalWaves, points, withTemplate ? EnemyTemplate(w.World) : null);
 
         w.Run(30f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkySentry.Engine;
 using SkySentry.Engine.Raylib;
 
 namespace SkySentry.Game.Tests.Host;
@@ -11,17 +12,17 @@ public class LetterboxTests
     [InlineData(1280, 720, 1.0, 0, 0, 0, 0)]
     [InlineData(1920, 1080, 1.0, 960, 540, 640, 360)]
     [InlineData(1920, 1080, 1.0, 1920, 1080, 1280, 720)]
-    [InlineData(2560, 1080, 1.0, 320, 0, 0, 0)]
-    [InlineData(2560, 1080, 1.0, 2240, 1080, 1280, 720)]
-    [InlineData(2560, 1080, 1.0, 0, 540, -213.333, 360)]
-    [InlineData(1280, 1024, 1.0, 640, 512, 640, 360)]
-    [InlineData(1280, 1024, 1.0, 0, 152, 0, 0)]
+    // Wider than 16:9: the virtual screen is wider, its left edge the window's.
+    [InlineData(2560, 1080, 1.0, 0, 540, 0, 360)]
+    [InlineData(2560, 1080, 1.0, 2560, 1080, 1706.667, 720)]
+    // Taller: the virtual screen is taller.
+    [InlineData(1280, 1024, 1.0, 640, 512, 640, 512)]
     [InlineData(1280, 720, 2.0, 640, 360, 640, 360)]
     [InlineData(1280, 720, 2.0, 1280, 720, 1280, 720)]
-    [InlineData(800, 600, 1.5, 400, 300, 640, 360)]
-    [InlineData(800, 600, 1.5, 0, 75, 0, 0)]
-    [InlineData(800, 600, 1.5, 800, 525, 1280, 720)]
-    [InlineData(1366, 768, 1.25, 683, 384, 640, 360)]
+    // Small: the scale keeps its floor, so the virtual screen is smaller than the reference.
+    [InlineData(800, 600, 1.0, 800, 600, 1100, 825)]
+    [InlineData(800, 600, 1.5, 400, 300, 640, 480)]
+    [InlineData(1366, 768, 1.25, 683, 384, 640.3125, 360)]
     public void PointerLandsOnTheSameVirtualSpotAtAnyWindowSizeAndDpi(
         int windowWidth, int windowHeight, double dpi, float mouseX, float mouseY, float expectedX, float expectedY)
     {
@@ -32,27 +33,31 @@ public class LetterboxTests
 
         Assert.Equal(expectedX, p.X, 0.01f);
         Assert.Equal(expectedY, p.Y, 0.01f);
-        // Drawing uses the same box: the virtual point maps back under the pointer.
+        // Drawing uses the same mapping: the virtual point maps back under the pointer.
         var drawn = Letterbox.Fit(framebuffer.X, framebuffer.Y).VirtualToFramebuffer(p);
         Assert.Equal(mouseX * dpi, drawn.X, 0.01);
         Assert.Equal(mouseY * dpi, drawn.Y, 0.01);
     }
 
+    // framebuffer, expected virtual screen
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(3840, 2160)]
-    [InlineData(2560, 1080)]
-    [InlineData(1024, 1024)]
-    [InlineData(333, 999)]
-    public void VirtualScreenFitsUniformlyTouchingTwoSides(int width, int height)
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(3840, 2160, 1280, 720)]
+    [InlineData(2560, 1080, 1706.667, 720)]
+    [InlineData(1280, 800, 1280, 800)]
+    [InlineData(1024, 1024, 1280, 1280)]
+    [InlineData(800, 600, 1100, 825)]
+    [InlineData(640, 900, 1100, 1546.875)]
+    // Too small for the floor's room: it fits the least room instead.
+    [InlineData(333, 999, 1100, 3300)]
+    public void VirtualScreenTakesTheWindowsShapeAndKeepsReadableRoom(int width, int height, float virtualWidth, float virtualHeight)
     {
-        var box = Letterbox.Fit(width, height);
+        var size = UIScreen.Size(width, height);
 
-        Assert.True(box.Width <= width + 0.01f && box.Height <= height + 0.01f);
-        Assert.True(MathF.Abs(box.Width - width) < 0.01f || MathF.Abs(box.Height - height) < 0.01f);
-        Assert.Equal(width - box.Width, 2 * box.OffsetX, 0.01f);
-        Assert.Equal(height - box.Height, 2 * box.OffsetY, 0.01f);
-        Assert.Equal(16f / 9f, box.Width / box.Height, 0.001f);
+        Assert.Equal(virtualWidth, size.X, 0.01f);
+        Assert.Equal(virtualHeight, size.Y, 0.01f);
+        Assert.Equal(width / (float)height, size.X / size.Y, 0.001f);
+        Assert.True(size.X >= UIScreen.MinimumSize.X - 0.01f && size.Y >= UIScreen.MinimumSize.Y - 0.01f);
     }
 
     [Fact]

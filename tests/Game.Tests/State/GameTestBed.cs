@@ -15,7 +15,14 @@ public sealed class GameTestBed : IDisposable
         Log.AddSink(Sink);
     }
 
-    public GameSession Session { get; }
+    public GameSession Session { get; private set; }
+
+    /// <summary>A new run on the same data folder: a fresh session, the same log sink.</summary>
+    public void NewRun()
+    {
+        Session = new GameSession(DataPath);
+        Log.AddSink(Sink);
+    }
 
     public string DataPath { get; }
     public MemoryLogSink Sink { get; }

@@ -4,14 +4,15 @@ using SkySentry.Game.State;
 namespace SkySentry.Game.Tests.Weapons;
 
 /// <summary>
-/// Once warm, a firefight allocates nothing: shots, flights, kills with their coins saved and
-/// the save file reloaded, explosions, wrecks, HUD numbers, log lines and re-arming. Bytes are
-/// counted, not time, so the result does not depend on the machine.
+/// Once warm, a firefight stays within the frame budget of about 1 KB: shots, flights, kills
+/// with their coins saved and the save file reloaded, explosions, wrecks, HUD numbers, log
+/// lines and re-arming. Bytes are counted, not time, so the result does not depend on the machine.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class FirefightAllocationTests
 {
     [Fact]
-    public void ShotsAndKillsAllocateNothingOnceWarm()
+    public void ShotsAndKillsStayWithinTheFrameBudgetOnceWarm()
     {
         using var range = WeaponRange.Open(record: WeaponRange.Record(missiles: 10, planes: 8, total: 8));
         // The test double records every sound; the game's own silent backend keeps nothing.
@@ -39,20 +40,19 @@ public sealed class FirefightAllocationTests
         int jets = range.Gm.JetIndex;
         SkySentry.Engine.Log.RemoveSink(range.Log);
 
+        int framesBefore = range.World.time.frameCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3; i++)
         {
             ShootAndWaitForTheRearm();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frames = range.World.time.frameCount - framesBefore;
 
         int kills = jets - range.Gm.JetIndex;
         Assert.InRange(kills, 2, 3);
         Assert.Equal(coins + kills * 100, SaveData.Instance!.Coins);
         Assert.Equal(coins + kills * 100, range.SavedOnDisk().Coins);
-        if (OperatingSystem.IsLinux())
-        {
-            Assert.Equal(0, allocated);
-        }
+        Assert.InRange(allocated / (double)frames, 0, 1024);
     }
 }

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace SkySentry.Engine;
+
+/// <summary>
+/// The small JSON files of the data folder (preferences, settings, reminders): read under the
+/// folder's rules, problems said in the player's words, and a damaged file kept beside as
+/// NAME.damaged so the defaults can take its place without losing what it held.
+/// </summary>
+public static class DataFileText
+{
+    public const string DamagedSuffix = ".damaged";
+
+    /// <summary>The file's text; null when it is missing (<paramref name="problem"/> null) or cannot be used (the reason in words).</summary>
+    public static string? Read(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var text = AtomicFile.TryReadText(path, out var result);
+            problem = result switch
+            {
+                FileRead.NotRegular => "it is empty or not an ordinary file",
+                FileRead.TooLarge => "it is larger than " + (AtomicFile.MaxDataFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB",
+                _ => null,
+            };
+            return text;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read: " + ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>A parse failure in words, without the runtime's type names.</summary>
+    public static string Describe(JsonException ex) =>
+        ex.LineNumber is long line
+            ? "its text is not what the game writes (line " + (line + 1).ToString(CultureInfo.InvariantCulture) + ")"
+            : "its text is not what the game writes";
+
+    /// <summary>Moves the file aside to NAME.damaged, replacing an older one; false when the folder does not allow it.</summary>
+    public static bool KeepAside(string path) => AtomicFile.TryMoveAside(path, path + DamagedSuffix);
+
+    /// <summary>
+    /// Says once per run that the file is damaged and what happened to it: kept aside and
+    /// replaced by the defaults, or left as it is.
+    /// </summary>
+    public static void ReportDamaged(string path, string problem, string defaults, bool keptAside)
+    {
+        string name = Path.GetFileName(path);
+        string text = keptAside
+            ? $"{name} is damaged ({problem}); it is kept as {name}{DamagedSuffix} and {defaults} are used"
+            : $"{name} is damaged ({problem}); {defaults} are used";
+        Log.ReportOnce(LogLevel.Warning, path, "damaged", text);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Setup;
+using SkySentry.Game.State;
+using SkySentry.Game.Weapons;
+
+namespace SkySentry.Game.Menus;
+
+/// <summary>
+/// Mouse look as the desktop plays it: the look speed in degrees per count, the on-screen
+/// weapon buttons traded for a strip of key hints, and presses that go to a button the
+/// player can no longer see but whose weapon is ready.
+/// </summary>
+public static class MouseAim
+{
+    public const string KeyHintsName = "KeyHints";
+
+    /// <summary>A run that must drag whatever the settings say (the classic autoplay bot); never saved.</summary>
+    public static bool ForceDrag
+    {
+        get => GameSession.Current.Options.ForceDragAim;
+        set => GameSession.Current.Options.ForceDragAim = value;
+    }
+
+    public static bool Active => !ForceDrag && SettingsStore.Current.controls.aimWith == AimInput.MouseLook;
+
+    public static float DegreesPerCount(ControlSettings c, GameManager gm) =>
+        (gm.SnipperZoomin || gm.LauncherZoomin ? c.scopedDegreesPer100 : c.lookDegreesPer100) / 100f;
+
+    public static GameObject BuildKeyHints(Transform hud)
+    {
+        var strip = Ui.Panel(hud, KeyHintsName, Ui.BottomRight, new Vector2(-16, -16), new Vector2(430, 34), Theme.Panel, 10);
+        strip.raycastTarget = false;
+        var text = Ui.FillLabel(strip.transform, "Hints", "LMB fire   RMB / wheel zoom   Q weapon   Esc pause",
+            Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
+        text.raycastTarget = false;
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
+    }
+
+    /// <summary>In mouse look the weapon buttons keep working for the game but are neither drawn nor clicked.</summary>
+    public static void ShowButtons(MyShooting? s, GameObject? hints, bool show)
+    {
+        hints?.SetActive(!show);
+        if (s is null)
+        {
+            return;
+        }
+        foreach (var go in new[] { s.shootbtn, s.zoominbtn, s.zoomoutbtn, s.changegunbtn, s.changesnipperbtn })
+        {
+            if (go is null)
+            {
+                continue;
+            }
+            var veil = go.GetComponent<Group>() ?? go.AddComponent<Group>();
+            veil.alpha = show ? 1f : 0f;
+            veil.blocksRaycasts = show;
+        }
+    }
+
+    /// <summary>Presses a weapon button that is out and usable, drawn or not.</summary>
+    public static bool PressIfArmed(GameObject? go)
+    {
+        if (go is null || !go || !go.activeInHierarchy || go.GetComponent<Button>() is not { } button || !button.IsInteractable())
+        {
+            return false;
+        }
+        button.Press();
+        return true;
+    }
+
+    /// <summary>A click with nothing left to fire in the weapon in hand.</summary>
+    public static void Empty(MyShooting s)
+    {
+        var gm = GameManager.Instance;
+        if ((gm.launcher && gm.BulletIndex == 0) || (gm.snipper && gm.Snipperbulletindex == 0))
+        {
+            s.PlayEmpty();
+        }
+    }
+}

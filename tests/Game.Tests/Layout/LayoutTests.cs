@@ -1,0 +1,131 @@
+using System.Numerics;
+using SkySentry.Engine;
+using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
+using SkySentry.Game.State;
+using SkySentry.Game.Tests.Desktop;
+
+namespace SkySentry.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen laid out at the smallest and the largest text size, in windows of common shapes:
+/// every label's text must fit inside its box (shrunk or wrapped at spaces), and every box that
+/// is on screen must lie inside the window.
+/// </summary>
+public class LayoutTests
+{
+    private static readonly (int Width, int Height)[] Windows = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (1280, 800) };
+
+    public static TheoryData<string, float> Screens()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var scene in new[] { "SplashScreen", "MainMenu", "LevelSelection", "PlayerSelection", "CutScene", "GamePlay" })
+        {
+            data.Add(scene, 0.8f);
+            data.Add(scene, 1.5f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryLabelFitsItsBoxInEveryWindow(string scene, float textScale)
+    {
+        using var f = new DesktopFixture();
+        Assert.IsNotType<EstimatedMetrics>(f.World.ui.fontMetrics);
+        SettingsStore.Current.accessibility.textScale = textScale;
+        if (scene == "GamePlay")
+        {
+            f.OpenLevel(level: 5, weapon: 5);
+        }
+        else
+        {
+            f.Open(scene);
+        }
+        f.Step(30);
+        DesktopSettings.ApplyTextScale();
+
+        var problems = new List<string>();
+        foreach (var (w, h) in Windows)
+        {
+            f.World.ui.screenSize = UIScreen.Size(w, h);
+            foreach (var state in States(scene))
+            {
+                state();
+                Check(f.World, $"{w}x{h}", problems);
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit at text size {textScale}:\n" + string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    /// <summary>The states a screen's texts change with: the armoury shows each weapon in turn.</summary>
+    private static IEnumerable<Action> States(string scene)
+    {
+        yield return static () => { };
+        if (scene == "PlayerSelection")
+        {
+            var shop = DesktopFixture.Get<PlayerSelection>();
+            for (int i = 1; i < shop.Players.Length; i++)
+            {
+                yield return shop.Next;
+            }
+        }
+    }
+
+    private static void Check(World world, string window, List<string> problems)
+    {
+        var metrics = world.ui.fontMetrics;
+        var screen = world.ui.screenSize;
+        foreach (var canvas in world.ui.Canvases)
+        {
+            foreach (var text in canvas.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                var content = text.content;
+                if (content.IsEmpty || content.IsWhiteSpace())
+                {
+                    continue;
+                }
+                var box = text.rectTransform.GetScreenRect();
+                string where = $"{window} {Path(text.transform)} \"{content.ToString().Replace("\n", "\\n")}\"";
+                float size = text.Layout(box, metrics);
+                var lines = text.lines;
+                float widest = 0f;
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    widest = MathF.Max(widest, lines[i].width);
+                    // A line may start only at the text's start or after a space or a newline.
+                    int start = lines[i].start;
+                    if (start > 0 && content[start - 1] != ' ' && content[start - 1] != '\n')
+                    {
+                        problems.Add($"{where}: broken inside a word");
+                    }
+                }
+                if (widest > box.width + 0.5f)
+                {
+                    problems.Add($"{where}: {widest:0} wide in a {box.width:0} box at size {size:0}");
+                }
+                float height = TextLayout.Height(lines.Count, size);
+                if (height > box.height + 0.5f)
+                {
+                    problems.Add($"{where}: {height:0} high in a {box.height:0} box at size {size:0}");
+                }
+                if (text.gameObject.activeInHierarchy && (box.x < -0.5f || box.y < -0.5f || box.xMax > screen.X + 0.5f || box.yMax > screen.Y + 0.5f))
+                {
+                    problems.Add($"{where}: box {box.x:0},{box.y:0} {box.width:0}x{box.height:0} leaves the {screen.X:0}x{screen.Y:0} screen");
+                }
+            }
+        }
+    }
+
+    private static string Path(Transform t)
+    {
+        var names = new List<string>();
+        for (var p = t; p is not null; p = p.parent)
+        {
+            names.Add(p.gameObject.name);
+        }
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}

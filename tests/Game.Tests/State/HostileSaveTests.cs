@@ -1,0 +1,148 @@
+using SkySentry.Engine;
+using SkySentry.Game.State;
+
+namespace SkySentry.Game.Tests.State;
+
+/// <summary>What sits at the save's path, or what the folder allows, never costs the player's progress.</summary>
+public sealed class HostileSaveTests : IDisposable
+{
+    private readonly GameTestBed _bed = new();
+
+    public void Dispose() => _bed.Dispose();
+
+    [Fact]
+    public void ASaveThatCannotBeReadAtTheFirstLoadIsNeverReplacedInThatRun()
+    {
+        var original = _bed.WriteSave(r =>
+        {
+            r.Level = 14;
+            r.Coins = 4350;
+        });
+        // A new run: nothing of the file is known yet.
+        _bed.NewRun();
+        Services.Files = new UnreadableFiles(SaveLoad.FileName);
+
+        var loaded = _bed.Load();
+        // A kill, a purchase, a projectile's reload, the menu's reset: none touches the file.
+        loaded.Coins += 100;
+        SaveLoad.SaveProgress();
+        var again = _bed.Load();
+        SaveLoad.DeleteProgress();
+        SaveLoad.SaveProgress();
+
+        Assert.Equal(original, File.ReadAllText(_bed.SavePath));
+        Assert.Equal(100, again.Coins);
+        var error = Assert.Single(_bed.Errors);
+        Assert.Contains("nothing is saved this run", error);
+        Assert.Empty(_bed.Warnings);
+    }
+
+    [Fact]
+    public void AReadOnlyFolderResetsATamperedSaveOnceAndKeepsPlayInMemory()
+    {
+        var edited = _bed.WriteSave(r => r.Level = 3).Replace("\"Coins\": 0", "\"Coins\": 9000");
+        File.WriteAllText(_bed.SavePath, edited);
+        Services.Files = new UnreadableFiles(writesFail: true);
+
+        for (int kill = 0; kill < 50; kill++)
+        {
+            var r = _bed.Load();
+            r.Coins += 10;
+            SaveLoad.SaveProgress();
+        }
+
+        Assert.Equal(500, SaveData.Instance!.Coins);
+        Assert.Single(_bed.Warnings);
+        Assert.Single(_bed.Errors);
+        Assert.Equal(edited, File.ReadAllText(_bed.SavePath));
+    }
+
+    public static TheoryData<string> NotFiles => new() { "fifo", "zero", "empty", "link-to-folder" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void AnythingButASaveFileIsSaidOnceAndANewGameTakesItsPlace(string kind)
+    {
+        HostileEntry.Make(kind, _bed.SavePath);
+
+        var loaded = _bed.Load();
+        _bed.Load();
+
+        Assert.Equal((1, 0), (loaded.Level, loaded.Coins));
+        Assert.Contains("is empty or not an ordinary file", Assert.Single(_bed.Warnings));
+        Assert.Null(new FileInfo(_bed.SavePath).LinkTarget);
+        Assert.True(new FileInfo(_bed.SavePath).Length > 0);
+    }
+
+    [Fact]
+    public void AnEndlessSaveIsDamageNotReadToItsEnd()
+    {
+        File.WriteAllBytes(_bed.SavePath, new byte[AtomicFile.MaxDataFileBytes + 1]);
+
+        var loaded = _bed.Load();
+
+        Assert.Equal(1, loaded.Level);
+        Assert.Contains(_bed.Sink.TextsOf(LogLevel.Info), t => t.EndsWith("it is larger than any save file", StringComparison.Ordinal));
+        Assert.Single(_bed.Warnings);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(17, 16)]
+    [InlineData(int.MaxValue, 16)]
+    public void ALevelOutsideTheCampaignIsTheNearestEnd(int level, int expected)
+    {
+        Assert.Empty(Content.GameContent.LoadAll());
+        _bed.WriteSave(r => r.Level = level);
+        Assert.Equal(expected, _bed.Load().Level);
+        Assert.Empty(_bed.Warnings);
+    }
+
+    [Fact]
+    public void BalancesNearTheLimitHaveRoomToGrow()
+    {
+        _bed.WriteSave(r =>
+        {
+            r.Coins = int.MaxValue - 5;
+            r.SurvivalmodeCoins = -40;
+        });
+
+        var loaded = _bed.Load();
+        loaded.Coins += 600;
+
+        Assert.Equal(SaveLoad.MaxBalance + 600, loaded.Coins);
+        Assert.Equal(0, loaded.SurvivalmodeCoins);
+    }
+
+    /// <summary>A file system where one file cannot be read (as a root test cannot make with chmod), or no write succeeds.</summary>
+    private sealed class UnreadableFiles(string? unreadable = null, bool writesFail = false) : IDataFiles
+    {
+        public FileRead TryRead(string path, ref byte[] buffer, out int length, int maxBytes = AtomicFile.MaxDataFileBytes)
+        {
+            if (unreadable is not null && Path.GetFileName(path) == unreadable)
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            }
+            return DataFiles.Real.TryRead(path, ref buffer, out length, maxBytes);
+        }
+
+        public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (writesFail)
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            }
+            DataFiles.Real.WriteAllBytes(path, bytes);
+        }
+
+        public void Delete(string path)
+        {
+            if (writesFail)
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            }
+            DataFiles.Real.Delete(path);
+        }
+    }
+}
