@@ -119,8 +119,17 @@ uninstall() {
   refresh_caches
 }
 
+# Reminder timers the game left with the user's service manager would start a program that is
+# gone; a replaced install keeps them, as its program stays where it was.
+stop_reminders() {
+  if [ "$mode" = user ] && command -v systemctl >/dev/null 2>&1; then
+    timeout 10 systemctl --user stop 'skysentry-reminder-*.timer' >/dev/null 2>&1 || true
+  fi
+}
+
 if [ "$action" = uninstall ]; then
   uninstall || exit 1
+  stop_reminders
   say "SkySentry removed (--$mode)"
   data_folder_note
   exit 0

@@ -17,6 +17,9 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly RaylibHostOptions _options;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly Multisampling _multisampling = new();
+    private readonly string _renderer;
+    private readonly RaylibWindowControl _window;
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
@@ -36,16 +39,12 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new InvalidOperationException("a window is already open");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
-        }
-        if (_options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
         }
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.Title);
@@ -64,6 +63,10 @@ public sealed class RaylibHost : IHost, IInputSource
             {
                 Rl.ToggleBorderlessWindowed();
             }
+            // The window itself is never multisampled: the sample count follows the setting and
+            // the renderer, which is only known once the window is open.
+            _renderer = GlCalls.Renderer();
+            _multisampling.Use(Multisampling.SamplesFor(_options.Antialiasing, _renderer));
             bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
             _scene = new SceneRenderer(instancing);
             _ui = new UiRenderer(new FontBank());
@@ -85,8 +88,10 @@ public sealed class RaylibHost : IHost, IInputSource
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.Window;
-        _services.Window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height));
-        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
+        _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
+            UseAntialiasing);
+        _services.Window = _window;
+        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
 
@@ -96,6 +101,13 @@ public sealed class RaylibHost : IHost, IInputSource
     public IAudioBackend? Audio => _audio;
 
     public bool CloseRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
+
+    public RenderChoices Drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+
+    /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
+    public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
+
+    private static string Antialiasing(int samples) => samples == 0 ? "off" : samples + "x";
 
     /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
     public int DrawnObjects => _scene.DrawnObjects;
@@ -178,9 +190,11 @@ public sealed class RaylibHost : IHost, IInputSource
     {
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
+        _multisampling.Begin(width, height);
         _scene.Draw(world, width, height);
         world.ui.screenSize = UIScreen.Size(width, height);
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
+        _multisampling.End();
     }
 
     private static void UpdateScreenSize()
@@ -216,6 +230,7 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         _ui.Dispose();
         _scene.Dispose();
+        _multisampling.Dispose();
         Rl.CloseWindow();
         RaylibLog.Flush();
         _disposed = true;

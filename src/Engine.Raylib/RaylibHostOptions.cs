@@ -19,8 +19,8 @@ public sealed record RaylibHostOptions
     /// <summary>PNG files of the window icon, in any order of size; none leaves the desktop's default.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = Array.Empty<string>();
 
-    /// <summary>Multisampled edges; costly on software renderers.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Multisampled edges; Auto leaves them off on software renderers, where they cost a third of a frame.</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 
     /// <summary>Draws many alike objects in one call where the driver supports it.</summary>
     public bool Instancing { get; init; } = true;

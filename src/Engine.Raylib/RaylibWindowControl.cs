@@ -7,12 +7,20 @@ internal sealed class RaylibWindowControl : IWindowControl
 {
     private int _windowedWidth;
     private int _windowedHeight;
+    private readonly Action<Antialiasing> _setAntialiasing;
 
-    public RaylibWindowControl(int width, int height)
+    public RaylibWindowControl(int width, int height, bool vsync, int frameCap, Action<Antialiasing> setAntialiasing)
     {
         _windowedWidth = width;
         _windowedHeight = height;
+        Vsync = vsync;
+        FrameCap = frameCap;
+        _setAntialiasing = setAntialiasing;
     }
+
+    public bool Vsync { get; private set; }
+
+    public int FrameCap { get; private set; }
 
     public void SetMode(DisplayMode mode)
     {
@@ -68,6 +76,7 @@ internal sealed class RaylibWindowControl : IWindowControl
 
     public void SetVsync(bool on)
     {
+        Vsync = on;
         if (on)
         {
             Rl.SetWindowState(ConfigFlags.VSyncHint);
@@ -78,5 +87,11 @@ internal sealed class RaylibWindowControl : IWindowControl
         }
     }
 
-    public void SetFrameCap(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));
+    public void SetFrameCap(int framesPerSecond)
+    {
+        FrameCap = Math.Max(0, framesPerSecond);
+        Rl.SetTargetFPS(FrameCap);
+    }
+
+    public void SetAntialiasing(Antialiasing mode) => _setAntialiasing(mode);
 }

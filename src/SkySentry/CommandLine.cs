@@ -31,6 +31,9 @@ internal static class CommandLine
     {
         /// <summary>The value may be left out (a bare --autoplay).</summary>
         public bool Optional { get; init; }
+
+        /// <summary>Left out of the help and of the list of options.</summary>
+        public bool Hidden { get; init; }
     }
 
     private static readonly Option[] Options =
@@ -73,6 +76,9 @@ internal static class CommandLine
             (o, _) => o with { BenchBare = true }),
         new("--bench-models", "N", $"with --scene Bench, --scene BenchPhys or --bench-bare: the aircraft to fly, 0..{MaxBenchModels} (default 200)",
             (o, v) => o with { BenchModels = Int("--bench-models", v, 0, MaxBenchModels) }),
+        // What a reminder timer runs; not for players, so not in the help.
+        new("--remind", "ID", "show reminder ID of the schedule and start the game if asked",
+            (o, v) => o with { Remind = Int("--remind", v, 1, int.MaxValue) }) { Hidden = true },
         new("--help", null, "show this help", (o, _) => o),
         new("--version", null, "show the version", (o, _) => o),
     };
@@ -105,7 +111,7 @@ internal static class CommandLine
                 if (option is null)
                 {
                     return CommandLineResult.Usage(arg.StartsWith('-')
-                        ? $"unknown option \"{name}\"; the options are {string.Join(", ", Options.Select(o => o.Name))}"
+                        ? $"unknown option \"{name}\"; the options are {string.Join(", ", Options.Where(o => !o.Hidden).Select(o => o.Name))}"
                         : $"unexpected argument \"{arg}\"; every value follows its option, as in --scene MainMenu");
                 }
                 string value = "";
@@ -208,6 +214,10 @@ internal static class CommandLine
         };
         foreach (var o in Options)
         {
+            if (o.Hidden)
+            {
+                continue;
+            }
             string left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
             lines.Add($"  {left,-20} {o.Help}");
         }

@@ -2,6 +2,7 @@ using SkySentry.Autoplay;
 using SkySentry.Engine;
 using SkySentry.Game;
 using SkySentry.Game.Menus;
+using SkySentry.Game.Notify;
 using SkySentry.Game.State;
 
 namespace SkySentry;
@@ -66,6 +67,24 @@ internal static class GameLaunch
             DesktopSettings.ApplyTextScale();
             DesktopSettings.ApplyAudio();
         };
+    }
+
+    /// <summary>
+    /// A player's run hands the reminders to the user's service manager, made anew at each
+    /// start; the bot, headless runs and tests keep them inside the game, so they never leave
+    /// timers behind on the machine.
+    /// </summary>
+    public static void InstallReminders(GameSession session, RunOptions options, Func<string, string?> environment)
+    {
+        if (options.Headless || options.Autoplay)
+        {
+            return;
+        }
+        var processes = new SystemProcessRunner(() => environment("PATH"));
+        var timers = new ReminderTimers(processes, GameCommand.Current(), environment);
+        Notifications.Scheduler = new DesktopNotificationScheduler(
+            session.DataFolder, new NotifySendDisplay(processes), timers);
+        Notifications.Scheduler.Restore();
     }
 
     /// <summary>Where input comes from: the bot with --autoplay, else the host; and whether the bot has met its goal.</summary>

@@ -8,8 +8,9 @@ internal sealed class InstanceLock : IDisposable
 {
     public const string FileName = "skysentry.lock";
 
-    // The system's "in use by another process", as the file APIs report a held lock.
-    private const int SharingViolation = 32;
+    // A lock held by another process, as the file APIs report it: the error number of "would
+    // block" on Linux and on macOS, and Windows' sharing violation.
+    private static bool HeldElsewhere(IOException ex) => (ex.HResult & 0xFFFF) is 11 or 35 or 32;
 
     private readonly FileStream? _file;
 
@@ -28,7 +29,7 @@ internal sealed class InstanceLock : IDisposable
             }
             return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
         }
-        catch (IOException ex) when ((ex.HResult & 0xFFFF) == SharingViolation)
+        catch (IOException ex) when (HeldElsewhere(ex))
         {
             return null;
         }
@@ -39,7 +40,7 @@ internal sealed class InstanceLock : IDisposable
             {
                 return new InstanceLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1));
             }
-            catch (IOException inner) when ((inner.HResult & 0xFFFF) == SharingViolation)
+            catch (IOException inner) when (HeldElsewhere(inner))
             {
                 return null;
             }

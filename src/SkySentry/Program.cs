@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        LaunchClock.Start();
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());
@@ -34,6 +35,10 @@ public static class Program
         {
             (parsed.ExitCode == 0 ? stdout : stderr).WriteLine(parsed.Output ?? $"skysentry: {parsed.Error}");
             return parsed.ExitCode;
+        }
+        if (options.Remind is int reminder)
+        {
+            return RemindMode.Run(reminder, options, stderr, environment, home);
         }
 
         // The run's own log: the data folder reports into it before the session and its world exist.
@@ -68,7 +73,7 @@ public static class Program
                 logger.Error(problem);
                 return 1;
             }
-            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, interrupted);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -109,12 +114,12 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<bool> interrupted)
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
         var world = session.World;
         if (options.BenchBare)
         {
-            return BenchBare(options);
+            return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
@@ -130,6 +135,7 @@ public static class Program
         var settings = SettingsStore.Load(session.DataFolder);
         world.SeedParticles(seed);
         GameLaunch.Install(session, options);
+        GameLaunch.InstallReminders(session, options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
@@ -140,8 +146,9 @@ public static class Program
         using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
+        var stats = new FrameStats();
+        world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
-        var stats = new FrameStats(RunLoop.ExpectedFrames(options));
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
         GameLaunch.Finish(session);
 
@@ -149,7 +156,7 @@ public static class Program
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog)).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.Drawing).TryWrite(report))
         {
             return 1;
         }
@@ -157,7 +164,7 @@ public static class Program
     }
 
     /// <summary>The same meshes as the "Bench" scene drawn by a bare Raylib loop, for the engine's overhead.</summary>
-    private static int BenchBare(RunOptions options)
+    private static int BenchBare(RunOptions options, WindowSettings window)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gc = new GcWatch();
@@ -166,13 +173,14 @@ public static class Program
         {
             Width = options.Width ?? RunOptions.DefaultWidth,
             Height = options.Height ?? RunOptions.DefaultHeight,
+            Antialiasing = window.AntialiasingMode,
         });
         Log.Info($"bare loop, {models} models: {r}");
         if (options.Report is { } path)
         {
-            var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3),
-                Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4)),
-                0, gc.Counts(), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+            var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3), 0,
+                Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4), Math.Round(r.MaxSteadyMs, 4)),
+                0, gc.Counts(), RenderReport.From(r.Render), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

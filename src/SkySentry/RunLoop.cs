@@ -3,8 +3,11 @@ using SkySentry.Engine;
 
 namespace SkySentry;
 
-/// <summary>What a run did: its frames, game time, wall time and steady allocation (read as the loop ends).</summary>
-internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc);
+/// <summary>
+/// What a run did: its frames, game time, wall time, steady allocation (read as the loop ends)
+/// and how long after the process started its first frame was shown.
+/// </summary>
+internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc, double FirstFrameMs = 0);
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
@@ -18,6 +21,7 @@ internal static class RunLoop
         var wall = Stopwatch.StartNew();
         var gc = new GcWatch();
         int frames = 0;
+        double firstFrameMs = 0;
         while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
         {
             float dt = host.NextFrame();
@@ -28,10 +32,13 @@ internal static class RunLoop
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
             gc.Sample();
-            frames++;
+            if (frames++ == 0)
+            {
+                firstFrameMs = LaunchClock.SinceStartMs();
+            }
         }
         double allocated = stats.AllocatedBytesPerFrame;
-        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts());
+        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1));
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>
@@ -39,8 +46,4 @@ internal static class RunLoop
         || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
         || platform.QuitRequested
         || host.CloseRequested;
-
-    /// <summary>Room to reserve for frame times: the frames the run is asked for, if it says.</summary>
-    public static int ExpectedFrames(RunOptions options) =>
-        options.Frames ?? (options.Seconds is double s ? (int)Math.Min(s * 60 + 60, 10_000_000) : 4096);
 }

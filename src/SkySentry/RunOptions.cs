@@ -38,6 +38,9 @@ internal sealed record RunOptions
     public int? Height { get; init; }
     public bool BenchBare { get; init; }
 
+    /// <summary>Reminder mode: show this reminder of the schedule and nothing else.</summary>
+    public int? Remind { get; init; }
+
     /// <summary>Aircraft in the benchmark scenes and --bench-bare; null takes the default 200.</summary>
     public int? BenchModels { get; init; }
 }

@@ -11,14 +11,16 @@ internal sealed record RunReport(
     int Frames,
     double GameSeconds,
     double WallSeconds,
+    double FirstFrameMs,
     LevelReport[] Levels,
     int Coins,
     FrameTimes FrameMs,
     double AllocatedBytesPerFrame,
     GcCounts Gc,
+    RenderReport Render,
     LogCounts Log)
 {
-    public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game)
+    public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game, RenderChoices render)
     {
         var (mean, p50, p99, max) = stats.Summary();
         var levels = game.Levels.Select(l => new LevelReport(
@@ -29,11 +31,13 @@ internal sealed record RunReport(
             run.Frames,
             Round(run.GameSeconds),
             Round(run.WallSeconds),
+            run.FirstFrameMs,
             levels,
             game.Coins,
-            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4)),
+            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4), Round(stats.MaxSteadyMs, 4)),
             Round(run.AllocatedBytesPerFrame),
             run.Gc,
+            RenderReport.From(render),
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
     }
 
@@ -67,7 +71,14 @@ internal sealed record RunReport(
 
 internal sealed record LevelReport(int Level, int Weapon, string Result, double GameSeconds, int Shots, int Hits, double Accuracy, int Kills, int CoinsEarned);
 
-internal sealed record FrameTimes(double Mean, double P50, double P99, double Max);
+/// <param name="MaxSteady">The longest frame after the first second of each scene.</param>
+internal sealed record FrameTimes(double Mean, double P50, double P99, double Max, double MaxSteady);
+
+/// <summary>The GL renderer and the drawing choices in force: samples per pixel (0 for none), vsync, the frame cap (0 for none).</summary>
+internal sealed record RenderReport(string Renderer, int Msaa, bool Vsync, int FrameCap)
+{
+    public static RenderReport From(RenderChoices c) => new(c.Renderer, c.Msaa, c.Vsync, c.FrameCap);
+}
 
 internal sealed record LogCounts(int Info, int Warning, int Error);
 

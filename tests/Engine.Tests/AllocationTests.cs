@@ -114,9 +114,9 @@ public class AllocationTests : EngineTest
     }
 
     [Fact]
-    public void FrameStatsCountNothingForAnEmptyLoopEvenWhenItsBufferGrows()
+    public void FrameStatsCountNothingForAnEmptyLoop()
     {
-        var stats = new FrameStats(expectedFrames: 16);
+        var stats = new FrameStats();
         for (int i = 0; i < 5000; i++)
         {
             stats.BeginFrame();
@@ -191,5 +191,72 @@ public class AllocationTests : EngineTest
         }
         var bar = new GameObject("bar", canvas.transform).AddComponent<Slider>();
         bar.gameObject.AddComponent<Image>();
+    }
+}
+
+/// <summary>Frame times in fixed memory whatever the length of the run.</summary>
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public void PercentilesAreWithinTheBucketWidthOfTheExactOnes()
+    {
+        var stats = new FrameStats();
+        var times = new List<double>();
+        var rng = new Random(3);
+        for (int i = 0; i < 20_000; i++)
+        {
+            double ms = i % 100 == 0 ? 40 + rng.NextDouble() * 200 : 0.2 + rng.NextDouble() * 3;
+            times.Add(ms);
+            stats.Record(ms);
+        }
+        times.Sort();
+        var (mean, p50, p99, max) = stats.Summary();
+
+        Assert.Equal(times.Average(), mean, 6);
+        Assert.Equal(times[^1], max, 6);
+        Assert.InRange(p50 / times[9_999], 0.997, 1.003);
+        Assert.InRange(p99 / times[19_799], 0.997, 1.003);
+    }
+
+    [Fact]
+    public void AnEndlessRunTakesNoMoreMemory()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var stats = new FrameStats();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < 1_000_000; i++)
+        {
+            stats.Record(i % 7);
+        }
+        Assert.Equal(made, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(made, 1, 64 * 1024);
+    }
+
+    [Fact]
+    public void TheLongestSteadyFrameLeavesOutTheFirstSecondOfEachScene()
+    {
+        var stats = new FrameStats();
+        const float frame = 1f / 60f;
+        void Frames(int count, double ms)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                stats.EndFrame(ms, frame);
+            }
+        }
+
+        stats.SceneStarted();
+        Frames(1, 300);      // the load itself
+        Frames(57, 5);       // still the first second
+        Frames(1, 40);
+        Assert.Equal(0, stats.MaxSteadyMs);
+        Frames(120, 7);
+        Assert.Equal(7, stats.MaxSteadyMs);
+
+        stats.SceneStarted();
+        Frames(30, 250);     // the next scene's first half second
+        Frames(60, 9);
+        Assert.Equal(9, stats.MaxSteadyMs);
+        Assert.Equal(300, stats.Summary().Max, 3);
     }
 }

@@ -127,13 +127,15 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.5, root.GetProperty("gameSeconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
-        Assert.Equal(new[] { "mean", "p50", "p99", "max" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "mean", "p50", "p99", "max", "maxSteady" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
+        // Headless: nothing drawn, nothing waited for.
+        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
         Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
@@ -223,7 +225,8 @@ public sealed class ExecutableRunTests : IDisposable
             new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
             new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
         }, 650);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25)), new FrameStats(), game);
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5), new FrameStats(), game,
+            new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
 
@@ -237,6 +240,9 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
+        Assert.Equal(412.5, json.RootElement.GetProperty("firstFrameMs").GetDouble());
+        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144}""",
+            JsonSerializer.Serialize(json.RootElement.GetProperty("render")));
     }
 
     [Fact]

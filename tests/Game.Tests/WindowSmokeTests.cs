@@ -64,6 +64,47 @@ public sealed class WindowSmokeTests
         Assert.Empty(log.TextsOf(LogLevel.Warning));
     }
 
+    [WindowFact]
+    public void MultisampledFramesResolveOntoTheWindowAndTheChoiceCanChangeInPlay()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skysentry-window-msaa");
+        Directory.CreateDirectory(folder);
+        var world = new World();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        var host = SharedWindow.Host;
+        BuildScene();
+        var shots = new Dictionary<Antialiasing, string>();
+        try
+        {
+            foreach (var mode in new[] { Antialiasing.X4, Antialiasing.X2, Antialiasing.Off })
+            {
+                host.UseAntialiasing(mode);
+                for (int frame = 0; frame < 5; frame++)
+                {
+                    world.Step(host.NextFrame());
+                    host.Render(world);
+                }
+                Assert.Equal(Multisampling.SamplesFor(mode, host.Drawing.Renderer), host.Drawing.Msaa);
+                shots[mode] = Path.Combine(folder, $"{mode}.png");
+                Assert.True(host.SaveScreenshot(shots[mode]));
+            }
+        }
+        finally
+        {
+            host.UseAntialiasing(Antialiasing.Off);
+        }
+
+        // Resolved samples blend edge pixels: a multisampled frame has more colours than the same frame without.
+        int Colours(string shot) => ReadPng(shot).Pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+        int off = Colours(shots[Antialiasing.Off]), x4 = Colours(shots[Antialiasing.X4]);
+        _output.WriteLine($"distinct colours: off {off}, 4x {x4}, renderer {host.Drawing.Renderer}");
+        Assert.True(off > 3000, $"only {off} distinct colours without antialiasing");
+        Assert.True(x4 > off, $"4x gave {x4} distinct colours, no more than {off} without");
+        Assert.Empty(log.TextsOf(LogLevel.Warning));
+        Assert.Empty(log.TextsOf(LogLevel.Error));
+    }
+
     private static unsafe (int Width, int Height, RlColor[] Pixels) ReadPng(string path)
     {
         var image = Raylib_cs.Raylib.LoadImage(path);

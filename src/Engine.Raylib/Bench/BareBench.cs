@@ -20,15 +20,19 @@ public static class BareBench
         {
             throw new InvalidOperationException("close the game window before running the bare benchmark");
         }
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (o.Antialiasing ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         Rl.InitWindow(o.Width, o.Height, o.Title);
         if (!Rl.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
         Rl.SetTargetFPS(0);
+        // Multisampled as the engine's window is, so the pair compares like with like.
+        string renderer = GlCalls.Renderer();
+        using var multisampling = new Multisampling();
+        multisampling.Use(Multisampling.SamplesFor(o.Antialiasing, renderer));
         var stats = new FrameStats();
         var sky = new SkyMaterial();
         var parts = BenchModel.Parts;
@@ -51,6 +55,7 @@ public static class BareBench
                 var view = new CameraView(cameraPosition, cameraRotation, 60f, (float)width / Math.Max(1, height), 0.3f, 5000f);
                 var light = FrameLighting.From(sky, view.Position);
                 Rl.BeginDrawing();
+                multisampling.Begin(width, height);
                 Rl.ClearBackground(sky.horizon.ToRl());
                 scene.BeginScene(sky, view, t, width, height, out var viewProj);
                 for (int m = 0; m < models; m++)
@@ -65,12 +70,15 @@ public static class BareBench
                 }
                 batcher.Draw(light, viewProj);
                 Rl.EndMode3D();
+                multisampling.End();
                 Rl.EndDrawing();
                 stats.EndFrame();
             }
         }
+        var render = new RenderChoices(renderer, multisampling.Samples, false, 0);
+        multisampling.Dispose();
         Rl.CloseWindow();
         RaylibLog.Flush();
-        return BenchResult.From(stats);
+        return BenchResult.From(stats, render);
     }
 }

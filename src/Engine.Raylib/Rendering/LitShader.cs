@@ -11,21 +11,23 @@ internal readonly record struct FrameLighting(
     Vector3 SkyAmbient,
     Vector3 GroundAmbient,
     Vector3 FogColor,
-    float FogDensity)
+    float FogDensity,
+    Vector3 RimColor)
 {
     public static FrameLighting From(SkyMaterial sky, Vector3 cameraPosition)
     {
         var sun = sky.sunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sky.sunDirection) : -Vector3.UnitY;
         var ambient = sky.ambient.Rgb();
         var ground = Vector3.Lerp(ambient, sky.ground.Rgb(), 0.45f) * 0.75f;
-        return new FrameLighting(cameraPosition, sun, sky.sunColor.Rgb(), ambient, ground, sky.fogColor.Rgb(), MathF.Max(0f, sky.fogDensity));
+        return new FrameLighting(cameraPosition, sun, sky.sunColor.Rgb(), ambient, ground, sky.fogColor.Rgb(), MathF.Max(0f, sky.fogDensity),
+            sky.rimLight.Rgb());
     }
 }
 
 /// <summary>One compiled lighting program and the locations of its uniforms.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _cameraPos, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogDensity, _specular, _shininess;
+    private readonly int _cameraPos, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogDensity, _specular, _shininess, _rimColor;
 
     public LitShader(string vertexSource)
     {
@@ -40,6 +42,7 @@ internal sealed class LitShader : IDisposable
         _fogDensity = Rl.GetShaderLocation(Shader, "fogDensity");
         _specular = Rl.GetShaderLocation(Shader, "specular");
         _shininess = Rl.GetShaderLocation(Shader, "shininess");
+        _rimColor = Rl.GetShaderLocation(Shader, "rimColor");
         ViewProjLocation = Rl.GetShaderLocation(Shader, "viewProj");
         EmissionLocation = Rl.GetShaderLocation(Shader, "emission");
     }
@@ -61,6 +64,7 @@ internal sealed class LitShader : IDisposable
         Set(_skyAmbient, light.SkyAmbient);
         Set(_groundAmbient, light.GroundAmbient);
         Set(_fogColor, light.FogColor);
+        Set(_rimColor, light.RimColor);
         Rl.SetShaderValue(Shader, _fogDensity, light.FogDensity, ShaderUniformDataType.Float);
     }
 

@@ -126,7 +126,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var m = r.material;
             var e = m.emission;
-            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : 0f));
+            // W above 0.5 marks it unlit; below, half its rim weight.
+            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : Math.Clamp(m.rim, 0f, 1f) * 0.5f));
             drawn++;
         }
         return drawn;

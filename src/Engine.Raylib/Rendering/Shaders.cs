@@ -72,6 +72,7 @@ internal static class Shaders
         uniform float fogDensity;
         uniform float specular;
         uniform float shininess;
+        uniform vec3 rimColor;
         out vec4 finalColor;
         void main()
         {
@@ -93,8 +94,11 @@ internal static class Shaders
             vec3 h = normalize(l + toEye / max(dist, 1e-4));
             float highlight = facing > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
             vec3 color = base * (ambient + sunColor * diffuse * 0.85) + sunColor * highlight + fragEmission.rgb;
-            float fog = 1.0 - exp(-fogDensity * dist);
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), fragColor.a);
+            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            // The rim lights edges seen side-on and reaches through the fog, so a silhouette stays outlined.
+            float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            vec3 rim = rimColor * (fragEmission.a * 2.0) * edge * edge;
+            finalColor = vec4(mix(color, fogColor, fog) + rim * (1.0 - 0.5 * fog), fragColor.a);
         }
         """;
 

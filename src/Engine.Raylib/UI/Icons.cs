@@ -13,7 +13,7 @@ public static class Icons
     {
         "icon_music_on", "icon_music_off", "icon_sound_on", "icon_sound_off", "icon_coin", "icon_pause", "icon_play",
         "icon_lock", "icon_star", "icon_star_empty", "icon_back", "icon_next", "icon_close", "icon_home", "icon_retry",
-        "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover", "hitmarker",
+        "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover", "hitmarker", "scope",
     };
 
     private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
@@ -108,6 +108,9 @@ public static class Icons
                     var d = new Vector2(q < 2 ? -1f : 1f, q % 2 == 0 ? -1f : 1f) * 0.7071f;
                     Rl.DrawLineEx(c + d * s * 0.2f, c + d * s * 0.48f, MathF.Max(2f, s * 0.08f), tint);
                 }
+                return true;
+            case "scope":
+                Scope(c, s * 0.5f, tint);
                 return true;
             case "gameover":
                 Rl.DrawRing(c, s * 0.36f, s * 0.46f, 0f, 360f, 36, tint);
@@ -251,4 +254,42 @@ public static class Icons
 
     internal static RlColor Blend(RlColor a, RlColor b, float t) =>
         new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+
+    /// <summary>
+    /// A sniper scope: the tint everywhere outside a circle (one ring reaching far past any
+    /// window, so no aspect ratio leaves a gap), a soft rim inside it, and a fine reticle with
+    /// heavier posts towards the rim and marks along the cross.
+    /// </summary>
+    private static void Scope(Vector2 c, float radius, RlColor tint)
+    {
+        const int segments = 160;
+        Rl.DrawRing(c, radius, radius + 20000f, 0f, 360f, segments, tint);
+        const int rimSteps = 8;
+        float rim = radius * 0.06f;
+        for (int i = 0; i < rimSteps; i++)
+        {
+            float outer = radius - rim * i / rimSteps;
+            float inner = radius - rim * (i + 1) / rimSteps;
+            var shade = tint;
+            shade.A = (byte)(tint.A * (1f - (i + 0.5f) / rimSteps) * 0.85f);
+            Rl.DrawRing(c, inner, outer, 0f, 360f, segments, shade);
+        }
+        float fine = MathF.Max(1f, radius * 0.004f);
+        float post = radius * 0.022f;
+        float postStart = radius * 0.45f;
+        Rl.DrawRectangleV(new Vector2(c.X - radius, c.Y - fine * 0.5f), new Vector2(radius * 2f, fine), tint);
+        Rl.DrawRectangleV(new Vector2(c.X - fine * 0.5f, c.Y - radius), new Vector2(fine, radius * 2f), tint);
+        Rl.DrawRectangleV(new Vector2(c.X - radius, c.Y - post * 0.5f), new Vector2(radius - postStart, post), tint);
+        Rl.DrawRectangleV(new Vector2(c.X + postStart, c.Y - post * 0.5f), new Vector2(radius - postStart, post), tint);
+        Rl.DrawRectangleV(new Vector2(c.X - post * 0.5f, c.Y + postStart), new Vector2(post, radius - postStart), tint);
+        for (int k = 1; k <= 4; k++)
+        {
+            float d = postStart * k / 5f;
+            float mark = radius * 0.018f;
+            Rl.DrawRectangleV(new Vector2(c.X + d - fine * 0.5f, c.Y - mark), new Vector2(fine, mark * 2f), tint);
+            Rl.DrawRectangleV(new Vector2(c.X - d - fine * 0.5f, c.Y - mark), new Vector2(fine, mark * 2f), tint);
+            Rl.DrawRectangleV(new Vector2(c.X - mark, c.Y + d - fine * 0.5f), new Vector2(mark * 2f, fine), tint);
+            Rl.DrawRectangleV(new Vector2(c.X - mark, c.Y - d - fine * 0.5f), new Vector2(mark * 2f, fine), tint);
+        }
+    }
 }

@@ -3,22 +3,29 @@ using System.Diagnostics;
 namespace SkySentry.Engine;
 
 /// <summary>
-/// Wall time per frame and managed allocation per frame, for the run report. The allocation
-/// count starts after a warm-up (the first second of the frame clock) and leaves out what this
-/// class allocates itself, so a steady frame that allocates nothing reads as 0.
+/// Wall time per frame and managed allocation per frame, for the run report. Frame times go
+/// into a histogram of fixed size, so a run of any length takes the same memory; its buckets
+/// are 0.2% wide, finer than the report's figures need. The allocation count starts after a
+/// warm-up (the first second of the frame clock), so a steady frame that allocates nothing
+/// reads as 0.
 /// </summary>
 public sealed class FrameStats
 {
-    private float[] _frameMs;
+    private const double SmallestMs = 0.001;
+    private const double LargestMs = 100_000;
+    private static readonly double BucketRatio = Math.Log(1.002);
+    private static readonly int Buckets = (int)Math.Ceiling(Math.Log(LargestMs / SmallestMs) / BucketRatio) + 1;
+
+    private readonly int[] _histogram = new int[Buckets];
+    private double _sumMs;
+    private double _minMs = double.MaxValue;
+    private double _maxMs;
     private int _count;
     private long _frameStart;
     private double _clockSeconds;
     private long _allocStart = -1;
     private int _allocStartFrame;
-    private long _ownBytes;
-
-    /// <param name="expectedFrames">Room reserved up front; more frames grow the buffer.</param>
-    public FrameStats(int expectedFrames = 4096) => _frameMs = new float[Math.Max(16, expectedFrames)];
+    private double _sceneSeconds;
 
     public int Frames => _count;
 
@@ -28,25 +35,35 @@ public sealed class FrameStats
     /// <summary>Frames counted for allocation so far.</summary>
     public int MeasuredFrames => _allocStart < 0 ? 0 : _count - _allocStartFrame;
 
+    /// <summary>Frame-clock seconds after a scene loads before its frames count as steady.</summary>
+    public const double SceneSettleSeconds = 1.0;
+
+    /// <summary>The longest frame after the first second of its scene, in milliseconds: the spikes a player feels in play.</summary>
+    public double MaxSteadyMs { get; private set; }
+
+    /// <summary>A scene has loaded: its first second is not steady play.</summary>
+    public void SceneStarted() => _sceneSeconds = 0;
+
     public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
 
     /// <summary>Ends a frame that advanced the frame clock by <paramref name="frameSeconds"/>.</summary>
-    public void EndFrame(float frameSeconds = 1f / 60f)
+    public void EndFrame(float frameSeconds = 1f / 60f) =>
+        EndFrame((Stopwatch.GetTimestamp() - _frameStart) * 1000.0 / Stopwatch.Frequency, frameSeconds);
+
+    /// <summary>Ends a frame that took <paramref name="ms"/> of wall time.</summary>
+    internal void EndFrame(double ms, float frameSeconds)
     {
-        long now = Stopwatch.GetTimestamp();
-        if (_count == _frameMs.Length)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Array.Resize(ref _frameMs, _frameMs.Length * 2);
-            _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        _frameMs[_count++] = (float)((now - _frameStart) * 1000.0 / Stopwatch.Frequency);
+        Record(ms);
         _clockSeconds += frameSeconds;
+        _sceneSeconds += frameSeconds;
+        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > MaxSteadyMs)
+        {
+            MaxSteadyMs = ms;
+        }
         if (_allocStart < 0 && _clockSeconds >= WarmupSeconds - 1e-6)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
             _allocStartFrame = _count;
-            _ownBytes = 0;
         }
     }
 
@@ -60,34 +77,42 @@ public sealed class FrameStats
             {
                 return 0;
             }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart - _ownBytes;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             return Math.Max(0, bytes) / (double)frames;
         }
     }
 
-    /// <summary>Mean, median, 99th percentile and maximum frame time in milliseconds.</summary>
-    public (double Mean, double P50, double P99, double Max) Summary()
+    /// <summary>Counts one frame of <paramref name="ms"/> milliseconds.</summary>
+    internal void Record(double ms)
     {
-        if (_count == 0)
-        {
-            return (0, 0, 0, 0);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sorted = new float[_count];
-        _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Copy(_frameMs, sorted, _count);
-        Array.Sort(sorted);
-        double sum = 0;
-        foreach (var v in sorted)
-        {
-            sum += v;
-        }
-        return (sum / _count, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1]);
+        _histogram[BucketOf(ms)]++;
+        _count++;
+        _sumMs += ms;
+        _minMs = Math.Min(_minMs, ms);
+        _maxMs = Math.Max(_maxMs, ms);
     }
 
-    private static double Percentile(float[] sorted, double p)
+    /// <summary>Mean, median, 99th percentile and maximum frame time in milliseconds.</summary>
+    public (double Mean, double P50, double P99, double Max) Summary() =>
+        _count == 0 ? (0, 0, 0, 0) : (_sumMs / _count, Percentile(0.50), Percentile(0.99), _maxMs);
+
+    private static int BucketOf(double ms) =>
+        ms <= SmallestMs ? 0 : Math.Min(Buckets - 1, (int)(Math.Log(ms / SmallestMs) / BucketRatio));
+
+    /// <summary>The middle of the bucket that holds the frame at rank p, within the times seen.</summary>
+    private double Percentile(double p)
     {
-        int idx = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(idx, 0, sorted.Length - 1)];
+        long rank = Math.Max(1, (long)Math.Ceiling(p * _count));
+        long seen = 0;
+        for (int i = 0; i < _histogram.Length; i++)
+        {
+            seen += _histogram[i];
+            if (seen >= rank)
+            {
+                double middle = SmallestMs * Math.Exp((i + 0.5) * BucketRatio);
+                return Math.Clamp(middle, _minMs, _maxMs);
+            }
+        }
+        return _maxMs;
     }
 }

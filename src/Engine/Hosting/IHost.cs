@@ -20,6 +20,9 @@ public interface IHost : IDisposable
 
     /// <summary>Where the world reads input from; null when there is none.</summary>
     IInputSource? Input { get; }
+
+    /// <summary>The renderer and the drawing choices in force now.</summary>
+    RenderChoices Drawing { get; }
 }
 
 /// <summary>No window: a fixed 1/60 s per frame, as fast as the machine runs.</summary>
@@ -30,6 +33,7 @@ public sealed class HeadlessHost : IHost
     public float FrameSeconds { get; }
     public bool CloseRequested => false;
     public IInputSource? Input => null;
+    public RenderChoices Drawing => RenderChoices.Headless;
 
     public float NextFrame() => FrameSeconds;
 

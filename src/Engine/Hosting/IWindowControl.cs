@@ -9,8 +9,8 @@ public enum DisplayMode
 }
 
 /// <summary>
-/// What the game may ask of its window: the display mode, the windowed size, vsync and a frame
-/// cap. The window host implements it; without one every request is only recorded.
+/// What the game may ask of its window: the display mode, the windowed size, vsync, a frame
+/// cap and antialiasing. The window host implements it; without one every request is only recorded.
 /// </summary>
 public interface IWindowControl
 {
@@ -23,6 +23,8 @@ public interface IWindowControl
 
     /// <summary>Frames per second at most; 0 lifts the cap.</summary>
     void SetFrameCap(int framesPerSecond);
+
+    void SetAntialiasing(Antialiasing mode);
 }
 
 /// <summary>No window: keeps the last request of each kind so tests can read them.</summary>
@@ -32,6 +34,7 @@ public sealed class NullWindowControl : IWindowControl
     public (int Width, int Height) Resolution { get; private set; } = (1280, 720);
     public bool Vsync { get; private set; } = true;
     public int FrameCap { get; private set; } = 60;
+    public Antialiasing Antialiasing { get; private set; } = Antialiasing.Auto;
     public int Requests { get; private set; }
 
     public void SetMode(DisplayMode mode)
@@ -55,6 +58,12 @@ public sealed class NullWindowControl : IWindowControl
     public void SetFrameCap(int framesPerSecond)
     {
         FrameCap = framesPerSecond;
+        Requests++;
+    }
+
+    public void SetAntialiasing(Antialiasing mode)
+    {
+        Antialiasing = mode;
         Requests++;
     }
 }

@@ -35,7 +35,10 @@ public sealed class Material
     /// <summary>Ignores lighting and fog (muzzle flashes, glowing parts).</summary>
     public bool unlit { get; set; }
 
-    public Material Copy() => new(color) { emission = emission, mainTextureOffset = mainTextureOffset, unlit = unlit };
+    /// <summary>0..1: how much the sky's rim light outlines the surface's silhouette (aircraft at night).</summary>
+    public float rim { get; set; }
+
+    public Material Copy() => new(color) { emission = emission, mainTextureOffset = mainTextureOffset, unlit = unlit, rim = rim };
 }
 
 /// <summary>Draws one primitive with the object's transform.</summary>
@@ -139,6 +142,9 @@ public sealed class SkyMaterial
     public Color fogColor { get; set; } = Color.FromBytes(180, 200, 220);
     public float fogDensity { get; set; } = 0.0012f;
     public float cloudiness { get; set; } = 0.4f;
+
+    /// <summary>Light on the silhouettes of materials with a rim (black: none), so they stand out from a dark sky.</summary>
+    public Color rimLight { get; set; } = Color.black;
 }
 
 /// <summary>Scene-wide look settings.</summary>

@@ -1,4 +1,3 @@
-using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Ads;
 

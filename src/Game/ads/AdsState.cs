@@ -1,12 +1,13 @@
 namespace SkySentry.Game.Ads;
 
-/// <summary>What the ads keep for a session: the network, its switch and unit ids, the facade, the offer counters.</summary>
+/// <summary>What the ads keep for a session: the network, its switch and unit ids, the facade, consent, the offer counters.</summary>
 public sealed class AdsState
 {
     public IAdNetwork? Network;
     public bool Enabled = true;
     public AdSettings Settings = AdSettings.Defaults;
     public Mediation? Facade;
+    public IConsentStatusSource Consent = new UndeterminedConsent();
     public readonly ShowManager Shows = new();
 
     // Offer-wall units earned, and the network and reward count last counted, so two walls

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Ads;
 
@@ -198,10 +197,12 @@ public sealed class HouseAdView : MonoBehaviour
     // ---- banners ------------------------------------------------------------------------
 
     /// <summary>Places every visible banner; during play nothing sits on the bottom edge, where the fire controls are.</summary>
+    private const string PlayScene = "GamePlay";
+
     internal void LayoutBanners()
     {
         _layoutScene = SceneManager.GetActiveScene().name;
-        bool inPlay = _layoutScene == nameof(Scenes.GamePlay);
+        bool inPlay = _layoutScene == PlayScene;
         Span<float> stacked = stackalloc float[7];
         var slots = _network.Slots;
         for (int i = 0; i < slots.Count; i++)

@@ -1,6 +1,5 @@
 using SkySentry.Engine;
 using SkySentry.Game.State;
-using SkySentry.Game.Menus;
 
 namespace SkySentry.Game.Ads;
 

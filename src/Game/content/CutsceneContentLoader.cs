@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
 using SkySentry.Engine;
-using SkySentry.Game.State;
 
 namespace SkySentry.Game.Content;
 
@@ -24,7 +23,7 @@ public static class CutsceneContentLoader
     private static readonly string[] RequiredFilms = { CutsceneCatalogue.SceneFilm, "Level1", "Level2", "Level3" };
     private static readonly string[] ActorKinds = { "Fighter", "Bomber", "Helicopter", "Transport" };
 
-    private static ContentState State => GameSession.Current.Part<ContentState>();
+    private static ContentState State => ContentState.Current;
 
     /// <summary>The films in force; loaded on first use when nothing loaded them before.</summary>
     public static CutsceneCatalogue Current

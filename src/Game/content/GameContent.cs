@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game.State;
 
 namespace SkySentry.Game.Content;
 
@@ -11,7 +10,7 @@ public static class GameContent
 {
     private static readonly Lazy<ShippedContent> Files = new(Read, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static ContentState State => GameSession.Current.Part<ContentState>();
+    private static ContentState State => ContentState.Current;
 
     /// <summary>The campaign in force, the shipped one unless the session was given another.</summary>
     public static Campaign Campaign

@@ -1,4 +1,3 @@
-using SkySentry.Game.State;
 
 namespace SkySentry.Game.Content;
 
@@ -8,7 +7,7 @@ namespace SkySentry.Game.Content;
 /// </summary>
 public static class LevelContentValidator
 {
-    public const int WeaponCount = SaveData.WeaponCount;
+    public const int WeaponCount = WeaponContentLoader.WeaponCount;
 
     public static readonly string[] Environments = { "Env1", "Env2" };
 

@@ -79,6 +79,10 @@ public static partial class AircraftModels
             Smoke(m, new(0f, 1.2f, 0.6f), fire: true);
             Smoke(m, new(0f, 0.6f, 3.0f), fire: false);
         }
-        return root;
+        if (!wreck)
+        {
+            NavigationLights(m, new Vector3(1.95f, -0.35f, 0.6f), new Vector3(0f, 2.0f, 8.1f), 0.45f);
+        }
+        return WithRim(root);
     }
 }

@@ -37,7 +37,7 @@ public static partial class AircraftModels
             Part(chute.transform, "Streamer", PrimitiveType.Capsule, Vector3.Zero, new(1.1f, 1.7f, 0.7f), Color.Lerp(canopyColor, Webbing, 0.25f));
             Part(chute.transform, "Band", PrimitiveType.Capsule, new(0f, 0.9f, 0f), new(1.2f, 0.3f, 0.75f), CanopyBand);
             Strut(m, "Lines", new(0f, 1.5f, 0.4f), new(0.4f, 2.6f, 0.6f), 0.04f, Cord);
-            return root;
+            return WithRim(root);
         }
 
         Part(m, "Canopy", PrimitiveType.Sphere, new(0f, 5.7f, 0f), new(4.6f, 2.0f, 4.2f), canopyColor);
@@ -54,7 +54,7 @@ public static partial class AircraftModels
             float sz = (i & 2) == 0 ? -1f : 1f;
             Strut(m, "Line " + i, new(0.22f * sx, 1.62f, 0.08f * sz), new(2.0f * sx, 5.1f, 1.7f * sz), 0.035f, Cord);
         }
-        return root;
+        return WithRim(root);
     }
 
     /// <summary>The soldier alone, standing with his feet at the origin (a landed paratrooper).</summary>

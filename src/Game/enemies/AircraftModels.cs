@@ -61,7 +61,12 @@ public static partial class AircraftModels
             Smoke(m, new(1.8f, 0.2f, 0.2f), fire: true);
             Smoke(m, new(0f, 0.4f, 2.5f), fire: false);
         }
-        return root;
+        else
+        {
+            // Wing tips as the swept wing places them, and the top of the fin.
+            NavigationLights(m, new Vector3(5.85f, -0.2f, 1.3f), new Vector3(0f, 2.65f, 5.4f), 0.55f);
+        }
+        return WithRim(root);
     }
 
     private static void Wing(Transform m, string name, float side, Paint paint, bool wreck)

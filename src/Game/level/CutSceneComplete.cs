@@ -1,70 +1,18 @@
 using SkySentry.Engine;
-using SkySentry.Game.State;
-using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Level;
 
 /// <summary>
-/// Ends the opening film of level 1, 2 or 3: hides it and brings up the level's objects and
-/// the on-screen controls of the weapon controller. Only activations and deactivations, so a
-/// second call changes nothing.
+/// Ends the opening film of level 1, 2 or 3: the weapon controller hides it and brings up the
+/// level's objects and its on-screen controls.
 /// </summary>
 public sealed class CutSceneComplete : MonoBehaviour
 {
-    public void Cutscene1Complete()
-    {
-        var s = Shooting();
-        if (s is null)
-        {
-            return;
-        }
-        var gm = GameManager.Instance;
-        s.level1obj?.SetActive(true);
-        s.level1cutscene?.SetActive(false);
-        s.level1camera?.SetActive(false);
-        if (gm.launcher)
-        {
-            s.bulletbar?.SetActive(true);
-            s.gun?.SetActive(true);
-        }
-        if (gm.snipper)
-        {
-            s.Snipperbulletbar?.SetActive(true);
-            s.Sniper?.SetActive(true);
-        }
-        if (gm.tutorialplane)
-        {
-            s.level1jet?.SetActive(false);
-        }
-        ShowPlayBars(s);
-        if (gm.launcher)
-        {
-            s.changegunbtn?.SetActive(true);
-        }
-        if (gm.snipper)
-        {
-            s.changesnipperbtn?.SetActive(true);
-        }
-        s.level1skip?.SetActive(false);
-    }
+    public void Cutscene1Complete() => Station()?.OpeningFilmComplete(1);
 
-    public void Cutscene2Complete()
-    {
-        var s = Shooting();
-        if (s is not null)
-        {
-            Complete(s, s.level2obj, s.level2cutscene, s.level2skip);
-        }
-    }
+    public void Cutscene2Complete() => Station()?.OpeningFilmComplete(2);
 
-    public void Cutscene3Complete()
-    {
-        var s = Shooting();
-        if (s is not null)
-        {
-            Complete(s, s.level3obj, s.level3cutscene, s.level3skip);
-        }
-    }
+    public void Cutscene3Complete() => Station()?.OpeningFilmComplete(3);
 
     /// <summary>
     /// The end of the film of <paramref name="level"/>, reached by its last shot or its skip
@@ -76,7 +24,7 @@ public sealed class CutSceneComplete : MonoBehaviour
         switch (level)
         {
             case 1:
-                Shooting()?.SkipTurorial();
+                Station()?.SkipTurorial();
                 Cutscene1Complete();
                 break;
             case 2:
@@ -88,40 +36,9 @@ public sealed class CutSceneComplete : MonoBehaviour
         }
     }
 
-    private static void Complete(MyShooting s, GameObject? levelObj, GameObject? cutscene, GameObject? skip)
+    private static IWeaponStation? Station()
     {
-        var gm = GameManager.Instance;
-        levelObj?.SetActive(true);
-        cutscene?.SetActive(false);
-        ShowPlayBars(s);
-        if (gm.launcher)
-        {
-            s.bulletbar?.SetActive(true);
-            s.changegunbtn?.SetActive(true);
-        }
-        if (gm.snipper)
-        {
-            s.Snipperbulletbar?.SetActive(true);
-            s.changesnipperbtn?.SetActive(true);
-        }
-        skip?.SetActive(false);
-    }
-
-    private static void ShowPlayBars(MyShooting s)
-    {
-        s.cashbar?.SetActive(true);
-        s.parashooterbar?.SetActive(true);
-        s.targetbar?.SetActive(true);
-        s.totaltargetbar?.SetActive(true);
-        s.pausebtn?.SetActive(true);
-        s.timeunlimitedbar?.SetActive(true);
-        s.shootbtn?.SetActive(true);
-        s.zoominbtn?.SetActive(true);
-    }
-
-    private static MyShooting? Shooting()
-    {
-        var s = FindObjectOfType<MyShooting>();
+        var s = FindObjectOfType<IWeaponStation>();
         if (s is null)
         {
             Log.Warning("CutSceneComplete: no weapon controller in the scene");

@@ -65,6 +65,30 @@ public sealed partial class GameController : MonoBehaviour
 
     private Level_Data L => Levels[currentLevel - 1];
 
+    private GameManager? _listening;
+
+    /// <summary>The forwarding operations of the game state reach the controller in play.</summary>
+    protected override void OnEnable()
+    {
+        _listening = GameManager.Instance;
+        _listening.LevelCheck += OnLevelCheck;
+        _listening.PlayerSwitch += SwitchPlayer;
+        _listening.TimerPause += PauseTimer;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listening is { } gm)
+        {
+            gm.LevelCheck -= OnLevelCheck;
+            gm.PlayerSwitch -= SwitchPlayer;
+            gm.TimerPause -= PauseTimer;
+            _listening = null;
+        }
+    }
+
+    private void PauseTimer(bool paused) => TimerPaused = paused;
+
     protected override void Start()
     {
         var gm = GameManager.Instance;

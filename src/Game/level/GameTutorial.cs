@@ -1,7 +1,6 @@
 using System.Collections;
 using SkySentry.Engine;
 using SkySentry.Game.State;
-using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Level;
 
@@ -72,7 +71,7 @@ public sealed class GameTutorial : MonoBehaviour
         else if (x == Instruction.Length)
         {
             _pending = null;
-            Shooting()?.ActivatingtutorialBars();
+            Station()?.ActivatingtutorialBars();
         }
     }
 
@@ -96,15 +95,15 @@ public sealed class GameTutorial : MonoBehaviour
         x = Instruction.Length + 1;
         // The weapon controller's tutorial aiming step stays off, as after a finished tutorial.
         GameManager.Instance.tutorial2 = true;
-        Shooting()?.SkipTurorial();
+        Station()?.SkipTurorial();
     }
 
     /// <summary>True once the tutorial has nothing more to show or await.</summary>
     public bool Finished => x > Instruction.Length;
 
-    private static MyShooting? Shooting()
+    private static IWeaponStation? Station()
     {
-        var s = FindObjectOfType<MyShooting>();
+        var s = FindObjectOfType<IWeaponStation>();
         if (s is null)
         {
             Log.Warning("GameTutorial: no weapon controller in the scene");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 
@@ -39,8 +39,10 @@ public sealed class ControlsOverlay : ClosablePanel
         bool pad = c.gamepad;
         return new[]
         {
-            ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
-            ("Fire", K(KeyBindings.Fire) + " or a click" + (pad ? "; A or right trigger" : "")),
+            MouseAim.Active
+                ? ("Look around", "Move the mouse; click into the view to take the pointer, Esc frees it" + (pad ? "; right stick" : ""))
+                : ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
+            ("Fire", K(KeyBindings.Fire) + (MouseAim.Active ? " or the left button" : " or a click") + (pad ? "; A or right trigger" : "")),
             ("Zoom the scope", K(KeyBindings.Zoom) + ", right click or the scroll wheel" + (pad ? "; left trigger" : "")),
             ("Switch weapon", K(KeyBindings.SwitchWeapon) + " or " + K(KeyBindings.SwitchWeaponAlt) + "; 1 launcher, 2 rifle" + (pad ? "; Y" : "")),
             ("Pause", K(KeyBindings.Pause) + " or " + K(KeyBindings.Back) + (pad ? "; Start" : "")),

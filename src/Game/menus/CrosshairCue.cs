@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Menus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
@@ -47,41 +46,40 @@ public sealed class DesktopControls : MonoBehaviour
     public PauseMenu? Pause => _pause ??= Controller?.Game_Elements.PauseMenu?.GetComponent<PauseMenu>();
 
     /// <summary>Adds the desktop controls, the settings screen and the controls overlay to a gameplay scene being built.</summary>
-    public static DesktopControls AddTo(GamePlayContext ctx)
+    public static DesktopControls AddTo(Canvas panels, Canvas hud, GameController controller, Transform? rigRoot, MyShooting? shooting, Camera? camera)
     {
-        var settings = SettingsScreen.Build(ctx.Panels.transform);
-        var overlay = ControlsOverlay.Build(ctx.Panels.transform);
+        var settings = SettingsScreen.Build(panels.transform);
+        var overlay = ControlsOverlay.Build(panels.transform);
         var go = new GameObject(ObjectName);
         var controls = go.AddComponent<DesktopControls>();
-        controls.Controller = ctx.Controller;
+        controls.Controller = controller;
         controls.Settings = settings;
         controls.Controls = overlay;
         // The panels, not the HUD: during play the arrows and Enter have nothing to move over.
-        go.AddComponent<MenuNavigator>().Scope = ctx.Panels.transform;
-        foreach (var loop in ctx.Controller.SFX_Elements.BGMusicLoops)
+        go.AddComponent<MenuNavigator>().Scope = panels.transform;
+        foreach (var loop in controller.SFX_Elements.BGMusicLoops)
         {
             DesktopSettings.MarkAsMusic(loop);
         }
-        if (ctx.Rig is not null && ctx.Rig.gameObject.GetComponent<FirstPersonRig>() is { } rig)
+        if (rigRoot is not null && rigRoot.gameObject.GetComponent<FirstPersonRig>() is { } rig)
         {
             controls.Rig = rig;
             controls._relay = rig.GetComponent<MyScripts>();
             controls._builtLook = new Vector2(rig.mouseLook.XSensitivity, rig.mouseLook.YSensitivity);
         }
-        controls._cover.Hud = ctx.Hud.transform;
-        controls.KeyHints = MouseAim.BuildKeyHints(ctx.Hud.transform);
-        AddCrosshairCues(ctx);
+        controls._cover.Hud = hud.transform;
+        controls.KeyHints = MouseAim.BuildKeyHints(hud.transform);
+        AddCrosshairCues(shooting, camera);
         return controls;
     }
 
-    private static void AddCrosshairCues(GamePlayContext ctx)
+    private static void AddCrosshairCues(MyShooting? s, Camera? camera)
     {
-        var s = ctx.Shooting;
         if (s is null)
         {
             return;
         }
-        var zoom = ctx.Camera?.gameObject.GetComponent<CameraZooming>();
+        var zoom = camera?.gameObject.GetComponent<CameraZooming>();
         foreach (var sight in new[] { s.zoomincrosshair, zoom?.zoomoutcrosshair, s.snipperzoomincrosshair })
         {
             if (sight?.GetComponent<CrosshairTint>() is { } tint && sight.GetComponent<CrosshairCue>() is null)

@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.Notify;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Menus;
@@ -50,6 +51,7 @@ public static partial class DesktopSettings
         control.SetMode(ToDisplayMode(w.mode));
         control.SetVsync(w.vsync);
         control.SetFrameCap(w.frameCap);
+        control.SetAntialiasing(w.AntialiasingMode);
     }
 
     public static DisplayMode ToDisplayMode(WindowMode mode) => mode switch
@@ -125,6 +127,9 @@ public static partial class DesktopSettings
             Mediation.Instance.StartLate();
         }
     }
+
+    /// <summary>Off cancels the reminder timers, on makes them again from the stored schedule.</summary>
+    public static void ApplyReminders() => Notifications.Scheduler.Restore();
 
     /// <summary>The ad unit identifiers and promotion links of settings.json, for the facades and tiles made from now on.</summary>
     public static void ApplyAdUnits()

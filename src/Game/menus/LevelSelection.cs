@@ -16,8 +16,8 @@ public sealed class LevelSelection : MonoBehaviour
     /// <summary>Name of the child of a level button that shows it is locked.</summary>
     public const string LockIconName = "Lock";
 
-    public Scenes PreviousScene = Scenes.MainMenu;
-    public Scenes NextScene = Scenes.PlayerSelection;
+    public Level.Scenes PreviousScene = Level.Scenes.MainMenu;
+    public Level.Scenes NextScene = Level.Scenes.PlayerSelection;
     public bool Locked;
     public int PlayableLevels = 6;
     public GameObject? LoadingScreen;

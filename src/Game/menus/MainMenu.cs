@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Level;
+using SkySentry.Game.Notify;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Menus;
@@ -12,7 +13,7 @@ namespace SkySentry.Game.Menus;
 /// </summary>
 public sealed class MainMenu : MonoBehaviour
 {
-    public Scenes NextScene = Scenes.LevelSelection;
+    public Level.Scenes NextScene = Level.Scenes.LevelSelection;
     public GameObject? HelpScreen;
     public GameObject? ExitDialogue;
     public Text? playerscash;
@@ -138,9 +139,13 @@ public sealed class MainMenu : MonoBehaviour
         ResetDialogue?.SetActive(false);
     }
 
-    /// <summary>Erases all progress and writes a new-game file; the mute setting is not progress and stays.</summary>
+    /// <summary>
+    /// Erases all progress and writes a new-game file; the mute setting is not progress and
+    /// stays. The pending reminders go with the progress; the next start schedules new ones.
+    /// </summary>
     public void ResetSaveData()
     {
+        Notifications.Scheduler.CancelAllNotifications();
         SaveData.Instance = null;
         SaveLoad.DeleteProgress();
         SaveData.Instance = new SaveData();

@@ -2,11 +2,10 @@ using SkySentry.Engine;
 
 namespace SkySentry.Game.Menus;
 
-/// <summary>What the menus keep for a session: the music player, the consent source, the last window-key frame.</summary>
+/// <summary>What the menus keep for a session: the music player and the last window-key frame.</summary>
 public sealed class MenuState
 {
     public Music? Music;
-    public IConsentStatusSource Consent = new UndeterminedConsent();
 
     // Window keys are read once per frame, whichever controls object asks first.
     public World? WindowKeysWorld;

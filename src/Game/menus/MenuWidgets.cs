@@ -1,6 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 

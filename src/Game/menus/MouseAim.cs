@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Menus;
@@ -50,6 +50,11 @@ public static class MouseAim
         {
             if (go is null)
             {
+                continue;
+            }
+            if (go.GetComponent<ChangeButtonGate>() is { } gate)
+            {
+                gate.veiled = !show;
                 continue;
             }
             var veil = go.GetComponent<Group>() ?? go.AddComponent<Group>();

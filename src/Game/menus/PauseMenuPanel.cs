@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 

@@ -12,8 +12,8 @@ namespace SkySentry.Game.Menus;
 /// </summary>
 public sealed class PlayerSelection : MonoBehaviour
 {
-    public Scenes PreviousScene = Scenes.LevelSelection;
-    public Scenes NextScene = Scenes.GamePlay;
+    public Level.Scenes PreviousScene = Level.Scenes.LevelSelection;
+    public Level.Scenes NextScene = Level.Scenes.GamePlay;
     public Selection_Elements Selection_UI = new();
     public PlayerAttributes[] Players = Array.Empty<PlayerAttributes>();
     private AsyncOperation? async;

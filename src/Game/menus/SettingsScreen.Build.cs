@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 
@@ -92,7 +92,23 @@ public sealed partial class SettingsScreen
                 S.window.frameCap = caps[SettingStepper.Cycle(i < 0 ? 1 : i, caps.Length, d)];
                 DesktopSettings.ApplyWindow();
             }));
+        Stepper(page, 4, "Antialiasing", "Antialiasing",
+            () => AntialiasingName(S.window.antialiasing),
+            d => Changed(() =>
+            {
+                var choices = WindowSettings.AntialiasingChoices;
+                S.window.antialiasing = choices[SettingStepper.Cycle(Array.IndexOf(choices, S.window.antialiasing), choices.Length, d)];
+                DesktopSettings.ApplyWindow();
+            }));
     }
+
+    // Auto is off on a software renderer and 4x on a graphics card.
+    private static string AntialiasingName(string choice) => choice switch
+    {
+        "off" => "Off",
+        "auto" => "Auto",
+        _ => choice,
+    };
 
     private void AudioPage(Transform page)
     {
@@ -182,6 +198,11 @@ public sealed partial class SettingsScreen
         {
             S.gameplay.houseAds = v;
             DesktopSettings.ApplyAds();
+        });
+        Toggle(page, 2, "Reminders when the game is closed", "RemindersWhenClosed", () => S.gameplay.remindersWhenClosed, v =>
+        {
+            S.gameplay.remindersWhenClosed = v;
+            DesktopSettings.ApplyReminders();
         });
     }
 

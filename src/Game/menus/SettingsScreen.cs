@@ -1,6 +1,6 @@
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Menus;
 

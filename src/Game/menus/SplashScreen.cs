@@ -7,7 +7,7 @@ namespace SkySentry.Game.Menus;
 /// <summary>The first screen: loads the game state and the save, waits a while, then moves on.</summary>
 public sealed class SplashScreen : MonoBehaviour
 {
-    public Scenes NextScene = Scenes.MainMenu;
+    public Level.Scenes NextScene = Level.Scenes.MainMenu;
     public float WaitTime;
 
     /// <summary>Optional bar that fills while the splash waits.</summary>

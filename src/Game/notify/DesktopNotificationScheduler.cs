@@ -6,21 +6,30 @@ namespace SkySentry.Game.Notify;
 
 /// <summary>
 /// Reminders for the desktop: the schedule lives in notifications.json in the data folder,
-/// each reminder due at its scheduling time plus its delay, and the game shows the ones
-/// that are due while it runs (<see cref="DeliverDue"/>).
+/// each reminder due at its scheduling time plus its delay. Where the user's service manager
+/// runs, each reminder is also a timer that shows it when the game is closed; the game shows
+/// the ones that are due while it runs (<see cref="DeliverDue"/>), and those a timer missed.
 /// </summary>
 public sealed class DesktopNotificationScheduler : INotificationScheduler
 {
     public const string FileName = "notifications.json";
 
-    private readonly IReminderDisplay _display;
+    /// <summary>With timers, the game leaves a reminder this long to its timer before showing it itself.</summary>
+    public static readonly TimeSpan TimerGrace = TimeSpan.FromMinutes(2);
 
-    /// <param name="filePath">The schedule file, in the session's data folder.</param>
-    public DesktopNotificationScheduler(string filePath, IReminderDisplay display)
+    private readonly IReminderDisplay _display;
+    private readonly ReminderTimers? _timers;
+
+    /// <param name="dataFolder">The session's data folder, where the schedule file lives.</param>
+    public DesktopNotificationScheduler(string dataFolder, IReminderDisplay display, ReminderTimers? timers = null)
     {
-        FilePath = filePath;
+        _dataFolder = dataFolder;
+        FilePath = Path.Combine(dataFolder, FileName);
         _display = display;
+        _timers = timers;
     }
+
+    private readonly string _dataFolder;
 
     public string FilePath { get; }
 
@@ -44,9 +53,58 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             dueAt = now + delay,
         });
         Save(file);
+        _timers?.Schedule(id, delay, _dataFolder);
     }
 
-    public void CancelAllNotifications() => Save(new NotificationFile());
+    public void CancelAllNotifications()
+    {
+        Save(new NotificationFile());
+        _timers?.CancelAll();
+    }
+
+    /// <summary>
+    /// The timers are made anew from the stored schedule: a start after a reboot brings back
+    /// the ones the system forgot, and the setting turned off leaves none.
+    /// </summary>
+    public void Restore()
+    {
+        if (_timers is null)
+        {
+            return;
+        }
+        _timers.CancelAll();
+        if (!_timers.InUse || !File.Exists(FilePath))
+        {
+            return;
+        }
+        var now = Services.Clock.UtcNow;
+        foreach (var n in Load().notifications)
+        {
+            if (n.dueAt > now)
+            {
+                _timers.Schedule(n.id, n.dueAt - now, _dataFolder);
+            }
+        }
+    }
+
+    /// <summary>Takes one reminder out of the schedule (its timer is showing it); null when it is no longer there.</summary>
+    public StoredNotification? Take(int id)
+    {
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+        var file = Load();
+        int i = file.notifications.FindIndex(n => n.id == id);
+        if (i < 0)
+        {
+            return null;
+        }
+        var taken = file.notifications[i];
+        file.notifications.RemoveAt(i);
+        Save(file);
+        return taken;
+    }
 
     /// <summary>
     /// Shows what is due and drops it from the schedule. Reminders that fell due while the game
@@ -60,11 +118,13 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         }
         var file = Load();
         var now = Services.Clock.UtcNow;
+        // A reminder that has a timer is the timer's to show, unless the timer has clearly missed it.
+        var cutoff = _timers is { InUse: true } ? now - TimerGrace : now;
         StoredNotification? latest = null;
         for (int i = file.notifications.Count - 1; i >= 0; i--)
         {
             var n = file.notifications[i];
-            if (n.dueAt > now)
+            if (n.dueAt > cutoff)
             {
                 continue;
             }

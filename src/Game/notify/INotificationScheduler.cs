@@ -16,6 +16,11 @@ public interface INotificationScheduler
     /// <summary>Removes every reminder that is scheduled and not yet shown.</summary>
     void CancelAllNotifications();
 
-    /// <summary>Shows the reminders whose time has come (a desktop has no system that does it for us).</summary>
+    /// <summary>Shows the reminders whose time has come while the game runs.</summary>
     void DeliverDue();
+
+    /// <summary>At the start of a run, or when the player changes the setting: hands the pending reminders to the system afresh.</summary>
+    void Restore()
+    {
+    }
 }

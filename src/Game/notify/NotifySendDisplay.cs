@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using SkySentry.Engine;
 
 namespace SkySentry.Game.Notify;
@@ -11,21 +9,51 @@ namespace SkySentry.Game.Notify;
 public sealed class NotifySendDisplay : IReminderDisplay
 {
     public const string Program = "notify-send";
+    public const string AppName = "SkySentry";
 
-    private readonly Func<string?> _pathVariable;
+    /// <summary>The action a reminder offers: its key, as notify-send prints it when chosen, and its button text.</summary>
+    public const string PlayAction = "play";
+    public const string PlayActionLabel = "Play";
 
-    /// <param name="pathVariable">Where the PATH comes from; the process environment unless given.</param>
-    public NotifySendDisplay(Func<string?>? pathVariable = null) =>
-        _pathVariable = pathVariable ?? (static () => Environment.GetEnvironmentVariable("PATH"));
+    private readonly IProcessRunner _processes;
+
+    public NotifySendDisplay(IProcessRunner? processes = null) => _processes = processes ?? new SystemProcessRunner();
 
     public void Show(string title, string message)
     {
-        var exe = FindOnPath(Program, _pathVariable());
-        if (exe is not null && TryNotifySend(exe, title, message))
+        if (_processes.Run(Program, Arguments(title, message, IconPath(), withPlayAction: false), TimeSpan.FromSeconds(10)).Succeeded)
         {
             return;
         }
         Log.Info("Reminder: " + title + " - " + message);
+    }
+
+    /// <summary>
+    /// The argument list of one reminder. With the play action, notify-send waits until the
+    /// reminder is closed and prints the action's key if the player chose it.
+    /// </summary>
+    public static List<string> Arguments(string title, string message, string? icon, bool withPlayAction)
+    {
+        var args = new List<string> { "--app-name=" + AppName };
+        if (icon is not null)
+        {
+            args.Add("--icon=" + icon);
+        }
+        if (withPlayAction)
+        {
+            args.Add($"--action={PlayAction}={PlayActionLabel}");
+            args.Add("--wait");
+        }
+        args.Add(NotAnOption(title));
+        args.Add(NotAnOption(message));
+        return args;
+    }
+
+    /// <summary>The game's icon shipped next to the program, or null when it is not there.</summary>
+    public static string? IconPath()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "icons", "skysentry-256.png");
+        return File.Exists(path) ? path : null;
     }
 
     /// <summary>The full path of an executable file of that name in one of the PATH's folders, or null.</summary>
@@ -49,33 +77,6 @@ public sealed class NotifySendDisplay : IReminderDisplay
             }
         }
         return null;
-    }
-
-    private static bool TryNotifySend(string exe, string title, string message)
-    {
-        var start = new ProcessStartInfo(exe)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-        start.ArgumentList.Add("--app-name=SkySentry");
-        start.ArgumentList.Add(NotAnOption(title));
-        start.ArgumentList.Add(NotAnOption(message));
-        try
-        {
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Win32Exception ex)
-        {
-            Log.Warning($"{Program} could not be started: {ex.Message}");
-            return false;
-        }
-        catch (InvalidOperationException ex)
-        {
-            Log.Warning($"{Program} could not be started: {ex.Message}");
-            return false;
-        }
     }
 
     // A text that starts with '-' would be read as an option of notify-send.

@@ -2,8 +2,9 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Level;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>"Quarn_AdsSampleScene": every ad action on a button, the two offers and a way back.</summary>
 public static class AdsSampleScene
@@ -44,7 +45,7 @@ public static class AdsSampleScene
 
         BuildOffers(root);
         Ui.Button(root, "Back", "Back", Ui.BottomLeft, new Vector2(40, -40), new Vector2(200, 68),
-            static () => SceneManager.LoadScene(nameof(Scenes.MainMenu)), Theme.ButtonDanger);
+            static () => SceneManager.LoadScene(nameof(Level.Scenes.MainMenu)), Theme.ButtonDanger);
     }
 
     private static void BuildOffers(Transform root)

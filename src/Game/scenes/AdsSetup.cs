@@ -2,7 +2,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Notify;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The surviving ad facade object every scene carries, made before anything else of the scene.</summary>
 public static class AdsSetup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The player's air base of the cutscene scene: runway, hangars, tower, guns, and a burning hangar.</summary>
 internal static class AirBase

@@ -3,8 +3,9 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The cutscene scene: bombers and their escort close in on the player's air base at dawn

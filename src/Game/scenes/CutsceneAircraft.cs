@@ -2,7 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The aircraft models of the films, put together from primitives. Noses point along -Z.</summary>
 internal static class CutsceneAircraft

@@ -2,9 +2,10 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene's tutorial panels, the survival result action and the opening films of

@@ -2,8 +2,9 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>Turns a film of cutscenes.json into a camera, actors and a caption strip on a film object.</summary>
 internal static class CutsceneFilm

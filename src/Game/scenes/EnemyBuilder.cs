@@ -4,7 +4,7 @@ using SkySentry.Game.Content;
 using SkySentry.Game.Enemies;
 using SkySentry.Game.State;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Puts a level's enemies under the level's root object: the aircraft on their authored paths,

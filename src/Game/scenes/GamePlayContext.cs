@@ -3,7 +3,7 @@ using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>What the parts of the gameplay scene builder hand to each other while the scene is put together.</summary>
 public sealed class GamePlayContext

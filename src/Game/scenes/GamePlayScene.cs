@@ -4,8 +4,9 @@ using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>Builds the gameplay scene for the level GameManager names.</summary>
 public static class GamePlayScene
@@ -29,8 +30,8 @@ public static class GamePlayScene
         var gcGo = new GameObject("GameController") { tag = Tags.GameController };
         var gc = gcGo.AddComponent<GameController>();
         ctx.Controller = gc;
-        gc.PreviousScene = Scenes.MainMenu;
-        gc.NextScene = Scenes.GamePlay;
+        gc.PreviousScene = Level.Scenes.MainMenu;
+        gc.NextScene = Level.Scenes.GamePlay;
         gc.PlayableLevels = GameContent.Campaign.LevelCount;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1.5f;
@@ -54,7 +55,7 @@ public static class GamePlayScene
         }
         // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
         CutsceneBuilder.Build(ctx);
-        DesktopControls.AddTo(ctx);
+        DesktopControls.AddTo(ctx.Panels, ctx.Hud, ctx.Controller, ctx.Rig, ctx.Shooting, ctx.Camera);
     }
 
     private static void BuildRig(GamePlayContext ctx)

@@ -1,25 +1,29 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Lays out the head-up display of the gameplay scene and hands its pieces to the weapon
-/// controller and the level controller. The top centre stays free for banners; the fire
-/// button sits bottom right, clear of them.
+/// controller and the level controller. Counters hold the top corners, the weapon buttons the
+/// right edge above the held weapon, whatever the window's shape.
 /// </summary>
 public static class HudBuilder
 {
     public const string ControlsName = "WeaponControls";
 
-    /// <summary>Where a banner may appear: a 728x90 leaderboard at the top centre. No HUD piece lies under it.</summary>
-    public static readonly Rect BannerStrip = new(276, 0, 728, 90);
+    /// <summary>The bottom-right corner of the weapon controls: on the right edge, above the held weapon.</summary>
+    public static readonly Vector2 ControlsAnchor = new(1f, 0.62f);
 
     private static readonly Vector2 BarSize = new(126, 50);
     private const int CaptionSize = 13;
     private static readonly Color FireRed = Color.FromBytes(200, 56, 44);
+
+    /// <summary>A light edge on the dark HUD panels, so they stay apart from a night sky.</summary>
+    private static readonly Color PanelRim = Color.FromBytes(200, 214, 236, 110);
 
     public static void Build(GamePlayContext ctx)
     {
@@ -58,9 +62,11 @@ public static class HudBuilder
         s.timer.SetActive(def.isTimeBased);
         s.timeunlimitedbar.SetActive(!def.isTimeBased);
 
-        ui.InstructionText = Ui.Label(hud, "InstructionText", "", Ui.Top, new(0, 104), new(720, 40), Theme.BodySize, color: Theme.Text, bold: true);
+        // Between the counters on the left and the right even in the narrowest window; outlined so it reads on any sky.
+        ui.InstructionText = Ui.Label(hud, "InstructionText", "", Ui.Top, new(0, 104), new(540, 40), Theme.BodySize, color: Theme.Text, bold: true);
+        ui.InstructionText.outline = true;
 
-        var pause = Ui.IconButton(hud, "pausebtn", "icon_pause", Ui.TopRight, new(-12, 12), 56, null, Theme.PanelLight);
+        var pause = PauseButton(hud);
         var toggle = pause.gameObject.AddComponent<PauseButton>();
         pause.onClick.AddListener(toggle.Toggle);
         s.pausebtn = pause.gameObject;
@@ -76,6 +82,16 @@ public static class HudBuilder
         RefillOfferHookup.Bind(ui.WatchAdds);
         ctx.Hud.gameObject.AddComponent<RefillOfferHookup>();
         ZoomComponent(ctx, s, sight);
+    }
+
+    /// <summary>A round dark backing with a light rim and a white pause sign, so it shows on night and day skies alike.</summary>
+    private static Button PauseButton(Transform hud)
+    {
+        var backing = Ui.Panel(hud, "pausebtn", Ui.TopRight, new(-12, 12), new(56, 56), Theme.Panel, 28f);
+        backing.outlineColor = PanelRim;
+        var button = backing.gameObject.AddComponent<Button>();
+        Ui.Icon(backing.transform, "PauseIcon", "icon_pause", Ui.Center, Vector2.Zero, new(34, 34), Theme.Text);
+        return button;
     }
 
     /// <summary>The survival health: a slider for the game, drawn as a plain bar (a slider's own look has a knob).</summary>
@@ -137,6 +153,8 @@ public static class HudBuilder
         feedback.callout = callout;
         feedback.coinsText = coins;
         feedback.kindText = kind;
+        marker.gameObject.SetActive(false);
+        callout.SetActive(false);
     }
 
     private static void Tint(GameObject go, Image source, Image[] pieces)
@@ -150,16 +168,10 @@ public static class HudBuilder
     private static GameObject Scope(Transform hud, Image aim)
     {
         var scope = Ui.Fill(hud, "snipperzoomincrosshair");
-        var dark = Color.FromBytes(4, 6, 8, 245);
-        const float lens = 600f;
-        Ui.Side(scope.transform, "Left", 0f, lens * 0.5f, dark).raycastTarget = false;
-        Ui.Side(scope.transform, "Right", 1f, lens * 0.5f, dark).raycastTarget = false;
-        var edge = Ui.Panel(scope.transform, "Lens", Ui.Center, Vector2.Zero, new(lens, lens), Color.FromBytes(0, 20, 10, 40), lens * 0.5f);
-        edge.outlineColor = dark;
-        edge.raycastTarget = false;
-        Ui.Panel(scope.transform, "Horizontal", Ui.Center, Vector2.Zero, new(lens, 2), Color.black, 0).raycastTarget = false;
-        Ui.Panel(scope.transform, "Vertical", Ui.Center, Vector2.Zero, new(2, lens), Color.black, 0).raycastTarget = false;
-        var dot = Ui.Panel(scope.transform, "Dot", Ui.Center, Vector2.Zero, new(8, 8), Color.white, 4);
+        // One mask: black everywhere outside the lens, however wide the window, with a soft rim and the reticle.
+        var mask = Ui.Icon(scope.transform, "ScopeMask", "scope", Ui.Center, Vector2.Zero, new(640, 640), Color.FromBytes(2, 3, 4));
+        mask.raycastTarget = false;
+        var dot = Ui.Panel(scope.transform, "Dot", Ui.Center, Vector2.Zero, new(6, 6), Color.white, 3);
         dot.raycastTarget = false;
         Tint(scope, aim, new[] { dot });
         scope.SetActive(false);
@@ -198,6 +210,7 @@ public static class HudBuilder
     {
         var panel = Ui.Panel(hud, name, anchor, offset, BarSize, Theme.Panel, 14);
         panel.raycastTarget = false;
+        panel.outlineColor = PanelRim;
         if (icon is not null)
         {
             Ui.Icon(panel.transform, "Icon", icon, Ui.Left, new(10, 0), new(28, 28), textColor);
@@ -209,10 +222,14 @@ public static class HudBuilder
         return panel.gameObject;
     }
 
-    /// <summary>Fire, zoom and weapon change, bottom right, in the group the level controller shows and hides.</summary>
+    /// <summary>
+    /// Fire, zoom and weapon change at the right edge, in the group the level controller shows and
+    /// hides. The box ends above the weapon model, which fills the lower right of the view.
+    /// </summary>
     private static void Controls(Transform hud, MyShooting s)
     {
-        var box = Ui.Node(hud, ControlsName, Ui.BottomRight, Vector2.Zero, new(420, 420));
+        var box = Ui.Node(hud, ControlsName, ControlsAnchor, Vector2.Zero, new(420, 420));
+        box.GetComponent<UIRect>()!.pivot = Ui.BottomRight;
         Ui.GroupOn(box);
         var t = box.transform;
 
@@ -229,12 +246,12 @@ public static class HudBuilder
         s.zoomoutbtn = zoomOut.gameObject;
         s.zoomoutbtn.SetActive(false);
 
-        var toRifle = Ui.IconButton(t, "changegunbtn", "swap", Ui.BottomRight, new(-214, -77), 76, null, Theme.PanelLight);
+        var toRifle = Ui.IconButton(t, "changegunbtn", "swap", Ui.BottomRight, new(-240, -40), 76, null, Theme.PanelLight);
         Caption(toRifle.transform, "RIFLE");
         toRifle.gameObject.AddComponent<ChangeGunClick>();
         toRifle.gameObject.AddComponent<ChangeButtonGate>();
         s.changegunbtn = s.GunChangebtn = toRifle.gameObject;
-        var toLauncher = Ui.IconButton(t, "changesnipperbtn", "swap", Ui.BottomRight, new(-214, -77), 76, null, Theme.PanelLight);
+        var toLauncher = Ui.IconButton(t, "changesnipperbtn", "swap", Ui.BottomRight, new(-240, -40), 76, null, Theme.PanelLight);
         Caption(toLauncher.transform, "ROCKET");
         toLauncher.gameObject.AddComponent<SnipperChangeclick>();
         toLauncher.gameObject.AddComponent<ChangeButtonGate>();

@@ -3,7 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Turns the level table into the level controller's records. Only the level being played gets

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The props that stand around the weapon position: a sandbagged radio post, stacked ammunition

@@ -3,8 +3,9 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>Level selection: a tile per level, eight to a row, over the landscape; locked ones show a padlock.</summary>
 public static class LevelSelectionScene
@@ -25,8 +26,8 @@ public static class LevelSelectionScene
 
         var go = new GameObject("LevelSelection");
         var sel = go.AddComponent<LevelSelection>();
-        sel.PreviousScene = Scenes.MainMenu;
-        sel.NextScene = Scenes.PlayerSelection;
+        sel.PreviousScene = Level.Scenes.MainMenu;
+        sel.NextScene = Level.Scenes.PlayerSelection;
         sel.Locked = true;
         var names = GameContent.Campaign.Levels;
         int levels = names.Length;

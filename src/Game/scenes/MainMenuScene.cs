@@ -3,8 +3,9 @@ using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.Notify;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The main menu: a command panel on the left over the landscape, coins and sound at the top right.</summary>
 public static class MainMenuScene
@@ -34,7 +35,7 @@ public static class MainMenuScene
 
         var menuGo = new GameObject("MainMenu");
         var menu = menuGo.AddComponent<MainMenu>();
-        menu.NextScene = Scenes.LevelSelection;
+        menu.NextScene = Level.Scenes.LevelSelection;
 
         var canvas = Ui.Canvas("MenuCanvas");
         var c = canvas.transform;

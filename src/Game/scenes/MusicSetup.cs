@@ -1,7 +1,7 @@
 using SkySentry.Engine;
 using SkySentry.Game.Menus;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The surviving music object every scene carries.</summary>
 public static class MusicSetup

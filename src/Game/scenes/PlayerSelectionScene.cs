@@ -3,8 +3,9 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// The armoury: the weapon on show turns on a pedestal in the open, its ratings on the left,
@@ -29,8 +30,8 @@ public static class PlayerSelectionScene
 
         var go = new GameObject("PlayerSelection");
         var sel = go.AddComponent<PlayerSelection>();
-        sel.PreviousScene = Scenes.LevelSelection;
-        sel.NextScene = Scenes.GamePlay;
+        sel.PreviousScene = Level.Scenes.LevelSelection;
+        sel.NextScene = Level.Scenes.GamePlay;
         sel.playerone = turntable;
         sel.gunactive = go.AddComponent<AudioSource>();
         sel.gunactive.clip = new AudioClip(ReadySound, 0.6f);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Cross-promotion tiles for the menus, fed by the promotion links of the settings: a tile is

@@ -1,4 +1,4 @@
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>What every scene carries, so any scene can be the first one loaded.</summary>
 public static class SceneCommon

@@ -2,8 +2,9 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.UiKit;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>The opening screen: the title over a landscape with aircraft looping past.</summary>
 public static class SplashScene
@@ -40,7 +41,7 @@ public static class SplashScene
             TextAnchor.MiddleCenter, Theme.Text);
 
         var splash = new GameObject("SplashScreen").AddComponent<SplashScreen>();
-        splash.NextScene = Scenes.MainMenu;
+        splash.NextScene = Level.Scenes.MainMenu;
         splash.WaitTime = WaitSeconds;
         splash.ProgressBar = bar;
     }

@@ -5,7 +5,7 @@ using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.Scenes;
 
 /// <summary>
 /// Builds the weapon side of the gameplay scene: the rig is the weapon position (the level

@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game.Level;
 
 namespace SkySentry.Game.State;
 
@@ -45,6 +44,15 @@ public sealed class GameManager
 
     public const string Loose = "Loose";
 
+    /// <summary>An objective is done (0) or the level is lost (the reason): the level controller decides what follows.</summary>
+    public event Action<int>? LevelCheck;
+
+    /// <summary>The level's weapon changes to this index, shown or hidden.</summary>
+    public event Action<int, bool>? PlayerSwitch;
+
+    /// <summary>The level timer stops (true) or runs on (false).</summary>
+    public event Action<bool>? TimerPause;
+
     /// <summary>An objective of the level is done; each call re-runs the outcome check.</summary>
     public void TaskComplete()
     {
@@ -53,7 +61,7 @@ public sealed class GameManager
         {
             Objectives -= 1;
         }
-        Controller()?.OnLevelCheck(0);
+        LevelCheck?.Invoke(0);
     }
 
     /// <summary>The level is lost; only the first call of a level counts.</summary>
@@ -65,33 +73,16 @@ public sealed class GameManager
             return;
         }
         GameStatus = Loose;
-        Controller()?.OnLevelCheck(reasonIndex);
+        LevelCheck?.Invoke(reasonIndex);
     }
 
-    public void SwitchPlayer(int index, bool active) => Controller()?.SwitchPlayer(index, active);
+    public void SwitchPlayer(int index, bool active) => PlayerSwitch?.Invoke(index, active);
 
-    public void PauseTimer()
-    {
-        var gc = Controller();
-        if (gc is not null)
-        {
-            gc.TimerPaused = true;
-        }
-    }
+    public void PauseTimer() => TimerPause?.Invoke(true);
 
-    public void ResumeTimer()
-    {
-        var gc = Controller();
-        if (gc is not null)
-        {
-            gc.TimerPaused = false;
-        }
-    }
+    public void ResumeTimer() => TimerPause?.Invoke(false);
 
     public void UpdateInventory()
     {
     }
-
-    private static GameController? Controller() =>
-        GameObject.FindWithTag(Tags.GameController)?.GetComponent<GameController>();
 }

@@ -1,18 +1,19 @@
 using System.Runtime.CompilerServices;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 
 namespace SkySentry.Game.State;
 
 /// <summary>
 /// One run of the game: its world (with the services and the log), its data folder and the
-/// state its scenes share — the run record, the progress, the settings, the level log, and a
-/// part for each subsystem above this one (ads, menus, notifications, weapons, content). The
+/// state its scenes share — the run record, the progress, the settings, the level log, the
+/// content, and a part for each subsystem above this one (ads, menus, notifications, weapons). The
 /// executable makes one per run and each test its own; nothing outlives it. The static names
 /// the game's records fix (<c>GameManager.Instance</c>, <c>SaveData.Instance</c>,
 /// <c>Mediation.Instance</c>, ...) read the current session: the one of the world current on
 /// the calling thread.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IContentHolder
 {
     // Numbers each part type once per process, so a part is found by index rather than by a lookup.
     private static int _partTypes;
@@ -58,6 +59,9 @@ public sealed class GameSession
 
     /// <summary>The levels played in this run, for the run report and the bot.</summary>
     public RunLog RunLog { get; } = new();
+
+    /// <summary>The content this session plays, the shipped one unless a test puts in another.</summary>
+    public ContentState Content { get; } = new();
 
     internal SaveFileState SaveFile { get; } = new();
 

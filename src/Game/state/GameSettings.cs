@@ -55,8 +55,24 @@ public sealed class WindowSettings
     /// <summary>Frames per second at most; 0 means no cap beyond vsync.</summary>
     public int frameCap { get; set; } = 60;
 
+    /// <summary>The antialiasing choices as settings.json spells them, in the order the settings screen steps through.</summary>
+    public static readonly string[] AntialiasingChoices = { "off", "2x", "4x", "auto" };
+
+    /// <summary>One of <see cref="AntialiasingChoices"/>; "auto" is off on a software renderer and 4x on a GPU.</summary>
+    public string antialiasing { get; set; } = "auto";
+
+    public Antialiasing AntialiasingMode => Array.IndexOf(AntialiasingChoices, antialiasing) switch
+    {
+        0 => Antialiasing.Off,
+        1 => Antialiasing.X2,
+        2 => Antialiasing.X4,
+        _ => Antialiasing.Auto,
+    };
+
     internal void Clamp()
     {
+        string chosen = (antialiasing ?? "").Trim().ToLowerInvariant();
+        antialiasing = Array.IndexOf(AntialiasingChoices, chosen) >= 0 ? chosen : "auto";
         if (!Enum.IsDefined(mode))
         {
             mode = WindowMode.Windowed;
@@ -181,6 +197,9 @@ public sealed class GameplaySettings
 
     /// <summary>Whether the house ads are shown at all.</summary>
     public bool houseAds { get; set; } = true;
+
+    /// <summary>Reminders appear at their time also when the game is closed (through the user's service manager).</summary>
+    public bool remindersWhenClosed { get; set; } = true;
 
     /// <summary>The controls overlay was shown once on first play.</summary>
     public bool controlsShown { get; set; }

@@ -11,6 +11,18 @@ public sealed class ChangeButtonGate : MonoBehaviour
 {
     private Group? _group;
     private int _shown = -1;
+    private bool _veiled;
+
+    /// <summary>Drawn and clickable or not while usable: mouse look keeps the button working for its key but hides it.</summary>
+    public bool veiled
+    {
+        get => _veiled;
+        set
+        {
+            _veiled = value;
+            _shown = -1;
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -21,8 +33,9 @@ public sealed class ChangeButtonGate : MonoBehaviour
             return;
         }
         _shown = owned;
-        _group.alpha = owned;
+        bool seen = owned == 1 && !_veiled;
+        _group.alpha = seen ? 1f : 0f;
         _group.interactable = owned == 1;
-        _group.blocksRaycasts = owned == 1;
+        _group.blocksRaycasts = seen;
     }
 }

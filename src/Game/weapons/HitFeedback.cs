@@ -22,7 +22,7 @@ public sealed class HitFeedback : MonoBehaviour
 
     private float _markerLeft;
     private float _calloutLeft;
-    private Vector2 _calloutHome;
+    private Vector2? _calloutHome;
     private Color _markerColour = Color.white;
 
     /// <summary>Shows the hit marker (at the scene's HUD, if it has one) and plays the hit cue.</summary>
@@ -50,16 +50,6 @@ public sealed class HitFeedback : MonoBehaviour
     public bool MarkerShown => marker is not null && marker.gameObject.activeSelf;
 
     public bool CalloutShown => callout is not null && callout.activeSelf;
-
-    protected override void Awake()
-    {
-        if (callout?.GetComponent<UIRect>() is { } rect)
-        {
-            _calloutHome = rect.anchoredPosition;
-        }
-        marker?.gameObject.SetActive(false);
-        callout?.SetActive(false);
-    }
 
     private void ShowMarker(Color colour)
     {
@@ -105,7 +95,8 @@ public sealed class HitFeedback : MonoBehaviour
             float done = 1f - Mathf.Clamp01(_calloutLeft / CalloutSeconds);
             if (callout.GetComponent<UIRect>() is { } rect)
             {
-                rect.anchoredPosition = _calloutHome - new Vector2(0f, CalloutRise * done);
+                _calloutHome ??= rect.anchoredPosition;
+                rect.anchoredPosition = _calloutHome.Value - new Vector2(0f, CalloutRise * done);
             }
             float alpha = Mathf.Clamp01(_calloutLeft / 0.45f);
             if (coinsText is not null)

@@ -29,6 +29,8 @@ public sealed class MouseLook
     /// <summary>Whether play is open to the pointer this frame (no panel, film or notice up, window focused); set by the desktop controls.</summary>
     public bool captureAllowed;
 
+    private bool _pressedInPlay;
+
     public void Init(Transform character, Transform camera)
     {
         m_CharacterTargetRot = character.localRotation;
@@ -82,10 +84,17 @@ public sealed class MouseLook
         if (!captureAllowed || Input.GetKeyUp(KeyCode.Escape))
         {
             m_cursorIsLocked = false;
+            _pressedInPlay = false;
         }
-        else if (Input.GetMouseButtonUp(0))
+        else
         {
+            _pressedInPlay |= Input.GetMouseButtonDown(0);
+        }
+        if (captureAllowed && Input.GetMouseButtonUp(0) && _pressedInPlay)
+        {
+            // The whole click was in play: the one that closed a panel is not.
             m_cursorIsLocked = true;
+            _pressedInPlay = false;
         }
         Input.pointerCaptured = m_cursorIsLocked && captureAllowed;
     }

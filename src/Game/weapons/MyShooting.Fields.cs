@@ -7,7 +7,7 @@ namespace SkySentry.Game.Weapons;
 /// The weapon controller of the gameplay scene: aiming, firing, ammunition, the family switch,
 /// slow motion and the head-up display. Its scene references are set by the scene builder.
 /// </summary>
-public sealed partial class MyShooting : MonoBehaviour
+public sealed partial class MyShooting : MonoBehaviour, IWeaponStation
 {
     public GameObject? bullet, bullet22, bullet33, bullet44, bullet55;
     public GameObject? bullet2;

@@ -47,6 +47,7 @@ public static class Skies
         fogColor = Color.FromBytes(200, 130, 100),
         fogDensity = 0.0015f,
         cloudiness = 0.5f,
+        rimLight = Color.FromBytes(90, 70, 80),
     };
 
     public static SkyMaterial Night() => new()
@@ -61,5 +62,6 @@ public static class Skies
         fogColor = Color.FromBytes(30, 38, 62),
         fogDensity = 0.0018f,
         cloudiness = 0.3f,
+        rimLight = Color.FromBytes(150, 180, 240),
     };
 }

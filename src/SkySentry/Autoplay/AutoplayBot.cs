@@ -135,19 +135,19 @@ public sealed class AutoplayBot : IInputSource
         }
         switch (scene)
         {
-            case nameof(Scenes.MainMenu):
+            case nameof(Game.Level.Scenes.MainMenu):
                 ClickFirst(state, ButtonClickFrames, "PLAY", "Play");
                 break;
-            case nameof(Scenes.LevelSelection):
+            case nameof(Game.Level.Scenes.LevelSelection):
                 ChooseLevel(state);
                 break;
-            case nameof(Scenes.PlayerSelection):
+            case nameof(Game.Level.Scenes.PlayerSelection):
                 Shop(state);
                 break;
-            case nameof(Scenes.CutScene):
+            case nameof(Game.Level.Scenes.CutScene):
                 ClickFirst(state, ButtonClickFrames, "SKIP", "Skip");
                 break;
-            case nameof(Scenes.GamePlay):
+            case nameof(Game.Level.Scenes.GamePlay):
                 PlayLevel(state, readPanels);
                 break;
         }
@@ -158,7 +158,8 @@ public sealed class AutoplayBot : IInputSource
 
     private bool TryDismissOverlays(InputState state) => ClickFirst(state, OverlayClickFrames, DismissLabels);
 
-    private static readonly string[] DismissLabels = { "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    // The refill offer is taken before anything is declined: its "No thanks" would lose the level.
+    private static readonly string[] DismissLabels = { RefillOfferHookup.AcceptName, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
     private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
     private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
 

@@ -17,8 +17,7 @@ public abstract class AdsTestBed : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "skysentry-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Session = new GameSession(DataDir);
-        World = Session.World;
+        World = new GameSession(DataDir).World;
         Log.AddSink(Logs);
         Reminders = new RecordingScheduler();
         Notifications.Scheduler = Reminders;
@@ -28,7 +27,6 @@ public abstract class AdsTestBed : IDisposable
     }
 
     protected string DataDir { get; }
-    protected GameSession Session { get; }
     protected MemoryLogSink Logs { get; } = new();
     protected World World { get; }
     protected RecordingScheduler Reminders { get; }

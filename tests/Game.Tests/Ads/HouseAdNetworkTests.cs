@@ -55,13 +55,13 @@ public class HouseAdNetworkTests : AdsTestBed
     [Fact]
     public void ABottomRightBannerMovesToTheTopWhenTheGamePlaySceneLoads()
     {
-        World.RegisterScene(nameof(Scenes.GamePlay), static () => { });
+        World.RegisterScene(nameof(Game.Level.Scenes.GamePlay), static () => { });
         var m = AddFacade(f => f.adBannerPosition = BannerPosition.BottomRight);
         m.ShowBanner();
         StepSeconds(HouseAdNetwork.LoadSeconds);
         Assert.True(StripRect().yMax > 700f);
 
-        SceneManager.LoadScene(nameof(Scenes.GamePlay));
+        SceneManager.LoadScene(nameof(Game.Level.Scenes.GamePlay));
         Step(2);
 
         var strip = StripRect();

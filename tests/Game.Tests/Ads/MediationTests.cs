@@ -404,5 +404,5 @@ public class MediationTests : AdsTestBed
         Assert.Single(EngineObject.FindObjectsOfType<Mediation>());
     }
 
-    private const string AdsSetupName = Setup.AdsSetup.FacadeName;
+    private const string AdsSetupName = Game.Scenes.AdsSetup.FacadeName;
 }

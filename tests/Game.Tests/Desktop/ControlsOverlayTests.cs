@@ -30,7 +30,7 @@ public sealed class ControlsOverlayTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
 
-        _f.Open(nameof(Scenes.GamePlay));
+        _f.Open(nameof(Game.Level.Scenes.GamePlay));
         Assert.False(_f.Controls.Controls!.IsOpen);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -45,7 +45,7 @@ public sealed class ControlsOverlayTests : IDisposable
 
         var lines = ControlsOverlay.Lines(controls).ToDictionary(l => l.Action, l => l.Keys);
 
-        Assert.StartsWith("F or a click", lines["Fire"]);
+        Assert.StartsWith("F or the left button", lines["Fire"]);
         Assert.Equal("9 or Esc", lines["Pause"]);
         Assert.DoesNotContain("Pad", string.Concat(lines.Values));
         Assert.Contains("trigger", ControlsOverlay.Lines(new ControlSettings()).Single(l => l.Action == "Fire").Keys);
@@ -54,7 +54,7 @@ public sealed class ControlsOverlayTests : IDisposable
     [Fact]
     public void TheMainMenuHelpOpensTheOverlayWithTheBindingsOfNow()
     {
-        _f.Open(nameof(Scenes.MainMenu));
+        _f.Open(nameof(Game.Level.Scenes.MainMenu));
         Assert.True(KeyBindings.TryRebind(SettingsStore.Current.controls, KeyBindings.Zoom, KeyCode.X, out _));
         _f.Click("HelpButton");
         _f.Click("HelpControlsButton");

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Menus;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Desktop;

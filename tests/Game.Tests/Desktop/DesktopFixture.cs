@@ -61,7 +61,7 @@ internal sealed class DesktopFixture : IDisposable
         gm.CurrentLevel = level;
         gm.CurrentPlayer = weapon;
         gm.SessionStatus = 1;
-        Open(nameof(Scenes.GamePlay));
+        Open(nameof(Game.Level.Scenes.GamePlay));
     }
 
     /// <summary>Loads a scene and runs its first frames (every Start).</summary>

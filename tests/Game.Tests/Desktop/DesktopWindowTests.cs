@@ -80,7 +80,7 @@ public sealed class DesktopWindowTests
         Run(4);
         Shot("settings-keys-conflict");
 
-        f.Open(nameof(Scenes.MainMenu));
+        f.Open(nameof(Game.Level.Scenes.MainMenu));
         Run(6);
         Shot("main-menu");
         f.Input.Click(DesktopFixture.Centre(DesktopFixture.Object("SettingsButton")));

@@ -201,7 +201,7 @@ public sealed class PauseTests : IDisposable
         _f.Click("RetryLevel");
         _f.Step(2);
         Assert.Equal(retries + 1, GameManager.Instance.watchadcounter);
-        Assert.Equal(nameof(Scenes.GamePlay), _f.ActiveScene);
+        Assert.Equal(nameof(Game.Level.Scenes.GamePlay), _f.ActiveScene);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
 
@@ -215,7 +215,7 @@ public sealed class PauseTests : IDisposable
         _f.Click("Quit");
         _f.Click("MainMenu");
         _f.Step(2);
-        Assert.Equal(nameof(Scenes.MainMenu), _f.ActiveScene);
+        Assert.Equal(nameof(Game.Level.Scenes.MainMenu), _f.ActiveScene);
         Assert.Equal(1f, Time.timeScale);
     }
 }

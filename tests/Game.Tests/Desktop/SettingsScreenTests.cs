@@ -193,6 +193,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void RemindersWhenClosedAreOnUntilTurnedOffAndTheChoiceIsSaved()
+    {
+        OpenFromMainMenu("GAME");
+        Assert.True(SettingsStore.Current.gameplay.remindersWhenClosed);
+
+        _f.Click("RemindersWhenClosed");
+        _f.Click("SettingsBackButton");
+
+        Assert.False(SettingsStore.Current.gameplay.remindersWhenClosed);
+        Assert.False(ReadFile().gameplay.remindersWhenClosed);
+    }
+
+    [Fact]
     public void TextSizeScalesEveryTextFromItsBuiltSize()
     {
         OpenFromMainMenu("ACCESSIBILITY");

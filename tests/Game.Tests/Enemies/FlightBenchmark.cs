@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace SkySentry.Game.Tests.Enemies;

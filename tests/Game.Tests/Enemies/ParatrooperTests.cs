@@ -3,7 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Enemies;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 

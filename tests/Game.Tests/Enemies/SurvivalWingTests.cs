@@ -23,7 +23,7 @@ public sealed class SurvivalWingTests : IDisposable
         GameManager.Instance.CurrentLevel = level;
         var world = _bed.Session.World;
         SkySentryGame.Install(world);
-        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         for (int i = 0; i < 120; i++)
         {
             world.Step(1f / 60f);

@@ -32,7 +32,7 @@ public sealed class GamePlaySceneTests : IDisposable
         GameManager.Instance.CurrentPlayer = 1;
         var world = _bed.Session.World;
         SkySentryGame.Install(world);
-        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
 
         for (int i = 0; i < 600; i++)
         {
@@ -43,7 +43,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Empty(_bed.Warnings);
         var gc = GameObject.FindWithTag(Tags.GameController)!.GetComponent<GameController>()!;
         Assert.Equal(level, gc.currentLevel);
-        Assert.Equal(nameof(Scenes.GamePlay), SceneManager.GetActiveScene().name);
+        Assert.Equal(nameof(Game.Level.Scenes.GamePlay), SceneManager.GetActiveScene().name);
         Assert.Equal(gc.Levels[level - 1].Objectives.Length, GameManager.Instance.Objectives);
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(1f, Time.timeScale);
@@ -84,7 +84,7 @@ public sealed class GamePlaySceneTests : IDisposable
         ButtonOn(Controller().Game_Elements.PauseMenu!, "Quit").Press();
         ButtonOn(Controller().Game_Elements.GameExit!, "MainMenu").Press();
         Run(world, 0.1f);
-        Assert.Equal(nameof(Scenes.MainMenu), SceneManager.GetActiveScene().name);
+        Assert.Equal(nameof(Game.Level.Scenes.MainMenu), SceneManager.GetActiveScene().name);
         Assert.Empty(_bed.Errors);
     }
 
@@ -147,7 +147,7 @@ public sealed class GamePlaySceneTests : IDisposable
         GameManager.Instance.CurrentLevel = level;
         var world = _bed.Session.World;
         SkySentryGame.Install(world);
-        world.LoadSceneNow(nameof(Scenes.GamePlay));
+        world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         world.Step(1f / 60f);
         return world;
     }

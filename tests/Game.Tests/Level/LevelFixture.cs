@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 using SkySentry.Game.Tests.State;
@@ -15,6 +16,7 @@ public sealed class LevelFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly GameTestBed _bed = new();
+
 
     public LevelFixture()
     {
@@ -96,8 +98,8 @@ public sealed class LevelFixture : IDisposable
         new GameObject("SFXController");
         var go = new GameObject("GameController") { tag = Tags.GameController };
         var gc = go.AddComponent<GameController>();
-        gc.PreviousScene = Scenes.MainMenu;
-        gc.NextScene = Scenes.GamePlay;
+        gc.PreviousScene = Game.Level.Scenes.MainMenu;
+        gc.NextScene = Game.Level.Scenes.GamePlay;
         gc.GameWinDelay = 1.5f;
         gc.GameLooseDelay = 1f;
         var e = gc.Game_Elements;

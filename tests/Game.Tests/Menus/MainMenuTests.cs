@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
 using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 

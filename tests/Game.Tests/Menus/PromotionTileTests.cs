@@ -1,7 +1,7 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Menus;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Menus;

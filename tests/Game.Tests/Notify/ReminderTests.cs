@@ -19,8 +19,6 @@ public class ReminderTests : AdsTestBed
 
     private FixedClock Clock => (FixedClock)Services.Clock;
 
-    private string SchedulePath => Path.Combine(DataDir, DesktopNotificationScheduler.FileName);
-
     private void StartMenu()
     {
         NotifySetup.Add();
@@ -70,7 +68,7 @@ public class ReminderTests : AdsTestBed
     [Fact]
     public void AProgressResetBringsAFreshScheduleCountedFromThatStart()
     {
-        Notifications.Scheduler = new DesktopNotificationScheduler(SchedulePath, new RecordingDisplay());
+        Notifications.Scheduler = new DesktopNotificationScheduler(DataDir, new RecordingDisplay());
         StartMenu();
         Clock.UtcNow += TimeSpan.FromDays(2);
         var resetAt = Clock.UtcNow;
@@ -81,7 +79,7 @@ public class ReminderTests : AdsTestBed
         SaveLoad.LoadProgress();
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(SchedulePath, new RecordingDisplay()).Load().notifications;
+        var stored = new DesktopNotificationScheduler(DataDir, new RecordingDisplay()).Load().notifications;
         Assert.Equal(Schedule.Select(s => resetAt + TimeSpan.FromSeconds(s.Seconds)), stored.Select(n => n.dueAt));
         Assert.All(stored, n => Assert.Equal(resetAt, n.scheduledAt));
         Assert.True(SavedNotified());
@@ -91,12 +89,12 @@ public class ReminderTests : AdsTestBed
     public void TheScheduleFileRoundTripsAndDueRemindersAreShownOnceTheLatestForAPile()
     {
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(SchedulePath, display);
+        var scheduler = new DesktopNotificationScheduler(DataDir, display);
         Notifications.Scheduler = scheduler;
         var start = Clock.UtcNow;
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(SchedulePath, display).Load().notifications;
+        var stored = new DesktopNotificationScheduler(DataDir, display).Load().notifications;
         Assert.Equal(Schedule.Select(s => (s.Title, s.Message, start + TimeSpan.FromSeconds(s.Seconds))),
             stored.Select(n => (n.title, n.message, n.dueAt)));
         Assert.All(stored, n => Assert.Equal("#0099ffff", n.smallIconColor));
@@ -130,7 +128,7 @@ public class ReminderTests : AdsTestBed
         var path = Path.Combine(DataDir, DesktopNotificationScheduler.FileName);
         File.WriteAllText(path, content);
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(SchedulePath, display);
+        var scheduler = new DesktopNotificationScheduler(DataDir, display);
 
         scheduler.DeliverDue();
 
@@ -180,14 +178,14 @@ public class ReminderTests : AdsTestBed
     public void WithoutAWorkingNotifySendTheReminderGoesToTheLog()
     {
         var empty = Directory.CreateDirectory(Path.Combine(DataDir, "empty")).FullName;
-        new NotifySendDisplay(() => empty).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
+        new NotifySendDisplay(new SystemProcessRunner(() => empty)).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
         Assert.Equal(new[] { "Reminder: Call to commander - Destroy enemy targets. Click Here to Play" }, InfoLines);
 
         // A file of that name that cannot be run: one warning, and the log still gets the reminder.
         var broken = Directory.CreateDirectory(Path.Combine(DataDir, "broken")).FullName;
         File.WriteAllText(Path.Combine(broken, NotifySendDisplay.Program), "");
         Logs.Clear();
-        new NotifySendDisplay(() => broken).Show("t", "m");
+        new NotifySendDisplay(new SystemProcessRunner(() => broken)).Show("t", "m");
 
         Assert.Single(Logs.TextsOf(LogLevel.Warning));
         Assert.Equal(new[] { "Reminder: t - m" }, InfoLines);

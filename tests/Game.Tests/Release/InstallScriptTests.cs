@@ -135,6 +135,9 @@ public sealed class InstallScriptTests : IDisposable
         start.Environment["HOME"] = home;
         start.Environment["PATH"] = "/usr/bin:/bin";
         start.Environment.Remove("XDG_DATA_HOME");
+        // No session bus: the uninstall must not reach the real user's reminder timers.
+        start.Environment.Remove("XDG_RUNTIME_DIR");
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();

@@ -84,7 +84,7 @@ public sealed class DamagedDataFileTests : IDisposable
                 SettingsStore.Load(_dir.Path);
                 break;
             default:
-                new DesktopNotificationScheduler(_dir.File(DesktopNotificationScheduler.FileName), new NotifySendDisplay()).Load();
+                new DesktopNotificationScheduler(_dir.Path, new NotifySendDisplay()).Load();
                 break;
         }
     }

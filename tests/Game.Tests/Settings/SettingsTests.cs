@@ -72,6 +72,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"window":{"antialiasing":"2x"}}""", "2x", Antialiasing.X2)]
+    [InlineData("""{"window":{"antialiasing":" OFF "}}""", "off", Antialiasing.Off)]
+    [InlineData("""{"window":{"antialiasing":"4x"}}""", "4x", Antialiasing.X4)]
+    [InlineData("""{"window":{"antialiasing":"8x"}}""", "auto", Antialiasing.Auto)]
+    [InlineData("""{"window":{"antialiasing":null}}""", "auto", Antialiasing.Auto)]
+    [InlineData("""{"window":{}}""", "auto", Antialiasing.Auto)]
+    public void AntialiasingIsOneOfFourChoicesAndAnythingElseIsAuto(string json, string stored, Antialiasing mode)
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
+        var s = SettingsStore.Load(_dir.Path);
+        Assert.Equal((stored, mode), (s.window.antialiasing, s.window.AntialiasingMode));
+        Assert.Empty(_log.TextsOf(LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("""{"links":{"rate":"file:///etc/passwd"}}""")]
     [InlineData("""{"links":{"rate":"javascript:alert(1)"}}""")]
     [InlineData("""{"links":{"rate":"; rm -rf ~"}}""")]

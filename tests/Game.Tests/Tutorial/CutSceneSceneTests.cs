@@ -1,7 +1,7 @@
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Tutorial;

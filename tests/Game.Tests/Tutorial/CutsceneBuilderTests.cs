@@ -1,6 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 
 namespace SkySentry.Game.Tests.Tutorial;
 

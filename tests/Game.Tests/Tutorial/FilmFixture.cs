@@ -2,8 +2,9 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Tutorial;

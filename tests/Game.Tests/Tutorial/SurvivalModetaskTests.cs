@@ -1,7 +1,8 @@
 using SkySentry.Engine;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
+using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Tests.Tutorial;
 

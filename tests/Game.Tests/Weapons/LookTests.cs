@@ -1,6 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Weapons;

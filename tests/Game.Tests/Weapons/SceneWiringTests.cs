@@ -1,6 +1,6 @@
 using System.Reflection;
 using SkySentry.Engine;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Tests.Weapons;
@@ -53,20 +53,37 @@ public class SceneWiringTests
         Assert.True(range.Ctx.Rig.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void TheFireButtonSitsBottomRightClearOfTheBannerStrip()
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 900)]
+    public void TheHudKeepsToTheWindowsEdgesWithNoPieceOverAnotherOrOverTheWeapon(int width, int height)
     {
         using var range = WeaponRange.Open();
-        var banner = HudBuilder.BannerStrip;
-        var fire = range.Hud("shootbtn").GetComponent<UIRect>()!.GetScreenRect();
+        var screen = UIScreen.Size(width, height);
+        range.World.ui.screenSize = screen;
+        var names = new[] { "shootbtn", "zoominbtn", "changegunbtn", "pausebtn", "cashbar", "totaltargetbar", "targetbar", "parashooterbar", "bulletbar", "timer", "InstructionText" };
+        var rects = names.Select(n => range.Hud(n).GetComponent<UIRect>()!.GetScreenRect()).ToArray();
 
-        Assert.True(fire.x > UIRect.ReferenceWidth * 0.75f && fire.y > UIRect.ReferenceHeight * 0.6f);
-        Assert.True(fire.xMax <= UIRect.ReferenceWidth && fire.yMax <= UIRect.ReferenceHeight);
-        foreach (var name in new[] { "shootbtn", "zoominbtn", "changegunbtn", "pausebtn", "cashbar", "totaltargetbar", "parashooterbar", "bulletbar", "timer", "helathbar" })
+        for (int i = 0; i < rects.Length; i++)
         {
-            var r = range.Hud(name).GetComponent<UIRect>()!.GetScreenRect();
-            bool overlaps = r.x < banner.xMax && r.xMax > banner.x && r.y < banner.yMax && r.yMax > banner.y;
-            Assert.False(overlaps, name + " lies under the banner strip");
+            var r = rects[i];
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= screen.X + 0.01f && r.yMax <= screen.Y + 0.01f, names[i] + " leaves the window");
+            for (int j = i + 1; j < rects.Length; j++)
+            {
+                var o = rects[j];
+                Assert.False(r.x < o.xMax && r.xMax > o.x && r.y < o.yMax && r.yMax > o.y, $"{names[i]} lies over {names[j]}");
+            }
+        }
+        // The counters hold the corners; the weapon buttons the right edge, above the held weapon.
+        Assert.Equal(12f, rects[Array.IndexOf(names, "cashbar")].x, 0.01f);
+        Assert.Equal(screen.X - 12f, rects[Array.IndexOf(names, "pausebtn")].xMax, 0.01f);
+        foreach (var button in new[] { "shootbtn", "zoominbtn", "changegunbtn" })
+        {
+            var r = rects[Array.IndexOf(names, button)];
+            Assert.True(r.x > screen.X * 0.6f && r.yMax <= screen.Y * HudBuilder.ControlsAnchor.Y, button + " lies over the weapon");
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
-using SkySentry.Game.Setup;
+using SkySentry.Game.Scenes;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
@@ -86,8 +86,8 @@ internal sealed class WeaponRange : IDisposable
         eye.transform.localPosition = new Vector3(0, 2, 0);
         ctx.Camera = eye.AddComponent<Camera>();
         new GameObject("SFXController");
-        ctx.Hud = SkySentry.Game.Setup.Ui.Canvas("HUD", 0);
-        ctx.Panels = SkySentry.Game.Setup.Ui.Canvas("Panels", 10);
+        ctx.Hud = SkySentry.Game.UiKit.Ui.Canvas("HUD", 0);
+        ctx.Panels = SkySentry.Game.UiKit.Ui.Canvas("Panels", 10);
         var gcGo = new GameObject("GameController") { tag = Tags.GameController };
         ctx.Controller = gcGo.AddComponent<GameController>();
         var levels = new Level_Data[16];
@@ -122,9 +122,9 @@ internal sealed class WeaponRange : IDisposable
     {
         var ui = ctx.Controller.Game_Elements;
         var p = ctx.Panels.transform;
-        var offer = SkySentry.Game.Setup.Ui.Panel(p, "WatchAdds", SkySentry.Game.Setup.Ui.Center, Vector2.Zero, new(400, 200));
-        SkySentry.Game.Setup.Ui.Button(offer.transform, RefillOfferHookup.AcceptName, "Watch", SkySentry.Game.Setup.Ui.BottomLeft, new(10, -10), new(150, 50));
-        SkySentry.Game.Setup.Ui.Button(offer.transform, RefillOfferHookup.DeclineName, "No", SkySentry.Game.Setup.Ui.BottomRight, new(-10, -10), new(150, 50));
+        var offer = SkySentry.Game.UiKit.Ui.Panel(p, "WatchAdds", SkySentry.Game.UiKit.Ui.Center, Vector2.Zero, new(400, 200));
+        SkySentry.Game.UiKit.Ui.Button(offer.transform, RefillOfferHookup.AcceptName, "Watch", SkySentry.Game.UiKit.Ui.BottomLeft, new(10, -10), new(150, 50));
+        SkySentry.Game.UiKit.Ui.Button(offer.transform, RefillOfferHookup.DeclineName, "No", SkySentry.Game.UiKit.Ui.BottomRight, new(-10, -10), new(150, 50));
         offer.gameObject.SetActive(false);
         ui.WatchAdds = offer.gameObject;
         ui.LevelFailed = new GameObject("LevelFailed", p);

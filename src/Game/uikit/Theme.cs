@@ -1,6 +1,6 @@
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.UiKit;
 
 /// <summary>The colours and sizes every screen shares, so the game looks like one piece.</summary>
 public static class Theme

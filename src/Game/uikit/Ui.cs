@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 
-namespace SkySentry.Game.Setup;
+namespace SkySentry.Game.UiKit;
 
 /// <summary>
 /// Builds widgets the same way on every screen. Positions are in the 1280x720 virtual screen:

@@ -1,6 +1,6 @@
 using SkySentry.Game.State;
 
-namespace SkySentry.Game.Menus;
+namespace SkySentry.Game.Ads;
 
 /// <summary>Where the menu reads the ad network's consent status from.</summary>
 public interface IConsentStatusSource
@@ -21,8 +21,8 @@ public static class Consent
     /// <summary>The source menus read; the ad facade installs itself here once it can answer.</summary>
     public static IConsentStatusSource Source
     {
-        get => GameSession.Current.Part<MenuState>().Consent;
-        set => GameSession.Current.Part<MenuState>().Consent = value;
+        get => GameSession.Current.Part<AdsState>().Consent;
+        set => GameSession.Current.Part<AdsState>().Consent = value;
     }
 }
 

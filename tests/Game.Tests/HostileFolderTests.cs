@@ -1,0 +1,138 @@
+using System.Diagnostics;
+
+namespace SkySentry.Game.Tests;
+
+/// <summary>
+/// The built game run as a child process on a data folder a hostile player has prepared:
+/// nothing hangs, nothing is written outside the folder, one line per problem.
+/// </summary>
+public sealed class HostileFolderTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static (int Code, string Error) Game(string dataDir, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skysentry.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(Patience))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game hung with {string.Join(' ', args)}");
+        }
+        return (p.ExitCode, error.GetAwaiter().GetResult());
+    }
+
+    public static TheoryData<string, string> Entries()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { "settings.json", "SavedGame.json", "prefs.json", "notifications.json", "skysentry.log" })
+        {
+            foreach (var kind in new[] { "fifo", "zero" })
+            {
+                data.Add(file, kind);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void APipeOrAnEndlessDeviceIsSaidOnceAndNeverBlocks(string file, string kind)
+    {
+        HostileEntry.Make(kind, _dir.File(file));
+
+        var (code, error) = Game(_dir.Path, "--headless", "--scene", "GamePlay", "--level", "1", "--weapon", "1", "--autoplay", "--frames", "600");
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Exception", error);
+        Assert.DoesNotContain(error.Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal));
+        if (file != "skysentry.log")
+        {
+            Assert.Single(error.Split('\n'), l => l.StartsWith("[warning]", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void TheLogNeverFollowsALinkOutOfTheFolder()
+    {
+        var outside = Path.Combine(_dir.Path, "outside.txt");
+        File.WriteAllText(outside, "keep\n");
+        var data = Directory.CreateDirectory(_dir.File("data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, "skysentry.log"), outside);
+
+        var (code, _) = Game(data, "--headless", "--frames", "30");
+
+        Assert.Equal(0, code);
+        Assert.Equal("keep\n", File.ReadAllText(outside));
+        Assert.StartsWith("[info] SkySentry", File.ReadAllText(Path.Combine(data, "skysentry.log")));
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone()
+    {
+        var first = Process.Start(new ProcessStartInfo("dotnet", new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "skysentry.dll"), "--data-dir", _dir.Path, "--headless", "--frames", "2000000000",
+        }) { RedirectStandardError = true })!;
+        _ = first.StandardError.ReadToEndAsync();
+        try
+        {
+            // The first holds the lock once its log is open.
+            var log = _dir.File("skysentry.log");
+            for (int i = 0; i < 300 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++)
+            {
+                Thread.Sleep(50);
+            }
+
+            var (code, error) = Game(_dir.Path, "--headless", "--frames", "10");
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("skysentry: another SkySentry is already running on the data folder", line);
+            Assert.False(File.Exists(log + ".1"));
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        // Killed, it holds nothing: the next start plays.
+        Assert.Equal(0, Game(_dir.Path, "--headless", "--frames", "10").Code);
+    }
+
+    [Theory]
+    [InlineData("--report")]
+    [InlineData("--screenshot")]
+    public void AnOutputIntoAMissingFolderIsOneLineAndExitOne(string option)
+    {
+        var target = Path.Combine(_dir.Path, "missing", "out.file");
+        string[] args = option == "--report" ? new[] { "--headless", "--frames", "5", option, target } : new[] { "--frames", "5", option, target };
+
+        var (code, error) = Game(_dir.File("data"), args);
+
+        Assert.Equal(1, code);
+        Assert.Single(error.Split('\n'), l => l.StartsWith("[error] cannot write", StringComparison.Ordinal) && l.Contains("does not exist", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(_dir.Path, "missing")));
+    }
+
+    [Fact]
+    public void HugeFrameCountsTakeNoMoreMemory()
+    {
+        var (code, error) = Game(_dir.Path, "--headless", "--frames", "2147483647", "--seconds", "1");
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Exception", error);
+    }
+}

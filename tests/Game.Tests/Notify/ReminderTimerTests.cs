@@ -1,0 +1,230 @@
+using SkySentry.Engine;
+using SkySentry.Game.Notify;
+using SkySentry.Game.State;
+using SkySentry.Game.Tests.Ads;
+
+namespace SkySentry.Game.Tests.Notify;
+
+/// <summary>Programs "run" by a test: every argument list is written down and the answers are scripted.</summary>
+internal sealed class RecordingProcesses : IProcessRunner
+{
+    public List<(string Program, List<string> Args)> Runs { get; } = new();
+
+    /// <summary>What <c>systemctl --user is-system-running</c> prints; null means systemctl is not there.</summary>
+    public string? ManagerState { get; set; } = "running";
+
+    public Func<string, IReadOnlyList<string>, ProcessOutcome>? Answer { get; set; }
+
+    public ProcessOutcome Run(string program, IReadOnlyList<string> arguments, TimeSpan? timeout = null)
+    {
+        Runs.Add((program, arguments.ToList()));
+        if (Answer?.Invoke(program, arguments) is { Started: true } scripted)
+        {
+            return scripted;
+        }
+        if (program == "systemctl" && arguments.Contains("is-system-running"))
+        {
+            return ManagerState is null ? ProcessOutcome.NotStarted : new ProcessOutcome(true, ManagerState == "running" ? 0 : 1, ManagerState + "\n");
+        }
+        return new ProcessOutcome(true, 0, "");
+    }
+
+    public List<List<string>> Of(string program) => Runs.Where(r => r.Program == program).Select(r => r.Args).ToList();
+
+    public List<List<string>> Timers => Of("systemd-run");
+
+    public int Cancels => Of("systemctl").Count(a => a.SequenceEqual(new[] { "--user", "stop", "skysentry-reminder-*.timer" }));
+}
+
+public class ReminderTimerTests : AdsTestBed
+{
+    private static readonly string[] Game = { "/opt/skysentry/skysentry" };
+    private static readonly Dictionary<string, string> Session = new() { ["DISPLAY"] = ":0", ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
+
+    private readonly RecordingProcesses _processes = new();
+    private readonly RecordingDisplay _display = new();
+
+    private FixedClock Clock => (FixedClock)Services.Clock;
+
+    private DesktopNotificationScheduler UseTimers()
+    {
+        var timers = new ReminderTimers(_processes, Game, name => Session.GetValueOrDefault(name));
+        var scheduler = new DesktopNotificationScheduler(GameSession.Current.DataFolder, _display, timers);
+        Notifications.Scheduler = scheduler;
+        return scheduler;
+    }
+
+    public ReminderTimerTests() => SettingsStore.Current = new GameSettings();
+
+    private void StartMenu()
+    {
+        NotifySetup.Add();
+        Step();
+    }
+
+    private static List<string> Expected(int id, long seconds, string dataDir) => new()
+    {
+        "--user",
+        $"--unit=skysentry-reminder-{id}",
+        $"--description=SkySentry reminder {id}",
+        $"--on-active={seconds}s",
+        "--timer-property=AccuracySec=1s",
+        "--collect",
+        "--setenv=DISPLAY=:0",
+        "--setenv=XDG_RUNTIME_DIR=/run/user/1000",
+        "/opt/skysentry/skysentry",
+        "--remind",
+        id.ToString(),
+        "--data-dir",
+        dataDir,
+    };
+
+    [Fact]
+    public void EachReminderBecomesAUserTimerThatRunsTheGamesReminderMode()
+    {
+        UseTimers();
+        StartMenu();
+
+        Assert.Equal(new[] { "--user", "is-system-running" }, _processes.Runs[0].Args);
+        Assert.Equal(1, _processes.Cancels);
+        long[] delays = { 21600, 86400, 259200, 432000, 604800, 777600 };
+        Assert.Equal(delays.Select((d, i) => Expected(i + 1, d, DataDir)), _processes.Timers);
+    }
+
+    [Fact]
+    public void EveryStartCancelsTheTimersAndMakesThePendingOnesAgainWithTheTimeLeft()
+    {
+        var scheduler = UseTimers();
+        StartMenu();
+        _processes.Runs.Clear();
+        Clock.UtcNow += TimeSpan.FromDays(2);
+
+        scheduler.Restore();
+
+        Assert.Equal(1, _processes.Cancels);
+        // The first two were due by now; the others have two days less to go.
+        Assert.Equal(new[] { 259200L, 432000, 604800, 777600 }.Select((d, i) => Expected(i + 3, d - 172800, DataDir)), _processes.Timers);
+        int cancel = _processes.Runs.FindIndex(r => r.Program == "systemctl" && r.Args.Contains("stop"));
+        int firstTimer = _processes.Runs.FindIndex(r => r.Program == "systemd-run");
+        Assert.True(cancel < firstTimer);
+    }
+
+    [Fact]
+    public void TurningTheSettingOffCancelsTheTimersAndTheGameShowsTheRemindersItself()
+    {
+        UseTimers();
+        StartMenu();
+        var menuAt = Clock.UtcNow;
+        _processes.Runs.Clear();
+        Step();
+        var settings = SettingsStore.Current;
+
+        settings.gameplay.remindersWhenClosed = false;
+        SkySentry.Game.Menus.DesktopSettings.ApplyReminders();
+
+        Assert.Equal(1, _processes.Cancels);
+        Assert.Empty(_processes.Timers);
+        Clock.UtcNow = menuAt + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(1);
+        Notifications.Scheduler.DeliverDue();
+        Assert.Equal("Thanks for Downloading", Assert.Single(_display.Shown).Title);
+
+        settings.gameplay.remindersWhenClosed = true;
+        SkySentry.Game.Menus.DesktopSettings.ApplyReminders();
+        Assert.Equal(5, _processes.Timers.Count);
+    }
+
+    [Fact]
+    public void WithTimersTheGameLeavesADueReminderToItsTimerUnlessTheTimerMissedIt()
+    {
+        var scheduler = UseTimers();
+        StartMenu();
+        var start = Clock.UtcNow;
+
+        Clock.UtcNow = start + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(30);
+        scheduler.DeliverDue();
+        Assert.Empty(_display.Shown);
+
+        Clock.UtcNow = start + TimeSpan.FromHours(6) + DesktopNotificationScheduler.TimerGrace + TimeSpan.FromSeconds(1);
+        scheduler.DeliverDue();
+        Assert.Single(_display.Shown);
+    }
+
+    [Fact]
+    public void AProgressResetCancelsThePendingTimers()
+    {
+        using var menus = new SkySentry.Game.Tests.Menus.MenuFixture();
+        UseTimers();
+        menus.Open("MainMenu");
+        _processes.Runs.Clear();
+
+        menus.Click("ResetButton");
+        menus.Click("ResetYesButton");
+
+        Assert.Equal(1, _processes.Cancels);
+        Assert.Empty(_processes.Timers);
+        Assert.Empty(new DesktopNotificationScheduler(menus.DataDir, _display).Load().notifications);
+    }
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData(null)]
+    public void WithoutAUserServiceManagerNothingIsHandedOverAndTheGameShowsThem(string? state)
+    {
+        _processes.ManagerState = state;
+        var scheduler = UseTimers();
+        StartMenu();
+        scheduler.Restore();
+
+        Assert.Equal(new[] { "systemctl" }, _processes.Runs.Select(r => r.Program).Distinct());
+        Assert.Single(_processes.Runs);
+        Clock.UtcNow += TimeSpan.FromHours(6);
+        scheduler.DeliverDue();
+        Assert.Single(_display.Shown);
+    }
+
+    [Fact]
+    public void TheReminderModeShowsTheReminderWithAPlayActionAndStartsTheGameWhenChosen()
+    {
+        _processes.Answer = (program, _) => program == NotifySendDisplay.Program ? new ProcessOutcome(true, 0, "play\n") : default;
+
+        RemindMode.Show("Call to commander", "-Destroy", _processes, new[] { "/usr/bin/dotnet", "/opt/skysentry/skysentry.dll" }, "/data");
+
+        Assert.Equal(WithIcon("--app-name=SkySentry", "--action=play=Play", "--wait", "Call to commander", " -Destroy"),
+            _processes.Of(NotifySendDisplay.Program).Single());
+        Assert.Equal("/usr/bin/dotnet", _processes.Runs[1].Program);
+        Assert.Equal(new[] { "/opt/skysentry/skysentry.dll", "--data-dir", "/data" }, _processes.Runs[1].Args);
+    }
+
+    [Fact]
+    public void AReminderClosedWithoutPlayStartsNothingAndAnOldNotifySendGetsThePlainReminder()
+    {
+        RemindMode.Show("t", "m", _processes, Game, "/data");
+        Assert.Single(_processes.Runs);
+
+        _processes.Runs.Clear();
+        _processes.Answer = (program, args) => args.Contains("--wait") ? new ProcessOutcome(true, 1, "") : default;
+        RemindMode.Show("t", "m", _processes, Game, "/data");
+
+        Assert.Equal(WithIcon("--app-name=SkySentry", "t", "m"), _processes.Runs[1].Args);
+        Assert.Equal(2, _processes.Runs.Count);
+    }
+
+    /// <summary>The game's icon follows the application name when it is shipped next to the program.</summary>
+    private static List<string> WithIcon(params string[] args)
+    {
+        var list = args.ToList();
+        var icon = Path.Combine(AppContext.BaseDirectory, "icons", "skysentry-256.png");
+        if (File.Exists(icon))
+        {
+            list.Insert(1, "--icon=" + icon);
+        }
+        return list;
+    }
+
+    private sealed class RecordingDisplay : IReminderDisplay
+    {
+        public List<(string Title, string Message)> Shown { get; } = new();
+
+        public void Show(string title, string message) => Shown.Add((title, message));
+    }
+}
