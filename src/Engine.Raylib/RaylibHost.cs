@@ -25,7 +25,7 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly IAudioBackend? _previousAudio;
 
     // The services of the world current when the window opened: its audio and window control are ours until it closes.
-    private readonly ServiceSet _services = World.Current.Services;
+    private readonly ServiceSet _services = World.Current.services;
     private readonly Stopwatch _clock = new();
     private World? _lastWorld;
     private float _lastFrameSeconds = 1f / 60f;
@@ -81,16 +81,16 @@ public sealed class RaylibHost : IHost, IInputSource
             _audio = RaylibAudio.TryCreate(_options.Mute);
             if (_audio is not null)
             {
-                _previousAudio = _services.Audio;
-                _services.Audio = _audio;
+                _previousAudio = _services.audio;
+                _services.audio = _audio;
             }
         }
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
-        _previousWindow = _services.Window;
+        _previousWindow = _services.window;
         _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
             UseAntialiasing);
-        _services.Window = _window;
+        _services.window = _window;
         Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
@@ -216,15 +216,15 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
-        if (_previousWindow is not null && _services.Window is RaylibWindowControl)
+        if (_previousWindow is not null && _services.window is RaylibWindowControl)
         {
-            _services.Window = _previousWindow;
+            _services.window = _previousWindow;
         }
         if (_audio is not null)
         {
-            if (ReferenceEquals(_services.Audio, _audio))
+            if (ReferenceEquals(_services.audio, _audio))
             {
-                _services.Audio = _previousAudio ?? new SilentAudioBackend();
+                _services.audio = _previousAudio ?? new SilentAudioBackend();
             }
             _audio.Dispose();
         }

@@ -131,7 +131,7 @@ public static class Program
             }
             return CommandLine.UsageExitCode;
         }
-        int seed = RunServices.Install(world.Services, options, session);
+        int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
         world.SeedParticles(seed);
         GameLaunch.Install(session, options);
@@ -139,7 +139,7 @@ public static class Program
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
-            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.SceneNames)}");
+            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");

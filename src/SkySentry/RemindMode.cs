@@ -20,8 +20,8 @@ internal static class RemindMode
         {
             var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
             var session = new GameSession(folder.Path, canWrite: folder.Writable, logger: logger);
-            session.World.Services.Platform = new DesktopPlatform();
-            session.World.Services.Clock = new SystemClock();
+            session.World.services.platform = new DesktopPlatform();
+            session.World.services.clock = new SystemClock();
             var processes = new SystemProcessRunner(() => environment("PATH"));
             var reminder = new DesktopNotificationScheduler(session.DataFolder, new NotifySendDisplay(processes)).Take(id);
             if (reminder is not null)

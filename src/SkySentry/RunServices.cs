@@ -10,14 +10,14 @@ internal static class RunServices
     public static int Install(ServiceSet services, RunOptions options, GameSession session)
     {
         var clock = new SystemClock();
-        services.Clock = clock;
+        services.clock = clock;
         int seed = options.Seed ?? SeedFrom(clock.UtcNow);
-        services.Random = new SeededRandom(seed);
-        services.Preferences = new FilePreferences(session.DataFolder, session.CanWrite);
-        services.Urls = new XdgUrlOpener();
-        services.Vibration = new LoggingVibration();
-        services.Platform = new DesktopPlatform();
-        services.Audio = new SilentAudioBackend();
+        services.random = new SeededRandom(seed);
+        services.preferences = new FilePreferences(session.DataFolder, session.CanWrite);
+        services.urls = new XdgUrlOpener();
+        services.vibration = new LoggingVibration();
+        services.platform = new DesktopPlatform();
+        services.audio = new SilentAudioBackend();
         return seed;
     }
 

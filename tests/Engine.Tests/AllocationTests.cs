@@ -70,8 +70,8 @@ public class AllocationTests : EngineTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(World.RoutineCount >= 600);
-        Assert.True(World.DelayedCallCount >= 300);
+        Assert.True(World.routineCount >= 600);
+        Assert.True(World.delayedCallCount >= 300);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class AllocationTests : EngineTest
         int counted = Count();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(expected, counted);
-        Assert.Equal(World.ObjectCount, counted);
+        Assert.Equal(World.objectCount, counted);
         Assert.DoesNotContain(gone, World.AllObjects());
     }
 

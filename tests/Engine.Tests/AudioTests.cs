@@ -21,8 +21,8 @@ public class AudioTests : EngineTest
         Assert.Equal("A", SceneManager.GetActiveScene().name);
         Assert.Equal(0.4f, AudioListener.volume);
         Assert.True(AudioListener.pause);
-        Assert.Equal(0.4f, backend.MasterVolume);
-        Assert.True(backend.Paused);
+        Assert.Equal(0.4f, backend.masterVolume);
+        Assert.True(backend.paused);
     }
 
     [Theory]
@@ -53,10 +53,10 @@ public class AudioTests : EngineTest
         sfx.PlayDelayed(0.5f);
         Time.timeScale = 0f;
         Step(60);
-        Assert.DoesNotContain("boom", backend.Played);
+        Assert.DoesNotContain("boom", backend.played);
         Time.timeScale = 1f;
         Step(31);
-        Assert.Contains("boom", backend.Played);
+        Assert.Contains("boom", backend.played);
     }
 }
 
@@ -77,13 +77,13 @@ public class AudioCategoryTests : EngineTest
         music.Play();
 
         AudioListener.SetCategoryVolume(AudioCategory.Music, 0.5f);
-        Assert.Equal(0.3f, backend.Volumes[music], 4);
+        Assert.Equal(0.3f, backend.volumes[music], 4);
 
         AudioListener.SetCategoryVolume(AudioCategory.Effects, 0.25f);
         sfx.PlayOneShot(sfx.clip, 0.8f);
-        Assert.Equal(0.2f, backend.LastOneShotVolume, 4);
+        Assert.Equal(0.2f, backend.lastOneShotVolume, 4);
         // The music is not an effect: moving the effects volume left it alone.
-        Assert.Equal(0.3f, backend.Volumes[music], 4);
+        Assert.Equal(0.3f, backend.volumes[music], 4);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public class ParticleSeedTests : EngineTest
             go.SetActive(true);
             foreach (var p in ps.Particles)
             {
-                firstTwo.Add(p.Velocity.X);
+                firstTwo.Add(p.velocity.X);
             }
         }
         return firstTwo.ToArray();

@@ -63,7 +63,7 @@ public class SchedulingTests : EngineTest
         Step(12);
         Assert.Equal((3, 10), (tally.Count, other.Count));
         Assert.True(first.isDone && handle!.isDone);
-        Assert.Equal(0, World.RoutineCount);
+        Assert.Equal(0, World.routineCount);
 
         // A handle stopped from outside is free again, and an idle one is ready from the start.
         tally.Count = 0;
@@ -74,7 +74,7 @@ public class SchedulingTests : EngineTest
         c.StartCoroutine(tally.Restart(), ref idle);
         Assert.False(idle!.isDone);
         Step(2);
-        Assert.Equal(1, World.RoutineCount);
+        Assert.Equal(1, World.routineCount);
     }
 
     [Fact]
@@ -115,11 +115,11 @@ public class SchedulingTests : EngineTest
         };
 
         Step(10);
-        Assert.Equal(10, World.DelayedCallCount);
+        Assert.Equal(10, World.delayedCallCount);
         Step(60);
 
         Assert.Equal(10, c.Ticks);
-        Assert.Equal(0, World.DelayedCallCount);
+        Assert.Equal(0, World.delayedCallCount);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class SchedulingTests : EngineTest
         c.Invoke("NoSuchThing", 0f);
         Step(2);
         Assert.Contains(Errors, e => e.Contains("NoSuchThing", StringComparison.Ordinal));
-        Assert.Equal(0, World.DelayedCallCount);
+        Assert.Equal(0, World.delayedCallCount);
     }
 
     [Fact]
@@ -369,8 +369,8 @@ public class SchedulingTests : EngineTest
         Assert.Empty(Trace.Lines);
         Assert.Equal(0, c.Ticks);
         Assert.Equal(0, c.Others);
-        Assert.Equal(0, World.RoutineCount);
-        Assert.Equal(0, World.DelayedCallCount);
+        Assert.Equal(0, World.routineCount);
+        Assert.Equal(0, World.delayedCallCount);
     }
 
     [Fact]

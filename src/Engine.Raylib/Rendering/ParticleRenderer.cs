@@ -71,13 +71,13 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             }
             foreach (ref readonly var p in system.Particles)
             {
-                float radius = MathF.Max(0.01f, p.Size * 0.5f);
-                if (!view.MaybeVisible(p.Position, radius))
+                float radius = MathF.Max(0.01f, p.size * 0.5f);
+                if (!view.MaybeVisible(p.position, radius))
                 {
                     continue;
                 }
                 var c = system.ColorAt(p);
-                float fog = 1f - MathF.Exp(-light.FogDensity * Vector3.Distance(p.Position, view.Position));
+                float fog = 1f - MathF.Exp(-light.FogDensity * Vector3.Distance(p.position, view.Position));
                 Vector3 rgb;
                 float alpha = Mathf.Clamp01(c.a);
                 if (additive)
@@ -92,14 +92,14 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 }
                 Rlgl.Color4ub(Byte(rgb.X), Byte(rgb.Y), Byte(rgb.Z), Byte(alpha));
                 // A per-particle spin keeps overlapping puffs from looking stamped.
-                float angle = p.Seed * MathF.Tau;
+                float angle = p.seed * MathF.Tau;
                 var (sin, cos) = MathF.SinCos(angle);
                 var right = (view.Right * cos + view.Up * sin) * radius;
                 var up = (view.Up * cos - view.Right * sin) * radius;
-                Vertex(p.Position - right + up, 0f, 0f);
-                Vertex(p.Position - right - up, 0f, 1f);
-                Vertex(p.Position + right - up, 1f, 1f);
-                Vertex(p.Position + right + up, 1f, 0f);
+                Vertex(p.position - right + up, 0f, 0f);
+                Vertex(p.position - right - up, 0f, 1f);
+                Vertex(p.position + right - up, 1f, 1f);
+                Vertex(p.position + right + up, 1f, 0f);
             }
         }
         Rlgl.End();

@@ -72,20 +72,20 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly HashSet<AudioSource> _playing = new();
 
-    public List<string> Played { get; } = new();
-    public bool Paused { get; private set; }
-    public float MasterVolume { get; private set; } = 1f;
+    public List<string> played { get; } = new();
+    public bool paused { get; private set; }
+    public float masterVolume { get; private set; } = 1f;
 
     /// <summary>The volume each source last played at or was set to.</summary>
-    public Dictionary<AudioSource, float> Volumes { get; } = new();
+    public Dictionary<AudioSource, float> volumes { get; } = new();
 
     /// <summary>The volume of the last one-shot.</summary>
-    public float LastOneShotVolume { get; private set; }
+    public float lastOneShotVolume { get; private set; }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
-        Played.Add(clip.name);
-        Volumes[source] = volume;
+        played.Add(clip.name);
+        volumes[source] = volume;
         if (loop)
         {
             _playing.Add(source);
@@ -94,15 +94,15 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        Played.Add(clip.name);
-        LastOneShotVolume = volume;
+        played.Add(clip.name);
+        lastOneShotVolume = volume;
     }
 
-    public void SetVolume(AudioSource source, float volume) => Volumes[source] = volume;
+    public void SetVolume(AudioSource source, float volume) => volumes[source] = volume;
     public void Stop(AudioSource source) => _playing.Remove(source);
     public bool IsPlaying(AudioSource source) => _playing.Contains(source);
-    public void SetPaused(bool paused) => Paused = paused;
-    public void SetMasterVolume(float volume) => MasterVolume = volume;
+    public void SetPaused(bool paused) => this.paused = paused;
+    public void SetMasterVolume(float volume) => masterVolume = volume;
 }
 
 /// <summary>The audio state of one world: pause, master and category volumes; it lasts across scene loads.</summary>

@@ -40,8 +40,8 @@ public sealed class World
 
     public World(ServiceSet? services = null, Logger? logger = null)
     {
-        Services = services ?? new ServiceSet();
-        Logger = logger ?? new Logger();
+        this.services = services ?? new ServiceSet();
+        this.logger = logger ?? new Logger();
         time = new TimeState();
         coroutines = new CoroutineScheduler(this);
         invokes = new InvokeScheduler(this);
@@ -60,10 +60,10 @@ public sealed class World
     public static bool HasCurrent => _current is not null;
 
     /// <summary>What runs this world (the game's session); the engine never looks inside.</summary>
-    public object? Owner { get; set; }
+    public object? owner { get; set; }
 
-    public ServiceSet Services { get; }
-    public Logger Logger { get; }
+    public ServiceSet services { get; }
+    public Logger logger { get; }
 
     internal readonly List<Camera> cameras = new();
     internal readonly RenderLists renderLists = new();
@@ -100,9 +100,9 @@ public sealed class World
     /// <summary>A random stream for the next particle system to switch on, in the order they switch on.</summary>
     internal Xorshift NextParticleStream() => new(unchecked((_particleSeed * 2246822519u) ^ (++_particleStreams * 2654435761u)));
 
-    public int ObjectCount { get; private set; }
-    public int RoutineCount => coroutines.Count;
-    public int DelayedCallCount => invokes.Count;
+    public int objectCount { get; private set; }
+    public int routineCount => coroutines.Count;
+    public int delayedCallCount => invokes.Count;
 
     /// <summary>Makes this world the current one again (tests that hold two worlds).</summary>
     public void MakeCurrent() => _current = this;
@@ -112,7 +112,7 @@ public sealed class World
     public void RegisterScene(string name, SceneBuilder build) => scenes.Register(name, build);
 
     /// <summary>The registered scene names in build index order.</summary>
-    public IReadOnlyList<string> SceneNames => scenes.Names;
+    public IReadOnlyList<string> sceneNames => scenes.Names;
 
     /// <summary>True when a scene of this name is in the build table.</summary>
     public bool HasScene(string name) => scenes.IndexOf(name, logMissing: false) >= 0;
@@ -389,7 +389,7 @@ public sealed class World
         go._world = this;
         go._worldSlot = _objects.Count;
         _objects.Add(go);
-        ObjectCount++;
+        objectCount++;
         AddTag(go, go.tag);
         go.RefreshActive();
     }
@@ -559,7 +559,7 @@ public sealed class World
         {
             _objects[go._worldSlot] = null;
             _objectsDirty = true;
-            ObjectCount--;
+            objectCount--;
         }
     }
 

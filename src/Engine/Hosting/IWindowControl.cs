@@ -74,7 +74,7 @@ public static class Window
     /// <summary>Set by the window host when it opens; a recording no-op otherwise.</summary>
     public static IWindowControl Control
     {
-        get => World.Current.Services.Window;
-        set => World.Current.Services.Window = value;
+        get => World.Current.services.window;
+        set => World.Current.services.window = value;
     }
 }

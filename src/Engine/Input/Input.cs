@@ -232,7 +232,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Action<InputState>> _pending = new();
     private Vector2 _mouse = new(640, 360);
 
-    public Vector2 Mouse => _mouse;
+    public Vector2 mouse => _mouse;
 
     /// <summary>Queues a change for the next frame.</summary>
     public void Enqueue(Action<InputState> change) => _pending.Enqueue(change);
@@ -277,7 +277,7 @@ public sealed class ScriptedInput : IInputSource
         KeyUp(k);
     }
 
-    public int PendingCount => _pending.Count;
+    public int pendingCount => _pending.Count;
 
     /// <summary>Applies one queued change per frame, so a press and its release land in different frames.</summary>
     public void Poll(InputState state)

@@ -59,7 +59,7 @@ public sealed class PhysicsWorld
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public int ColliderCount { get; private set; }
+    public int colliderCount { get; private set; }
 
     internal void Add(Collider c)
     {
@@ -72,7 +72,7 @@ public sealed class PhysicsWorld
         // A fresh id per enabling: a collider enabled again starts new contacts.
         c._physicsId = _nextId++;
         _colliders.Add(c);
-        ColliderCount++;
+        colliderCount++;
     }
 
     internal void Remove(Collider c)
@@ -85,7 +85,7 @@ public sealed class PhysicsWorld
         {
             _colliders[c._physicsSlot] = null;
             _dirty = true;
-            ColliderCount--;
+            colliderCount--;
         }
         c._physicsSlot = -1;
     }

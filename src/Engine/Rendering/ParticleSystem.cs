@@ -10,12 +10,12 @@ public sealed class ParticleSystem : Behaviour
 {
     public struct Particle
     {
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public float Age;
-        public float Life;
-        public float Size;
-        public float Seed;
+        public Vector3 position;
+        public Vector3 velocity;
+        public float age;
+        public float life;
+        public float size;
+        public float seed;
     }
 
     private Particle[] _particles = Array.Empty<Particle>();
@@ -88,11 +88,11 @@ public sealed class ParticleSystem : Behaviour
             float speed = startSpeed * (0.6f + 0.8f * _rng.NextFloat());
             _particles[_count++] = new Particle
             {
-                Position = origin,
-                Velocity = dir * speed,
-                Life = startLifetime * (0.7f + 0.6f * _rng.NextFloat()),
-                Size = startSize,
-                Seed = _rng.NextFloat(),
+                position = origin,
+                velocity = dir * speed,
+                life = startLifetime * (0.7f + 0.6f * _rng.NextFloat()),
+                size = startSize,
+                seed = _rng.NextFloat(),
             };
         }
     }
@@ -142,20 +142,20 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
+            p.age += dt;
+            if (p.age >= p.life)
             {
                 _particles[i] = _particles[--_count];
                 continue;
             }
-            p.Velocity += g * dt;
-            p.Velocity *= 1f - MathF.Min(1f, 1.5f * dt);
-            p.Position += p.Velocity * dt;
-            float t = p.Age / p.Life;
-            p.Size = startSize + (endSize - startSize) * t;
+            p.velocity += g * dt;
+            p.velocity *= 1f - MathF.Min(1f, 1.5f * dt);
+            p.position += p.velocity * dt;
+            float t = p.age / p.life;
+            p.size = startSize + (endSize - startSize) * t;
             i++;
         }
     }
 
-    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Age / p.Life);
+    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.age / p.life);
 }

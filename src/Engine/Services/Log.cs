@@ -89,7 +89,7 @@ public sealed class Logger
 /// </summary>
 public static class Log
 {
-    private static Logger? Current => World.CurrentOrNull?.Logger;
+    private static Logger? Current => World.CurrentOrNull?.logger;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -119,7 +119,7 @@ public static class Log
     /// <summary>Called once at the end of every frame, so a frame's lines are out when it ends.</summary>
     public static void EndFrame() => Current?.EndFrame();
 
-    public static void AddSink(ILogSink sink) => World.Current.Logger.AddSink(sink);
+    public static void AddSink(ILogSink sink) => World.Current.logger.AddSink(sink);
     public static void RemoveSink(ILogSink sink) => Current?.RemoveSink(sink);
 
     public static string Prefix(LogLevel level) => level switch

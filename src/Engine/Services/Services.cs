@@ -60,32 +60,32 @@ public interface IClock
 /// <summary>The platform services of one world, each a safe test double until the run installs its own.</summary>
 public sealed class ServiceSet
 {
-    public IPreferences Preferences { get; set; } = new MemoryPreferences();
-    public IRandomSource Random { get; set; } = new SeededRandom(1);
-    public IVibration Vibration { get; set; } = new RecordingVibration();
-    public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
-    public IPlatform Platform { get; set; } = new TestPlatform();
-    public IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-    public IAudioBackend Audio { get; set; } = new NullAudioBackend();
-    public IDataFiles Files { get; set; } = DataFiles.Real;
+    public IPreferences preferences { get; set; } = new MemoryPreferences();
+    public IRandomSource random { get; set; } = new SeededRandom(1);
+    public IVibration vibration { get; set; } = new RecordingVibration();
+    public IUrlOpener urls { get; set; } = new RecordingUrlOpener();
+    public IPlatform platform { get; set; } = new TestPlatform();
+    public IClock clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public IAudioBackend audio { get; set; } = new NullAudioBackend();
+    public IDataFiles files { get; set; } = DataFiles.Real;
 
     /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
-    public IWindowControl Window { get; set; } = new NullWindowControl();
+    public IWindowControl window { get; set; } = new NullWindowControl();
 }
 
 /// <summary>The services of the current world, the way engine and game code reach them.</summary>
 public static class Services
 {
-    private static ServiceSet S => World.Current.Services;
+    private static ServiceSet S => World.Current.services;
 
-    public static IPreferences Preferences { get => S.Preferences; set => S.Preferences = value; }
-    public static IRandomSource Random { get => S.Random; set => S.Random = value; }
-    public static IVibration Vibration { get => S.Vibration; set => S.Vibration = value; }
-    public static IUrlOpener Urls { get => S.Urls; set => S.Urls = value; }
-    public static IPlatform Platform { get => S.Platform; set => S.Platform = value; }
-    public static IClock Clock { get => S.Clock; set => S.Clock = value; }
-    public static IAudioBackend Audio { get => S.Audio; set => S.Audio = value; }
-    public static IDataFiles Files { get => S.Files; set => S.Files = value; }
+    public static IPreferences Preferences { get => S.preferences; set => S.preferences = value; }
+    public static IRandomSource Random { get => S.random; set => S.random = value; }
+    public static IVibration Vibration { get => S.vibration; set => S.vibration = value; }
+    public static IUrlOpener Urls { get => S.urls; set => S.urls = value; }
+    public static IPlatform Platform { get => S.platform; set => S.platform = value; }
+    public static IClock Clock { get => S.clock; set => S.clock = value; }
+    public static IAudioBackend Audio { get => S.audio; set => S.audio = value; }
+    public static IDataFiles Files { get => S.files; set => S.files = value; }
 }
 
 public sealed class MemoryPreferences : IPreferences

@@ -5,8 +5,9 @@ namespace SkySentry.Game.Ads;
 
 /// <summary>
 /// Makes house ads from the game's own content: weapons from the shop, missions from the
-/// campaign, with built-in stand-ins while the content is missing. A personalised ad may use
-/// the player's progress; a non-personalised one uses nothing about the player.
+/// campaign, with built-in stand-ins while the content is missing. A personalised ad may speak
+/// of the player's progress; a non-personalised one does not. Either way an ad offers only what
+/// the player can use now: a weapon not yet owned, a mission already unlocked.
 /// </summary>
 public static class HouseAdCatalogue
 {
@@ -40,7 +41,7 @@ public static class HouseAdCatalogue
             0 => WeaponAd(format, weapons, serial / 3),
             1 => MissionAd(format, levels, serial / 3),
             _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
-                CallToAction(format, "Play now"), "icon_star", false, "Hold the sky"),
+                CallToAction(format, "Play now"), "icon_star", false, "Hold the sky", HouseAdAction.PlayLevel, UnlockedLevels()),
         };
     }
 
@@ -55,11 +56,12 @@ public static class HouseAdCatalogue
         for (int i = 0; i < weapons.Length; i++)
         {
             var w = weapons[i];
-            if (w.number >= 1 && !save.Owns(w.number - 1) && w.name.Length > 0)
+            // Only one the player can buy now: an advert for one out of reach only teases.
+            if (w.number >= 1 && !save.Owns(w.number - 1) && w.name.Length > 0 && w.price <= save.Coins)
             {
                 return new HouseAdCreative($"{w.name} is waiting for you",
                     $"{w.price} coins in the shop - you have {save.Coins}.", CallToAction(format, "Visit the shop"), "icon_coin", true,
-                    $"{w.name}: {w.price} coins");
+                    $"{w.name}: {w.price} coins", HouseAdAction.Shop);
             }
         }
         var levels = GameContent.Campaign.Levels;
@@ -67,7 +69,7 @@ public static class HouseAdCatalogue
         if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
         {
             return new HouseAdCreative($"Mission {save.Level}: {levels[next].name}", "Your next mission is open. The enemy will not wait.",
-                CallToAction(format, "Fly it now"), "icon_play", true, $"Mission {save.Level}: {levels[next].name}");
+                CallToAction(format, "Fly it now"), "icon_play", true, $"Mission {save.Level}: {levels[next].name}", HouseAdAction.PlayLevel, save.Level);
         }
         return null;
     }
@@ -88,7 +90,7 @@ public static class HouseAdCatalogue
             (name, price) = FallbackWeapons[index % FallbackWeapons.Length];
         }
         return new HouseAdCreative($"{name}: now in the armoury", $"Yours for {price} coins. Earn them in the sky.",
-            CallToAction(format, "See the shop"), "icon_coin", false, $"{name}: {price} coins");
+            CallToAction(format, "See the shop"), "icon_coin", false, $"{name}: {price} coins", HouseAdAction.Shop);
     }
 
     private static WeaponDef? PricedWeapon(WeaponDef[] weapons, int index)
@@ -96,7 +98,7 @@ public static class HouseAdCatalogue
         int priced = 0;
         foreach (var w in weapons)
         {
-            priced += w.price > 0 ? 1 : 0;
+            priced += ForSale(w) ? 1 : 0;
         }
         if (priced == 0)
         {
@@ -105,7 +107,7 @@ public static class HouseAdCatalogue
         int k = index % priced;
         foreach (var w in weapons)
         {
-            if (w.price > 0 && k-- == 0)
+            if (ForSale(w) && k-- == 0)
             {
                 return w;
             }
@@ -113,20 +115,33 @@ public static class HouseAdCatalogue
         return null;
     }
 
+    /// <summary>Priced, and not already the player's.</summary>
+    private static bool ForSale(WeaponDef w) => w.price > 0 && SaveData.Instance?.Owns(w.number - 1) != true;
+
+    /// <summary>How many missions are open: the highest unlocked level, within the campaign.</summary>
+    private static int UnlockedLevels()
+    {
+        int count = GameContent.Campaign.LevelCount;
+        int reached = SaveData.Instance?.Level ?? 1;
+        return Math.Max(1, count > 0 ? Math.Min(reached, count) : reached);
+    }
+
     private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
     {
         string title;
+        int open = UnlockedLevels();
+        int number = index % open + 1;
         if (levels.Length > 0)
         {
-            var l = levels[index % levels.Length];
-            int number = l.number > 0 ? l.number : index % levels.Length + 1;
+            var l = levels[Math.Min(number, levels.Length) - 1];
             title = l.name.Length > 0 ? $"Mission {number}: {l.name}" : $"Mission {number}";
         }
         else
         {
             title = FallbackMissions[index % FallbackMissions.Length];
         }
-        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false, title);
+        return new HouseAdCreative(title, "Sixteen missions, twelve weapons, one sky to defend.", CallToAction(format, "Play now"), "icon_play", false, title,
+            HouseAdAction.PlayLevel, number);
     }
 
     private static string CallToAction(HouseAdFormat format, string text) =>

@@ -264,6 +264,29 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
     }
 
+    /// <summary>
+    /// The player's progress changed (a win, a purchase, a reset): every loaded ad is made again,
+    /// so none offers a weapon now owned or a mission that is locked again.
+    /// </summary>
+    internal void RemakeLoaded()
+    {
+        foreach (var slot in _slots)
+        {
+            bool personalised = slot.LastRequest?.Personalised ?? false;
+            if (slot.Creative is not null && slot.State == SlotState.Ready)
+            {
+                slot.Creative = HouseAdCatalogue.Make(slot.Format, personalised, _serial++);
+            }
+            if (slot.Format == HouseAdFormat.Banner && slot.Displayed is not null)
+            {
+                slot.Displayed = slot.State == SlotState.Ready && slot.Creative is not null
+                    ? slot.Creative
+                    : HouseAdCatalogue.Make(HouseAdFormat.Banner, personalised, _serial++);
+            }
+        }
+        View?.LayoutBanners();
+    }
+
     /// <summary>The world changed (a new run or test): ads of the old one are gone.</summary>
     internal void ForgetSession()
     {

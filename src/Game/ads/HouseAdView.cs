@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Ads;
@@ -7,7 +8,9 @@ namespace SkySentry.Game.Ads;
 /// <summary>
 /// Draws the house ads on a canvas above every screen and survives scene loads: banner
 /// strips, the interstitial card, the rewarded-video countdown and the consent dialog. It
-/// counts real seconds, because the game may be frozen behind a card.
+/// counts real seconds, because the game may be frozen behind a card. Banners show in menus
+/// and over result panels, never over play, films or settings (see <see cref="BannerZone"/>);
+/// an ad's button does what it says, and ads are made again when the player's progress changes.
 /// </summary>
 public sealed class HouseAdView : MonoBehaviour
 {
@@ -37,6 +40,9 @@ public sealed class HouseAdView : MonoBehaviour
     private bool _rewardPaid;
     private string _rewardedUnit = "";
     private string _layoutScene = "";
+    private bool _bannersAllowed = true;
+    private long _progress = long.MinValue;
+    private SaveData? _progressRecord;
 
     private enum Showing
     {
@@ -70,8 +76,8 @@ public sealed class HouseAdView : MonoBehaviour
         _network = network;
         // Banners first, so a full-screen card covers them.
         _bannerLayer = Ui.Fill(transform, "HouseAdBanners").transform;
-        _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard);
-        _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard);
+        _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard, actionable: true);
+        _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard, actionable: false);
         _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
         _rewarded.Status = Ui.Label(_rewarded.Panel, "HouseAdRewardStatus", "", Ui.Bottom, new Vector2(0, -140), new Vector2(560, 30),
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
@@ -82,7 +88,11 @@ public sealed class HouseAdView : MonoBehaviour
     {
         float dt = Time.unscaledDeltaTime;
         _network.Tick(dt);
-        if (SceneManager.GetActiveScene().name != _layoutScene)
+        if (ProgressChanged())
+        {
+            _network.RemakeLoaded();
+        }
+        if (SceneManager.GetActiveScene().name != _layoutScene || BannersAllowed() != _bannersAllowed)
         {
             LayoutBanners();
         }
@@ -131,6 +141,7 @@ public sealed class HouseAdView : MonoBehaviour
 
     private void Present(Card card, HouseAdCreative ad, Showing kind)
     {
+        card.Shown = ad;
         card.Headline.text = ad.Headline;
         card.Body.text = ad.Body;
         card.Cta.text = ad.CallToAction;
@@ -199,9 +210,46 @@ public sealed class HouseAdView : MonoBehaviour
     /// <summary>Places every visible banner; during play nothing sits on the bottom edge, where the fire controls are.</summary>
     private const string PlayScene = "GamePlay";
 
+    /// <summary>Banners belong to menus and result panels: not over play, a film or the settings.</summary>
+    public static bool BannersAllowed()
+    {
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == FilmScene || BannerZone.Hiding > 0)
+        {
+            return false;
+        }
+        return scene != PlayScene || BannerZone.Showing > 0;
+    }
+
+    private const string FilmScene = "CutScene";
+
+    /// <summary>Level, coins, weapons owned, or the record itself (a reset) differ from last frame.</summary>
+    private bool ProgressChanged()
+    {
+        var save = SaveData.Instance;
+        long stamp = 0;
+        if (save is not null)
+        {
+            stamp = ((long)save.Level << 40) ^ ((long)save.Coins << 12);
+            for (int i = 0; i < save.Gun.Length && i < 12; i++)
+            {
+                stamp ^= save.Gun[i] ? 1L << i : 0;
+            }
+        }
+        if (stamp == _progress && ReferenceEquals(save, _progressRecord))
+        {
+            return false;
+        }
+        bool first = _progress == long.MinValue;
+        _progress = stamp;
+        _progressRecord = save;
+        return !first;
+    }
+
     internal void LayoutBanners()
     {
         _layoutScene = SceneManager.GetActiveScene().name;
+        _bannersAllowed = BannersAllowed();
         bool inPlay = _layoutScene == PlayScene;
         Span<float> stacked = stackalloc float[7];
         var slots = _network.Slots;
@@ -212,7 +260,7 @@ public sealed class HouseAdView : MonoBehaviour
             {
                 continue;
             }
-            if (!slot.Visible || slot.Displayed is null)
+            if (!slot.Visible || slot.Displayed is null || !_bannersAllowed)
             {
                 if (slot.Strip is { } hidden && hidden.Root)
                 {
@@ -236,6 +284,29 @@ public sealed class HouseAdView : MonoBehaviour
             strip.Rect.Place(anchor, new Vector2(0, y), size);
             Fill(strip, slot.Displayed, size);
             strip.Root.SetActive(true);
+        }
+    }
+
+    private const string ShopScene = "PlayerSelection";
+
+    /// <summary>What an ad's button promises: the armoury, or a level the player has unlocked.</summary>
+    internal static void Act(HouseAdCreative? ad)
+    {
+        switch (ad?.Action)
+        {
+            case HouseAdAction.Shop:
+                SceneManager.LoadScene(ShopScene);
+                break;
+            case HouseAdAction.PlayLevel when ad.Level >= 1 && ad.Level <= (SaveData.Instance?.Level ?? 1):
+                var gm = GameManager.Instance;
+                gm.CurrentLevel = ad.Level;
+                gm.SessionStatus = 1;
+                if (SaveData.Instance is { } save && !save.Owns(gm.CurrentPlayer - 1))
+                {
+                    gm.CurrentPlayer = 1;
+                }
+                SceneManager.LoadScene(PlayScene);
+                break;
         }
     }
 
@@ -277,8 +348,9 @@ public sealed class HouseAdView : MonoBehaviour
         }
         var back = Ui.Panel(_bannerLayer, "HouseAdBanner", Ui.Top, Vector2.Zero, new Vector2(320, 50), BannerBack, 6f);
         back.outlineColor = Theme.Accent;
-        // A banner is only a picture: taps go through to the game below it.
-        back.raycastTarget = false;
+        // A click on the banner does what its line says.
+        var button = back.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => Act(slot.Displayed));
         var badge = Ui.Panel(back.transform, "Badge", Ui.TopLeft, new Vector2(6, 6), new Vector2(30, 18), Theme.Accent, 4f);
         badge.raycastTarget = false;
         Ui.FillLabel(badge.transform, "BadgeText", "Ad", 14, TextAnchor.MiddleCenter, BannerInk, bold: true).shadow = false;
@@ -303,7 +375,7 @@ public sealed class HouseAdView : MonoBehaviour
 
     // ---- building -----------------------------------------------------------------------
 
-    private Card BuildCard(string name, string closeName, Action close)
+    private Card BuildCard(string name, string closeName, Action close, bool actionable)
     {
         var root = Ui.Fill(transform, name);
         Ui.Shade(root.transform, "Shade", Color.FromBytes(0, 0, 0, 190));
@@ -317,13 +389,25 @@ public sealed class HouseAdView : MonoBehaviour
         var headline = Ui.Label(p, "Headline", "", Ui.TopLeft, new Vector2(250, 96), new Vector2(540, 80), Theme.HeadingSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         var body = Ui.Label(p, "Body", "", Ui.TopLeft, new Vector2(250, 186), new Vector2(540, 80), Theme.BodySize, TextAnchor.UpperLeft, Theme.TextDim);
         var ctaBack = Ui.Panel(p, "CtaBack", Ui.Bottom, new Vector2(0, -40), new Vector2(520, 60), Theme.Accent, 30f);
-        ctaBack.raycastTarget = false;
+        // An interstitial's call to action is a button; a video's only says what to wait for.
+        ctaBack.raycastTarget = actionable;
+        Card? made = null;
+        if (actionable)
+        {
+            ctaBack.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+            {
+                var ad = made?.Shown;
+                CloseCard();
+                Act(ad);
+            });
+        }
         var cta = Ui.FillLabel(ctaBack.transform, "Cta", "", Theme.BodySize, TextAnchor.MiddleCenter, Theme.Panel, bold: true);
         cta.shadow = false;
         var closeButton = Ui.Button(p, closeName, "", Ui.TopRight, new Vector2(-20, 18), new Vector2(250, 46), close, Theme.ButtonDanger, Theme.SmallSize);
         var closeLabel = Ui.FillLabel(closeButton.transform, closeName + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         root.SetActive(false);
-        return new Card(root, p, headline, body, cta, icon, closeButton, closeLabel);
+        made = new Card(root, p, headline, body, cta, icon, closeButton, closeLabel);
+        return made;
     }
 
     private GameObject BuildConsent()
@@ -366,6 +450,9 @@ public sealed class HouseAdView : MonoBehaviour
         public Text CloseLabel { get; }
         public Image? Bar { get; set; }
         public Text? Status { get; set; }
+
+        /// <summary>The ad on the card now.</summary>
+        public HouseAdCreative? Shown { get; set; }
     }
 
     /// <summary>The widgets of one banner.</summary>

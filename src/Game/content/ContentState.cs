@@ -13,7 +13,7 @@ public sealed class ContentState
 {
     /// <summary>The content of the session of the current world.</summary>
     public static ContentState Current =>
-        World.CurrentOrNull?.Owner is IContentHolder holder ? holder.Content : throw new InvalidOperationException("no game session is running");
+        World.CurrentOrNull?.owner is IContentHolder holder ? holder.Content : throw new InvalidOperationException("no game session is running");
 
     public Campaign Campaign = Campaign.Empty;
     public bool Loaded;

@@ -9,6 +9,9 @@ public sealed class CoinCounter : MonoBehaviour
 
     private int _shown = int.MinValue;
 
+    // Filled before the first frame is drawn, so no screen ever shows a balance of 0 first.
+    protected override void Start() => Update();
+
     protected override void Update()
     {
         int coins = ScreenStart.Save.Coins;

@@ -55,7 +55,7 @@ public sealed class ControlsOverlay : ClosablePanel
     public static ControlsOverlay Build(Transform parent)
     {
         var root = Ui.Fill(parent, RootName);
-        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.Shade);
+        MenuWidgets.Shade(root.transform, RootName + "Shade", Theme.DialogShade);
         var overlay = root.AddComponent<ControlsOverlay>();
         var panel = Ui.Panel(root.transform, "ControlsPanel", Ui.Center, Vector2.Zero, new Vector2(960, 560), MenuWidgets.DialogPanel, 16f);
         panel.outlineColor = Theme.Accent.WithAlpha(0.8f);

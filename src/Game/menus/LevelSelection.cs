@@ -23,6 +23,10 @@ public sealed class LevelSelection : MonoBehaviour
     public GameObject? LoadingScreen;
     public Slider? FillBar;
     public List<Button> LevelButtons = new();
+
+    /// <summary>The screen's widgets, hidden until the buttons show the player's progress.</summary>
+    public Group? Screen;
+
     private AsyncOperation? async;
 
     /// <summary>A load is under way: further choices, Back and the back key are ignored.</summary>
@@ -38,6 +42,10 @@ public sealed class LevelSelection : MonoBehaviour
         LoadingScreen?.SetActive(false);
         ScreenStart.LoadSaveIfNeeded();
         LevelsInit();
+        if (Screen is not null)
+        {
+            Screen.alpha = 1f;
+        }
     }
 
     public void InitializeGame() => ScreenStart.InitializeGame();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
 using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
@@ -56,6 +57,8 @@ public sealed partial class SettingsScreen
         screen.Status = Ui.Label(p, "SettingsStatus", "", Ui.BottomLeft, new Vector2(40, -30), new Vector2(780, 50), Theme.SmallSize,
             TextAnchor.MiddleLeft, Theme.TextDim);
         screen.BackButton = Ui.Button(p, "SettingsBackButton", "BACK", Ui.BottomRight, new Vector2(-30, -24), new Vector2(200, 56), screen.Back, Theme.Accent);
+        // Settings are no place for an advert.
+        BannerZone.On(root, shows: false);
         root.SetActive(false);
         return screen;
     }

@@ -35,12 +35,16 @@ public static class LevelSelectionScene
 
         var canvas = Ui.Canvas("LevelCanvas");
         var c = canvas.transform;
+        // Drawn only once the start has set the locks and the balance.
+        sel.Screen = Ui.GroupOn(canvas.gameObject, alpha: 0f);
         MenuWidgets.Shade(c, "Dim", Color.FromBytes(6, 10, 20, 90)).raycastTarget = false;
         MenuWidgets.Header(c, "SELECT LEVEL", "Win a level to unlock the next one");
         MenuWidgets.BackButton(c, sel.BackBtn);
         var coins = go.AddComponent<CoinCounter>();
         coins.Target = MenuWidgets.CoinBadge(c, Ui.TopRight, new Vector2(-28, 28));
 
+        var hint = Ui.Label(c, "LockedHint", "", Ui.Bottom, new Vector2(0, -44), new Vector2(700, 40), Theme.BodySize, TextAnchor.MiddleCenter, Theme.Accent, bold: true);
+        hint.outline = true;
         int rows = (levels + Columns - 1) / Columns;
         var grid = Ui.Node(c, "LevelGrid", Ui.Center, new Vector2(0, 40),
             new Vector2(Columns * Tile + (Columns - 1) * Gap, rows * Tile + (rows - 1) * Gap));
@@ -58,6 +62,9 @@ public static class LevelSelectionScene
             Ui.Label(t, "Caption", caption, Ui.Bottom, new Vector2(0, -10), new Vector2(Tile - 10, 26), Theme.SmallSize - 3,
                 TextAnchor.MiddleCenter, Theme.TextDim);
             Ui.Icon(t, LevelSelection.LockIconName, MenuWidgets.LockSprite, Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), MenuWidgets.Gold);
+            var refusal = b.gameObject.AddComponent<LockedLevelHint>();
+            refusal.Level = level;
+            refusal.Hint = hint;
             sel.LevelButtons.Add(b);
         }
 

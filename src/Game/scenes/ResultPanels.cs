@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.UiKit;
@@ -43,6 +44,11 @@ public static class ResultPanels
         e.GameExit = ExitConfirm(gc, root);
         e.LoadingScreen = Loading(root);
 
+        // The result panels are where a banner may show in play.
+        foreach (var result in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.SurvivalModeCompleted })
+        {
+            BannerZone.On(result, shows: true);
+        }
         foreach (var panel in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.WatchAdds, e.SurvivalModeCompleted, e.PauseMenu, e.HelpScreen, e.GameExit, e.LoadingScreen })
         {
             panel.SetActive(false);
@@ -137,7 +143,7 @@ public static class ResultPanels
 
     private static GameObject ExitConfirm(GameController gc, Transform root)
     {
-        var box = Box(root, "GameExit", "LEAVE THE MISSION?", Theme.Bad, new Vector2(560, 300));
+        var box = Box(root, "GameExit", "LEAVE THE MISSION?", Theme.Bad, new Vector2(560, 300), Theme.DialogShade);
         var panel = box.parent!.gameObject;
         Row(box, ("MainMenu", "Leave", gc.MainMenu), ("Stay", "Stay", () => panel.SetActive(false)));
         return panel;
@@ -151,10 +157,11 @@ public static class ResultPanels
     }
 
     /// <summary>A shade over the whole screen (it takes the clicks meant for what lies behind) and a box on it; returns the box.</summary>
-    private static Transform Box(Transform root, string name, string title, Color accent, Vector2 size)
+    private static Transform Box(Transform root, string name, string title, Color accent, Vector2 size, Color? shadeColor = null)
     {
-        var shade = Ui.Shade(root, name);
-        var box = Ui.Panel(shade.transform, name + "Box", Ui.Center, Vector2.Zero, size);
+        var shade = Ui.Shade(root, name, shadeColor);
+        // Opaque, so a panel it opens over (the pause menu) never shows through its text.
+        var box = Ui.Panel(shade.transform, name + "Box", Ui.Center, Vector2.Zero, size, Theme.Panel.WithAlpha(1f));
         box.outlineColor = accent;
         Ui.Label(box.transform, name + "Title", title, Ui.Top, new Vector2(0, 28), new Vector2(size.X - 40, 60), Theme.HeadingSize, color: accent, bold: true);
         return box.transform;

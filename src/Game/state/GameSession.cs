@@ -26,13 +26,13 @@ public sealed class GameSession : IContentHolder
         DataFolder = dataFolder;
         Options = options ?? new SessionOptions();
         CanWrite = canWrite;
-        World = new World(services, logger) { Owner = this };
+        World = new World(services, logger) { owner = this };
     }
 
     public static GameSession Current =>
-        World.CurrentOrNull?.Owner as GameSession ?? throw new InvalidOperationException("no game session is running");
+        World.CurrentOrNull?.owner as GameSession ?? throw new InvalidOperationException("no game session is running");
 
-    public static GameSession? CurrentOrNull => World.CurrentOrNull?.Owner as GameSession;
+    public static GameSession? CurrentOrNull => World.CurrentOrNull?.owner as GameSession;
 
     public World World { get; }
 

@@ -17,6 +17,9 @@ public static class Theme
     public static readonly Color ButtonDanger = Color.FromBytes(170, 52, 46);
     public static readonly Color Shade = Color.FromBytes(0, 0, 0, 150);
 
+    /// <summary>Behind a dialog opened over another panel: dark enough that the panel's text does not read through.</summary>
+    public static readonly Color DialogShade = Color.FromBytes(0, 0, 0, 215);
+
     public const int TitleSize = 56;
     public const int HeadingSize = 36;
     public const int BodySize = 24;

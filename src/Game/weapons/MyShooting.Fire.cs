@@ -295,6 +295,11 @@ public sealed partial class MyShooting
             gm.Snipperbulletindex = refill;
             SetText(gc?.Game_Elements.SnipperShootText, refill);
             shooter._shownSniper = refill;
+            if (refill > 0)
+            {
+                // "Used up" is no longer true; the notice comes back when the bullets run out again.
+                shooter.bulletsover?.SetActive(false);
+            }
             Log.Info($"bullet index on yes :{refill}");
             return;
         }

@@ -10,6 +10,28 @@ public sealed class WAtchAddScript : MonoBehaviour
 
     protected override void Start() => GC = FindObjectOfType<GameController>();
 
+    /// <summary>A player without the launcher is offered what the refill gives them: sniper bullets.</summary>
+    protected override void OnEnable()
+    {
+        var shooter = TargetHits.Shooter();
+        if (shooter is null || shooter.LauncherUsable)
+        {
+            return;
+        }
+        GC ??= FindObjectOfType<GameController>();
+        int more = MyShooting.RecordOf(GC).NumberOfincrementbullets;
+        SetText("WatchAddsTitle", "OUT OF BULLETS");
+        SetText("WatchAddsMessage", "Watch a short video to load " + more + " more sniper bullets?");
+    }
+
+    private void SetText(string name, string text)
+    {
+        if (RefillOfferHookup.FindDeep(transform, name)?.gameObject.GetComponent<Text>() is { } label && label.text != text)
+        {
+            label.text = text;
+        }
+    }
+
     /// <summary>
     /// The refill is granted on the press: the launcher of the pair in hand, loaded. A player
     /// without the launcher keeps the rifle, and the rifle is loaded instead.

@@ -53,9 +53,10 @@ public class HouseAdNetworkTests : AdsTestBed
     }
 
     [Fact]
-    public void ABottomRightBannerMovesToTheTopWhenTheGamePlaySceneLoads()
+    public void ABottomRightBannerMovesToTheTopOverAResultPanelInPlay()
     {
-        World.RegisterScene(nameof(Game.Level.Scenes.GamePlay), static () => { });
+        // The result panel is the one place in play a banner may show.
+        World.RegisterScene(nameof(Game.Level.Scenes.GamePlay), static () => BannerZone.On(new GameObject("ResultPanel"), shows: true));
         var m = AddFacade(f => f.adBannerPosition = BannerPosition.BottomRight);
         m.ShowBanner();
         StepSeconds(HouseAdNetwork.LoadSeconds);
@@ -281,7 +282,7 @@ public class HouseAdNetworkTests : AdsTestBed
                 {
                     weapons = withWeapons ? new[] { new WeaponDef { number = 1, name = "Kestrel", price = 0 }, new WeaponDef { number = 2, name = "Osprey", price = 900 } } : Array.Empty<WeaponDef>(),
                 });
-            SaveData.Instance = new SaveData { Coins = 120 };
+            SaveData.Instance = new SaveData { Coins = 1200 };
             var texts = new List<string>();
             for (int serial = 0; serial < 6; serial++)
             {
@@ -297,7 +298,7 @@ public class HouseAdNetworkTests : AdsTestBed
             if (personalised)
             {
                 Assert.All(texts, t => Assert.Contains("Osprey is waiting for you", t));
-                Assert.All(texts, t => Assert.Contains("you have 120", t));
+                Assert.All(texts, t => Assert.Contains("you have 1200", t));
             }
             else
             {

@@ -55,7 +55,7 @@ public sealed class PauseTests : IDisposable
         Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
         Assert.Equal(0f, Time.timeScale);
         Assert.True(AudioListener.pause);
-        Assert.True(_f.Audio.Paused);
+        Assert.True(_f.Audio.paused);
         Assert.Equal("Resume", _f.FocusedName);
         double before = _f.World.time.timeAsDouble;
         _f.Step(30);
@@ -78,7 +78,7 @@ public sealed class PauseTests : IDisposable
         Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
         Assert.Equal(scale, Time.timeScale);
         Assert.False(AudioListener.pause);
-        Assert.False(_f.Audio.Paused);
+        Assert.False(_f.Audio.paused);
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class FlightBenchmark
         var loaded = Measure(w, 1200);
 
         _output.WriteLine($"empty scene: {baseline.Ms:F4} ms/frame, {baseline.Bytes:F0} B/frame");
-        _output.WriteLine($"200 aircraft: {loaded.Ms:F4} ms/frame, {loaded.Bytes:F0} B/frame (objects {w.World.ObjectCount}, colliders {w.World.physics.ColliderCount})");
+        _output.WriteLine($"200 aircraft: {loaded.Ms:F4} ms/frame, {loaded.Bytes:F0} B/frame (objects {w.World.objectCount}, colliders {w.World.physics.colliderCount})");
     }
 
     private static (double Ms, double Bytes) Measure(EnemyWorld w, int frames)

@@ -177,13 +177,13 @@ public sealed class ParatrooperTests
         w.World.Step(EnemyWorld.Frame);
         var other = w.Spawn(EnemyTemplates.ParaShooter, DropPoint);
         other.tag = tag;
-        int delayed = w.World.DelayedCallCount;
+        int delayed = w.World.delayedCallCount;
 
         w.Run(16f);
 
         Assert.True(other.transform.position.Y < -5f, "it went through the landing volume");
         Assert.Equal(0, w.Lines("parashooter on land"));
-        Assert.Equal(delayed, w.World.DelayedCallCount);
+        Assert.Equal(delayed, w.World.delayedCallCount);
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.All(HudFields, f => Assert.True(scene.Active(f), f + " is untouched"));
         Assert.False(scene.Land.Cutscenefinal!.activeSelf);

@@ -126,7 +126,7 @@ public sealed class WaveSpawnerTests
         SpawnMarker.Woken = 0;
         MakeSpawner(1f, new[] { (2, 1f), (2, 1f) }, 2, points: 4, EnemyTemplate(w.World));
         w.World.Step(EnemyWorld.Frame);
-        int prepared = w.World.ObjectCount;
+        int prepared = w.World.objectCount;
 
         Assert.Equal(0, SpawnMarker.Woken);
         Assert.Empty(EngineObject.FindObjectsOfType<SpawnMarker>());
@@ -137,7 +137,7 @@ public sealed class WaveSpawnerTests
 
         Assert.Equal(4, SpawnMarker.Woken);
         Assert.Equal(4, EngineObject.FindObjectsOfType<SpawnMarker>().Length);
-        Assert.Equal(prepared, w.World.ObjectCount);
+        Assert.Equal(prepared, w.World.objectCount);
     }
 
     public static TheoryData<string, (int, float)[], int, int, bool, string> BrokenData => new()

@@ -129,6 +129,22 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void ARifleOnlyPlayerIsOfferedSniperBullets()
+    {
+        GameManager.Instance.CurrentPlayer = 8;
+        GameManager.Instance.SessionStatus = 1;
+        var world = Started(level: 5);
+        GameManager.Instance.Snipperbulletindex = 0;
+        Run(world, 0.5f);
+
+        var offer = Controller().Game_Elements.WatchAdds!;
+        Assert.True(offer.activeSelf);
+        var texts = offer.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("OUT OF BULLETS", texts);
+        Assert.Contains(texts, t => t.EndsWith("more sniper bullets?", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RefillOfferAndSurvivalResultCarryNamedButtonsForTheirOwners()
     {
         Started(level: 4);

@@ -31,7 +31,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(0, Gm.Objectives);
         Assert.Equal(0, gc.ObjectivesLeft);
         Assert.Equal(3, _f.Bed.Sink.TextsOf(LogLevel.Info).Count(t => t == "traskcomplete"));
-        Assert.Equal(new[] { "win" }, _f.Audio.Played);
+        Assert.Equal(new[] { "win" }, _f.Audio.played);
         Assert.False(gc.SFX_Elements.BGMusicLoops[0].activeSelf);
         Assert.Null(Gm.GameStatus);
     }
@@ -100,7 +100,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.False(gc.IsInvoking(nameof(GameController.GameTimer)));
         _f.Run(3.5f);
         Assert.True(_f.E.LevelFailed!.activeSelf);
-        Assert.Equal(new[] { "lose" }, _f.Audio.Played);
+        Assert.Equal(new[] { "lose" }, _f.Audio.played);
         Assert.Empty(_f.Bed.Warnings);
         Assert.Equal(0f, Time.timeScale);
     }
@@ -146,7 +146,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _f.Run(4f);
 
         Assert.Equal("Game loose being called multiple times !", Assert.Single(_f.Bed.Warnings));
-        Assert.Equal(new[] { "lose" }, _f.Audio.Played);
+        Assert.Equal(new[] { "lose" }, _f.Audio.played);
         Assert.True(_f.E.LevelFailed!.activeSelf);
     }
 
@@ -161,7 +161,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _f.Run(4f);
 
         Assert.Equal(0, Gm.Objectives);
-        Assert.Equal(new[] { "lose" }, _f.Audio.Played);
+        Assert.Equal(new[] { "lose" }, _f.Audio.played);
         Assert.True(_f.E.LevelFailed!.activeSelf);
         Assert.False(_f.E.LevelComplete!.activeSelf);
         Assert.Equal(1, SaveData.Instance!.Level);
@@ -180,7 +180,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Gm.TaskComplete();
         _f.Run(4f);
 
-        Assert.Equal(new[] { "win" }, _f.Audio.Played);
+        Assert.Equal(new[] { "win" }, _f.Audio.played);
         Assert.True(_f.E.LevelComplete!.activeSelf);
         Assert.False(_f.E.LevelFailed!.activeSelf);
         Assert.Equal(2, ReadSavedLevel());

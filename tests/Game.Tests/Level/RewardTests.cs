@@ -96,7 +96,7 @@ public sealed class RewardTests : IDisposable
 
         Assert.Equal("No rewards have been defined in the inspector !", Assert.Single(_f.Bed.Errors));
         Assert.True(_f.E.LevelComplete!.activeSelf);
-        Assert.Equal(new[] { "win" }, _f.Audio.Played);
+        Assert.Equal(new[] { "win" }, _f.Audio.played);
         Assert.Equal(3, SaveData.Instance!.Level);
     }
 

@@ -86,6 +86,47 @@ public class LevelSelectionTests
         Assert.False(MenuFixture.IsShown(MenuFixture.Get<LevelSelection>().LoadingScreen));
     }
 
+    [Fact]
+    public void AClickOnALockedTileShakesItAndSaysWhichWinOpensIt()
+    {
+        using var f = new MenuFixture();
+        f.Seed(level: 2);
+        f.Open("LevelSelection");
+        var tile = MenuFixture.Object("Level4Button");
+        var rest = tile.GetComponent<UIRect>()!.anchoredPosition;
+        var hint = MenuFixture.Object("LockedHint").GetComponent<Text>()!;
+        Assert.Equal("", hint.text);
+
+        f.Click("Level4Button");
+
+        Assert.Equal("Win level 3 to unlock level 4", hint.text);
+        Assert.True(tile.GetComponent<LockedLevelHint>()!.IsShaking);
+        Assert.NotEqual(rest, tile.GetComponent<UIRect>()!.anchoredPosition);
+        // An open tile is chosen as before; the shake settles where the tile was.
+        f.Step((int)(LockedLevelHint.HintSeconds * 60) + 2);
+        Assert.Equal(rest, tile.GetComponent<UIRect>()!.anchoredPosition);
+        Assert.Equal("", hint.text);
+        f.Click("Level2Button");
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void TheScreenIsDrawnOnlyOnceItShowsTheSavedProgress()
+    {
+        using var f = new MenuFixture();
+        f.Seed(level: 5, coins: 750);
+        f.World.LoadSceneNow("LevelSelection");
+        var screen = MenuFixture.Get<LevelSelection>().Screen!;
+        // Built, not yet started: nothing of it may be drawn with every tile locked and no coins.
+        Assert.Equal(0f, screen.alpha);
+
+        f.Step();
+
+        Assert.Equal(1f, screen.alpha);
+        Assert.True(MenuFixture.Object("Level5Button").GetComponent<Button>()!.interactable);
+        Assert.Equal("750", MenuFixture.Object("Coins").GetComponent<Text>()!.text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -87,7 +87,7 @@ public class SoundAndSplashTests
             Assert.Same(first, players[0]);
         }
         Assert.True(first!.GetComponent<AudioSource>()!.isPlaying);
-        Assert.Equal(1, ((NullAudioBackend)Services.Audio).Played.Count(n => n == "music"));
+        Assert.Equal(1, ((NullAudioBackend)Services.Audio).played.Count(n => n == "music"));
     }
 
     [Fact]

@@ -207,6 +207,7 @@ public class AmmunitionTests
         Assert.Equal(rifle ? 2 : 9, range.Gm.Snipperbulletindex);
         Assert.Equal(rifle ? 9 : 2, range.Gm.BulletIndex);
         Assert.Equal("2", (rifle ? range.Ui.SnipperShootText : range.Ui.ShootText)!.text);
+        Assert.False(rifle && range.Shooting.bulletsover!.activeSelf);
         for (int shot = 0; shot < 2; shot++)
         {
             range.StepSeconds(MyShooting.RearmSeconds + 0.2f);

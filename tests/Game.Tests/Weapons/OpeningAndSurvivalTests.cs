@@ -117,18 +117,18 @@ public class OpeningAndSurvivalTests
         range.StepSeconds(20f);
         float before = s.helathbar!.value;
         Assert.True(before < 1f);
-        int pending = range.World.DelayedCallCount;
+        int pending = range.World.delayedCallCount;
 
         Time.timeScale = 0f;
         range.StepSeconds(10f);
         Assert.Equal(before, s.helathbar.value);
-        Assert.InRange(range.World.DelayedCallCount, 0, pending);
+        Assert.InRange(range.World.delayedCallCount, 0, pending);
 
         Time.timeScale = 1f;
         range.StepSeconds(1f);
         // One second of drain, not the pause's worth at once.
         Assert.InRange(before - s.helathbar.value, 0.02f, 0.04f);
-        Assert.InRange(range.World.DelayedCallCount, 0, pending + 2);
+        Assert.InRange(range.World.delayedCallCount, 0, pending + 2);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public class PoolTests
             // Wrecks stay ten seconds: from the sixth shot on as many fall as land.
             if (shot == 5)
             {
-                objectsOnceWarm = range.World.ObjectCount;
+                objectsOnceWarm = range.World.objectCount;
             }
         }
 
         Assert.Equal(12, 30 - range.Gm.JetIndex);
         Assert.True(missiles.Count <= 3, $"{missiles.Count} missile objects for 12 shots");
-        Assert.Equal(objectsOnceWarm, range.World.ObjectCount);
+        Assert.Equal(objectsOnceWarm, range.World.objectCount);
     }
 
     [Fact]
