@@ -18,6 +18,7 @@ internal static class RunServices
         services.vibration = new LoggingVibration();
         services.platform = new DesktopPlatform();
         services.audio = new SilentAudioBackend();
+        services.files = DataFiles.Real;
         return seed;
     }
 

@@ -54,7 +54,9 @@ public sealed class Logger
     /// <summary>Writes a problem of one kind with one subject (a file) the first time only; false when it was said already.</summary>
     public bool ReportOnce(LogLevel level, string subject, string kind, string text)
     {
-        if (!_reported.Add(kind + "\n" + subject))
+        // A problem said of a folder covers every file in it: a read-only folder is one line.
+        var folder = Path.GetDirectoryName(subject);
+        if ((folder is not null && _reported.Contains(kind + "\n" + folder)) || !_reported.Add(kind + "\n" + subject))
         {
             return false;
         }

@@ -165,7 +165,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             return file ?? new NotificationFile();
         }
         bool keptAside = DataFileText.KeepAside(path);
-        DataFileText.ReportDamaged(path, problem, "an empty schedule", keptAside);
+        DataFileText.ReportDamaged(path, problem, "an empty schedule is used", keptAside);
         var fresh = new NotificationFile();
         if (keptAside)
         {

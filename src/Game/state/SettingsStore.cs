@@ -46,7 +46,7 @@ public static class SettingsStore
         {
             // Kept aside and replaced by the defaults, so the warning is not repeated at every start.
             bool keptAside = DataFileText.KeepAside(path);
-            DataFileText.ReportDamaged(path, problem, "default settings", keptAside);
+            DataFileText.ReportDamaged(path, problem, "default settings are used", keptAside);
             if (keptAside)
             {
                 Save(folder, Current);

@@ -8,7 +8,11 @@ public sealed class HostileSaveTests : IDisposable
 {
     private readonly GameTestBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        Services.Files = DataFiles.Real;
+        _bed.Dispose();
+    }
 
     [Fact]
     public void ASaveThatCannotBeReadAtTheFirstLoadIsNeverReplacedInThatRun()
