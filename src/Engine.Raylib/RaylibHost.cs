@@ -70,6 +70,7 @@ public sealed class RaylibHost : IHost, IInputSource
             bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
             _scene = new SceneRenderer(instancing);
             _ui = new UiRenderer(new FontBank());
+            Prewarm();
         }
         catch
         {
@@ -185,6 +186,22 @@ public sealed class RaylibHost : IHost, IInputSource
     }
 
     public void Poll(InputState state) => _input.Poll(state, _lastFrameSeconds);
+
+    /// <summary>
+    /// Draws everything a scene may draw once, into the back buffer, which the first frame
+    /// clears before it is ever shown: the driver builds its shaders now, not mid-play.
+    /// </summary>
+    private void Prewarm()
+    {
+        int width = Rl.GetRenderWidth();
+        int height = Rl.GetRenderHeight();
+        _multisampling.Begin(width, height);
+        _scene.Prewarm(width, height);
+        _ui.Prewarm();
+        _multisampling.End();
+        Rl.ClearBackground(RlColor.Black);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     private void DrawFrame(World world)
     {

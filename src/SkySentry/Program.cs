@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LaunchClock.Start();
+        StartupWork.Begin();
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());
@@ -121,18 +122,20 @@ public static class Program
         {
             return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
+        int seed = RunServices.Install(world.services, options, session);
+        var settings = SettingsStore.Load(session.DataFolder);
+        // The window opens while the start-up thread reads the content; a broken content file
+        // closes it again and stops the run.
+        using var host = HostFactory.Create(options, settings.window);
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
         {
-            // A broken content file stops the run before a window opens.
             foreach (var line in contentErrors)
             {
                 stderr.WriteLine($"skysentry: {line}");
             }
             return CommandLine.UsageExitCode;
         }
-        int seed = RunServices.Install(world.services, options, session);
-        var settings = SettingsStore.Load(session.DataFolder);
         world.SeedParticles(seed);
         GameLaunch.Install(session, options);
         GameLaunch.InstallReminders(session, options, environment);
@@ -143,7 +146,6 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
-        using var host = HostFactory.Create(options, settings.window);
         var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
         var stats = new FrameStats();
