@@ -23,8 +23,9 @@ internal static class CommandLine
     public static string Version => AppIdentity.Version;
 
     // The level and weapon ranges are the campaign's, so the content is read before the options.
-    private static readonly int MaxLevel = Math.Max(1, GameContent.Load().Campaign.LevelCount);
-    private static readonly int MaxWeapon = Math.Max(1, GameContent.Campaign.WeaponCount);
+    // Read when an option needs them, so a command line without --level or --weapon does not wait for the content.
+    private static int MaxLevel => Math.Max(1, GameContent.Load().Campaign.LevelCount);
+    private static int MaxWeapon => Math.Max(1, GameContent.Load().Campaign.WeaponCount);
     private const int MaxBenchModels = 100_000;
 
     private sealed record Option(string Name, string? Value, string Help, Func<RunOptions, string, RunOptions> Apply)
@@ -34,6 +35,11 @@ internal static class CommandLine
 
         /// <summary>Left out of the help and of the list of options.</summary>
         public bool Hidden { get; init; }
+
+        /// <summary>Help that names the campaign's ranges, so it is only made when shown.</summary>
+        public Func<string>? RangeHelp { get; init; }
+
+        public string Text => RangeHelp?.Invoke() ?? Help;
     }
 
     private static readonly Option[] Options =
@@ -42,10 +48,14 @@ internal static class CommandLine
             (o, v) => o with { DataDir = NonEmpty("--data-dir", v, "a folder path") }),
         new("--scene", "NAME", "first scene (default SplashScreen)",
             (o, v) => o with { Scene = NonEmpty("--scene", v, "a scene name") }),
-        new("--level", "N", $"with --scene GamePlay: the level to start, 1..{MaxLevel}",
-            (o, v) => o with { Level = Int("--level", v, 1, MaxLevel) }),
-        new("--weapon", "N", $"with --scene GamePlay: the weapon to start with, 1..{MaxWeapon}",
-            (o, v) => o with { Weapon = Int("--weapon", v, 1, MaxWeapon) }),
+        new("--level", "N", "", (o, v) => o with { Level = Int("--level", v, 1, MaxLevel) })
+        {
+            RangeHelp = () => $"with --scene GamePlay: the level to start, 1..{MaxLevel}",
+        },
+        new("--weapon", "N", "", (o, v) => o with { Weapon = Int("--weapon", v, 1, MaxWeapon) })
+        {
+            RangeHelp = () => $"with --scene GamePlay: the weapon to start with, 1..{MaxWeapon}",
+        },
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
         new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
@@ -131,7 +141,7 @@ internal static class CommandLine
                     }
                     else
                     {
-                        throw new UsageException($"{name} needs a value: {option.Value} ({option.Help})");
+                        throw new UsageException($"{name} needs a value: {option.Value} ({option.Text})");
                     }
                 }
                 else if (inline is not null)
@@ -219,7 +229,7 @@ internal static class CommandLine
                 continue;
             }
             string left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
-            lines.Add($"  {left,-20} {o.Help}");
+            lines.Add($"  {left,-20} {o.Text}");
         }
         lines.Add("");
         lines.Add("A wrong option or value prints one line and exits with code 2.");

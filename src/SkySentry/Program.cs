@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LaunchClock.Start();
+        StartupWork.Begin();
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());
@@ -40,11 +41,12 @@ public static class Program
             return RemindMode.Run(reminder, options, stderr, environment, home);
         }
 
-        Log.Reset();
+        // The run's own log: the data folder reports into it before the session and its world exist.
+        var logger = new Logger();
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
-        Log.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        logger.AddSink(lines);
+        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
@@ -68,25 +70,26 @@ public static class Program
         {
             if (MissingFolder(options) is { } problem)
             {
-                Log.Error(problem);
+                logger.Error(problem);
                 return 1;
             }
-            return Play(options, folder, stderr, environment, interrupted);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
-            Log.Error($"{ex.Message}; run with --headless to play without a window");
+            logger.Error($"{ex.Message}; run with --headless to play without a window");
             return 1;
         }
         catch (Exception ex)
         {
-            Log.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
+            logger.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
             return 1;
         }
         finally
         {
+            // The writers end with the run; the session (still current for a caller that looks) keeps its counts.
             lines.Finish();
-            Log.Reset();
+            logger.RemoveSink(lines);
         }
     }
 
@@ -111,49 +114,50 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
+        var world = session.World;
         if (options.BenchBare)
         {
-            return BenchBare(options, SettingsStore.Load(folder.Path).window);
+            return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
+        int seed = RunServices.Install(world.services, options, session);
+        var settings = SettingsStore.Load(session.DataFolder);
+        // The window opens while the start-up thread reads the content; a broken content file
+        // closes it again and stops the run.
+        using var host = HostFactory.Create(options, settings.window);
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
         {
-            // A broken content file stops the run before a window opens.
             foreach (var line in contentErrors)
             {
                 stderr.WriteLine($"skysentry: {line}");
             }
             return CommandLine.UsageExitCode;
         }
-        int seed = RunServices.Install(options, folder);
-        var settings = SettingsStore.Load(folder.Path);
-        var world = new World();
         world.SeedParticles(seed);
-        GameLaunch.Install(world, options);
-        GameLaunch.InstallReminders(options, environment);
+        GameLaunch.Install(session, options);
+        GameLaunch.InstallReminders(session, options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
             stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
             return CommandLine.UsageExitCode;
         }
-        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        using var host = HostFactory.Create(options, settings.window);
-        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
+        var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
         var stats = new FrameStats();
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
-        GameLaunch.Finish(world);
+        GameLaunch.Finish(session);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(), host.Drawing).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.Drawing).TryWrite(report))
         {
             return 1;
         }

@@ -129,6 +129,59 @@ public sealed class HostileFolderTests : IDisposable
     }
 
     [Fact]
+    public async Task AReadOnlyFolderIsOneLinePerProblemAndPlayKeepsItsProgressInMemory()
+    {
+        // A read-only bind mount needs root and a mount namespace; elsewhere there is nothing to try.
+        if (Environment.UserName != "root" || !File.Exists("/usr/bin/unshare"))
+        {
+            return;
+        }
+        var data = Directory.CreateDirectory(_dir.File("data")).FullName;
+        File.WriteAllText(Path.Combine(data, "SavedGame.json"), "{\"Level\": 5, \"Coins\": 99999, \"hashOfSaveData\": \"00\"}");
+        File.WriteAllText(Path.Combine(data, "notifications.json"), "{\"notifications\": [{\"id\": 1, \"ti");
+        var report = _dir.File("report.json");
+        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "skysentry.dll")}' --data-dir '{data}' --headless --autoplay --campaign --seed 1 --frames 20000 --report '{report}'";
+
+        var info = new ProcessStartInfo("unshare") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-m", "sh", "-c", $"mount --bind '{data}' '{data}' && mount -o remount,bind,ro '{data}' && exec {game}" })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(Patience), "the game hung");
+
+        Assert.Equal(0, p.ExitCode);
+        var problems = (await error).Split('\n').Where(l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, problems.Count);
+        Assert.Single(problems, l => l.Contains("data folder", StringComparison.Ordinal));
+        Assert.Single(problems, l => l.Contains("Resetting your progress", StringComparison.Ordinal));
+        Assert.Single(problems, l => l.Contains("notifications.json is damaged", StringComparison.Ordinal));
+        // Progress lives on in memory: the campaign moves past level 1.
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var won = json.RootElement.GetProperty("levels").EnumerateArray().Where(l => l.GetProperty("result").GetString() == "won").Select(l => l.GetProperty("level").GetInt32()).ToList();
+        Assert.Equal(won.Distinct().Count(), won.Count);
+        Assert.True(won.Count >= 2);
+    }
+
+    [Theory]
+    [InlineData("SplashScreen")]
+    [InlineData("MainMenu")]
+    [InlineData("LevelSelection")]
+    public void StrayTemporaryFilesGoWhateverTheFirstScene(string scene)
+    {
+        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp" };
+        foreach (var stray in strays)
+        {
+            File.WriteAllText(_dir.File(stray), "{torn");
+        }
+
+        Assert.Equal(0, Game(_dir.Path, "--headless", "--scene", scene, "--frames", "5").Code);
+
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+    }
+
+    [Fact]
     public void HugeFrameCountsTakeNoMoreMemory()
     {
         var (code, error) = Game(_dir.Path, "--headless", "--frames", "2147483647", "--seconds", "1");

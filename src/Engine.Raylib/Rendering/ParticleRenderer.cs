@@ -59,6 +59,35 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>One faint quad in each blend mode, so the driver has built both before the first explosion.</summary>
+    public void Prewarm(in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var at = view.Position + view.Forward * 10f;
+        Quad(at, view);
+        Rl.BeginBlendMode(BlendMode.Additive);
+        Quad(at, view);
+        Rl.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Quad(Vector3 at, in CameraView view)
+    {
+        Rlgl.SetTexture(_texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 1);
+        Vertex(at - view.Right + view.Up, 0f, 0f);
+        Vertex(at - view.Right - view.Up, 0f, 1f);
+        Vertex(at + view.Right - view.Up, 1f, 1f);
+        Vertex(at + view.Right + view.Up, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private void DrawPass(ReadOnlySpan<ParticleSystem> systems, in CameraView view, in FrameLighting light, bool additive)
     {
         Rlgl.SetTexture(_texture.Id);

@@ -108,6 +108,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _single.SetFrame(FrameLighting.From(sky, view.Position));
     }
 
+    /// <summary>
+    /// Draws what a scene draws, once, with nothing of a scene: the sky, ground and water, every
+    /// shape lit, unlit and see-through, and particles in both blend modes. Drivers that build a
+    /// shader for each state on its first draw (software ones above all) then have them all
+    /// before the first scene's first frame.
+    /// </summary>
+    internal void Prewarm(int framebufferWidth, int framebufferHeight)
+    {
+        var sky = new SkyMaterial();
+        float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
+        var view = new CameraView(new Vector3(0f, 5f, 0f), Quaternion.Identity, 60f, aspect, 0.3f, 1000f);
+        var light = FrameLighting.From(sky, view.Position);
+        BeginScene(sky, view, 0f, framebufferWidth, framebufferHeight, out var viewProj);
+        var ground = Matrix4x4.CreateScale(50f, 1f, 50f);
+        _single.SetSpecular(0.03f, 8f);
+        _single.SetEmission(Vector4.Zero);
+        SetMaterialColor(RlColor.White);
+        Rl.DrawMesh(_batcher.MeshOf(PrimitiveType.Plane).Mesh, _material, Matrix4x4.Transpose(ground));
+        for (int shape = 0; shape < ShapeRadius.Length; shape++)
+        {
+            var at = Matrix4x4.CreateTranslation(shape * 2f - 6f, 5f, -20f);
+            _batcher.Submit((PrimitiveType)shape, at, Vector4.One, Vector4.Zero);
+            _batcher.Submit((PrimitiveType)shape, at, Vector4.One, new Vector4(1f, 0.5f, 0f, 1f));
+            _batcher.Submit((PrimitiveType)shape, at, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero);
+        }
+        _batcher.Draw(light, viewProj);
+        Rlgl.DisableDepthMask();
+        _single.SetSpecular(0.8f, 160f);
+        SetMaterialColor(RlColor.White with { A = 200 });
+        Rl.DrawMesh(_batcher.MeshOf(PrimitiveType.Plane).Mesh, _material, Matrix4x4.Transpose(ground));
+        Rlgl.EnableDepthMask();
+        _particles.Prewarm(view);
+        Rl.EndMode3D();
+    }
+
     private int SubmitMeshRenderers(in CameraView view)
     {
         int drawn = 0;

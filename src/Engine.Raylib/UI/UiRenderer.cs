@@ -18,6 +18,16 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer(FontBank fonts) => _fonts = fonts;
 
+    /// <summary>Text in both weights and a blended shape, once, so their first real frame builds nothing.</summary>
+    public void Prewarm()
+    {
+        Rlgl.DisableDepthTest();
+        Rl.DrawRectangle(0, 0, 8, 8, new RlColor(255, 255, 255, 128));
+        Rl.DrawTextEx(_fonts.Pick(false, 24f), "Ag", Vector2.Zero, 24f, 0f, RlColor.White);
+        Rl.DrawTextEx(_fonts.Pick(true, 24f), "Ag", Vector2.Zero, 24f, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Draw(World world, Letterbox box, int framebufferWidth, int framebufferHeight)
     {
         world.ui.CollectGraphics(_graphics);

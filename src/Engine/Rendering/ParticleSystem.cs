@@ -59,8 +59,8 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
-    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
@@ -115,7 +115,11 @@ public sealed class ParticleSystem : Behaviour
     /// False when nothing draws (the headless host): particles are pure looks, so they are not
     /// simulated, which keeps headless runs fast.
     /// </summary>
-    public static bool simulate { get; set; } = true;
+    public static bool simulate
+    {
+        get => World.Current.simulateParticles;
+        set => World.Current.simulateParticles = value;
+    }
 
     protected override void Update()
     {

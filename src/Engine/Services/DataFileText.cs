@@ -44,15 +44,16 @@ public static class DataFileText
     public static bool KeepAside(string path) => AtomicFile.TryMoveAside(path, path + DamagedSuffix);
 
     /// <summary>
-    /// Says once per run that the file is damaged and what happened to it: kept aside and
-    /// replaced by the defaults, or left as it is.
+    /// Says once per run that the file is damaged and what happened to it: kept aside, or left
+    /// as it is. <paramref name="instead"/> says what the game uses in its place ("default
+    /// settings are used").
     /// </summary>
-    public static void ReportDamaged(string path, string problem, string defaults, bool keptAside)
+    public static void ReportDamaged(string path, string problem, string instead, bool keptAside)
     {
         string name = Path.GetFileName(path);
         string text = keptAside
-            ? $"{name} is damaged ({problem}); it is kept as {name}{DamagedSuffix} and {defaults} are used"
-            : $"{name} is damaged ({problem}); {defaults} are used";
+            ? $"{name} is damaged ({problem}); it is kept as {name}{DamagedSuffix} and {instead}"
+            : $"{name} is damaged ({problem}); {instead}";
         Log.ReportOnce(LogLevel.Warning, path, "damaged", text);
     }
 }

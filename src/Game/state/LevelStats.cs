@@ -54,7 +54,7 @@ public static class LevelStats
         if (problem is not null)
         {
             bool keptAside = DataFileText.KeepAside(path);
-            DataFileText.ReportDamaged(path, problem, "no records", keptAside);
+            DataFileText.ReportDamaged(path, problem, "the records start afresh", keptAside);
             stats = null;
         }
         return Sanitised(stats);

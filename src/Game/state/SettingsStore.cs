@@ -10,7 +10,11 @@ public static class SettingsStore
     public const string FileName = "settings.json";
 
     /// <summary>The settings in force for this run.</summary>
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current
+    {
+        get => GameSession.Current.Settings;
+        set => GameSession.Current.Settings = value;
+    }
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
@@ -42,7 +46,7 @@ public static class SettingsStore
         {
             // Kept aside and replaced by the defaults, so the warning is not repeated at every start.
             bool keptAside = DataFileText.KeepAside(path);
-            DataFileText.ReportDamaged(path, problem, "default settings", keptAside);
+            DataFileText.ReportDamaged(path, problem, "default settings are used", keptAside);
             if (keptAside)
             {
                 Save(folder, Current);

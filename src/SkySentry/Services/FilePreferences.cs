@@ -52,7 +52,7 @@ internal sealed class FilePreferences : IPreferences
         if (problem is not null)
         {
             damaged = _writable && DataFileText.KeepAside(path);
-            DataFileText.ReportDamaged(path, problem, "default preferences", damaged);
+            DataFileText.ReportDamaged(path, problem, "default preferences are used", damaged);
         }
         return new Dictionary<string, int>();
     }

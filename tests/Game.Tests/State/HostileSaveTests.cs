@@ -8,7 +8,11 @@ public sealed class HostileSaveTests : IDisposable
 {
     private readonly GameTestBed _bed = new();
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        Services.Files = DataFiles.Real;
+        _bed.Dispose();
+    }
 
     [Fact]
     public void ASaveThatCannotBeReadAtTheFirstLoadIsNeverReplacedInThatRun()
@@ -19,7 +23,7 @@ public sealed class HostileSaveTests : IDisposable
             r.Coins = 4350;
         });
         // A new run: nothing of the file is known yet.
-        SaveLoad.ResetForNewRun();
+        _bed.NewRun();
         Services.Files = new UnreadableFiles(SaveLoad.FileName);
 
         var loaded = _bed.Load();
