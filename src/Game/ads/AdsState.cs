@@ -23,4 +23,8 @@ public sealed class AdsState
     public RewardedOffer? Claimant;
     public IAdNetwork? ClaimNetwork;
     public int ClaimedReward;
+
+    // Banner zones up: panels that let banners show over play, and panels that keep them away.
+    public int ShowingZones;
+    public int HidingZones;
 }
