@@ -7,6 +7,7 @@ namespace SkySentry.Engine.Tests;
 /// A steady frame of a busy scene allocates nothing in the engine. This counts bytes, not time:
 /// the count does not depend on the machine.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class AllocationTests : EngineTest
 {
     private sealed class Busy : MonoBehaviour

@@ -22,13 +22,11 @@ public sealed class WindowSmokeTests
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, "frame.png");
         File.Delete(shot);
-        Log.Reset();
-        Services.Reset(folder);
+        var world = new World();
         var log = new MemoryLogSink();
         Log.AddSink(log);
         // If raylib takes the process down, its last warnings still reach the runner's output.
         Log.AddSink(new TextWriterLogSink(Console.Error));
-        var world = new World();
 
         int drawn, width, height;
         {
@@ -71,11 +69,9 @@ public sealed class WindowSmokeTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "skysentry-window-msaa");
         Directory.CreateDirectory(folder);
-        Log.Reset();
-        Services.Reset(folder);
+        var world = new World();
         var log = new MemoryLogSink();
         Log.AddSink(log);
-        var world = new World();
         var host = SharedWindow.Host;
         BuildScene();
         var shots = new Dictionary<Antialiasing, string>();

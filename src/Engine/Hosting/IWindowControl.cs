@@ -72,5 +72,9 @@ public sealed class NullWindowControl : IWindowControl
 public static class Window
 {
     /// <summary>Set by the window host when it opens; a recording no-op otherwise.</summary>
-    public static IWindowControl Control { get; set; } = new NullWindowControl();
+    public static IWindowControl Control
+    {
+        get => World.Current.services.window;
+        set => World.Current.services.window = value;
+    }
 }

@@ -47,7 +47,6 @@ public enum RuntimePlatform
 public interface IPlatform
 {
     RuntimePlatform Platform { get; }
-    string PersistentDataPath { get; }
     void Quit();
     bool QuitRequested { get; }
 }
@@ -58,31 +57,35 @@ public interface IClock
     DateTimeOffset UtcNow { get; }
 }
 
-/// <summary>The platform services the engine and game use, each with a safe default double.</summary>
+/// <summary>The platform services of one world, each a safe test double until the run installs its own.</summary>
+public sealed class ServiceSet
+{
+    public IPreferences preferences { get; set; } = new MemoryPreferences();
+    public IRandomSource random { get; set; } = new SeededRandom(1);
+    public IVibration vibration { get; set; } = new RecordingVibration();
+    public IUrlOpener urls { get; set; } = new RecordingUrlOpener();
+    public IPlatform platform { get; set; } = new TestPlatform();
+    public IClock clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public IAudioBackend audio { get; set; } = new NullAudioBackend();
+    public IDataFiles files { get; set; } = DataFiles.Real;
+
+    /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
+    public IWindowControl window { get; set; } = new NullWindowControl();
+}
+
+/// <summary>The services of the current world, the way engine and game code reach them.</summary>
 public static class Services
 {
-    public static IPreferences Preferences { get; set; } = new MemoryPreferences();
-    public static IRandomSource Random { get; set; } = new SeededRandom(1);
-    public static IVibration Vibration { get; set; } = new RecordingVibration();
-    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
-    public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-    public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-    public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
-    public static IDataFiles Files { get; set; } = DataFiles.Real;
+    private static ServiceSet S => World.Current.services;
 
-    /// <summary>Puts every service back to its test double.</summary>
-    public static void Reset(string? dataPath = null)
-    {
-        Preferences = new MemoryPreferences();
-        Random = new SeededRandom(1);
-        Vibration = new RecordingVibration();
-        Urls = new RecordingUrlOpener();
-        Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-        Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        Audio = new NullAudioBackend();
-        Files = DataFiles.Real;
-        Window.Control = new NullWindowControl();
-    }
+    public static IPreferences Preferences { get => S.preferences; set => S.preferences = value; }
+    public static IRandomSource Random { get => S.random; set => S.random = value; }
+    public static IVibration Vibration { get => S.vibration; set => S.vibration = value; }
+    public static IUrlOpener Urls { get => S.urls; set => S.urls = value; }
+    public static IPlatform Platform { get => S.platform; set => S.platform = value; }
+    public static IClock Clock { get => S.clock; set => S.clock = value; }
+    public static IAudioBackend Audio { get => S.audio; set => S.audio = value; }
+    public static IDataFiles Files { get => S.files; set => S.files = value; }
 }
 
 public sealed class MemoryPreferences : IPreferences
@@ -131,14 +134,9 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
 public sealed class TestPlatform : IPlatform
 {
-    public TestPlatform(string dataPath, RuntimePlatform platform = RuntimePlatform.Headless)
-    {
-        PersistentDataPath = dataPath;
-        Platform = platform;
-    }
+    public TestPlatform(RuntimePlatform platform = RuntimePlatform.Headless) => Platform = platform;
 
     public RuntimePlatform Platform { get; }
-    public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 }
@@ -153,7 +151,6 @@ public sealed class FixedClock : IClock
 public static class Application
 {
     public static RuntimePlatform platform => Services.Platform.Platform;
-    public static string persistentDataPath => Services.Platform.PersistentDataPath;
     public static void Quit() => Services.Platform.Quit();
     public static void OpenURL(string url) => Services.Urls.Open(url);
 }

@@ -20,29 +20,18 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     private readonly IReminderDisplay _display;
     private readonly ReminderTimers? _timers;
 
-    public DesktopNotificationScheduler(IReminderDisplay display, ReminderTimers? timers = null)
+    /// <param name="dataFolder">The session's data folder, where the schedule file lives.</param>
+    public DesktopNotificationScheduler(string dataFolder, IReminderDisplay display, ReminderTimers? timers = null)
     {
+        _dataFolder = dataFolder;
+        FilePath = Path.Combine(dataFolder, FileName);
         _display = display;
         _timers = timers;
     }
 
-    private static string? _pathFolder;
-    private static string _path = "";
+    private readonly string _dataFolder;
 
-    /// <summary>The schedule file in the data folder; made once per folder, as it is checked every minute.</summary>
-    public static string FilePath
-    {
-        get
-        {
-            var folder = Application.persistentDataPath;
-            if (!ReferenceEquals(folder, _pathFolder))
-            {
-                _path = Path.Combine(folder, FileName);
-                _pathFolder = folder;
-            }
-            return _path;
-        }
-    }
+    public string FilePath { get; }
 
     public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
     {
@@ -64,7 +53,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             dueAt = now + delay,
         });
         Save(file);
-        _timers?.Schedule(id, delay, Application.persistentDataPath);
+        _timers?.Schedule(id, delay, _dataFolder);
     }
 
     public void CancelAllNotifications()
@@ -93,7 +82,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         {
             if (n.dueAt > now)
             {
-                _timers.Schedule(n.id, n.dueAt - now, Application.persistentDataPath);
+                _timers.Schedule(n.id, n.dueAt - now, _dataFolder);
             }
         }
     }

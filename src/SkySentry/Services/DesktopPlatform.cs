@@ -2,17 +2,13 @@ using SkySentry.Engine;
 
 namespace SkySentry;
 
-/// <summary>The desktop the game runs on: its kind, the data folder and the quit request.</summary>
+/// <summary>The desktop the game runs on: its kind and the quit request.</summary>
 internal sealed class DesktopPlatform : IPlatform
 {
-    public DesktopPlatform(string dataPath) => PersistentDataPath = dataPath;
-
     public RuntimePlatform Platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
-
-    public string PersistentDataPath { get; }
 
     public bool QuitRequested { get; private set; }
 

@@ -49,7 +49,7 @@ public class ReminderTimerTests : AdsTestBed
     private DesktopNotificationScheduler UseTimers()
     {
         var timers = new ReminderTimers(_processes, Game, name => Session.GetValueOrDefault(name));
-        var scheduler = new DesktopNotificationScheduler(_display, timers);
+        var scheduler = new DesktopNotificationScheduler(GameSession.Current.DataFolder, _display, timers);
         Notifications.Scheduler = scheduler;
         return scheduler;
     }
@@ -162,7 +162,7 @@ public class ReminderTimerTests : AdsTestBed
 
         Assert.Equal(1, _processes.Cancels);
         Assert.Empty(_processes.Timers);
-        Assert.Empty(new DesktopNotificationScheduler(_display).Load().notifications);
+        Assert.Empty(new DesktopNotificationScheduler(menus.DataDir, _display).Load().notifications);
     }
 
     [Theory]
