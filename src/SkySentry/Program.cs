@@ -7,7 +7,6 @@ namespace SkySentry;
 public static class Program
 {
     private const string DefaultScene = "SplashScreen";
-    private const string FallbackScene = "Empty";
 
     public static int Main(string[] args)
     {
@@ -191,14 +190,10 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scene asked for, or the default one; null when the one asked for does not exist.</summary>
+    /// <summary>The scene asked for, or the splash screen; null when the one asked for does not exist.</summary>
     private static string? FirstScene(World world, RunOptions options)
     {
-        if (options.Scene is { } asked)
-        {
-            return world.HasScene(asked) ? asked : null;
-        }
-        // Until the game registers its splash screen, the empty scene keeps the executable running.
-        return world.HasScene(DefaultScene) ? DefaultScene : FallbackScene;
+        string scene = options.Scene ?? DefaultScene;
+        return world.HasScene(scene) ? scene : null;
     }
 }

@@ -65,7 +65,7 @@ public sealed class ParticleSystem : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        // Room for the particles is made with the copy (usually at load), not at its first enable in play.
+        // A copy gets particles of its own, not the original's.
         _particles = new Particle[Math.Max(1, maxParticles)];
         _count = 0;
     }
