@@ -13,15 +13,30 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
+    // One map per thread, kept between clones: a scene clones hierarchies of hundreds of objects,
+    // and a fresh map for each grew past the large-object threshold, whose garbage only a full
+    // collection frees. A clone made while another is being copied gets a map of its own.
+    [ThreadStatic]
+    private static CloneMap? _spare;
+
     public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
-        var root = CopyTree(original, map, copies);
-
-        foreach (var c in copies)
+        var work = _spare ?? new CloneMap();
+        _spare = null;
+        GameObject root;
+        try
         {
-            Remap(c, map);
+            root = CopyTree(original, work.Map, work.Copies);
+            foreach (var c in work.Copies)
+            {
+                Remap(c, work.Map);
+            }
+        }
+        finally
+        {
+            work.Map.Clear();
+            work.Copies.Clear();
+            _spare = work;
         }
 
         if (parent is not null)
@@ -160,6 +175,13 @@ internal static class Cloner
             ClearDeferred(child.gameObject);
         }
     }
+}
+
+/// <summary>Originals to copies, and the copied components, of one clone in progress.</summary>
+internal sealed class CloneMap
+{
+    public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
+    public readonly List<Component> Copies = new();
 }
 
 /// <summary>A component field value (an event, a record) that knows how to copy itself for a clone.</summary>
