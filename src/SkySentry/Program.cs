@@ -150,6 +150,7 @@ public static class Program
         var stats = new FrameStats();
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
+        SettleBeforeFirstFrame(world);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
         GameLaunch.Finish(session);
 
@@ -162,6 +163,18 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Builds every template now (the scenery alone is some 800 objects), then collects twice
+    /// before the first frame: what start-up made to keep (content, templates, caches) reaches
+    /// the oldest generation here, once, instead of being copied up by collections during play.
+    /// </summary>
+    private static void SettleBeforeFirstFrame(World world)
+    {
+        world.BuildTemplates();
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>The same meshes as the "Bench" scene drawn by a bare Raylib loop, for the engine's overhead.</summary>

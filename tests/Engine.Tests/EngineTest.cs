@@ -100,4 +100,8 @@ public class Probe : MonoBehaviour
 /// <summary>A behaviour that records nothing: a host for routines.</summary>
 public sealed class Quiet : MonoBehaviour
 {
+    /// <summary>Something to schedule by name.</summary>
+    public void Ping()
+    {
+    }
 }

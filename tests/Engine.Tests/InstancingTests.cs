@@ -120,6 +120,28 @@ public class InstancingTests : EngineTest
     }
 
     [Fact]
+    public void BuildingTemplatesAheadBuildsEachOnceAndLoadingFindsThem()
+    {
+        var builds = new List<string>();
+        foreach (var name in new[] { "Wreck", "Scenery" })
+        {
+            World.RegisterTemplate(name, () =>
+            {
+                builds.Add(name);
+                return new GameObject(name.ToLowerInvariant());
+            });
+        }
+
+        World.BuildTemplates();
+        World.BuildTemplates();
+        var wreck = World.LoadTemplate("Wreck");
+
+        Assert.Equal(new[] { "Wreck", "Scenery" }, builds);
+        Assert.NotNull(wreck);
+        Assert.True(wreck!.isTemplate);
+    }
+
+    [Fact]
     public void InstancingALiveObjectCopiesItsCurrentState()
     {
         var original = new GameObject("original");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace SkySentry.Engine.Tests;
 
@@ -159,6 +160,55 @@ public class SceneTests : EngineTest
         Assert.Contains(Errors, e => e.Contains("missing content", StringComparison.Ordinal));
         Assert.Equal("Broken", SceneManager.GetActiveScene().name);
         Assert.NotNull(GameObject.Find("half-built"));
+    }
+
+    [Fact]
+    public void ALoadLetsGoOfTheEndedSceneBeforeTheNextIsBuilt()
+    {
+        var order = new List<string>();
+        World.SceneUnloaded += () => order.Add($"unloaded, routines {World.routineCount}, calls {World.delayedCallCount}");
+        World.RegisterScene("Next", () => order.Add("built"));
+        var (sibling, held) = BuildBusyScene();
+
+        World.LoadSceneNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(new[] { "unloaded, routines 0, calls 0", "built" }, order);
+        // A survivor that kept one ended object keeps that one, not the scene it was part of.
+        Assert.True(held.IsAlive);
+        Assert.False(sibling.IsAlive);
+    }
+
+    // Not inlined: the ended scene must not stay reachable from this test's own locals.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (WeakReference Sibling, WeakReference Held) BuildBusyScene()
+    {
+        var root = new GameObject("ended-root");
+        var middle = new GameObject("ended-middle", root.transform);
+        var sibling = new GameObject("ended-sibling", middle.transform).AddComponent<Quiet>();
+        var leaf = new GameObject("ended-leaf", middle.transform);
+        sibling.StartCoroutine(Forever());
+        sibling.Invoke(nameof(Quiet.Ping), 100f);
+        var keeper = new GameObject("keeper").AddComponent<Keeper>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        keeper.Held = leaf;
+        Step();
+        return (new WeakReference(sibling.gameObject), new WeakReference(leaf));
+
+        static IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class Keeper : MonoBehaviour
+    {
+        public GameObject? Held;
     }
 
     [Fact]

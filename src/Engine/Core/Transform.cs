@@ -292,6 +292,20 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Forgets the children of an ended hierarchy, all the way down: a reference left to one
+    /// ended object (in an old list, a finished routine) then holds it and its parents, not the
+    /// whole scene it was part of. A child keeps its parent, so its world pose reads as before.
+    /// </summary>
+    internal void ReleaseEndedChildren()
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].ReleaseEndedChildren();
+        }
+        _children.Clear();
+    }
+
     internal void DetachFromParent()
     {
         StructureVersion.Bump();

@@ -135,6 +135,7 @@ public sealed class World
 
     private void SwitchScene(int index)
     {
+        bool unloading = scenes.Active.IsValid();
         // Everything of the old scene ends, except the objects that survive loads.
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -142,11 +143,20 @@ public sealed class World
             if (go is not null && !go._destroyed && go.transform.parent is null && !go._survivesLoads)
             {
                 DestroyImmediate(go);
+                go.transform.ReleaseEndedChildren();
             }
         }
         _destroyQueue.RemoveAll(static o => o._destroyed);
         _delayedDestroys.RemoveAll(static d => d.Obj._destroyed);
         CompactObjects();
+        ForgetEndedObjects();
+        if (unloading)
+        {
+            // The ended scene is garbage now and the next one is not built yet: a young collection
+            // here keeps almost nothing, where one that fell due in the middle of the next level
+            // would have to keep (and move) that whole freshly built scene.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        }
         try
         {
             scenes.Build(index);
@@ -158,6 +168,21 @@ public sealed class World
         scenes.CompleteAsync();
         // Objects the new scene destroyed while waking (duplicate singletons) go before its first frame.
         ProcessDestroyQueue();
+    }
+
+    /// <summary>
+    /// Raised when the objects of the old scene have ended, before the next one is built: a
+    /// holder outside the scenes (a bot, a tool) lets go of what it kept from it here.
+    /// </summary>
+    public event Action? SceneUnloaded;
+
+    private void ForgetEndedObjects()
+    {
+        ui.ForgetEnded();
+        physics.ForgetEnded();
+        coroutines.DropFinished();
+        invokes.DropEnded();
+        SceneUnloaded?.Invoke();
     }
 
     // ---- frame loop ---------------------------------------------------------------------
@@ -347,7 +372,7 @@ public sealed class World
         if (!b._inStartQueue)
         {
             b._inStartQueue = true;
-            _startQueue.Add(b);
+            Registry.Add(_startQueue, b);
         }
     }
 
@@ -388,7 +413,7 @@ public sealed class World
         }
         go._world = this;
         go._worldSlot = _objects.Count;
-        _objects.Add(go);
+        Registry.Add(_objects, go);
         objectCount++;
         AddTag(go, go.tag);
         go.RefreshActive();
@@ -413,7 +438,7 @@ public sealed class World
         {
             _byTag[tag] = list = new List<GameObject>();
         }
-        list.Add(go);
+        Registry.Add(list, go);
     }
 
     internal void DontDestroyOnLoad(EngineObject? obj)
@@ -444,13 +469,13 @@ public sealed class World
         }
         if (delay > 0f && float.IsFinite(delay))
         {
-            _delayedDestroys.Add((obj, time.timeAsDouble + delay));
+            Registry.Add(_delayedDestroys, (obj, time.timeAsDouble + delay));
             return;
         }
         if (!obj._destroyPending)
         {
             obj._destroyPending = true;
-            _destroyQueue.Add(obj);
+            Registry.Add(_destroyQueue, obj);
         }
     }
 
@@ -725,6 +750,15 @@ public sealed class World
         return t;
     }
 
+    /// <summary>Builds every registered template that is not built yet (at start-up, so no level builds one in play).</summary>
+    public void BuildTemplates()
+    {
+        foreach (var name in _templateFactories.Keys)
+        {
+            LoadTemplate(name);
+        }
+    }
+
     /// <summary>Builds objects outside the scene: they never run, they serve as originals for instancing.</summary>
     public GameObject BuildTemplate(Func<GameObject> build)
     {
@@ -777,7 +811,7 @@ internal sealed class PhaseList
             return;
         }
         slot = Items.Count;
-        Items.Add(b);
+        Registry.Add(Items, b);
     }
 
     public void Remove(Behaviour b)

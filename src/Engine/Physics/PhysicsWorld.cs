@@ -71,7 +71,7 @@ public sealed class PhysicsWorld
         c._hasPrev = false;
         // A fresh id per enabling: a collider enabled again starts new contacts.
         c._physicsId = _nextId++;
-        _colliders.Add(c);
+        Registry.Add(_colliders, c);
         colliderCount++;
     }
 
@@ -97,7 +97,7 @@ public sealed class PhysicsWorld
             return;
         }
         rb._physicsSlot = _bodies.Count;
-        _bodies.Add(rb);
+        Registry.Add(_bodies, rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -202,6 +202,24 @@ public sealed class PhysicsWorld
             if (v != Vector3.Zero)
             {
                 rb.transform.position += v * dt;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets go of ended colliders held between steps (a scene load), so the ended scene can be
+    /// freed at once. A contact with an ended side sends no exit, so dropping it changes nothing.
+    /// </summary>
+    internal void ForgetEnded()
+    {
+        _entries.Clear();
+        _nextContacts.Clear();
+        _receivers.Clear();
+        foreach (var kv in _contacts)
+        {
+            if (kv.Value.A.IsDestroyedObject || kv.Value.B.IsDestroyedObject)
+            {
+                _contacts.Remove(kv.Key);
             }
         }
     }

@@ -40,7 +40,7 @@ internal sealed class RenderLists
             return;
         }
         item._registrySlot = list.Count;
-        list.Add(item);
+        Registry.Add(list, item);
     }
 
     private static void Remove<T>(List<T> list, T item) where T : Behaviour

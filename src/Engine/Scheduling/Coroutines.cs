@@ -78,6 +78,7 @@ internal enum WaitKind
 internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _active = new();
+    private bool _running;
     private readonly World _world;
 
     public CoroutineScheduler(World world) => _world = world;
@@ -99,7 +100,7 @@ internal sealed class CoroutineScheduler
         if (!co.isDone && !co._listed)
         {
             co._listed = true;
-            _active.Add(co);
+            Registry.Add(_active, co);
         }
         return co;
     }
@@ -118,14 +119,35 @@ internal sealed class CoroutineScheduler
     {
         int frame = _world.time.frameCount;
         int count = _active.Count;
-        for (int i = 0; i < count; i++)
+        _running = true;
+        try
         {
-            var co = _active[i];
-            if (co.isDone || co._lastStepFrame == frame || !Ready(co))
+            for (int i = 0; i < count; i++)
             {
-                continue;
+                var co = _active[i];
+                if (co.isDone || co._lastStepFrame == frame || !Ready(co))
+                {
+                    continue;
+                }
+                Step(co);
             }
-            Step(co);
+        }
+        finally
+        {
+            _running = false;
+        }
+        DropFinished();
+    }
+
+    /// <summary>
+    /// Takes finished routines off the list; at a scene load too, so the routines of the
+    /// ended scene no longer hold its objects.
+    /// </summary>
+    public void DropFinished()
+    {
+        if (_running)
+        {
+            return;
         }
         _active.RemoveAll(static c =>
         {

@@ -27,6 +27,7 @@ internal sealed class InvokeScheduler
     private readonly World _world;
     private Call[] _calls = new Call[64];
     private int _count;
+    private bool _running;
 
     public InvokeScheduler(World world) => _world = world;
 
@@ -46,7 +47,10 @@ internal sealed class InvokeScheduler
         }
         if (_count == _calls.Length)
         {
+            // The old array is cleared: an old generation's garbage naming scene objects keeps them alive.
+            var old = _calls;
             Array.Resize(ref _calls, _calls.Length * 2);
+            Array.Clear(old);
         }
         _calls[_count++] = new Call
         {
@@ -85,8 +89,38 @@ internal sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>Lets go of the calls of ended components, so the objects of an unloaded scene can be freed at once.</summary>
+    public void DropEnded()
+    {
+        if (_running)
+        {
+            return;
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            if (_calls[i].Owner.IsDestroyedObject)
+            {
+                _calls[i].Cancelled = true;
+            }
+        }
+        Compact();
+    }
+
     /// <summary>Runs every call that is due; once per frame.</summary>
     public void Run()
+    {
+        _running = true;
+        try
+        {
+            RunDue();
+        }
+        finally
+        {
+            _running = false;
+        }
+    }
+
+    private void RunDue()
     {
         double now = _world.time.timeAsDouble;
         int frame = _world.time.frameCount;

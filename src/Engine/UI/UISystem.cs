@@ -115,6 +115,32 @@ public sealed class UISystem
         _lastMouse = pos;
     }
 
+    /// <summary>Lets go of widgets that have ended, so a scene that was unloaded is not held by the pointer state.</summary>
+    internal void ForgetEnded()
+    {
+        _hitList.Clear();
+        if (_pressed is not null && !_pressed)
+        {
+            _pressed = null;
+        }
+        if (_pressedSelectable is not null && !_pressedSelectable)
+        {
+            _pressedSelectable = null;
+        }
+        if (_hoverHit is not null && !_hoverHit)
+        {
+            _hoverHit = null;
+        }
+        if (_hovered is not null && !_hovered)
+        {
+            _hovered = null;
+        }
+        if (focused is not null && !focused)
+        {
+            focused = null;
+        }
+    }
+
     private void SetHovered(Selectable? s)
     {
         if (ReferenceEquals(_hovered, s))
@@ -178,7 +204,7 @@ public sealed class UISystem
     {
         if (!_canvases.Contains(c))
         {
-            _canvases.Add(c);
+            Registry.Add(_canvases, c);
         }
     }
 

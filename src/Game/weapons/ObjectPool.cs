@@ -46,6 +46,15 @@ public sealed class ObjectPool : MonoBehaviour
 
     protected override void Awake() => Claim();
 
+    protected override void OnDestroy()
+    {
+        // The session outlives the scene: it must not keep the ended pool and everything it hands out.
+        if (GameSession.CurrentOrNull?.Part<Slot>() is { } slot && ReferenceEquals(slot.Pool, this))
+        {
+            slot.Pool = null;
+        }
+    }
+
     private void Claim()
     {
         GameSession.Current.Part<Slot>().Pool = this;

@@ -70,10 +70,20 @@ public sealed class AutoplayBot : IInputSource
     {
         _human = human ? new HumanHand(seed) : null;
         _world = session.World;
+        _world.SceneUnloaded += ForgetScene;
         _runLog = session.RunLog;
         _ui = new UiReader(_world);
         _campaign = campaign;
         _goalLevel = goalLevel;
+    }
+
+    // What the bot read from a scene is looked up again in the next one; holding it would keep the ended scene alive.
+    private void ForgetScene()
+    {
+        _shooting = null;
+        _target = null;
+        _candidates.Clear();
+        _ui.Forget();
     }
 
     /// <summary>True once the bot's goal is met: the chosen level won, or the last level won in a campaign.</summary>

@@ -16,6 +16,14 @@ internal sealed class UiReader
 
     public UiReader(World world) => _world = world;
 
+    /// <summary>Drops the last snapshot (a scene was unloaded: its widgets must not be kept).</summary>
+    public void Forget()
+    {
+        _graphics.Clear();
+        _buttons.Clear();
+        _snapshotFrame = -1;
+    }
+
     public readonly record struct SeenButton(Button Button, string Label, Vector2 Center);
 
     /// <summary>Visible, interactable buttons, back to front (refreshed once a frame).</summary>
