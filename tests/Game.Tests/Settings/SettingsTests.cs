@@ -10,7 +10,7 @@ public sealed class SettingsTests : IDisposable
 
     public SettingsTests()
     {
-        Log.Reset();
+        _ = new GameSession(_dir.Path);
         Log.AddSink(_log);
     }
 
