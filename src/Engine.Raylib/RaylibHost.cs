@@ -23,6 +23,9 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
+
+    // The services of the world current when the window opened: its audio and window control are ours until it closes.
+    private readonly ServiceSet _services = World.Current.services;
     private readonly Stopwatch _clock = new();
     private World? _lastWorld;
     private float _lastFrameSeconds = 1f / 60f;
@@ -79,28 +82,28 @@ public sealed class RaylibHost : IHost, IInputSource
             _audio = RaylibAudio.TryCreate(_options.Mute);
             if (_audio is not null)
             {
-                _previousAudio = Services.Audio;
-                Services.Audio = _audio;
+                _previousAudio = _services.audio;
+                _services.audio = _audio;
             }
         }
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
-        _previousWindow = Window.Control;
+        _previousWindow = _services.window;
         _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
             UseAntialiasing);
-        Window.Control = _window;
+        _services.window = _window;
         Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
 
-    public IInputSource? Input => this;
+    public IInputSource? input => this;
 
     /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
     public IAudioBackend? Audio => _audio;
 
-    public bool CloseRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
+    public bool closeRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
-    public RenderChoices Drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+    public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
 
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
@@ -230,15 +233,15 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
-        if (_previousWindow is not null && Window.Control is RaylibWindowControl)
+        if (_previousWindow is not null && _services.window is RaylibWindowControl)
         {
-            Window.Control = _previousWindow;
+            _services.window = _previousWindow;
         }
         if (_audio is not null)
         {
-            if (ReferenceEquals(Services.Audio, _audio))
+            if (ReferenceEquals(_services.audio, _audio))
             {
-                Services.Audio = _previousAudio ?? new SilentAudioBackend();
+                _services.audio = _previousAudio ?? new SilentAudioBackend();
             }
             _audio.Dispose();
         }

@@ -32,7 +32,7 @@ internal sealed class DataFolder
     }
 
     /// <summary>Creates the folder when missing and checks that it can be written; a failure is reported once.</summary>
-    public static DataFolder Open(string path)
+    public static DataFolder Open(string path, Logger log)
     {
         try
         {
@@ -46,7 +46,7 @@ internal sealed class DataFolder
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.ReportOnce(LogLevel.Warning, System.IO.Path.TrimEndingDirectorySeparator(path), "write", $"data folder \"{path}\" cannot be written ({ex.Message}); the game plays on without saving");
+            log.ReportOnce(LogLevel.Warning, System.IO.Path.TrimEndingDirectorySeparator(path), "write", $"data folder \"{path}\" cannot be written ({ex.Message}); the game plays on without saving");
             return new DataFolder(path, writable: false);
         }
     }

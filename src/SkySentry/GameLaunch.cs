@@ -7,19 +7,28 @@ using SkySentry.Game.State;
 
 namespace SkySentry;
 
-/// <summary>Hands the command line's game choices to the game: a fresh run, the level and weapon, the bot.</summary>
+/// <summary>Hands the command line's game choices to the game: the session's options, the level and weapon, the bot.</summary>
 internal static class GameLaunch
 {
     public const string BenchSceneName = "Bench";
     public const string BenchPhysSceneName = "BenchPhys";
     public const int DefaultBenchModels = 200;
 
-    /// <summary>Installs the game into the world for a fresh run.</summary>
-    public static void Install(World world, RunOptions options)
+    /// <summary>What the session of a run is told by the command line.</summary>
+    public static SessionOptions SessionOptions(RunOptions options) => new()
     {
-        GameManager.ResetForNewRun();
-        SaveLoad.ResetForNewRun();
-        RunLog.Reset();
+        Mute = options.Mute,
+        NoAds = options.NoAds,
+        // The first-play controls overlay is for a player at a window, not the bot or a headless run.
+        FirstPlayOverlay = !options.Headless && !options.Autoplay,
+        // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
+        ForceDragAim = options.Autoplay && options.Profile == AutoplayProfile.Bot,
+    };
+
+    /// <summary>Installs the game into the session's world.</summary>
+    public static void Install(GameSession session, RunOptions options)
+    {
+        var world = session.World;
         Game.Ads.AdNetwork.Enabled = !options.NoAds;
         ParticleSystem.simulate = !options.Headless;
         SkySentryGame.Install(world);
@@ -29,7 +38,7 @@ internal static class GameLaunch
         // The same flight with the aircraft's colliders, body and hit zone, for the physics step.
         world.RegisterScene(BenchPhysSceneName, () => Engine.Raylib.BenchScene.Build(models,
             static root => Game.Enemies.EnemyTemplates.AddAircraftPhysics(root, helicopter: false)));
-        InstallDesktopSettings(world, options);
+        InstallDesktopSettings(world);
         if (options.Level is int level)
         {
             GameManager.Instance.CurrentLevel = level;
@@ -44,15 +53,11 @@ internal static class GameLaunch
 
     /// <summary>
     /// Puts settings.json in force: sound, gamepad and ads now, the text size in every scene as
-    /// it is built. --mute and --no-ads hold for this run without changing the file; the
-    /// first-play controls overlay is for a player at a window, not the bot or a headless run.
+    /// it is built. --mute and --no-ads hold for this run (the session's options) without
+    /// changing the file.
     /// </summary>
-    private static void InstallDesktopSettings(World world, RunOptions options)
+    private static void InstallDesktopSettings(World world)
     {
-        DesktopSettings.ResetForNewRun();
-        DesktopSettings.MutedForRun = options.Mute;
-        DesktopSettings.AdsOffForRun = options.NoAds;
-        DesktopSettings.FirstPlayOverlay = !options.Headless && !options.Autoplay;
         DesktopSettings.ApplyAudio();
         DesktopSettings.ApplyInput();
         DesktopSettings.ApplyAdUnits();
@@ -69,36 +74,30 @@ internal static class GameLaunch
     /// start; the bot, headless runs and tests keep them inside the game, so they never leave
     /// timers behind on the machine.
     /// </summary>
-    public static void InstallReminders(RunOptions options, Func<string, string?> environment)
+    public static void InstallReminders(GameSession session, RunOptions options, Func<string, string?> environment)
     {
         if (options.Headless || options.Autoplay)
         {
-            Notifications.Reset();
             return;
         }
         var processes = new SystemProcessRunner(() => environment("PATH"));
         var timers = new ReminderTimers(processes, GameCommand.Current(), environment);
-        Notifications.Scheduler = new DesktopNotificationScheduler(new NotifySendDisplay(processes), timers);
+        Notifications.Scheduler = new DesktopNotificationScheduler(
+            session.DataFolder, new NotifySendDisplay(processes), timers);
         Notifications.Scheduler.Restore();
     }
 
     /// <summary>Where input comes from: the bot with --autoplay, else the host; and whether the bot has met its goal.</summary>
-    public static (IInputSource? Input, Func<bool> GoalMet) Input(World world, IHost host, RunOptions options, int seed)
+    public static (IInputSource? Input, Func<bool> GoalMet) Input(GameSession session, IHost host, RunOptions options, int seed)
     {
         if (!options.Autoplay)
         {
-            return (host.Input, static () => false);
+            return (host.input, static () => false);
         }
-        // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
-        MouseAim.ForceDrag = options.Profile == AutoplayProfile.Bot;
-        var bot = new AutoplayBot(world, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
+        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
         return (bot, () => bot.Done);
     }
 
-    /// <summary>Gives a level still running at exit its time so far; the run's switches end with it.</summary>
-    public static void Finish(World world)
-    {
-        RunLog.CloseUnfinished(world.time.timeAsDouble);
-        DesktopSettings.ResetForNewRun();
-    }
+    /// <summary>Gives a level still running at exit its time so far.</summary>
+    public static void Finish(GameSession session) => session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
 }

@@ -6,10 +6,14 @@ namespace SkySentry;
 /// <summary>The game's level log as the run report reads it; coins are those earned in this run.</summary>
 internal sealed class GameRunReport : IRunReportSource
 {
-    public IReadOnlyList<LevelResult> Levels =>
-        RunLog.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Hits, r.Kills, r.CoinsEarned)).ToArray();
+    private readonly RunLog _log;
 
-    public int Coins => RunLog.Levels.Sum(r => r.CoinsEarned);
+    public GameRunReport(RunLog log) => _log = log;
+
+    public IReadOnlyList<LevelResult> Levels =>
+        _log.Levels.Select(r => new LevelResult(r.Level, r.Weapon, Outcome(r.Result), r.GameSeconds, r.Shots, r.Hits, r.Kills, r.CoinsEarned)).ToArray();
+
+    public int Coins => _log.Levels.Sum(r => r.CoinsEarned);
 
     private static LevelOutcome Outcome(LevelResultKind kind) => kind switch
     {

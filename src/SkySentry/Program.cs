@@ -7,7 +7,6 @@ namespace SkySentry;
 public static class Program
 {
     private const string DefaultScene = "SplashScreen";
-    private const string FallbackScene = "Empty";
 
     public static int Main(string[] args)
     {
@@ -42,11 +41,12 @@ public static class Program
             return RemindMode.Run(reminder, options, stderr, environment, home);
         }
 
-        Log.Reset();
+        // The run's own log: the data folder reports into it before the session and its world exist.
+        var logger = new Logger();
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
-        Log.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
+        logger.AddSink(lines);
+        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
@@ -70,25 +70,26 @@ public static class Program
         {
             if (MissingFolder(options) is { } problem)
             {
-                Log.Error(problem);
+                logger.Error(problem);
                 return 1;
             }
-            return Play(options, folder, stderr, environment, interrupted);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, interrupted);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
-            Log.Error($"{ex.Message}; run with --headless to play without a window");
+            logger.Error($"{ex.Message}; run with --headless to play without a window");
             return 1;
         }
         catch (Exception ex)
         {
-            Log.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
+            logger.Error($"the game stopped: {ex.GetType().Name}: {ex.Message}");
             return 1;
         }
         finally
         {
+            // The writers end with the run; the session (still current for a caller that looks) keeps its counts.
             lines.Finish();
-            Log.Reset();
+            logger.RemoveSink(lines);
         }
     }
 
@@ -113,14 +114,15 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, DataFolder folder, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
     {
+        var world = session.World;
         if (options.BenchBare)
         {
-            return BenchBare(options, SettingsStore.Load(folder.Path).window);
+            return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
-        int seed = RunServices.Install(options, folder);
-        var settings = SettingsStore.Load(folder.Path);
+        int seed = RunServices.Install(world.services, options, session);
+        var settings = SettingsStore.Load(session.DataFolder);
         // The window opens while the start-up thread reads the content; a broken content file
         // closes it again and stops the run.
         using var host = HostFactory.Create(options, settings.window);
@@ -133,30 +135,29 @@ public static class Program
             }
             return CommandLine.UsageExitCode;
         }
-        var world = new World();
         world.SeedParticles(seed);
-        GameLaunch.Install(world, options);
-        GameLaunch.InstallReminders(options, environment);
+        GameLaunch.Install(session, options);
+        GameLaunch.InstallReminders(session, options, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
             stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
             return CommandLine.UsageExitCode;
         }
-        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {folder.Path}, random seed {seed}");
-        var (input, goalMet) = GameLaunch.Input(world, host, options, seed);
+        Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
+        var (input, goalMet) = GameLaunch.Input(session, host, options, seed);
         world.inputSource = input;
         var stats = new FrameStats();
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
-        GameLaunch.Finish(world);
+        GameLaunch.Finish(session);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(), host.Drawing).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.drawing).TryWrite(report))
         {
             return 1;
         }
@@ -189,14 +190,10 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scene asked for, or the default one; null when the one asked for does not exist.</summary>
+    /// <summary>The scene asked for, or the splash screen; null when the one asked for does not exist.</summary>
     private static string? FirstScene(World world, RunOptions options)
     {
-        if (options.Scene is { } asked)
-        {
-            return world.HasScene(asked) ? asked : null;
-        }
-        // Until the game registers its splash screen, the empty scene keeps the executable running.
-        return world.HasScene(DefaultScene) ? DefaultScene : FallbackScene;
+        string scene = options.Scene ?? DefaultScene;
+        return world.HasScene(scene) ? scene : null;
     }
 }

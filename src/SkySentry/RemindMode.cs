@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Notify;
+using SkySentry.Game.State;
 
 namespace SkySentry;
 
@@ -12,15 +13,17 @@ internal static class RemindMode
 {
     public static int Run(int id, RunOptions options, TextWriter stderr, Func<string, string?> environment, string home)
     {
-        Log.Reset();
-        Log.AddSink(new TextWriterLogSink(stderr));
+        var logger = new Logger();
+        var toStderr = new TextWriterLogSink(stderr);
+        logger.AddSink(toStderr);
         try
         {
-            var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home));
-            Services.Platform = new DesktopPlatform(folder.Path);
-            Services.Clock = new SystemClock();
+            var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+            var session = new GameSession(folder.Path, canWrite: folder.Writable, logger: logger);
+            session.World.services.platform = new DesktopPlatform();
+            session.World.services.clock = new SystemClock();
             var processes = new SystemProcessRunner(() => environment("PATH"));
-            var reminder = new DesktopNotificationScheduler(new NotifySendDisplay(processes)).Take(id);
+            var reminder = new DesktopNotificationScheduler(session.DataFolder, new NotifySendDisplay(processes)).Take(id);
             if (reminder is not null)
             {
                 Show(reminder.title, reminder.message, processes, GameCommand.Current(), folder.Path);
@@ -29,7 +32,7 @@ internal static class RemindMode
         }
         finally
         {
-            Log.Reset();
+            logger.RemoveSink(toStderr);
         }
     }
 

@@ -7,6 +7,7 @@ namespace SkySentry.Engine.Tests;
 /// A steady frame of a busy scene allocates nothing in the engine. This counts bytes, not time:
 /// the count does not depend on the machine.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class AllocationTests : EngineTest
 {
     private sealed class Busy : MonoBehaviour
@@ -121,8 +122,8 @@ public class AllocationTests : EngineTest
             stats.BeginFrame();
             stats.EndFrame(Frame);
         }
-        Assert.Equal(0, stats.AllocatedBytesPerFrame);
-        Assert.Equal(5000 - 60, stats.MeasuredFrames);
+        Assert.Equal(0, stats.allocatedBytesPerFrame);
+        Assert.Equal(5000 - 60, stats.measuredFrames);
         var (mean, p50, p99, max) = stats.Summary();
         Assert.True(mean >= 0 && p50 <= p99 && p99 <= max);
     }
@@ -248,14 +249,14 @@ public sealed class FrameStatsTests
         Frames(1, 300);      // the load itself
         Frames(57, 5);       // still the first second
         Frames(1, 40);
-        Assert.Equal(0, stats.MaxSteadyMs);
+        Assert.Equal(0, stats.maxSteadyMs);
         Frames(120, 7);
-        Assert.Equal(7, stats.MaxSteadyMs);
+        Assert.Equal(7, stats.maxSteadyMs);
 
         stats.SceneStarted();
         Frames(30, 250);     // the next scene's first half second
         Frames(60, 9);
-        Assert.Equal(9, stats.MaxSteadyMs);
+        Assert.Equal(9, stats.maxSteadyMs);
         Assert.Equal(300, stats.Summary().Max, 3);
     }
 }

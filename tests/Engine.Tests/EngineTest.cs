@@ -8,12 +8,10 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         DataDir = Directory.CreateTempSubdirectory("skysentry-engine-").FullName;
-        Log.Reset();
-        Services.Reset(DataDir);
+        World = new World();
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
         Trace.Clear();
-        World = new World();
     }
 
     protected string DataDir { get; }
@@ -39,7 +37,6 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);
@@ -51,10 +48,13 @@ public abstract class EngineTest : IDisposable
     }
 }
 
-/// <summary>Events recorded by test behaviours, asserted as a sequence.</summary>
+/// <summary>Events recorded by test behaviours, asserted as a sequence; each test thread keeps its own.</summary>
 public static class Trace
 {
-    public static List<string> Lines { get; } = new();
+    [ThreadStatic]
+    private static List<string>? _lines;
+
+    public static List<string> Lines => _lines ??= new();
 
     public static void Add(string line) => Lines.Add(line);
 

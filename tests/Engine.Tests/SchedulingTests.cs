@@ -3,6 +3,7 @@ using System.Collections;
 namespace SkySentry.Engine.Tests;
 
 /// <summary>Timed routines and delayed calls by name.</summary>
+[Collection(AllocationCollection.Name)]
 public class SchedulingTests : EngineTest
 {
     private sealed class Caller : MonoBehaviour

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace SkySentry.Engine.Tests;
 
 /// <summary>Widgets: value clamping and pointer events.</summary>
+[Collection(AllocationCollection.Name)]
 public class UITests : EngineTest
 {
     [Theory]

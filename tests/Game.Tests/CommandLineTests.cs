@@ -113,12 +113,7 @@ public sealed class ExecutableRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skysentry-run-").FullName;
 
-    public void Dispose()
-    {
-        Services.Reset();
-        Log.Reset();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string DataDir => Path.Combine(_dir, "data");
 
@@ -158,15 +153,16 @@ public sealed class ExecutableRunTests : IDisposable
     public void TheBenchScenesFlyAsManyAircraftAsAsked(string scene, int collidersEach)
     {
         var options = CommandLine.Parse(new[] { "--headless", "--scene", scene, "--bench-models", "37" }).Options!;
-        var world = new World();
-        GameLaunch.Install(world, options);
+        var session = new GameSession(DataDir);
+        var world = session.World;
+        GameLaunch.Install(session, options);
         world.LoadSceneNow(scene);
         world.Step(1f / 60f);
 
         Assert.Equal(37, world.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
         // The aircraft's hull and hit zone, as the game's aircraft have them.
         Assert.Equal(37 * collidersEach, world.physics.colliderCount);
-        GameLaunch.Finish(world);
+        GameLaunch.Finish(session);
     }
 
     [Fact]
@@ -273,19 +269,18 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(3, GameManager.Instance.CurrentLevel);
         Assert.Equal(8, GameManager.Instance.CurrentPlayer);
 
-        RunLog.Reset();
-        RunLog.LevelStarted(2, 7, 10);
-        RunLog.Shot();
-        RunLog.Shot();
-        RunLog.Hit();
-        RunLog.Kill(40);
-        RunLog.Ended(won: true, 70);
-        RunLog.LevelStarted(3, 7, 80);
-        var levels = new GameRunReport().Levels;
+        var log = new RunLog();
+        log.LevelStarted(2, 7, 10);
+        log.Shot();
+        log.Shot();
+        log.Hit();
+        log.Kill(40);
+        log.Ended(won: true, 70);
+        log.LevelStarted(3, 7, 80);
+        var levels = new GameRunReport(log).Levels;
         Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
-        Assert.Equal(40, new GameRunReport().Coins);
-        RunLog.Reset();
+        Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
     private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
@@ -299,15 +294,11 @@ public sealed class DesktopServicesTests : IDisposable
 
     public DesktopServicesTests()
     {
-        Log.Reset();
+        _ = new World();
         Log.AddSink(_log);
     }
 
-    public void Dispose()
-    {
-        Log.Reset();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
     public void PreferencesAreWrittenAtOnceInTheirFileShape()

@@ -164,6 +164,23 @@ public sealed class HostileFolderTests : IDisposable
         Assert.True(won.Count >= 2);
     }
 
+    [Theory]
+    [InlineData("SplashScreen")]
+    [InlineData("MainMenu")]
+    [InlineData("LevelSelection")]
+    public void StrayTemporaryFilesGoWhateverTheFirstScene(string scene)
+    {
+        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp" };
+        foreach (var stray in strays)
+        {
+            File.WriteAllText(_dir.File(stray), "{torn");
+        }
+
+        Assert.Equal(0, Game(_dir.Path, "--headless", "--scene", scene, "--frames", "5").Code);
+
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+    }
+
     [Fact]
     public void HugeFrameCountsTakeNoMoreMemory()
     {

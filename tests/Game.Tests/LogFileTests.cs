@@ -7,12 +7,7 @@ public sealed class LogFileTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    public void Dispose()
-    {
-        Log.Reset();
-        Services.Reset();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     private string LogPath => _dir.File(FileLogSink.FileName);
 
@@ -25,16 +20,15 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void AFramesLinesReachTheFileByTheEndOfThatFrame()
     {
-        Log.Reset();
+        var world = new World();
         using var file = FileLogSink.Open(_dir.Path, TextWriter.Null)!;
         Log.AddSink(file);
-        var world = new World();
         world.RegisterScene("Talk", () => new GameObject("talker").AddComponent<Talker>());
         world.LoadSceneNow("Talk");
         var seen = new List<string>();
         int checks = 0;
 
-        RunLoop.Run(world, new HeadlessHost(), new TestPlatform(_dir.Path), new RunOptions { Frames = 5 }, new FrameStats(), () =>
+        RunLoop.Run(world, new HeadlessHost(), new TestPlatform(), new RunOptions { Frames = 5 }, new FrameStats(), () =>
         {
             // Asked before each frame: every earlier frame's line must be on disk already.
             string text = OnDisk();

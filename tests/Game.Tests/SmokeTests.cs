@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests;
 
@@ -7,7 +8,8 @@ public class SmokeTests
     [Fact]
     public void GameInstalls()
     {
-        var world = new World();
+        using var folder = new TempFolder();
+        var world = new GameSession(folder.Path).World;
         SkySentryGame.Install(world);
         world.LoadSceneNow("Empty");
         world.Step(1f / 60f);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace SkySentry.Engine;
@@ -134,7 +135,7 @@ public sealed class Animator : Behaviour
     }
 
     // A trigger pulled at every shot records the same few texts: each is made once.
-    private static readonly Dictionary<(string Kind, string Name, string Value), string> Records = new();
+    private static readonly ConcurrentDictionary<(string Kind, string Name, string Value), string> Records = new();
 
     private static string RecordOf(string kind, string name, string value)
     {

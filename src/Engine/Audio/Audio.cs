@@ -105,19 +105,25 @@ public sealed class NullAudioBackend : IAudioBackend
     public void SetMasterVolume(float volume) => masterVolume = volume;
 }
 
-/// <summary>Global audio state; it lasts across scene loads.</summary>
+/// <summary>The audio state of one world: pause, master and category volumes; it lasts across scene loads.</summary>
+internal sealed class AudioMix
+{
+    public bool Pause;
+    public float Volume = 1f;
+    public readonly float[] CategoryVolumes = { 1f, 1f };
+}
+
+/// <summary>The current world's audio state.</summary>
 public static class AudioListener
 {
-    private static bool _pause;
-    private static float _volume = 1f;
-    private static readonly float[] _categoryVolumes = { 1f, 1f };
+    private static AudioMix Mix => World.Current.audioMix;
 
     public static bool pause
     {
-        get => _pause;
+        get => Mix.Pause;
         set
         {
-            _pause = value;
+            Mix.Pause = value;
             Services.Audio.SetPaused(value);
         }
     }
@@ -125,30 +131,31 @@ public static class AudioListener
     /// <summary>Master volume, clamped to 0..1.</summary>
     public static float volume
     {
-        get => _volume;
+        get => Mix.Volume;
         set
         {
-            _volume = Mathf.Clamp01(value);
-            Services.Audio.SetMasterVolume(_volume);
+            Mix.Volume = Mathf.Clamp01(value);
+            Services.Audio.SetMasterVolume(Mix.Volume);
         }
     }
 
     /// <summary>The volume of one category, 0..1, on top of the master volume.</summary>
-    public static float GetCategoryVolume(AudioCategory category) => _categoryVolumes[(int)category];
+    public static float GetCategoryVolume(AudioCategory category) => Mix.CategoryVolumes[(int)category];
 
     /// <summary>Sets a category's volume (clamped to 0..1); what plays in it now follows at once.</summary>
     public static void SetCategoryVolume(AudioCategory category, float volume)
     {
-        float v = float.IsFinite(volume) ? Mathf.Clamp01(volume) : 1f;
-        if (_categoryVolumes[(int)category] == v)
-        {
-            return;
-        }
-        _categoryVolumes[(int)category] = v;
         if (!World.HasCurrent)
         {
             return;
         }
+        float v = float.IsFinite(volume) ? Mathf.Clamp01(volume) : 1f;
+        var volumes = Mix.CategoryVolumes;
+        if (volumes[(int)category] == v)
+        {
+            return;
+        }
+        volumes[(int)category] = v;
         foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
         {
             if (source.category == category && source.isPlaying)
@@ -156,13 +163,6 @@ public static class AudioListener
                 Services.Audio.SetVolume(source, source.EffectiveVolume);
             }
         }
-    }
-
-    internal static void Reset()
-    {
-        _pause = false;
-        _volume = 1f;
-        Array.Fill(_categoryVolumes, 1f);
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace SkySentry.Engine;
@@ -246,7 +247,7 @@ internal enum CallKind
 /// <summary>Which phase methods a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
-    private static readonly Dictionary<Type, BehaviourTypeInfo> Cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     public bool HasUpdate;
     public bool HasFixedUpdate;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -10,7 +11,7 @@ namespace SkySentry.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
     public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
     {

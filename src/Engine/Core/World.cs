@@ -13,9 +13,13 @@ namespace SkySentry.Engine;
 /// 6. Update; 7. timed routines; 8. delayed calls; 9. LateUpdate; 10. the destroy queue (and
 /// delayed destroys that are due); 11. a pending scene load; the host renders afterwards.
 /// No exception leaves a frame: a failing callback is logged as an error and the frame goes on.
+/// The world owns everything the engine keeps between frames: besides the above its services,
+/// its log, its cameras, renderers, sky and audio mix. The static helpers act on the world
+/// current on the calling thread: the one made last, or stepped last.
 /// </remarks>
 public sealed class World
 {
+    [ThreadStatic]
     private static World? _current;
 
     private readonly List<GameObject?> _objects = new();
@@ -34,8 +38,10 @@ public sealed class World
     private bool _objectsDirty;
     private bool _processingDestroys;
 
-    public World()
+    public World(ServiceSet? services = null, Logger? logger = null)
     {
+        this.services = services ?? new ServiceSet();
+        this.logger = logger ?? new Logger();
         time = new TimeState();
         coroutines = new CoroutineScheduler(this);
         invokes = new InvokeScheduler(this);
@@ -44,15 +50,31 @@ public sealed class World
         ui = new UISystem(this);
         input = new InputState();
         _current = this;
-        Camera.ResetAll();
-        RenderRegistry.Reset();
-        AudioListener.Reset();
     }
 
     /// <summary>The world that static helpers (Time, SceneManager, Physics, searches) act on.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("no engine world has been created");
 
+    public static World? CurrentOrNull => _current;
+
     public static bool HasCurrent => _current is not null;
+
+    /// <summary>What runs this world (the game's session); the engine never looks inside.</summary>
+    public object? owner { get; set; }
+
+    public ServiceSet services { get; }
+    public Logger logger { get; }
+
+    internal readonly List<Camera> cameras = new();
+    internal readonly RenderLists renderLists = new();
+    internal readonly AudioMix audioMix = new();
+    internal SkyMaterial skybox = new();
+    internal int screenWidth = 1280;
+    internal int screenHeight = 720;
+    internal bool simulateParticles = true;
+
+    // Bumped whenever parents or components change, so lookups up the hierarchy can be cached.
+    internal int structureVersion;
 
     public TimeState time { get; }
     internal CoroutineScheduler coroutines { get; }

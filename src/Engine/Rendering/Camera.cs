@@ -5,14 +5,23 @@ namespace SkySentry.Engine;
 /// <summary>Size of the window's drawing area in pixels (1280x720 when headless).</summary>
 public static class Screen
 {
-    public static int width { get; set; } = 1280;
-    public static int height { get; set; } = 720;
+    public static int width
+    {
+        get => World.Current.screenWidth;
+        set => World.Current.screenWidth = value;
+    }
+
+    public static int height
+    {
+        get => World.Current.screenHeight;
+        set => World.Current.screenHeight = value;
+    }
 }
 
 /// <summary>A perspective camera. The enabled camera with the highest depth draws the scene.</summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Active = new();
+    private static List<Camera> Active => World.Current.cameras;
 
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
@@ -63,8 +72,6 @@ public sealed class Camera : Behaviour
 
     internal override void OnEnabledInternal() => Active.Add(this);
     internal override void OnDisabledInternal() => Active.Remove(this);
-
-    internal static void ResetAll() => Active.Clear();
 
     /// <summary>A ray from the camera through a viewport point (0..1 each way, (0.5, 0.5) the centre).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)

@@ -59,13 +59,13 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
-    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
         base.OnCloned();
-        // Room for the particles is made with the copy (usually at load), not at its first enable in play.
+        // A copy gets particles of its own, not the original's.
         _particles = new Particle[Math.Max(1, maxParticles)];
         _count = 0;
     }
@@ -115,7 +115,11 @@ public sealed class ParticleSystem : Behaviour
     /// False when nothing draws (the headless host): particles are pure looks, so they are not
     /// simulated, which keeps headless runs fast.
     /// </summary>
-    public static bool simulate { get; set; } = true;
+    public static bool simulate
+    {
+        get => World.Current.simulateParticles;
+        set => World.Current.simulateParticles = value;
+    }
 
     protected override void Update()
     {

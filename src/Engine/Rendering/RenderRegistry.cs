@@ -2,33 +2,36 @@ using System.Runtime.InteropServices;
 
 namespace SkySentry.Engine;
 
-/// <summary>
-/// The enabled renderers of the current world, so a host draws them without searching the
-/// scene. Order is unspecified: a removal moves the last entry into the hole.
-/// </summary>
+/// <summary>The enabled renderers of the current world, so a host draws them without searching the scene.</summary>
 public static class RenderRegistry
 {
-    private static readonly List<MeshRenderer> MeshList = new();
-    private static readonly List<TerrainRenderer> TerrainList = new();
-    private static readonly List<ParticleSystem> ParticleList = new();
+    private static RenderLists L => World.Current.renderLists;
 
-    public static ReadOnlySpan<MeshRenderer> meshRenderers => CollectionsMarshal.AsSpan(MeshList);
-    public static ReadOnlySpan<TerrainRenderer> terrains => CollectionsMarshal.AsSpan(TerrainList);
-    public static ReadOnlySpan<ParticleSystem> particleSystems => CollectionsMarshal.AsSpan(ParticleList);
+    public static ReadOnlySpan<MeshRenderer> meshRenderers => L.meshRenderers;
+    public static ReadOnlySpan<TerrainRenderer> terrains => L.terrains;
+    public static ReadOnlySpan<ParticleSystem> particleSystems => L.particleSystems;
+}
 
-    internal static void Add(MeshRenderer r) => Add(MeshList, r);
-    internal static void Remove(MeshRenderer r) => Remove(MeshList, r);
-    internal static void Add(TerrainRenderer r) => Add(TerrainList, r);
-    internal static void Remove(TerrainRenderer r) => Remove(TerrainList, r);
-    internal static void Add(ParticleSystem r) => Add(ParticleList, r);
-    internal static void Remove(ParticleSystem r) => Remove(ParticleList, r);
+/// <summary>
+/// The enabled renderers of one world. Order is unspecified: a removal moves the last entry
+/// into the hole.
+/// </summary>
+internal sealed class RenderLists
+{
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<TerrainRenderer> _terrains = new();
+    private readonly List<ParticleSystem> _particles = new();
 
-    internal static void Reset()
-    {
-        MeshList.Clear();
-        TerrainList.Clear();
-        ParticleList.Clear();
-    }
+    public ReadOnlySpan<MeshRenderer> meshRenderers => CollectionsMarshal.AsSpan(_meshes);
+    public ReadOnlySpan<TerrainRenderer> terrains => CollectionsMarshal.AsSpan(_terrains);
+    public ReadOnlySpan<ParticleSystem> particleSystems => CollectionsMarshal.AsSpan(_particles);
+
+    internal void Add(MeshRenderer r) => Add(_meshes, r);
+    internal void Remove(MeshRenderer r) => Remove(_meshes, r);
+    internal void Add(TerrainRenderer r) => Add(_terrains, r);
+    internal void Remove(TerrainRenderer r) => Remove(_terrains, r);
+    internal void Add(ParticleSystem r) => Add(_particles, r);
+    internal void Remove(ParticleSystem r) => Remove(_particles, r);
 
     private static void Add<T>(List<T> list, T item) where T : Behaviour
     {

@@ -50,8 +50,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Alias kept for code that speaks of the shared material.</summary>
     public Material sharedMaterial => material;
 
-    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
-    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
@@ -76,8 +76,8 @@ public sealed class TerrainRenderer : Behaviour
 
     public Color waterColor { get; set; } = Color.FromBytes(40, 90, 150);
 
-    internal override void OnEnabledInternal() => RenderRegistry.Add(this);
-    internal override void OnDisabledInternal() => RenderRegistry.Remove(this);
+    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
 
     /// <summary>Colour bands by normalised height (0..1), lowest first.</summary>
     public (float Height, Color Color)[] bands { get; set; } =
@@ -150,5 +150,9 @@ public sealed class SkyMaterial
 /// <summary>Scene-wide look settings.</summary>
 public static class RenderSettings
 {
-    public static SkyMaterial skybox { get; set; } = new();
+    public static SkyMaterial skybox
+    {
+        get => World.Current.skybox;
+        set => World.Current.skybox = value;
+    }
 }

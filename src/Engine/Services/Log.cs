@@ -20,15 +20,78 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's logger: lines go to every registered sink. Interpolated lines
+/// The lines of one run: its sinks and its counts per level. A run (and each test) has its own;
+/// the static <see cref="Log"/> writes to the one of the current world.
+/// </summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly int[] _counts = new int[3];
+    private readonly HashSet<string> _reported = new();
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public int Count(LogLevel level) => _counts[(int)level];
+
+    public void Write(LogLevel level, ReadOnlySpan<char> text)
+    {
+        _counts[(int)level]++;
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            try
+            {
+                _sinks[i].Write(level, text);
+            }
+            catch (Exception)
+            {
+                // A full disk or a closed stream must never stop the game; the other sinks still get the line.
+            }
+        }
+    }
+
+    /// <summary>Writes a problem of one kind with one subject (a file) the first time only; false when it was said already.</summary>
+    public bool ReportOnce(LogLevel level, string subject, string kind, string text)
+    {
+        // A problem said of a folder covers every file in it: a read-only folder is one line.
+        var folder = Path.GetDirectoryName(subject);
+        if ((folder is not null && _reported.Contains(kind + "\n" + folder)) || !_reported.Add(kind + "\n" + subject))
+        {
+            return false;
+        }
+        Write(level, text);
+        return true;
+    }
+
+    /// <summary>The frame is over: every sink lets out what it held back.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            try
+            {
+                _sinks[i].EndFrame();
+            }
+            catch (Exception)
+            {
+                // As for a line: a failing sink never stops the game.
+            }
+        }
+    }
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+}
+
+/// <summary>
+/// The engine's logger, writing to the current world's <see cref="Logger"/>. Interpolated lines
 /// (<c>Log.Info($"coins {n}")</c>) are formatted into a reused buffer, so logging in play
-/// allocates nothing.
+/// allocates nothing. With no world current the line has nowhere to go and is dropped.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = new();
-    private static readonly int[] Counts = new int[3];
-    private static readonly HashSet<string> Reported = new();
+    private static Logger? Current => World.CurrentOrNull?.logger;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -38,7 +101,7 @@ public static class Log
     public static void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
     public static void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
 
-    public static int Count(LogLevel level) => Counts[(int)level];
+    public static int Count(LogLevel level) => Current?.Count(level) ?? 0;
 
     public static void Write(LogLevel level, ref LogLine line)
     {
@@ -46,64 +109,20 @@ public static class Log
         line.Release();
     }
 
-    public static void Write(LogLevel level, ReadOnlySpan<char> text)
-    {
-        Counts[(int)level]++;
-        for (int i = 0; i < Sinks.Count; i++)
-        {
-            try
-            {
-                Sinks[i].Write(level, text);
-            }
-            catch (Exception)
-            {
-                // A full disk or a closed stream must never stop the game; the other sinks still get the line.
-            }
-        }
-    }
+    public static void Write(LogLevel level, ReadOnlySpan<char> text) => Current?.Write(level, text);
 
     /// <summary>
     /// Logs a problem of one <paramref name="kind"/> with one <paramref name="subject"/> (a file)
     /// the first time only in a run; false when it was said already.
     /// </summary>
-    public static bool ReportOnce(LogLevel level, string subject, string kind, string text)
-    {
-        // A problem said of a folder covers every file in it: a read-only folder is one line.
-        var folder = Path.GetDirectoryName(subject);
-        if ((folder is not null && Reported.Contains(kind + "\n" + folder)) || !Reported.Add(kind + "\n" + subject))
-        {
-            return false;
-        }
-        Write(level, text);
-        return true;
-    }
+    public static bool ReportOnce(LogLevel level, string subject, string kind, string text) =>
+        Current?.ReportOnce(level, subject, kind, text) ?? false;
 
     /// <summary>Called once at the end of every frame, so a frame's lines are out when it ends.</summary>
-    public static void EndFrame()
-    {
-        for (int i = 0; i < Sinks.Count; i++)
-        {
-            try
-            {
-                Sinks[i].EndFrame();
-            }
-            catch (Exception)
-            {
-                // As for a line: a failing sink never stops the game.
-            }
-        }
-    }
+    public static void EndFrame() => Current?.EndFrame();
 
-    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
-
-    /// <summary>Drops every sink and zeroes the counters (a new run or a new test).</summary>
-    public static void Reset()
-    {
-        Sinks.Clear();
-        Array.Clear(Counts);
-        Reported.Clear();
-    }
+    public static void AddSink(ILogSink sink) => World.Current.logger.AddSink(sink);
+    public static void RemoveSink(ILogSink sink) => Current?.RemoveSink(sink);
 
     public static string Prefix(LogLevel level) => level switch
     {

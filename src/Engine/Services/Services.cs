@@ -13,7 +13,7 @@ public interface IPreferences
 public interface IRandomSource
 {
     /// <summary>Uniform in [0, 1].</summary>
-    float Value { get; }
+    float value { get; }
 
     /// <summary>Uniform integer in [min, max): the upper bound is excluded.</summary>
     int Range(int minInclusive, int maxExclusive);
@@ -46,43 +46,46 @@ public enum RuntimePlatform
 /// <summary>Application-level platform facts and actions.</summary>
 public interface IPlatform
 {
-    RuntimePlatform Platform { get; }
-    string PersistentDataPath { get; }
+    RuntimePlatform platform { get; }
     void Quit();
-    bool QuitRequested { get; }
+    bool quitRequested { get; }
 }
 
 /// <summary>The one place that reads the wall clock.</summary>
 public interface IClock
 {
-    DateTimeOffset UtcNow { get; }
+    DateTimeOffset utcNow { get; }
 }
 
-/// <summary>The platform services the engine and game use, each with a safe default double.</summary>
+/// <summary>The platform services of one world, each a safe test double until the run installs its own.</summary>
+public sealed class ServiceSet
+{
+    public IPreferences preferences { get; set; } = new MemoryPreferences();
+    public IRandomSource random { get; set; } = new SeededRandom(1);
+    public IVibration vibration { get; set; } = new RecordingVibration();
+    public IUrlOpener urls { get; set; } = new RecordingUrlOpener();
+    public IPlatform platform { get; set; } = new TestPlatform();
+    public IClock clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+    public IAudioBackend audio { get; set; } = new NullAudioBackend();
+    public IDataFiles files { get; set; } = DataFiles.Real;
+
+    /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
+    public IWindowControl window { get; set; } = new NullWindowControl();
+}
+
+/// <summary>The services of the current world, the way engine and game code reach them.</summary>
 public static class Services
 {
-    public static IPreferences Preferences { get; set; } = new MemoryPreferences();
-    public static IRandomSource Random { get; set; } = new SeededRandom(1);
-    public static IVibration Vibration { get; set; } = new RecordingVibration();
-    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
-    public static IPlatform Platform { get; set; } = new TestPlatform(Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-    public static IClock Clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-    public static IAudioBackend Audio { get; set; } = new NullAudioBackend();
-    public static IDataFiles Files { get; set; } = DataFiles.Real;
+    private static ServiceSet S => World.Current.services;
 
-    /// <summary>Puts every service back to its test double.</summary>
-    public static void Reset(string? dataPath = null)
-    {
-        Preferences = new MemoryPreferences();
-        Random = new SeededRandom(1);
-        Vibration = new RecordingVibration();
-        Urls = new RecordingUrlOpener();
-        Platform = new TestPlatform(dataPath ?? Path.Combine(Path.GetTempPath(), "skysentry-tests"));
-        Clock = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        Audio = new NullAudioBackend();
-        Files = DataFiles.Real;
-        Window.Control = new NullWindowControl();
-    }
+    public static IPreferences Preferences { get => S.preferences; set => S.preferences = value; }
+    public static IRandomSource Random { get => S.random; set => S.random = value; }
+    public static IVibration Vibration { get => S.vibration; set => S.vibration = value; }
+    public static IUrlOpener Urls { get => S.urls; set => S.urls = value; }
+    public static IPlatform Platform { get => S.platform; set => S.platform = value; }
+    public static IClock Clock { get => S.clock; set => S.clock = value; }
+    public static IAudioBackend Audio { get => S.audio; set => S.audio = value; }
+    public static IDataFiles Files { get => S.files; set => S.files = value; }
 }
 
 public sealed class MemoryPreferences : IPreferences
@@ -103,7 +106,7 @@ public sealed class SeededRandom : IRandomSource
 
     public void Seed(int seed) => _rng = new Xorshift(unchecked((uint)seed * 2654435761u + 1u));
 
-    public float Value => (_rng.NextUInt() >> 8) * (1f / 16777215f);
+    public float value => (_rng.NextUInt() >> 8) * (1f / 16777215f);
 
     public int Range(int minInclusive, int maxExclusive)
     {
@@ -114,53 +117,47 @@ public sealed class SeededRandom : IRandomSource
         return minInclusive + (int)(_rng.NextUInt() % (uint)(maxExclusive - minInclusive));
     }
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * value;
 }
 
 public sealed class RecordingVibration : IVibration
 {
-    public int Count { get; private set; }
-    public void Vibrate() => Count++;
+    public int count { get; private set; }
+    public void Vibrate() => count++;
 }
 
 public sealed class RecordingUrlOpener : IUrlOpener
 {
-    public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+    public List<string> opened { get; } = new();
+    public void Open(string url) => opened.Add(url);
 }
 
 public sealed class TestPlatform : IPlatform
 {
-    public TestPlatform(string dataPath, RuntimePlatform platform = RuntimePlatform.Headless)
-    {
-        PersistentDataPath = dataPath;
-        Platform = platform;
-    }
+    public TestPlatform(RuntimePlatform platform = RuntimePlatform.Headless) => this.platform = platform;
 
-    public RuntimePlatform Platform { get; }
-    public string PersistentDataPath { get; }
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    public RuntimePlatform platform { get; }
+    public bool quitRequested { get; private set; }
+    public void Quit() => quitRequested = true;
 }
 
 public sealed class FixedClock : IClock
 {
-    public FixedClock(DateTimeOffset now) => UtcNow = now;
-    public DateTimeOffset UtcNow { get; set; }
+    public FixedClock(DateTimeOffset now) => utcNow = now;
+    public DateTimeOffset utcNow { get; set; }
 }
 
 /// <summary>Short names for the services, the way gameplay code reads them.</summary>
 public static class Application
 {
-    public static RuntimePlatform platform => Services.Platform.Platform;
-    public static string persistentDataPath => Services.Platform.PersistentDataPath;
+    public static RuntimePlatform platform => Services.Platform.platform;
     public static void Quit() => Services.Platform.Quit();
     public static void OpenURL(string url) => Services.Urls.Open(url);
 }
 
 public static class GameRandom
 {
-    public static float value => Services.Random.Value;
+    public static float value => Services.Random.value;
     public static int Range(int minInclusive, int maxExclusive) => Services.Random.Range(minInclusive, maxExclusive);
     public static float Range(float min, float max) => Services.Random.Range(min, max);
 }

@@ -1,3 +1,5 @@
+using SkySentry.Game.State;
+
 namespace SkySentry.Game.Ads;
 
 /// <summary>
@@ -6,20 +8,24 @@ namespace SkySentry.Game.Ads;
 /// </summary>
 public static class AdNetwork
 {
-    private static IAdNetwork? _network;
+    private static AdsState Ads => GameSession.Current.Part<AdsState>();
 
     /// <summary>When false every ad call does nothing and <see cref="Current"/> is the null network.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => Ads.Enabled;
+        set => Ads.Enabled = value;
+    }
 
     /// <summary>The network in use: our house-ad network unless another one was put in.</summary>
-    public static IAdNetwork Current => Enabled ? _network ??= new HouseAdNetwork() : NullAdNetwork.Instance;
-
-    public static void Use(IAdNetwork network) => _network = network;
-
-    /// <summary>Back to a fresh house-ad network with ads on (a new run, a new test).</summary>
-    public static void Reset()
+    public static IAdNetwork Current
     {
-        Enabled = true;
-        _network = null;
+        get
+        {
+            var ads = Ads;
+            return ads.Enabled ? ads.Network ??= new HouseAdNetwork() : NullAdNetwork.Instance;
+        }
     }
+
+    public static void Use(IAdNetwork network) => Ads.Network = network;
 }

@@ -19,7 +19,11 @@ public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, 
         AdUnitSettings.DefaultRewarded,
         LinkSettings.DefaultPromotions);
 
-    public static AdSettings Current { get; set; } = Defaults;
+    public static AdSettings Current
+    {
+        get => GameSession.Current.Part<AdsState>().Settings;
+        set => GameSession.Current.Part<AdsState>().Settings = value;
+    }
 
     /// <summary>A stable identifier of the right shape made from a text, so no identifier is typed in by hand.</summary>
     public static string DeriveAdUnit(string seed) =>

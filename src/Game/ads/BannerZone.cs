@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -9,11 +10,6 @@ namespace SkySentry.Game.Ads;
 /// </summary>
 public sealed class BannerZone : MonoBehaviour
 {
-    // Counts of the zones up, for the world they were counted in.
-    private static World? _world;
-    private static int _showing;
-    private static int _hiding;
-
     private bool _shows;
     private bool _counted;
     private bool _countedShows;
@@ -34,24 +30,10 @@ public sealed class BannerZone : MonoBehaviour
     }
 
     /// <summary>Panels up in the current world that let banners show over play.</summary>
-    public static int Showing
-    {
-        get
-        {
-            Sync();
-            return _showing;
-        }
-    }
+    public static int Showing => Ads.ShowingZones;
 
     /// <summary>Panels up in the current world that keep banners away.</summary>
-    public static int Hiding
-    {
-        get
-        {
-            Sync();
-            return _hiding;
-        }
-    }
+    public static int Hiding => Ads.HidingZones;
 
     /// <summary>Adds a zone to a panel.</summary>
     public static BannerZone On(GameObject panel, bool shows)
@@ -65,47 +47,39 @@ public sealed class BannerZone : MonoBehaviour
 
     protected override void OnDisable() => Uncount();
 
-    private static void Sync()
-    {
-        var world = World.HasCurrent ? World.Current : null;
-        if (!ReferenceEquals(world, _world))
-        {
-            _world = world;
-            _showing = 0;
-            _hiding = 0;
-        }
-    }
+    // The counts of the zones up belong to the session, as its world's panels do.
+    private static AdsState Ads => GameSession.Current.Part<AdsState>();
 
     private void Count()
     {
-        Sync();
+        var ads = Ads;
         _counted = true;
         _countedShows = _shows;
         if (_shows)
         {
-            _showing++;
+            ads.ShowingZones++;
         }
         else
         {
-            _hiding++;
+            ads.HidingZones++;
         }
     }
 
     private void Uncount()
     {
-        Sync();
         if (!_counted)
         {
             return;
         }
+        var ads = Ads;
         _counted = false;
         if (_countedShows)
         {
-            _showing = Math.Max(0, _showing - 1);
+            ads.ShowingZones = Math.Max(0, ads.ShowingZones - 1);
         }
         else
         {
-            _hiding = Math.Max(0, _hiding - 1);
+            ads.HidingZones = Math.Max(0, ads.HidingZones - 1);
         }
     }
 }

@@ -1,3 +1,5 @@
+using SkySentry.Game.State;
+
 namespace SkySentry.Game.Ads;
 
 /// <summary>Where the menu reads the ad network's consent status from.</summary>
@@ -17,7 +19,11 @@ public static class Consent
     public const int Consented = 4;
 
     /// <summary>The source menus read; the ad facade installs itself here once it can answer.</summary>
-    public static IConsentStatusSource Source { get; set; } = new UndeterminedConsent();
+    public static IConsentStatusSource Source
+    {
+        get => GameSession.Current.Part<AdsState>().Consent;
+        set => GameSession.Current.Part<AdsState>().Consent = value;
+    }
 }
 
 /// <summary>Answers "undetermined" until a real source is installed.</summary>

@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -13,7 +14,11 @@ public sealed class Mediation : MonoBehaviour
     private const double RewardedLongitude = 122.4167;
     private const string RewardedCustomerId = "customer101";
 
-    private static Mediation? _instance;
+    private static Mediation? Live
+    {
+        get => GameSession.CurrentOrNull?.Part<AdsState>().Facade;
+        set => GameSession.Current.Part<AdsState>().Facade = value;
+    }
     private static readonly Mediation Inert = new(inert: true);
 
     private readonly bool _inert;
@@ -42,11 +47,11 @@ public sealed class Mediation : MonoBehaviour
     private Mediation(bool inert) => _inert = inert;
 
     /// <summary>The live facade of the current world, or an inert one that does nothing, so callers never check.</summary>
-    public static Mediation Instance => HasLiveFacade ? _instance! : Inert;
+    public static Mediation Instance => HasLiveFacade ? Live! : Inert;
 
     /// <summary>Whether a facade has woken in the current world and is still there.</summary>
     public static bool HasLiveFacade =>
-        _instance is not null && _instance && World.HasCurrent && ReferenceEquals(_instance._world, World.Current);
+        Live is { } live && live && ReferenceEquals(live._world, World.CurrentOrNull);
 
     /// <summary>Ads are off, this is the inert stand-in, a removed duplicate, or its object is gone.</summary>
     private bool Idle => _inert || _retired || IsDestroyedObject || !AdNetwork.Enabled;
@@ -64,13 +69,13 @@ public sealed class Mediation : MonoBehaviour
         {
             return;
         }
-        if (HasLiveFacade && !ReferenceEquals(_instance, this))
+        if (HasLiveFacade && !ReferenceEquals(Live, this))
         {
             _retired = true;
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        Live = this;
         _world = World.Current;
         DontDestroyOnLoad(gameObject);
         // The menus read consent through this; a source put in on purpose (a test's) stays.

@@ -1,5 +1,6 @@
 using System.Collections;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -12,12 +13,13 @@ public sealed class OfferWall : RewardedOffer
     public const int RewardUnits = 5;
 
     /// <summary>Units earned so far in this run, shared by every offer wall.</summary>
-    public static int counter;
+    public static int counter
+    {
+        get => Ads.OfferWallUnits;
+        set => Ads.OfferWallUnits = value;
+    }
 
-    // The network and its reward count at the last counted reward, so two offer walls
-    // listening at once still count each reward once.
-    private static IAdNetwork? _countedNetwork;
-    private static int _countedRewards;
+    private static AdsState Ads => GameSession.Current.Part<AdsState>();
 
     public Text? totalText;
 
@@ -38,14 +40,15 @@ public sealed class OfferWall : RewardedOffer
     protected override void OnRewardReceived()
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
-        if (ClaimedByAnother() || (ReferenceEquals(_countedNetwork, Subscribed) && earned == _countedRewards))
+        var ads = Ads;
+        if (ClaimedByAnother() || (ReferenceEquals(ads.CountedNetwork, Subscribed) && earned == ads.CountedRewards))
         {
             // Another offer's video, or another offer wall has counted this reward already.
             HideAndPoll();
             return;
         }
-        _countedNetwork = Subscribed;
-        _countedRewards = earned;
+        ads.CountedNetwork = Subscribed;
+        ads.CountedRewards = earned;
         RewardedVideoCompleted();
     }
 
@@ -57,15 +60,6 @@ public sealed class OfferWall : RewardedOffer
             yield return new WaitForSeconds(2.0f);
             Mediation.Instance.RequestRewarded();
         }
-    }
-
-    /// <summary>Resets the run-wide counter (a new run, a new test).</summary>
-    public static void ResetCounter()
-    {
-        counter = 0;
-        _countedNetwork = null;
-        _countedRewards = 0;
-        ResetClaim();
     }
 
     private void ShowTotal()

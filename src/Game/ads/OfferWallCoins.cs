@@ -13,9 +13,6 @@ public sealed class OfferWallCoins : RewardedOffer
 {
     public const int RewardCoins = 50;
 
-    private static IAdNetwork? _paidNetwork;
-    private static int _paidRewards;
-
     protected override void Awake()
     {
         Mediation.Instance.RequestRewarded();
@@ -48,14 +45,15 @@ public sealed class OfferWallCoins : RewardedOffer
     protected override void OnRewardReceived()
     {
         int earned = Subscribed?.RewardsEarned ?? 0;
-        if (ClaimedByAnother() || (ReferenceEquals(_paidNetwork, Subscribed) && earned == _paidRewards))
+        var ads = GameSession.Current.Part<AdsState>();
+        if (ClaimedByAnother() || (ReferenceEquals(ads.PaidNetwork, Subscribed) && earned == ads.PaidRewards))
         {
             // Another offer's video, or another coin offer has paid this reward already.
             offerWallButton?.SetActive(false);
             return;
         }
-        _paidNetwork = Subscribed;
-        _paidRewards = earned;
+        ads.PaidNetwork = Subscribed;
+        ads.PaidRewards = earned;
         RewardedVideoCompleted();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Ads;
 
@@ -42,34 +43,22 @@ public abstract class RewardedOffer : MonoBehaviour
         }
     }
 
-    // The offer whose button started the next video, and the count that video's reward brings
-    // the network to: that reward pays this offer only.
-    private static RewardedOffer? _claimant;
-    private static IAdNetwork? _claimNetwork;
-    private static int _claimedReward;
-
     public void ShowRewardedVideo()
     {
-        _claimant = this;
-        _claimNetwork = AdNetwork.Current;
-        _claimedReward = _claimNetwork.RewardsEarned + 1;
+        var ads = GameSession.Current.Part<AdsState>();
+        ads.Claimant = this;
+        ads.ClaimNetwork = AdNetwork.Current;
+        ads.ClaimedReward = ads.ClaimNetwork.RewardsEarned + 1;
         Mediation.Instance.ShowRewarded();
     }
 
     /// <summary>The reward just received is that of a video another offer's button started.</summary>
     protected bool ClaimedByAnother()
     {
-        var claimant = _claimant;
+        var ads = GameSession.Current.Part<AdsState>();
+        var claimant = ads.Claimant;
         return claimant is not null && claimant && !ReferenceEquals(claimant, this)
-            && ReferenceEquals(_claimNetwork, Subscribed) && Subscribed!.RewardsEarned == _claimedReward;
-    }
-
-    /// <summary>Forgets the claim (a new run, a new test).</summary>
-    public static void ResetClaim()
-    {
-        _claimant = null;
-        _claimNetwork = null;
-        _claimedReward = 0;
+            && ReferenceEquals(ads.ClaimNetwork, Subscribed) && Subscribed!.RewardsEarned == ads.ClaimedReward;
     }
 
     public void OnRewardedVideoLoaded() => offerWallButton?.SetActive(true);

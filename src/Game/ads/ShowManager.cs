@@ -1,14 +1,11 @@
+using SkySentry.Game.State;
+
 namespace SkySentry.Game.Ads;
 
 /// <summary>The run-wide count of promotion screens shown, shared by every <see cref="CPShow"/>.</summary>
 public sealed class ShowManager
 {
-    private static ShowManager? _instance;
-
     public int counter;
 
-    public static ShowManager Instance => _instance ??= new ShowManager();
-
-    /// <summary>A new run (tests).</summary>
-    internal static void ResetForNewRun() => _instance = null;
+    public static ShowManager Instance => GameSession.Current.Part<AdsState>().Shows;
 }

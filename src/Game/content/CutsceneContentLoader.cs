@@ -23,37 +23,36 @@ public static class CutsceneContentLoader
     private static readonly string[] RequiredFilms = { CutsceneCatalogue.SceneFilm, "Level1", "Level2", "Level3" };
     private static readonly string[] ActorKinds = { "Fighter", "Bomber", "Helicopter", "Transport" };
 
-    private static CutsceneCatalogue? _current;
+    private static ContentState State => ContentState.Current;
 
     /// <summary>The films in force; loaded on first use when nothing loaded them before.</summary>
     public static CutsceneCatalogue Current
     {
         get
         {
-            if (_current is null)
-            {
-                var errors = new List<string>();
-                _current = Load(errors);
-                foreach (var e in errors)
-                {
-                    Log.Error(e);
-                }
-            }
-            return _current;
+            var state = State;
+            return state.Cutscenes ??= GameContent.ShippedFilms;
         }
-        set => _current = value;
+        set => State.Cutscenes = value;
     }
 
     /// <summary>Loads the embedded file, makes it current and returns it; problems go to <paramref name="errors"/>.</summary>
     public static CutsceneCatalogue Load(List<string> errors)
+    {
+        var films = Read(errors);
+        State.Cutscenes = films;
+        return films;
+    }
+
+    /// <summary>Reads and checks the embedded file; problems go to <paramref name="errors"/>.</summary>
+    public static CutsceneCatalogue Read(List<string> errors)
     {
         string? json = ReadResource();
         if (json is null)
         {
             errors.Add($"{FileName}: the content file is missing from the game");
         }
-        _current = Parse(json ?? "", errors);
-        return _current;
+        return Parse(json ?? "", errors);
     }
 
     /// <summary>Parses and checks one text of the file.</summary>

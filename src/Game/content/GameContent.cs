@@ -2,48 +2,59 @@ using SkySentry.Engine;
 
 namespace SkySentry.Game.Content;
 
-/// <summary>The game's content, loaded once at start-up from the embedded content files.</summary>
+/// <summary>
+/// The content a session plays. The embedded files never change, so they are read and checked
+/// once per process; each session plays them unless it is given other content (tests).
+/// </summary>
 public static class GameContent
 {
-    public static Campaign Campaign { get; set; } = Campaign.Empty;
+    private static readonly Lazy<ShippedContent> Files = new(Read, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static bool Loaded { get; private set; }
+    private static ContentState State => ContentState.Current;
+
+    /// <summary>The campaign in force, the shipped one unless the session was given another.</summary>
+    public static Campaign Campaign
+    {
+        get
+        {
+            EnsureLoaded();
+            return State.Campaign;
+        }
+        set
+        {
+            var state = State;
+            state.Campaign = value;
+            state.Loaded = true;
+        }
+    }
+
+    public static bool Loaded => State.Loaded;
 
     /// <summary>What the last load found wrong, one line per problem.</summary>
-    public static IReadOnlyList<string> Problems { get; private set; } = Array.Empty<string>();
+    public static IReadOnlyList<string> Problems => State.Problems;
 
-    /// <summary>Loads and checks every content file; returns one line per problem (empty when all is well).</summary>
+    /// <summary>Puts the shipped content in force for the session; returns one line per problem (empty when all is well).</summary>
     public static IReadOnlyList<string> LoadAll()
     {
-        var errors = new List<string>();
-        var weapons = WeaponContentLoader.Load(errors);
-        Campaign = new Campaign(LevelContentLoader.Load(errors), weapons);
-        CutsceneContentLoader.Load(errors);
-        Loaded = true;
-        Problems = errors;
-        return errors;
+        var shipped = Files.Value;
+        var state = State;
+        state.Campaign = shipped.Campaign;
+        state.Cutscenes = shipped.Cutscenes;
+        state.Loaded = true;
+        state.Problems = shipped.Problems;
+        return shipped.Problems;
     }
 
-    // Start-up loads the content on a second thread while the window opens; whoever asks first loads it.
-    private static readonly Lock Loading = new();
+    /// <summary>The shipped content and its problems, without a session (the command line checks against it).</summary>
+    public static (Campaign Campaign, IReadOnlyList<string> Problems) Load() => (Files.Value.Campaign, Files.Value.Problems);
 
-    /// <summary>Loads the content unless it is loaded already; the problems stay in <see cref="Problems"/>.</summary>
-    public static (Campaign Campaign, IReadOnlyList<string> Problems) Load()
-    {
-        lock (Loading)
-        {
-            if (!Loaded)
-            {
-                LoadAll();
-            }
-        }
-        return (Campaign, Problems);
-    }
+    /// <summary>The shipped films, for a session that asks before its content was loaded.</summary>
+    internal static CutsceneCatalogue ShippedFilms => Files.Value.Cutscenes;
 
     /// <summary>Loads the content when a scene is built before start-up did (tests, tools); problems become error lines.</summary>
     public static void EnsureLoaded()
     {
-        if (Loaded)
+        if (State.Loaded)
         {
             return;
         }
@@ -52,4 +63,15 @@ public static class GameContent
             Log.Error(problem);
         }
     }
+
+    private static ShippedContent Read()
+    {
+        var errors = new List<string>();
+        var weapons = WeaponContentLoader.Load(errors);
+        var campaign = new Campaign(LevelContentLoader.Load(errors), weapons);
+        var films = CutsceneContentLoader.Read(errors);
+        return new ShippedContent(campaign, films, errors);
+    }
+
+    private sealed record ShippedContent(Campaign Campaign, CutsceneCatalogue Cutscenes, IReadOnlyList<string> Problems);
 }

@@ -33,7 +33,7 @@ public sealed partial class GameController
             return;
         }
         _outcomeDecided = true;
-        RunLog.Ended(won: gm.Objectives == 0, World.Current.time.timeAsDouble);
+        GameSession.Current.RunLog.Ended(won: gm.Objectives == 0, World.Current.time.timeAsDouble);
         if (gm.Objectives == 0)
         {
             if (o.Length > 0)

@@ -123,7 +123,7 @@ public sealed partial class GameController : MonoBehaviour
         }
         ActivateLevel();
         _levelStarted = true;
-        RunLog.LevelStarted(currentLevel, GameManager.Instance.CurrentPlayer, World.Current.time.timeAsDouble);
+        GameSession.Current.RunLog.LevelStarted(currentLevel, GameManager.Instance.CurrentPlayer, World.Current.time.timeAsDouble);
         if (L.Objectives.Length > 0)
         {
             ActivateFinishPoint();

@@ -20,7 +20,7 @@ public sealed class ResultStats : MonoBehaviour
 
     protected override void OnEnable()
     {
-        var levels = RunLog.Levels;
+        var levels = GameSession.Current.RunLog.Levels;
         var run = levels.Count > 0 ? levels[^1] : null;
         if (run is null || run.Result == LevelResultKind.Unfinished || run.StartedAt < _madeAt)
         {
@@ -49,7 +49,7 @@ public sealed class ResultStats : MonoBehaviour
         {
             Time.text = Clock(timed && gc is not null ? gc.LevelTime : run.GameSeconds);
         }
-        var folder = Application.persistentDataPath;
+        var folder = GameSession.Current.DataFolder;
         LevelBest? best;
         if (Win && run.Result == LevelResultKind.Won && !ReferenceEquals(_recorded, run))
         {

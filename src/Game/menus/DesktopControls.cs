@@ -19,9 +19,6 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>A click on the look field fires only when this short (real seconds); a longer hold is looking.</summary>
     public const float ClickSeconds = 0.25f;
 
-    private static World? _windowKeysWorld;
-    private static int _windowKeysFrame = -1;
-
     public GameController? Controller;
     public SettingsScreen? Settings;
     public ControlsOverlay? Controls;
@@ -190,12 +187,13 @@ public sealed class DesktopControls : MonoBehaviour
         {
             return;
         }
-        if ((ReferenceEquals(_windowKeysWorld, world) && _windowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
+        var menus = GameSession.Current.Part<MenuState>();
+        if ((ReferenceEquals(menus.WindowKeysWorld, world) && menus.WindowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
         {
             return;
         }
-        _windowKeysWorld = world;
-        _windowKeysFrame = world.time.frameCount;
+        menus.WindowKeysWorld = world;
+        menus.WindowKeysFrame = world.time.frameCount;
         DesktopSettings.ToggleFullscreen();
     }
 

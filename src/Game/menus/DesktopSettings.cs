@@ -24,25 +24,16 @@ public static partial class DesktopSettings
     public static GameSettings Current => SettingsStore.Current;
 
     /// <summary>No sound for this run whatever the settings say (--mute).</summary>
-    public static bool MutedForRun { get; set; }
+    public static bool MutedForRun => GameSession.Current.Options.Mute;
 
     /// <summary>No ads for this run whatever the settings say (--no-ads).</summary>
-    public static bool AdsOffForRun { get; set; }
+    public static bool AdsOffForRun => GameSession.Current.Options.NoAds;
 
     /// <summary>
     /// Shows the controls overlay on the first level a player starts. The executable turns it
     /// on for a player's run; the bot and tests play without it.
     /// </summary>
-    public static bool FirstPlayOverlay { get; set; }
-
-    /// <summary>Forgets the run switches (tests, a new run).</summary>
-    public static void ResetForNewRun()
-    {
-        MutedForRun = false;
-        AdsOffForRun = false;
-        FirstPlayOverlay = false;
-        MouseAim.ForceDrag = false;
-    }
+    public static bool FirstPlayOverlay => GameSession.Current.Options.FirstPlayOverlay;
 
     public static void ApplyAll()
     {
@@ -148,5 +139,5 @@ public static partial class DesktopSettings
     }
 
     /// <summary>Writes settings.json in the data folder; false (already logged) when it cannot.</summary>
-    public static bool Save() => SettingsStore.Save(Application.persistentDataPath, Current);
+    public static bool Save() => SettingsStore.Save(GameSession.Current.DataFolder, Current);
 }

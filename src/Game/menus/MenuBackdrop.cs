@@ -115,8 +115,17 @@ public static class MenuBackdrop
         Primitives.Part(m, "TubeL", PrimitiveType.Cylinder, new Vector3(-0.4f, 0.3f, -0.3f), new Vector3(0.45f, 3.2f, 0.45f), metal, new Vector3(90, 0, 0));
         Primitives.Part(m, "TubeR", PrimitiveType.Cylinder, new Vector3(0.4f, 0.3f, -0.3f), new Vector3(0.45f, 3.2f, 0.45f), metal, new Vector3(90, 0, 0));
         Primitives.Part(m, "Sight", PrimitiveType.Cube, new Vector3(0, 0.65f, 0.2f), new Vector3(0.3f, 0.3f, 0.5f), dark);
-        Primitives.Part(t, "Crate", PrimitiveType.Cube, new Vector3(1.8f, 0.4f, 1.2f), new Vector3(1.0f, 0.8f, 0.7f), Color.FromBytes(96, 88, 56),
-            new Vector3(0, 20, 0));
+        // An ammunition box beside the launcher: olive, with a lid, steel bands and a stencil.
+        var box = new GameObject("AmmoBox", t);
+        box.transform.localPosition = new Vector3(1.8f, 0f, 1.2f);
+        box.transform.localRotation = Mathf.Euler(0, 20, 0);
+        var b = box.transform;
+        var olive = Color.FromBytes(86, 98, 64);
+        Primitives.Part(b, "Body", PrimitiveType.Cube, new Vector3(0, 0.35f, 0), new Vector3(1.0f, 0.7f, 0.7f), olive);
+        Primitives.Part(b, "Lid", PrimitiveType.Cube, new Vector3(0, 0.74f, 0), new Vector3(1.04f, 0.08f, 0.74f), olive * 0.7f);
+        Primitives.Part(b, "BandL", PrimitiveType.Cube, new Vector3(-0.34f, 0.36f, 0), new Vector3(0.06f, 0.72f, 0.72f), Color.FromBytes(66, 70, 76));
+        Primitives.Part(b, "BandR", PrimitiveType.Cube, new Vector3(0.34f, 0.36f, 0), new Vector3(0.06f, 0.72f, 0.72f), Color.FromBytes(66, 70, 76));
+        Primitives.Part(b, "Stencil", PrimitiveType.Cube, new Vector3(0, 0.4f, -0.355f), new Vector3(0.44f, 0.12f, 0.02f), Color.FromBytes(226, 196, 80));
         return root;
     }
 

@@ -16,7 +16,11 @@ public static class MouseAim
     public const string KeyHintsName = "KeyHints";
 
     /// <summary>A run that must drag whatever the settings say (the classic autoplay bot); never saved.</summary>
-    public static bool ForceDrag { get; set; }
+    public static bool ForceDrag
+    {
+        get => GameSession.Current.Options.ForceDragAim;
+        set => GameSession.Current.Options.ForceDragAim = value;
+    }
 
     public static bool Active => !ForceDrag && SettingsStore.Current.controls.aimWith == AimInput.MouseLook;
 

@@ -11,14 +11,18 @@ public sealed class Music : MonoBehaviour
 {
     public const string MutedKey = "Muted";
 
-    public static Music? Instance;
+    public static Music? Instance
+    {
+        get => GameSession.CurrentOrNull?.Part<MenuState>().Music;
+        set => GameSession.Current.Part<MenuState>().Music = value;
+    }
 
     private bool _duplicate;
     private World? _world;
 
     /// <summary>Whether a player has woken in the current world and is still there.</summary>
     public static bool HasLivePlayer =>
-        Instance is not null && Instance && World.HasCurrent && ReferenceEquals(Instance._world, World.Current);
+        Instance is { } live && live && ReferenceEquals(live._world, World.CurrentOrNull);
 
     protected override void Awake()
     {

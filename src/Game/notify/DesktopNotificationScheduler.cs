@@ -20,34 +20,23 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     private readonly IReminderDisplay _display;
     private readonly ReminderTimers? _timers;
 
-    public DesktopNotificationScheduler(IReminderDisplay display, ReminderTimers? timers = null)
+    /// <param name="dataFolder">The session's data folder, where the schedule file lives.</param>
+    public DesktopNotificationScheduler(string dataFolder, IReminderDisplay display, ReminderTimers? timers = null)
     {
+        _dataFolder = dataFolder;
+        FilePath = Path.Combine(dataFolder, FileName);
         _display = display;
         _timers = timers;
     }
 
-    private static string? _pathFolder;
-    private static string _path = "";
+    private readonly string _dataFolder;
 
-    /// <summary>The schedule file in the data folder; made once per folder, as it is checked every minute.</summary>
-    public static string FilePath
-    {
-        get
-        {
-            var folder = Application.persistentDataPath;
-            if (!ReferenceEquals(folder, _pathFolder))
-            {
-                _path = Path.Combine(folder, FileName);
-                _pathFolder = folder;
-            }
-            return _path;
-        }
-    }
+    public string FilePath { get; }
 
     public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
     {
         var file = Load();
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         int id = 1;
         foreach (var n in file.notifications)
         {
@@ -64,7 +53,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             dueAt = now + delay,
         });
         Save(file);
-        _timers?.Schedule(id, delay, Application.persistentDataPath);
+        _timers?.Schedule(id, delay, _dataFolder);
     }
 
     public void CancelAllNotifications()
@@ -88,12 +77,12 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         {
             return;
         }
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         foreach (var n in Load().notifications)
         {
             if (n.dueAt > now)
             {
-                _timers.Schedule(n.id, n.dueAt - now, Application.persistentDataPath);
+                _timers.Schedule(n.id, n.dueAt - now, _dataFolder);
             }
         }
     }
@@ -128,7 +117,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             return;
         }
         var file = Load();
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         // A reminder that has a timer is the timer's to show, unless the timer has clearly missed it.
         var cutoff = _timers is { InUse: true } ? now - TimerGrace : now;
         StoredNotification? latest = null;

@@ -1,12 +1,18 @@
+using SkySentry.Game.State;
+
 namespace SkySentry.Game.Notify;
 
-/// <summary>Where the game's reminders go; tests put in a double.</summary>
+/// <summary>Where the session's reminders go: the desktop scheduler in its data folder unless a test put in a double.</summary>
 public static class Notifications
 {
-    public static INotificationScheduler Scheduler { get; set; } = NewDefault();
-
-    /// <summary>Back to the desktop scheduler (a new run, a new test).</summary>
-    public static void Reset() => Scheduler = NewDefault();
-
-    private static INotificationScheduler NewDefault() => new DesktopNotificationScheduler(new NotifySendDisplay());
+    public static INotificationScheduler Scheduler
+    {
+        get
+        {
+            var session = GameSession.Current;
+            var notify = session.Part<NotifyState>();
+            return notify.Scheduler ??= new DesktopNotificationScheduler(session.DataFolder, new NotifySendDisplay());
+        }
+        set => GameSession.Current.Part<NotifyState>().Scheduler = value;
+    }
 }

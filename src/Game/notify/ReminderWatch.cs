@@ -1,4 +1,5 @@
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Notify;
 
@@ -10,19 +11,19 @@ public sealed class ReminderWatch : MonoBehaviour
 {
     public const float CheckSeconds = 60f;
 
-    private static ReminderWatch? _instance;
     private World? _world;
     private float _sinceCheck;
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance && ReferenceEquals(_instance._world, World.Current) && !ReferenceEquals(_instance, this))
+        var notify = GameSession.Current.Part<NotifyState>();
+        if (notify.Watch is { } live && live && ReferenceEquals(live._world, World.Current) && !ReferenceEquals(live, this))
         {
             enabled = false;
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        notify.Watch = this;
         _world = World.Current;
         DontDestroyOnLoad(gameObject);
     }

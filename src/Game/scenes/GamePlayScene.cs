@@ -49,10 +49,6 @@ public static class GamePlayScene
         gc.Levels = LevelBuilder.Build(ctx, defs);
         HudBuilder.Build(ctx);
         WeaponRigBuilder.Build(ctx);
-        if (gc.Players.Length == 0)
-        {
-            gc.Players = PlaceholderPlayers(ctx);
-        }
         // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
         CutsceneBuilder.Build(ctx);
         DesktopControls.AddTo(ctx.Panels, ctx.Hud, ctx.Controller, ctx.Rig, ctx.Shooting, ctx.Camera);
@@ -83,21 +79,5 @@ public static class GamePlayScene
             LevelFailedSFX = new AudioClip("lose", 2f),
             CountDown = countDown,
         };
-    }
-
-    /// <summary>Bare weapon positions, so the level starts while the scene has no weapon rig.</summary>
-    private static Player_Attributes[] PlaceholderPlayers(GamePlayContext ctx)
-    {
-        var players = new Player_Attributes[SaveData.WeaponCount];
-        for (int k = 0; k < SaveData.WeaponCount; k++)
-        {
-            var controls = Ui.Fill(ctx.Hud.transform, "Weapon" + (k + 1) + "Controls");
-            players[k] = new Player_Attributes
-            {
-                PlayerObject = new GameObject("Weapon" + (k + 1)),
-                PlayerControls = Ui.GroupOn(controls, 0f, false),
-            };
-        }
-        return players;
     }
 }

@@ -63,7 +63,9 @@ public static class HudBuilder
         s.timeunlimitedbar.SetActive(!def.isTimeBased);
 
         // Between the counters on the left and the right even in the narrowest window; outlined so it reads on any sky.
-        ui.InstructionText = Ui.Label(hud, "InstructionText", "", Ui.Top, new(0, 104), new(540, 40), Theme.BodySize, color: Theme.Text, bold: true);
+        // Room for a second line: a long objective at a large text size wraps rather than shrinking away.
+        ui.InstructionText = Ui.Label(hud, "InstructionText", "", Ui.Top, new(0, 104), new(540, 64), Theme.BodySize, TextAnchor.UpperCenter,
+            Theme.Text, bold: true);
         ui.InstructionText.outline = true;
 
         var pause = PauseButton(hud);

@@ -3,18 +3,14 @@ using SkySentry.Engine;
 namespace SkySentry.Game.State;
 
 /// <summary>
-/// The run-wide state every gameplay component shares. Created on first use and never reset,
-/// so counters carry over from one level, retry or scene to the next unless a level start
+/// The run-wide state every gameplay component shares. Created on first use and kept for the
+/// whole session, so counters carry over from one level, retry or scene to the next unless a level start
 /// sets them again.
 /// </summary>
 public sealed class GameManager
 {
-    private static GameManager? _instance;
-
-    public static GameManager Instance => _instance ??= new GameManager();
-
-    /// <summary>Starts a fresh run (tests and the start of the process only).</summary>
-    internal static void ResetForNewRun() => _instance = null;
+    /// <summary>The record of the current session, made on its first use.</summary>
+    public static GameManager Instance => GameSession.Current.Manager;
 
     public bool Initialized;
     public int CurrentLevel = 1;

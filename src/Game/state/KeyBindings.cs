@@ -98,29 +98,33 @@ public static class KeyBindings
         _ => key.ToString(),
     };
 
-    // The keys of the last bindings asked about, read once: the game asks for them every frame.
-    private static readonly KeyCode[] CachedKeys = new KeyCode[Defaults.Length];
-    private static Dictionary<string, string>? _cachedFrom;
-    private static int _version;
-    private static int _cachedVersion = -1;
+    /// <summary>The keys of the last bindings a session asked about, read once: the game asks for them every frame.</summary>
+    internal sealed class Cache
+    {
+        public readonly KeyCode[] Keys = new KeyCode[Defaults.Length];
+        public Dictionary<string, string>? From;
+        public int Version;
+        public int CachedVersion = -1;
+    }
 
     public static KeyCode KeyFor(ControlSettings controls, string action)
     {
         var bindings = controls.bindings;
-        if (!ReferenceEquals(bindings, _cachedFrom) || _cachedVersion != _version)
+        var cache = GameSession.Current.Keys;
+        if (!ReferenceEquals(bindings, cache.From) || cache.CachedVersion != cache.Version)
         {
             for (int i = 0; i < Defaults.Length; i++)
             {
-                CachedKeys[i] = bindings.TryGetValue(Defaults[i].Action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
+                cache.Keys[i] = bindings.TryGetValue(Defaults[i].Action, out var n) && TryParse(n, out var k) ? k : KeyCode.None;
             }
-            _cachedFrom = bindings;
-            _cachedVersion = _version;
+            cache.From = bindings;
+            cache.CachedVersion = cache.Version;
         }
         for (int i = 0; i < Defaults.Length; i++)
         {
             if (Defaults[i].Action == action)
             {
-                return CachedKeys[i];
+                return cache.Keys[i];
             }
         }
         return KeyCode.None;
@@ -146,7 +150,7 @@ public static class KeyBindings
             }
         }
         controls.bindings[action] = key.ToString();
-        _version++;
+        GameSession.Current.Keys.Version++;
         return true;
     }
 }

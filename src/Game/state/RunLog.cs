@@ -26,22 +26,22 @@ public sealed class LevelRun
     public int CoinsEarned { get; set; }
 }
 
-/// <summary>What happened in the levels of this run; the executable writes it into the run report.</summary>
-public static class RunLog
+/// <summary>What happened in the levels of a session; the executable writes it into the run report.</summary>
+public sealed class RunLog
 {
-    private static readonly List<LevelRun> Runs = new();
+    private readonly List<LevelRun> _runs = new();
 
-    public static IReadOnlyList<LevelRun> Levels => Runs;
+    public IReadOnlyList<LevelRun> Levels => _runs;
 
-    public static LevelRun? Current => Runs.Count > 0 && Runs[^1].Result == LevelResultKind.Unfinished ? Runs[^1] : null;
+    public LevelRun? Current => _runs.Count > 0 && _runs[^1].Result == LevelResultKind.Unfinished ? _runs[^1] : null;
 
     /// <summary>Raised when a level is won or lost (the autoplay bot and the report listen).</summary>
-    public static event Action<LevelRun>? LevelEnded;
+    public event Action<LevelRun>? LevelEnded;
 
-    public static void LevelStarted(int level, int weapon, double gameTime) =>
-        Runs.Add(new LevelRun { Level = level, Weapon = weapon, StartedAt = gameTime });
+    public void LevelStarted(int level, int weapon, double gameTime) =>
+        _runs.Add(new LevelRun { Level = level, Weapon = weapon, StartedAt = gameTime });
 
-    public static void Shot()
+    public void Shot()
     {
         if (Current is { } r)
         {
@@ -49,7 +49,7 @@ public static class RunLog
         }
     }
 
-    public static void Hit()
+    public void Hit()
     {
         if (Current is { } r)
         {
@@ -57,7 +57,7 @@ public static class RunLog
         }
     }
 
-    public static void Kill(int coins)
+    public void Kill(int coins)
     {
         if (Current is { } r)
         {
@@ -66,7 +66,7 @@ public static class RunLog
         }
     }
 
-    public static void Coins(int coins)
+    public void Coins(int coins)
     {
         if (Current is { } r)
         {
@@ -74,7 +74,7 @@ public static class RunLog
         }
     }
 
-    public static void Ended(bool won, double gameTime)
+    public void Ended(bool won, double gameTime)
     {
         var r = Current;
         if (r is null)
@@ -87,20 +87,14 @@ public static class RunLog
     }
 
     /// <summary>Gives unfinished levels their time so far (for a report written mid-level).</summary>
-    public static void CloseUnfinished(double gameTime)
+    public void CloseUnfinished(double gameTime)
     {
-        foreach (var r in Runs)
+        foreach (var r in _runs)
         {
             if (r.Result == LevelResultKind.Unfinished)
             {
                 r.GameSeconds = gameTime - r.StartedAt;
             }
         }
-    }
-
-    public static void Reset()
-    {
-        Runs.Clear();
-        LevelEnded = null;
     }
 }

@@ -8,7 +8,12 @@ namespace SkySentry.Game.State;
 /// </summary>
 public sealed class SaveData
 {
-    public static SaveData? Instance;
+    /// <summary>The current session's record, reloaded from the file by whoever needs it.</summary>
+    public static SaveData? Instance
+    {
+        get => GameSession.Current.Save;
+        set => GameSession.Current.Save = value;
+    }
 
     public const int WeaponCount = 12;
 

@@ -18,39 +18,19 @@ public static class SaveLoad
     // Every balance is loaded at most this high, so that rewards added in play never wrap.
     public const int MaxBalance = 1_000_000_000;
 
-    // The save path whose file could not be read at all: it is never replaced in this run.
-    private static string? _savingOff;
-
-    // The save path whose last write failed: loads take the progress in memory until one succeeds.
-    private static string? _fileBehind;
-
-    private static string? _pathFolder;
-    private static string _path = "";
-    private static string? _folderMade;
-
-    private static readonly ArrayBufferWriter<byte> Text = new(1024);
-    private static readonly Utf8JsonWriter Json = new(Text, SaveFileFormat.WriterOptions);
-    private static byte[] _fileBytes = new byte[1024];
-
-    // The progress last loaded or saved in this folder, for when the file cannot be read.
-    private static readonly SaveData LastKnown = new();
-    private static string? _lastKnownPath;
+    // Buffers, paths and the progress last known live with the session: see SaveFileState.
+    private static SaveFileState S => GameSession.Current.SaveFile;
 
     private static void Remember(SaveData r, string path)
     {
-        r.CopyTo(LastKnown);
-        _lastKnownPath = path;
+        r.CopyTo(S.LastKnown);
+        S.LastKnownPath = path;
     }
 
     public static string GetSavePath()
     {
-        var folder = Application.persistentDataPath;
-        if (!ReferenceEquals(folder, _pathFolder))
-        {
-            _path = Path.Combine(folder, FileName);
-            _pathFolder = folder;
-        }
-        return _path;
+        var f = S;
+        return f.Path ??= GameSession.Current.PathOf(FileName);
     }
 
     /// <summary>A copy of the current record without its digest: the content the digest covers.</summary>
@@ -64,7 +44,7 @@ public static class SaveLoad
     public static string SaveObjectJSON()
     {
         WriteText(SaveObjectCreator(), withDigest: false);
-        return Encoding.UTF8.GetString(Text.WrittenSpan);
+        return Encoding.UTF8.GetString(S.Text.WrittenSpan);
     }
 
     public static string HashGenerator(string saveContent) =>
@@ -82,27 +62,27 @@ public static class SaveLoad
         r.SetDigest(DigestOf(r, digest));
         var p = GetSavePath();
         Remember(r, p);
-        if (ReferenceEquals(_savingOff, p))
+        if (ReferenceEquals(S.SavingOff, p))
         {
             return;
         }
         try
         {
-            if (!ReferenceEquals(_folderMade, p))
+            if (!ReferenceEquals(S.FolderMade, p))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-                _folderMade = p;
+                S.FolderMade = p;
             }
             WriteText(r, withDigest: true);
-            Services.Files.WriteAllBytes(p, Text.WrittenSpan);
-            _fileBehind = null;
+            Services.Files.WriteAllBytes(p, S.Text.WrittenSpan);
+            S.FileBehind = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // The folder may have gone: make it again at the next save. Until a save goes
             // through, the file is behind and the progress in memory is the one loads use.
-            _folderMade = null;
-            _fileBehind = p;
+            S.FolderMade = null;
+            S.FileBehind = p;
             Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
@@ -112,41 +92,41 @@ public static class SaveLoad
     {
         var p = GetSavePath();
         var r = SaveData.Instance ??= new SaveData();
-        if (ReferenceEquals(_savingOff, p) || ReferenceEquals(_fileBehind, p))
+        if (ReferenceEquals(S.SavingOff, p) || ReferenceEquals(S.FileBehind, p))
         {
             // The file does not hold this run's progress: memory does.
-            LastKnown.CopyTo(r);
+            S.LastKnown.CopyTo(r);
             return;
         }
         FileRead read;
         int length;
         try
         {
-            read = Services.Files.TryRead(p, ref _fileBytes, out length);
+            read = Services.Files.TryRead(p, ref S.FileBytes, out length);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             // The caller has just installed a fresh record: carrying on with it would write a new
             // game over the player's progress at the next coin. The last progress known is kept,
             // and a file never read in this run is never replaced in it.
-            if (ReferenceEquals(_lastKnownPath, p))
+            if (ReferenceEquals(S.LastKnownPath, p))
             {
-                LastKnown.CopyTo(r);
+                S.LastKnown.CopyTo(r);
             }
             else
             {
                 Remember(r, p);
             }
-            _savingOff = p;
+            S.SavingOff = p;
             Log.ReportOnce(LogLevel.Error, p, "read", "Cannot read the save file " + p + " (" + ex.Message + "); play goes on with the progress in memory and nothing is saved this run");
             return;
         }
         if (read == FileRead.NotRegular)
         {
-            if (ReferenceEquals(_lastKnownPath, p))
+            if (ReferenceEquals(S.LastKnownPath, p))
             {
                 // It was a save earlier in this run: the progress since then is in memory.
-                LastKnown.CopyTo(r);
+                S.LastKnown.CopyTo(r);
                 Log.ReportOnce(LogLevel.Warning, p, "kind", "The save file " + p + " is empty or not an ordinary file; play goes on with the progress in memory");
                 return;
             }
@@ -163,7 +143,7 @@ public static class SaveLoad
         r.ClearDigest();
         var problem = read == FileRead.TooLarge
             ? "it is larger than any save file"
-            : SaveFileFormat.Populate(_fileBytes.AsSpan(0, length), r);
+            : SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -200,18 +180,10 @@ public static class SaveLoad
     }
 
     /// <summary>Forgets what the last run learned about its save file: a new run reads it afresh.</summary>
-    public static void ResetForNewRun()
-    {
-        _savingOff = null;
-        _fileBehind = null;
-        _lastKnownPath = null;
-        _folderMade = null;
-    }
-
     public static void DeleteProgress()
     {
         var p = GetSavePath();
-        if (ReferenceEquals(_savingOff, p))
+        if (ReferenceEquals(S.SavingOff, p))
         {
             return;
         }
@@ -242,7 +214,7 @@ public static class SaveLoad
     {
         WriteText(r, withDigest: false);
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(Text.WrittenSpan, hash);
+        SHA256.HashData(S.Text.WrittenSpan, hash);
         ReadOnlySpan<byte> hex = "0123456789abcdef"u8;
         for (int i = 0; i < hash.Length; i++)
         {
@@ -254,9 +226,9 @@ public static class SaveLoad
 
     private static void WriteText(SaveData r, bool withDigest)
     {
-        Text.ResetWrittenCount();
-        Json.Reset(Text);
-        SaveFileFormat.Write(Json, r, withDigest);
+        S.Text.ResetWrittenCount();
+        S.Json.Reset(S.Text);
+        SaveFileFormat.Write(S.Json, r, withDigest);
     }
 
     private static bool IsFileProblem(Exception ex) =>

@@ -10,7 +10,11 @@ public static class SettingsStore
     public const string FileName = "settings.json";
 
     /// <summary>The settings in force for this run.</summary>
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current
+    {
+        get => GameSession.Current.Settings;
+        set => GameSession.Current.Settings = value;
+    }
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 

@@ -31,6 +31,18 @@ public static class AimAssist
         return widest * Math.Clamp(fieldOfView / CameraZooming.WideFov, 0.2f, 1f);
     }
 
+    /// <summary>Nothing solid stands between the eye and the target: a target behind a hill is not under the crosshair.</summary>
+    private static bool InSight(Vector3 eye, Vector3 direction, float distance, GameObject target)
+    {
+        if (!Physics.Raycast(new Ray(eye, direction), out var hit, distance))
+        {
+            return true;
+        }
+        var hitObject = hit.transform.gameObject;
+        return ReferenceEquals(hitObject, target) || hitObject.transform.IsChildOf(target.transform) || MyShooting.IsAimTarget(hitObject.tag)
+            || hit.distance >= distance - 1f;
+    }
+
     /// <summary>The target nearest the ray within <paramref name="degrees"/>, or null; <paramref name="scratch"/> is reused.</summary>
     public static GameObject? Pick(Ray ray, float degrees, List<GameObject> scratch)
     {
@@ -56,7 +68,7 @@ public static class AimAssist
                 continue;
             }
             float cos = Vector3.Dot(to / length, forward);
-            if (cos > bestCos)
+            if (cos > bestCos && InSight(ray.origin, to / length, length, scratch[i]))
             {
                 bestCos = cos;
                 best = scratch[i];

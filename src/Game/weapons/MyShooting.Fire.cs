@@ -107,7 +107,7 @@ public sealed partial class MyShooting
         if (template is not null && spawnpoint is not null)
         {
             bulletclone = ObjectPool.Instance.Spawn(template, spawnpoint.position, spawnpoint.rotation);
-            RunLog.Shot();
+            GameSession.Current.RunLog.Shot();
             var missile = bulletclone.GetComponent<Destroybullet>();
             if (missile is not null)
             {
@@ -134,7 +134,7 @@ public sealed partial class MyShooting
         if (bullet2 is not null && spawnpoint is not null)
         {
             bulletclone = ObjectPool.Instance.Spawn(bullet2, spawnpoint.position, spawnpoint.rotation);
-            RunLog.Shot();
+            GameSession.Current.RunLog.Shot();
             var bullet = bulletclone.GetComponent<SnipperBulletDestroy>();
             if (bullet is not null)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Weapons;
 
@@ -18,7 +19,11 @@ public sealed class ObjectPool : MonoBehaviour
         public double Due;
     }
 
-    private static ObjectPool? _current;
+    /// <summary>The session's pool, in a part of its own.</summary>
+    public sealed class Slot
+    {
+        public ObjectPool? Pool;
+    }
 
     private readonly Dictionary<GameObject, Stack<PooledInstance>> _free = new(ReferenceEqualityComparer.Instance);
     private readonly List<PendingRelease> _pending = new(64);
@@ -29,9 +34,9 @@ public sealed class ObjectPool : MonoBehaviour
     {
         get
         {
-            if (_current is not null && _current && ReferenceEquals(_current._world, World.Current))
+            if (GameSession.Current.Part<Slot>().Pool is { } current && current && ReferenceEquals(current._world, World.Current))
             {
-                return _current;
+                return current;
             }
             var pool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
             pool.Claim();
@@ -43,7 +48,7 @@ public sealed class ObjectPool : MonoBehaviour
 
     private void Claim()
     {
-        _current = this;
+        GameSession.Current.Part<Slot>().Pool = this;
         _world = World.Current;
     }
 

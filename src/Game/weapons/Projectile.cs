@@ -155,7 +155,7 @@ public abstract class Projectile : MonoBehaviour
     /// <summary>The shot struck something it resolves: counted for the report, marked at the crosshair.</summary>
     private static void Struck()
     {
-        RunLog.Hit();
+        GameSession.Current.RunLog.Hit();
         HitFeedback.Hit();
     }
 

@@ -49,7 +49,7 @@ internal static class TargetHits
         var save = SaveData.Instance ??= new SaveData();
         save.Coins += amount;
         SaveLoad.SaveProgress();
-        RunLog.Kill(amount);
+        GameSession.Current.RunLog.Kill(amount);
     }
 
     public static void ShowCash()

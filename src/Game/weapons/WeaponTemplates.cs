@@ -32,7 +32,7 @@ public static class WeaponTemplates
             world.RegisterTemplate(Missile(k), () => BuildMissile(weapon));
         }
         world.RegisterTemplate(SniperBullet, BuildBullet);
-        world.RegisterTemplate(Explosion, () => BuildExplosion(3f));
+        world.RegisterTemplate(Explosion, () => BuildExplosion(4.5f, debris: true));
         world.RegisterTemplate(PlaneWreck, BuildPlaneWreck);
         world.RegisterTemplate(HelicopterWreck, BuildHelicopterWreck);
         world.RegisterTemplate(KilledParaglider, BuildKilledParaglider);
@@ -57,6 +57,16 @@ public static class WeaponTemplates
         exhaust.AddComponent(new TrailDelay { seconds = 0.12f });
         exhaust.AddComponent(Trail(Color.FromBytes(225, 225, 225, 170), Color.FromBytes(140, 140, 140, 0), 70f, 1.3f));
         Shapes.Part(root.transform, "Glow", PrimitiveType.Sphere, new(0, 0, 0.6f), Vector3.Zero, new(0.22f), Color.FromBytes(255, 190, 90), unlit: true);
+        // Every missile, on target or not, shows its burner and leaves a smoke line to follow with the eye.
+        var smoke = Shapes.Node(root.transform, "SmokeTrail", new(0, 0, 0.8f));
+        Shapes.Part(smoke.transform, "Burner", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(0.34f), Color.FromBytes(255, 236, 170), unlit: true);
+        var line = Trail(Color.FromBytes(235, 235, 230, 160), Color.FromBytes(150, 150, 150, 0), 90f, 1.8f);
+        line.startSize = 0.5f;
+        line.endSize = 2.6f;
+        line.startSpeed = 0.3f;
+        smoke.AddComponent(line);
+        // The first metres are left clear: smoke at the muzzle would fog the sight.
+        smoke.AddComponent(new TrailDelay { seconds = 0.08f });
         Shapes.Part(root.transform, "Body", PrimitiveType.Cylinder, Vector3.Zero, new(90, 0, 0), new(0.26f, 1.3f, 0.26f), body);
         Shapes.Part(root.transform, "Nose", PrimitiveType.Cone, new(0, 0, -0.8f), new(-90, 0, 0), new(0.26f, 0.32f, 0.26f), Color.FromBytes(170, 60, 40));
         Shapes.Part(root.transform, "FinL", PrimitiveType.Wedge, new(-0.2f, 0, 0.5f), new(0, 0, 90), new(0.03f, 0.22f, 0.3f), Shapes.Shade(body, 0.6f));
@@ -72,16 +82,23 @@ public static class WeaponTemplates
         root.AddComponent<SnipperBulletDestroy>().explosioneffect = World.Current.LoadTemplate(Explosion);
         Shapes.Part(root.transform, "Spark", PrimitiveType.Sphere, new(0, 0, 0.3f), Vector3.Zero, new(0.18f), Color.FromBytes(255, 250, 200), unlit: true);
         Shapes.Part(root.transform, "Glow", PrimitiveType.Capsule, new(0, 0, 0.8f), new(90, 0, 0), new(0.12f, 0.8f, 0.12f), Color.FromBytes(255, 210, 110), unlit: true);
-        Shapes.Part(root.transform, "Tracer", PrimitiveType.Capsule, Vector3.Zero, new(90, 0, 0), new(0.07f, 0.45f, 0.07f), Color.FromBytes(255, 240, 180), unlit: true);
+        // A long bright streak, so a miss is seen as well as a hit.
+        Shapes.Part(root.transform, "Tracer", PrimitiveType.Capsule, new(0, 0, 1.2f), new(90, 0, 0), new(0.1f, 1.8f, 0.1f), Color.FromBytes(255, 240, 180), unlit: true);
+        var streak = Trail(Color.FromBytes(255, 225, 150, 150), Color.FromBytes(255, 180, 90, 0), 60f, 0.35f);
+        streak.startSize = 0.25f;
+        streak.endSize = 0.1f;
+        streak.startSpeed = 0.1f;
+        streak.additive = true;
+        root.AddComponent(streak);
         return root;
     }
 
-    private static GameObject BuildExplosion(float size)
+    private static GameObject BuildExplosion(float size, bool debris = false)
     {
         var root = new GameObject(Explosion);
         root.AddComponent(new ParticleSystem
         {
-            maxParticles = 48, burstCount = 48, startLifetime = 0.9f, startSpeed = 16f * size, startSize = 2.4f * size, endSize = 6f * size,
+            maxParticles = 64, burstCount = 64, startLifetime = 0.9f, startSpeed = 16f * size, startSize = 2.4f * size, endSize = 6f * size,
             startColor = Color.FromBytes(255, 200, 90), endColor = Color.FromBytes(120, 40, 10, 0), additive = true, emitting = false,
         });
         var smoke = new GameObject("Smoke", root.transform);
@@ -92,6 +109,16 @@ public static class WeaponTemplates
         });
         var flash = Shapes.Part(root.transform, "Flash", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(3f * size), Color.FromBytes(255, 240, 190), unlit: true);
         flash.AddComponent(new FlashFade { lifetime = 0.4f, startScale = 3f * size, endScale = 9f * size });
+        if (debris)
+        {
+            // Dark pieces thrown out and falling: the kill reads even where the fireball is a few pixels.
+            var pieces = new GameObject("Debris", root.transform);
+            pieces.AddComponent(new ParticleSystem
+            {
+                maxParticles = 28, burstCount = 28, startLifetime = 1f, startSpeed = 9f * size, startSize = 0.5f * size, endSize = 0.35f * size,
+                startColor = Color.FromBytes(30, 26, 24), endColor = Color.FromBytes(60, 50, 40, 120), gravityModifier = 2.2f, emitting = false,
+            });
+        }
         return root;
     }
 

@@ -23,6 +23,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly UiReader _ui;
     private readonly bool _campaign;
     private readonly int _goalLevel;
+    private readonly RunLog _runLog;
     // Pauses after an action, in frames: long enough for what it started (a scene load, a
     // panel, a shot) to show before the screen is read again.
     private const int SceneSettleFrames = 20;
@@ -62,14 +63,20 @@ public sealed class AutoplayBot : IInputSource
     private int _dragFrames;
     private string _lastScene = "";
 
+    /// <summary>Panel reads (one every few frames) the human profile spends on a panel before it answers: about a second.</summary>
+    private const int HumanPanelReads = 16;
+
+    private int _panelReads;
+
     /// <summary>The human profile's hand, or null for the exact bot.</summary>
     private readonly HumanHand? _human;
 
-    public AutoplayBot(World world, bool campaign, int goalLevel, int seed, bool human = false)
+    public AutoplayBot(GameSession session, bool campaign, int goalLevel, int seed, bool human = false)
     {
         _human = human ? new HumanHand(seed) : null;
-        _world = world;
-        _ui = new UiReader(world);
+        _world = session.World;
+        _runLog = session.RunLog;
+        _ui = new UiReader(_world);
         _campaign = campaign;
         _goalLevel = goalLevel;
     }
@@ -80,7 +87,7 @@ public sealed class AutoplayBot : IInputSource
         get
         {
             // Indexed: an enumerator over the read-only list would be boxed every frame.
-            var levels = RunLog.Levels;
+            var levels = _runLog.Levels;
             for (int i = 0; i < levels.Count; i++)
             {
                 var r = levels[i];
@@ -314,9 +321,20 @@ public sealed class AutoplayBot : IInputSource
     private void PlayLevel(InputState state, bool readPanels)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        if (readPanels && ClickFirst(state, ButtonClickFrames, _campaign ? CampaignProgress : LevelProgress))
+        if (readPanels && _ui.Find(_campaign ? CampaignProgress : LevelProgress) is { } answer)
         {
+            // A person reads a panel before pressing its button.
+            if (_human is not null && ++_panelReads < HumanPanelReads)
+            {
+                return;
+            }
+            _panelReads = 0;
+            Click(state, answer.Center, ButtonClickFrames);
             return;
+        }
+        if (readPanels)
+        {
+            _panelReads = 0;
         }
         if (_shooting is null || !_shooting)
         {

@@ -10,12 +10,15 @@ namespace SkySentry.Autoplay;
 /// The human profile's eyes and mouse hand in play. It sees what the bot sees, but a reaction
 /// time late: it aims at where the target was 200 ms ago, carried on by the motion it saw
 /// then; it turns at a limited rate with some wobble, through the captured mouse's motion in
-/// whole counts, and clicks the left button 200 ms after it saw the crosshair turn red.
+/// whole counts, and clicks the left button 200 ms after it saw the crosshair held red a moment.
 /// </summary>
 internal sealed class HumanHand
 {
     public const float ReactionSeconds = 0.2f;
     public const float MaxTurnDegreesPerSecond = 220f;
+
+    /// <summary>How long the crosshair must have been seen red, without a break, before the finger moves.</summary>
+    public const float SteadySeconds = 0.1f;
 
     /// <summary>How much of the remaining error a second of steady aiming closes.</summary>
     private const float Gain = 7f;
@@ -25,6 +28,8 @@ internal sealed class HumanHand
     private const float Tremor = 0.9f;
 
     private readonly int _delayFrames;
+    private readonly int _steadyFrames;
+    private int _redRun;
     private readonly Sight[] _seen;
     private int _next;
     private int _count;
@@ -43,6 +48,7 @@ internal sealed class HumanHand
     public HumanHand(int seed, float frameSeconds = 1f / 60f)
     {
         _delayFrames = Math.Max(1, (int)MathF.Round(ReactionSeconds / frameSeconds));
+        _steadyFrames = Math.Max(1, (int)MathF.Round(SteadySeconds / frameSeconds));
         _seen = new Sight[_delayFrames + 1];
         _rng = (uint)seed * 2654435761u | 1u;
     }
@@ -52,6 +58,7 @@ internal sealed class HumanHand
     {
         _count = 0;
         _next = 0;
+        _redRun = 0;
         _leftover = Vector2.Zero;
     }
 
@@ -85,7 +92,8 @@ internal sealed class HumanHand
         var late = _seen[_next];
         seenTarget = late.Target is not null && late.Target ? late.Target : null;
         aimPoint = late.Position + late.Velocity * ReactionSeconds;
-        seenRed = late.Red && late.Ready;
+        _redRun = late.Red && late.Ready ? _redRun + 1 : 0;
+        seenRed = _redRun >= _steadyFrames;
         return true;
     }
 

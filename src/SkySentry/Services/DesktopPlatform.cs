@@ -2,19 +2,15 @@ using SkySentry.Engine;
 
 namespace SkySentry;
 
-/// <summary>The desktop the game runs on: its kind, the data folder and the quit request.</summary>
+/// <summary>The desktop the game runs on: its kind and the quit request.</summary>
 internal sealed class DesktopPlatform : IPlatform
 {
-    public DesktopPlatform(string dataPath) => PersistentDataPath = dataPath;
-
-    public RuntimePlatform Platform =>
+    public RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
-    public string PersistentDataPath { get; }
+    public bool quitRequested { get; private set; }
 
-    public bool QuitRequested { get; private set; }
-
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 }

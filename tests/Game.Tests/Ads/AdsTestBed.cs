@@ -7,8 +7,7 @@ using SkySentry.Game.State;
 namespace SkySentry.Game.Tests.Ads;
 
 /// <summary>
-/// A fresh world, data folder, log and ad network per test; every static the ads and
-/// reminders keep is put back on dispose.
+/// A fresh session per test: its world, data folder, log and ad network.
 /// </summary>
 public abstract class AdsTestBed : IDisposable
 {
@@ -18,19 +17,10 @@ public abstract class AdsTestBed : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "skysentry-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Log.Reset();
-        Services.Reset(DataDir);
+        World = new GameSession(DataDir).World;
         Log.AddSink(Logs);
-        AdNetwork.Reset();
-        AdSettings.Current = AdSettings.Defaults;
-        OfferWall.ResetCounter();
-        ShowManager.ResetForNewRun();
-        Consent.Source = new UndeterminedConsent();
         Reminders = new RecordingScheduler();
         Notifications.Scheduler = Reminders;
-        SaveData.Instance = null;
-        GameManager.ResetForNewRun();
-        World = new World();
         World.RegisterScene("First", static () => { });
         World.RegisterScene("Second", static () => { });
         World.LoadSceneNow("First");
@@ -78,11 +68,6 @@ public abstract class AdsTestBed : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
-        AdNetwork.Reset();
-        AdSettings.Current = AdSettings.Defaults;
-        Notifications.Reset();
-        SaveData.Instance = null;
         try
         {
             Directory.Delete(DataDir, recursive: true);

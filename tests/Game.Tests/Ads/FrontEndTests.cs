@@ -67,7 +67,7 @@ public class FrontEndTests : AdsTestBed
     [Fact]
     public void TheSampleSceneOffersEveryAdActionAndLeadsBackToTheMainMenu()
     {
-        var world = new World();
+        var world = World;
         SkySentryGame.Install(world);
         world.LoadSceneNow("Quarn_AdsSampleScene");
         world.Step(Frame);
@@ -92,7 +92,7 @@ public class FrontEndTests : AdsTestBed
     [Fact]
     public void InTheSampleSceneAVideoPaysOnlyTheOfferWhoseButtonStartedIt()
     {
-        var world = new World();
+        var world = World;
         SkySentryGame.Install(world);
         world.LoadSceneNow("Quarn_AdsSampleScene");
         void Run(float seconds)

@@ -198,7 +198,7 @@ public class HouseAdNetworkTests : AdsTestBed
     {
         AddFacade().GrantConsent();
 
-        AdNetwork.Reset();
+        AdNetwork.Use(new HouseAdNetwork());
 
         Assert.Equal(ConsentStatus.Consented, AdNetwork.Current.CurrentConsentStatus);
     }
@@ -242,7 +242,7 @@ public class HouseAdNetworkTests : AdsTestBed
         Step();
         Assert.True(House.View!.IsShowingInterstitial);
 
-        var next = new World();
+        var next = new GameSession(DataDir).World;
         next.RegisterScene("Only", static () => new GameObject("Mediation").AddComponent<Mediation>());
         next.LoadSceneNow("Only");
         next.Step(Frame);

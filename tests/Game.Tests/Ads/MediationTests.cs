@@ -383,7 +383,7 @@ public class MediationTests : AdsTestBed
     [Fact]
     public void TheFacadeIsAwakeBeforeTheMainMenuWakesWhicheverSceneComesFirst()
     {
-        var world = new World();
+        var world = World;
         SkySentryGame.Install(world);
         world.LoadSceneNow("MainMenu");
         var unit = AdSettings.Current.BannerAdUnit;

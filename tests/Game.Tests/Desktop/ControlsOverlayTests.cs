@@ -14,7 +14,7 @@ public sealed class ControlsOverlayTests : IDisposable
     [Fact]
     public void ThePlayersFirstLevelShowsTheControlsOnceHoldingTheGameMeanwhile()
     {
-        DesktopSettings.FirstPlayOverlay = true;
+        GameSession.Current.Options.FirstPlayOverlay = true;
         _f.OpenLevel();
         var overlay = _f.Controls.Controls!;
 

@@ -72,7 +72,7 @@ public sealed class CrosshairCueTests : IDisposable
     public void ACrosshairSpriteBecomesTheLockedOneWhileItsImageIsRed()
     {
         // Without a weapon controller the cue reads the colour the controller would paint.
-        var world = new World();
+        var world = new GameSession(_f.DataDir).World;
         var canvas = Ui.Canvas("HUD");
         var sight = Ui.Icon(canvas.transform, "Sight", CrosshairCue.SpriteName, Ui.Center, Vector2.Zero, new Vector2(40, 40));
         var cue = sight.gameObject.AddComponent<CrosshairCue>();

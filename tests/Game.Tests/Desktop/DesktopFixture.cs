@@ -19,26 +19,20 @@ internal sealed class DesktopFixture : IDisposable
 
     public DesktopFixture()
     {
-        Assert.Empty(GameContent.LoadAll());
         DataDir = Path.Combine(Path.GetTempPath(), "skysentry-desktop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Log.Reset();
-        Services.Reset(DataDir);
+        Session = new GameSession(DataDir);
+        World = Session.World;
+        Assert.Empty(GameContent.LoadAll());
         Logs = new MemoryLogSink();
         Log.AddSink(Logs);
-        GameManager.ResetForNewRun();
-        SaveData.Instance = null;
-        AdNetwork.Reset();
-        Consent.Source = new UndeterminedConsent();
-        SettingsStore.Current = new GameSettings();
-        DesktopSettings.ResetForNewRun();
-        World = new World();
         SkySentryGame.Install(World);
         Input = new ScriptedInput();
         World.inputSource = Input;
     }
 
     public string DataDir { get; }
+    public GameSession Session { get; }
     public MemoryLogSink Logs { get; }
     public World World { get; }
     public ScriptedInput Input { get; }
@@ -129,9 +123,6 @@ internal sealed class DesktopFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
-        DesktopSettings.ResetForNewRun();
-        AdNetwork.Reset();
         try
         {
             Directory.Delete(DataDir, true);

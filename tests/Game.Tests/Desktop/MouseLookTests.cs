@@ -171,7 +171,7 @@ public sealed class ResultNumbersTests : IDisposable
     {
         _f.OpenLevel();
         _f.Tap(KeyCode.Space);
-        var run = RunLog.Current!;
+        var run = GameSession.Current.RunLog.Current!;
         run.Hits = 1;
         run.Kills = 1;
         run.CoinsEarned = 60;

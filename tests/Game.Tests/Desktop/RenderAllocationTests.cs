@@ -10,10 +10,8 @@ public sealed class RenderAllocationTests
     [WindowFact]
     public void FramesAfterWrecksAppearedAllocateNothing()
     {
-        Log.Reset();
-        Services.Reset(Path.GetTempPath());
-        var host = SharedWindow.Host;
         var world = new World();
+        var host = SharedWindow.Host;
         var later = new List<GameObject>();
         world.RegisterScene("Sky", () =>
         {

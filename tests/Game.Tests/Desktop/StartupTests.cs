@@ -9,15 +9,7 @@ public sealed class StartupTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    public void Dispose()
-    {
-        Services.Reset();
-        Log.Reset();
-        AdNetwork.Reset();
-        SettingsStore.Current = new GameSettings();
-        AdSettings.Current = AdSettings.Defaults;
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData(new string[0], 1600, 900)]

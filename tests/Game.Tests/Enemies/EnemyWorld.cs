@@ -5,21 +5,18 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Enemies;
 
-/// <summary>A fresh engine world with the enemy templates, a log sink and a temporary data folder.</summary>
+/// <summary>A fresh session with the enemy templates in its world, a log sink and a temporary data folder.</summary>
 internal sealed class EnemyWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public EnemyWorld()
     {
-        Log.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "skysentry-enemies-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Services.Reset(DataDir);
+        World = new GameSession(DataDir).World;
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
-        GameManager.ResetForNewRun();
-        World = new World();
         EnemyTemplates.Register(World);
     }
 
@@ -48,7 +45,6 @@ internal sealed class EnemyWorld : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
         try
         {
             Directory.Delete(DataDir, true);

@@ -21,7 +21,7 @@ public sealed class SurvivalWingTests : IDisposable
     public void SurvivalAircraftFlyOnlyOnceTheSurvivalPhaseBegins(int level)
     {
         GameManager.Instance.CurrentLevel = level;
-        var world = new World();
+        var world = _bed.Session.World;
         SkySentryGame.Install(world);
         world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         for (int i = 0; i < 120; i++)

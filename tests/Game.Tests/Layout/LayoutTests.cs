@@ -1,5 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
+using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
 using SkySentry.Game.State;
@@ -42,7 +44,8 @@ public class LayoutTests
         {
             f.Open(scene);
         }
-        f.Step(30);
+        // Long enough for the house banner to load.
+        f.Step(60);
         DesktopSettings.ApplyTextScale();
 
         var problems = new List<string>();
@@ -59,7 +62,7 @@ public class LayoutTests
         Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit at text size {textScale}:\n" + string.Join("\n", problems.Distinct().Take(40)));
     }
 
-    /// <summary>The states a screen's texts change with: the armoury shows each weapon in turn.</summary>
+    /// <summary>The states a screen's texts change with: the armoury shows each weapon in turn, play every objective of the campaign.</summary>
     private static IEnumerable<Action> States(string scene)
     {
         yield return static () => { };
@@ -69,6 +72,29 @@ public class LayoutTests
             for (int i = 1; i < shop.Players.Length; i++)
             {
                 yield return shop.Next;
+            }
+        }
+        if (scene == "MainMenu")
+        {
+            var house = Assert.IsType<HouseAdNetwork>(AdNetwork.Current);
+            Assert.NotNull(house.VisibleBanner(AdSettings.Current.BannerAdUnit));
+            var ads = house.View!;
+            // Every kind of house ad on the full-screen card, for a player with progress and without.
+            for (int serial = 0; serial < 6; serial++)
+            {
+                int n = serial;
+                yield return () => ads.PresentInterstitial(HouseAdCatalogue.Make(HouseAdFormat.Interstitial, n % 2 == 0, n));
+            }
+        }
+        if (scene == "GamePlay")
+        {
+            var instruction = DesktopFixture.Get<GameController>().Game_Elements.InstructionText!;
+            foreach (var level in GameContent.Campaign.Levels)
+            {
+                foreach (var objective in level.objectives)
+                {
+                    yield return () => instruction.text = objective.instruction;
+                }
             }
         }
     }

@@ -30,7 +30,7 @@ public sealed class GamePlaySceneTests : IDisposable
     {
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 1;
-        var world = new World();
+        var world = _bed.Session.World;
         SkySentryGame.Install(world);
         world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
 
@@ -158,10 +158,10 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(e.SurvivalModeCompleted!.activeSelf);
     }
 
-    private static World Started(int level)
+    private World Started(int level)
     {
         GameManager.Instance.CurrentLevel = level;
-        var world = new World();
+        var world = _bed.Session.World;
         SkySentryGame.Install(world);
         world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         world.Step(1f / 60f);

@@ -17,13 +17,10 @@ public sealed class LevelFixture : IDisposable
 
     private readonly GameTestBed _bed = new();
 
-    private static Content.Campaign? _campaign;
 
     public LevelFixture()
     {
-        // The weapon pairs come from the content; another test may have left a different campaign in place.
-        GameContent.Campaign = _campaign ??= new Content.Campaign(LevelContentLoader.Load(new List<string>()), WeaponContentLoader.Load(new List<string>()));
-        World = new World();
+        World = _bed.Session.World;
         World.RegisterScene("MainMenu", () => { });
         World.RegisterScene("GamePlay", BuildScene);
         World.SceneLoaded += s => Loads.Add(s.name);

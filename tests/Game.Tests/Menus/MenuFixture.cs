@@ -8,38 +8,30 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Menus;
 
-/// <summary>A fresh run in a temporary data folder: services, log, game state and a world with the game's scenes.</summary>
+/// <summary>A fresh session in a temporary data folder: services, log, game state and a world with the game's scenes.</summary>
 internal sealed class MenuFixture : IDisposable
 {
     public MenuFixture(IPreferences? preferences = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "skysentry-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Log.Reset();
-        Services.Reset(DataDir);
+        Session = new GameSession(DataDir);
+        World = Session.World;
         if (preferences is not null)
         {
             Services.Preferences = preferences;
         }
         Logs = new MemoryLogSink();
         Log.AddSink(Logs);
-        GameManager.ResetForNewRun();
-        SaveData.Instance = null;
-        Consent.Source = new UndeterminedConsent();
-        AdNetwork.Reset();
-        AdSettings.Current = AdSettings.Defaults;
-        ShowManager.ResetForNewRun();
         Ads = new RecordingAdNetwork();
         AdNetwork.Use(Ads);
-        Notifications.Reset();
-        SettingsStore.Current = new GameSettings();
-        World = new World();
         SkySentryGame.Install(World);
         Input = new ScriptedInput();
         World.inputSource = Input;
     }
 
     public string DataDir { get; }
+    public GameSession Session { get; }
 
     /// <summary>Every call that reached the ad network.</summary>
     public RecordingAdNetwork Ads { get; }
@@ -129,10 +121,6 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
-        AdNetwork.Reset();
-        AdSettings.Current = AdSettings.Defaults;
-        Notifications.Reset();
         try
         {
             Directory.Delete(DataDir, true);

@@ -68,10 +68,10 @@ public class ReminderTests : AdsTestBed
     [Fact]
     public void AProgressResetBringsAFreshScheduleCountedFromThatStart()
     {
-        Notifications.Scheduler = new DesktopNotificationScheduler(new RecordingDisplay());
+        Notifications.Scheduler = new DesktopNotificationScheduler(DataDir, new RecordingDisplay());
         StartMenu();
-        Clock.UtcNow += TimeSpan.FromDays(2);
-        var resetAt = Clock.UtcNow;
+        Clock.utcNow += TimeSpan.FromDays(2);
+        var resetAt = Clock.utcNow;
 
         SaveData.Instance = null;
         SaveLoad.DeleteProgress();
@@ -79,7 +79,7 @@ public class ReminderTests : AdsTestBed
         SaveLoad.LoadProgress();
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(new RecordingDisplay()).Load().notifications;
+        var stored = new DesktopNotificationScheduler(DataDir, new RecordingDisplay()).Load().notifications;
         Assert.Equal(Schedule.Select(s => resetAt + TimeSpan.FromSeconds(s.Seconds)), stored.Select(n => n.dueAt));
         Assert.All(stored, n => Assert.Equal(resetAt, n.scheduledAt));
         Assert.True(SavedNotified());
@@ -89,12 +89,12 @@ public class ReminderTests : AdsTestBed
     public void TheScheduleFileRoundTripsAndDueRemindersAreShownOnceTheLatestForAPile()
     {
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(display);
+        var scheduler = new DesktopNotificationScheduler(DataDir, display);
         Notifications.Scheduler = scheduler;
-        var start = Clock.UtcNow;
+        var start = Clock.utcNow;
         StartMenu();
 
-        var stored = new DesktopNotificationScheduler(display).Load().notifications;
+        var stored = new DesktopNotificationScheduler(DataDir, display).Load().notifications;
         Assert.Equal(Schedule.Select(s => (s.Title, s.Message, start + TimeSpan.FromSeconds(s.Seconds))),
             stored.Select(n => (n.title, n.message, n.dueAt)));
         Assert.All(stored, n => Assert.Equal("#0099ffff", n.smallIconColor));
@@ -103,13 +103,13 @@ public class ReminderTests : AdsTestBed
         scheduler.DeliverDue();
         Assert.Empty(display.Shown);
 
-        Clock.UtcNow = start + TimeSpan.FromHours(7);
+        Clock.utcNow = start + TimeSpan.FromHours(7);
         scheduler.DeliverDue();
         scheduler.DeliverDue();
         Assert.Equal(new[] { ("Thanks for Downloading", "Keep supporting us. Click Here to Play") }, display.Shown);
         Assert.Equal(5, scheduler.Load().notifications.Count);
 
-        Clock.UtcNow = start + TimeSpan.FromDays(30);
+        Clock.utcNow = start + TimeSpan.FromDays(30);
         scheduler.DeliverDue();
         Assert.Equal(2, display.Shown.Count);
         Assert.Empty(scheduler.Load().notifications);
@@ -128,7 +128,7 @@ public class ReminderTests : AdsTestBed
         var path = Path.Combine(DataDir, DesktopNotificationScheduler.FileName);
         File.WriteAllText(path, content);
         var display = new RecordingDisplay();
-        var scheduler = new DesktopNotificationScheduler(display);
+        var scheduler = new DesktopNotificationScheduler(DataDir, display);
 
         scheduler.DeliverDue();
 

@@ -14,24 +14,18 @@ public sealed class WindowIconTests
         string missing = temp.File("missing.png");
         string broken = temp.File("broken.png");
         File.WriteAllText(broken, "not a picture");
+        _ = new World();
         var host = SharedWindow.Host;
-        Log.Reset();
         var log = new MemoryLogSink();
         Log.AddSink(log);
-        try
-        {
-            WindowIcon.Apply(new[] { AppIdentity.IconFile(48), missing, broken, AppIdentity.IconFile(256) });
-            host.NextFrame();
 
-            Assert.False(host.CloseRequested);
-            var warnings = log.TextsOf(LogLevel.Warning).ToList();
-            Assert.Contains($"window icon \"{missing}\" is missing", warnings);
-            Assert.Contains($"window icon \"{broken}\" is not a readable PNG", warnings);
-            Assert.DoesNotContain(warnings, w => w.Contains("skysentry-48.png") || w.Contains("skysentry-256.png"));
-        }
-        finally
-        {
-            Log.Reset();
-        }
+        WindowIcon.Apply(new[] { AppIdentity.IconFile(48), missing, broken, AppIdentity.IconFile(256) });
+        host.NextFrame();
+
+        Assert.False(host.closeRequested);
+        var warnings = log.TextsOf(LogLevel.Warning).ToList();
+        Assert.Contains($"window icon \"{missing}\" is missing", warnings);
+        Assert.Contains($"window icon \"{broken}\" is not a readable PNG", warnings);
+        Assert.DoesNotContain(warnings, w => w.Contains("skysentry-48.png") || w.Contains("skysentry-256.png"));
     }
 }

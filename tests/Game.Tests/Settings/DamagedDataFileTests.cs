@@ -12,17 +12,11 @@ public sealed class DamagedDataFileTests : IDisposable
 
     public DamagedDataFileTests()
     {
-        Log.Reset();
-        Services.Reset(_dir.Path);
+        _ = new GameSession(_dir.Path);
         Log.AddSink(_log);
     }
 
-    public void Dispose()
-    {
-        Log.Reset();
-        Services.Reset();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     public static TheoryData<string, string> Cases()
     {
@@ -73,7 +67,7 @@ public sealed class DamagedDataFileTests : IDisposable
 
         // The next run finds a good file and says nothing.
         _log.Clear();
-        Log.Reset();
+        _ = new GameSession(_dir.Path);
         Log.AddSink(_log);
         Open(file);
         Assert.Empty(_log.Lines);
@@ -90,7 +84,7 @@ public sealed class DamagedDataFileTests : IDisposable
                 SettingsStore.Load(_dir.Path);
                 break;
             default:
-                new DesktopNotificationScheduler(new NotifySendDisplay()).Load();
+                new DesktopNotificationScheduler(_dir.Path, new NotifySendDisplay()).Load();
                 break;
         }
     }

@@ -26,7 +26,6 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void OperationsWithoutALevelControllerDoNotThrow()
     {
-        _ = new World();
         var gm = GameManager.Instance;
         gm.Objectives = 1;
 

@@ -3,19 +3,25 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.State;
 
-/// <summary>A fresh run in its own data folder: services, log, game state and save record start over.</summary>
+/// <summary>A fresh session in its own data folder: services, log, game state and save record start over.</summary>
 public sealed class GameTestBed : IDisposable
 {
     public GameTestBed()
     {
         DataPath = Path.Combine(Path.GetTempPath(), "skysentry-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        Log.Reset();
-        Services.Reset(DataPath);
+        Session = new GameSession(DataPath);
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
-        GameManager.ResetForNewRun();
-        SaveData.Instance = null;
+    }
+
+    public GameSession Session { get; private set; }
+
+    /// <summary>A new run on the same data folder: a fresh session, the same log sink.</summary>
+    public void NewRun()
+    {
+        Session = new GameSession(DataPath);
+        Log.AddSink(Sink);
     }
 
     public string DataPath { get; }
@@ -46,7 +52,6 @@ public sealed class GameTestBed : IDisposable
 
     public void Dispose()
     {
-        Log.Reset();
         try
         {
             Directory.Delete(DataPath, true);

@@ -23,7 +23,7 @@ public sealed class HostileSaveTests : IDisposable
             r.Coins = 4350;
         });
         // A new run: nothing of the file is known yet.
-        SaveLoad.ResetForNewRun();
+        _bed.NewRun();
         Services.Files = new UnreadableFiles(SaveLoad.FileName);
 
         var loaded = _bed.Load();

@@ -10,15 +10,11 @@ public sealed class LevelStatsTests : IDisposable
 
     public LevelStatsTests()
     {
-        Log.Reset();
+        _ = new GameSession(_dir.Path);
         Log.AddSink(_log);
     }
 
-    public void Dispose()
-    {
-        Log.Reset();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void WinsKeepTheBestAccuracyAndTheShortestTimePerLevelAcrossReads()

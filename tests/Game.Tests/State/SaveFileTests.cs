@@ -6,6 +6,7 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.State;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SaveFileTests : IDisposable
 {
     private const string Reset = "Save file modification detected, Resetting your progress !";
@@ -294,7 +295,6 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void StartUpRestoresTimeAndAudio()
     {
-        _ = new World();
         Time.timeScale = 0f;
         AudioListener.pause = true;
 
@@ -353,7 +353,8 @@ public sealed class SaveFileTests : IDisposable
     {
         var blocked = Path.Combine(_bed.DataPath, "blocked");
         File.WriteAllText(blocked, "not a folder");
-        Services.Reset(Path.Combine(blocked, "data"));
+        _ = new GameSession(Path.Combine(blocked, "data"));
+        Log.AddSink(_bed.Sink);
 
         var loaded = _bed.Load();
         loaded.Coins = 3;

@@ -2,6 +2,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.Scenes;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Tutorial;
 
@@ -14,10 +15,8 @@ public sealed class CutSceneSceneTests : IDisposable
 
     public CutSceneSceneTests()
     {
-        Log.Reset();
-        Services.Reset(_folder.Path);
+        _world = new GameSession(_folder.Path).World;
         CutsceneContentLoader.Current = CutsceneContentLoader.Load(new List<string>());
-        _world = new World();
         _world.RegisterScene("CutScene", CutSceneScene.Build);
         _world.RegisterScene("GamePlay", static () => { });
         _world.SceneLoaded += s => _loads.Add(s.name);
@@ -25,11 +24,7 @@ public sealed class CutSceneSceneTests : IDisposable
         _loads.Clear();
     }
 
-    public void Dispose()
-    {
-        Log.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private void StepSeconds(float seconds)
     {

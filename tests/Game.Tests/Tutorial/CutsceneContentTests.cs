@@ -18,7 +18,7 @@ public class CutsceneContentTests
     public void ShippedFilmsLoadWithoutProblems()
     {
         var errors = new List<string>();
-        var catalogue = CutsceneContentLoader.Load(errors);
+        var catalogue = CutsceneContentLoader.Read(errors);
         Assert.Empty(errors);
         foreach (var name in new[] { "CutScene", "Level1", "Level2", "Level3" })
         {

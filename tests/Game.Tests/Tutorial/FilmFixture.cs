@@ -22,13 +22,10 @@ public sealed class FilmFixture : IDisposable
 
     public FilmFixture(int level, bool placeholders = true)
     {
-        Log.Reset();
-        Services.Reset(_folder.Path);
+        World = new GameSession(_folder.Path).World;
         Log.AddSink(Sink);
-        GameManager.ResetForNewRun();
         GameManager.Instance.CurrentLevel = level;
         CutsceneContentLoader.Current = CutsceneContentLoader.Load(new List<string>());
-        World = new World();
 
         var rig = new GameObject("Player Rig");
         rig.transform.position = new Vector3(30, 5, -12);
@@ -118,9 +115,5 @@ public sealed class FilmFixture : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    public void Dispose()
-    {
-        Log.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 }

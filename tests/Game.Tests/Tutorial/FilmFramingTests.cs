@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.Scenes;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Tutorial;
 
@@ -44,8 +45,8 @@ public class FilmFramingTests
     [Fact]
     public void EveryShotOfTheSceneFilmKeepsAnAircraftInView()
     {
-        Log.Reset();
-        var world = new World();
+        using var folder = new TempFolder();
+        var world = new GameSession(folder.Path).World;
         world.RegisterScene("CutScene", CutSceneScene.Build);
         world.RegisterScene("GamePlay", static () => { });
         world.LoadSceneNow("CutScene");

@@ -9,7 +9,6 @@ public class TypeWriterTests
 
     private static (World World, TypeWriter Writer, Text Text) Caption(string caption, float letterPause)
     {
-        Log.Reset();
         var world = new World();
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -54,6 +54,21 @@ public class AimAssistTests
     }
 
     [Fact]
+    public void ATargetBehindAHillIsNotUnderTheCrosshair()
+    {
+        using var range = WeaponRange.Open();
+        SettingsStore.Current.controls.aimAssist = AimAssistLevel.High;
+        Beside(range, 1.2f);
+        var hill = new GameObject("Hill");
+        hill.transform.position = range.Eye + new Vector3(4f, 0f, -200f);
+        hill.AddComponent(new BoxCollider { size = new Vector3(6f, 30f, 4f) });
+        range.Step(2);
+
+        Assert.False(range.Shooting.rayhitting);
+        Assert.Null(range.Shooting.Assisted);
+    }
+
+    [Fact]
     public void ZoomingNarrowsTheAngle()
     {
         Assert.Equal(AimAssist.LowDegrees, AimAssist.Degrees(AimAssistLevel.Low, CameraZooming.WideFov), 4);

@@ -8,6 +8,7 @@ namespace SkySentry.Game.Tests.Weapons;
 /// with their coins saved and the save file reloaded, explosions, wrecks, HUD numbers, log
 /// lines and re-arming. Bytes are counted, not time, so the result does not depend on the machine.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class FirefightAllocationTests
 {
     [Fact]

@@ -11,8 +11,6 @@ public class LookTests
     {
         public Rig()
         {
-            Log.Reset();
-            Services.Reset();
             World = new World();
             Body = new GameObject("Body").transform;
             Camera = new GameObject("Camera", Body).transform;

@@ -54,15 +54,11 @@ internal sealed class WeaponRange : IDisposable
     public static WeaponRange Open(int level = 5, int weapon = 1, SP? record = null, bool ownPair = false, int objectives = 2,
         Action<GamePlayContext>? beforeStart = null)
     {
-        SkySentry.Engine.Log.Reset();
         var dir = Path.Combine(Path.GetTempPath(), "skysentry-weapons-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        Services.Reset(dir);
+        var world = new GameSession(dir).World;
         var log = new MemoryLogSink();
         SkySentry.Engine.Log.AddSink(log);
-        GameManager.ResetForNewRun();
-        SettingsStore.Current = new GameSettings();
-        var world = new World();
         world.RegisterTemplate("Env1", static () => new GameObject("Env1"));
         world.RegisterTemplate("Env2", static () => new GameObject("Env2"));
         WeaponTemplates.Register(world);
@@ -223,7 +219,6 @@ internal sealed class WeaponRange : IDisposable
 
     public void Dispose()
     {
-        SkySentry.Engine.Log.Reset();
         try
         {
             Directory.Delete(Dir, true);
