@@ -96,14 +96,14 @@ public sealed class RaylibHost : IHost, IInputSource
         _clock.Start();
     }
 
-    public IInputSource? Input => this;
+    public IInputSource? input => this;
 
     /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
     public IAudioBackend? Audio => _audio;
 
-    public bool CloseRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
+    public bool closeRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
-    public RenderChoices Drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+    public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
 
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));

@@ -92,7 +92,7 @@ internal static class GameLaunch
     {
         if (!options.Autoplay)
         {
-            return (host.Input, static () => false);
+            return (host.input, static () => false);
         }
         var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
         return (bot, () => bot.Done);

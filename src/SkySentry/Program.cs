@@ -157,7 +157,7 @@ public static class Program
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.Drawing).TryWrite(report))
+        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.drawing).TryWrite(report))
         {
             return 1;
         }

@@ -37,13 +37,13 @@ internal static class RunLoop
                 firstFrameMs = LaunchClock.SinceStartMs();
             }
         }
-        double allocated = stats.AllocatedBytesPerFrame;
+        double allocated = stats.allocatedBytesPerFrame;
         return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1));
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>
         (options.Frames is int n && frames >= n)
         || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
-        || platform.QuitRequested
-        || host.CloseRequested;
+        || platform.quitRequested
+        || host.closeRequested;
 }

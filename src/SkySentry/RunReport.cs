@@ -34,7 +34,7 @@ internal sealed record RunReport(
             run.FirstFrameMs,
             levels,
             game.Coins,
-            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4), Round(stats.MaxSteadyMs, 4)),
+            new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4), Round(stats.maxSteadyMs, 4)),
             Round(run.AllocatedBytesPerFrame),
             run.Gc,
             RenderReport.From(render),

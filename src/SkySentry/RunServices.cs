@@ -11,7 +11,7 @@ internal static class RunServices
     {
         var clock = new SystemClock();
         services.clock = clock;
-        int seed = options.Seed ?? SeedFrom(clock.UtcNow);
+        int seed = options.Seed ?? SeedFrom(clock.utcNow);
         services.random = new SeededRandom(seed);
         services.preferences = new FilePreferences(session.DataFolder, session.CanWrite);
         services.urls = new XdgUrlOpener();

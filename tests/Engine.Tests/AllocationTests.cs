@@ -122,8 +122,8 @@ public class AllocationTests : EngineTest
             stats.BeginFrame();
             stats.EndFrame(Frame);
         }
-        Assert.Equal(0, stats.AllocatedBytesPerFrame);
-        Assert.Equal(5000 - 60, stats.MeasuredFrames);
+        Assert.Equal(0, stats.allocatedBytesPerFrame);
+        Assert.Equal(5000 - 60, stats.measuredFrames);
         var (mean, p50, p99, max) = stats.Summary();
         Assert.True(mean >= 0 && p50 <= p99 && p99 <= max);
     }
@@ -249,14 +249,14 @@ public sealed class FrameStatsTests
         Frames(1, 300);      // the load itself
         Frames(57, 5);       // still the first second
         Frames(1, 40);
-        Assert.Equal(0, stats.MaxSteadyMs);
+        Assert.Equal(0, stats.maxSteadyMs);
         Frames(120, 7);
-        Assert.Equal(7, stats.MaxSteadyMs);
+        Assert.Equal(7, stats.maxSteadyMs);
 
         stats.SceneStarted();
         Frames(30, 250);     // the next scene's first half second
         Frames(60, 9);
-        Assert.Equal(9, stats.MaxSteadyMs);
+        Assert.Equal(9, stats.maxSteadyMs);
         Assert.Equal(300, stats.Summary().Max, 3);
     }
 }

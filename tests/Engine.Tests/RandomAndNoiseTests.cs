@@ -39,13 +39,13 @@ public class RandomAndNoiseTests : EngineTest
         var b = new SeededRandom(42);
         for (int i = 0; i < 5000; i++)
         {
-            float v = a.Value;
+            float v = a.value;
             Assert.InRange(v, 0f, 1f);
-            Assert.Equal(v, b.Value);
+            Assert.Equal(v, b.value);
             Assert.InRange(a.Range(-3f, 3f), -3f, 3f);
             b.Range(-3f, 3f);
         }
-        Assert.NotEqual(new SeededRandom(1).Value, new SeededRandom(2).Value);
+        Assert.NotEqual(new SeededRandom(1).value, new SeededRandom(2).value);
     }
 
     [Fact]

@@ -31,14 +31,14 @@ public sealed class WindowSmokeTests
         int drawn, width, height;
         {
             var host = SharedWindow.Host;
-            world.inputSource = host.Input;
+            world.inputSource = host.input;
             BuildScene();
-            for (int frame = 0; frame < 120 && !host.CloseRequested; frame++)
+            for (int frame = 0; frame < 120 && !host.closeRequested; frame++)
             {
                 world.Step(host.NextFrame());
                 host.Render(world);
             }
-            Assert.False(host.CloseRequested);
+            Assert.False(host.closeRequested);
             (width, height) = (Screen.width, Screen.height);
             Assert.True(host.SaveScreenshot(shot));
             drawn = host.DrawnObjects;
@@ -85,7 +85,7 @@ public sealed class WindowSmokeTests
                     world.Step(host.NextFrame());
                     host.Render(world);
                 }
-                Assert.Equal(Multisampling.SamplesFor(mode, host.Drawing.Renderer), host.Drawing.Msaa);
+                Assert.Equal(Multisampling.SamplesFor(mode, host.drawing.Renderer), host.drawing.Msaa);
                 shots[mode] = Path.Combine(folder, $"{mode}.png");
                 Assert.True(host.SaveScreenshot(shots[mode]));
             }
@@ -98,7 +98,7 @@ public sealed class WindowSmokeTests
         // Resolved samples blend edge pixels: a multisampled frame has more colours than the same frame without.
         int Colours(string shot) => ReadPng(shot).Pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
         int off = Colours(shots[Antialiasing.Off]), x4 = Colours(shots[Antialiasing.X4]);
-        _output.WriteLine($"distinct colours: off {off}, 4x {x4}, renderer {host.Drawing.Renderer}");
+        _output.WriteLine($"distinct colours: off {off}, 4x {x4}, renderer {host.drawing.Renderer}");
         Assert.True(off > 3000, $"only {off} distinct colours without antialiasing");
         Assert.True(x4 > off, $"4x gave {x4} distinct colours, no more than {off} without");
         Assert.Empty(log.TextsOf(LogLevel.Warning));

@@ -6,7 +6,7 @@ public readonly record struct BenchResult(int Frames, double MeanMs, double P50M
     public static BenchResult From(FrameStats stats, RenderChoices render)
     {
         var (mean, p50, p99, max) = stats.Summary();
-        return new BenchResult(stats.Frames, mean, p50, p99, max, stats.MaxSteadyMs, render);
+        return new BenchResult(stats.frames, mean, p50, p99, max, stats.maxSteadyMs, render);
     }
 
     public override string ToString() => $"{Frames} frames: mean {MeanMs:F2} ms, p50 {P50Ms:F2} ms, p99 {P99Ms:F2} ms, max {MaxMs:F2} ms";

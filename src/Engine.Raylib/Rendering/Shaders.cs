@@ -97,7 +97,7 @@ internal static class Shaders
             float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
             // The rim lights edges seen side-on and reaches through the fog, so a silhouette stays outlined.
             float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
-            vec3 rim = rimColor * (fragEmission.a * 2.0) * edge * edge;
+            vec3 rim = rimColor * (fragEmission.a * 2.0) * pow(edge, 1.6);
             finalColor = vec4(mix(color, fogColor, fog) + rim * (1.0 - 0.5 * fog), fragColor.a);
         }
         """;

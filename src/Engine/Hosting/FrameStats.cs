@@ -27,19 +27,19 @@ public sealed class FrameStats
     private int _allocStartFrame;
     private double _sceneSeconds;
 
-    public int Frames => _count;
+    public int frames => _count;
 
     /// <summary>Frame-clock seconds before allocations are counted (start-up and warm-up allocate).</summary>
-    public double WarmupSeconds { get; set; } = 1.0;
+    public double warmupSeconds { get; set; } = 1.0;
 
     /// <summary>Frames counted for allocation so far.</summary>
-    public int MeasuredFrames => _allocStart < 0 ? 0 : _count - _allocStartFrame;
+    public int measuredFrames => _allocStart < 0 ? 0 : _count - _allocStartFrame;
 
     /// <summary>Frame-clock seconds after a scene loads before its frames count as steady.</summary>
     public const double SceneSettleSeconds = 1.0;
 
     /// <summary>The longest frame after the first second of its scene, in milliseconds: the spikes a player feels in play.</summary>
-    public double MaxSteadyMs { get; private set; }
+    public double maxSteadyMs { get; private set; }
 
     /// <summary>A scene has loaded: its first second is not steady play.</summary>
     public void SceneStarted() => _sceneSeconds = 0;
@@ -56,11 +56,11 @@ public sealed class FrameStats
         Record(ms);
         _clockSeconds += frameSeconds;
         _sceneSeconds += frameSeconds;
-        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > MaxSteadyMs)
+        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > maxSteadyMs)
         {
-            MaxSteadyMs = ms;
+            maxSteadyMs = ms;
         }
-        if (_allocStart < 0 && _clockSeconds >= WarmupSeconds - 1e-6)
+        if (_allocStart < 0 && _clockSeconds >= warmupSeconds - 1e-6)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
             _allocStartFrame = _count;
@@ -68,11 +68,11 @@ public sealed class FrameStats
     }
 
     /// <summary>Managed bytes allocated per frame after the warm-up; 0 before any frame was counted.</summary>
-    public double AllocatedBytesPerFrame
+    public double allocatedBytesPerFrame
     {
         get
         {
-            int frames = MeasuredFrames;
+            int frames = measuredFrames;
             if (frames <= 0)
             {
                 return 0;

@@ -13,29 +13,29 @@ public interface IHost : IDisposable
     void Render(World world);
 
     /// <summary>The player closed the window (or the host has nothing more to show).</summary>
-    bool CloseRequested { get; }
+    bool closeRequested { get; }
 
     /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
 
     /// <summary>Where the world reads input from; null when there is none.</summary>
-    IInputSource? Input { get; }
+    IInputSource? input { get; }
 
     /// <summary>The renderer and the drawing choices in force now.</summary>
-    RenderChoices Drawing { get; }
+    RenderChoices drawing { get; }
 }
 
 /// <summary>No window: a fixed 1/60 s per frame, as fast as the machine runs.</summary>
 public sealed class HeadlessHost : IHost
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f) => FrameSeconds = frameSeconds;
+    public HeadlessHost(float frameSeconds = 1f / 60f) => this.frameSeconds = frameSeconds;
 
-    public float FrameSeconds { get; }
-    public bool CloseRequested => false;
-    public IInputSource? Input => null;
-    public RenderChoices Drawing => RenderChoices.Headless;
+    public float frameSeconds { get; }
+    public bool closeRequested => false;
+    public IInputSource? input => null;
+    public RenderChoices drawing => RenderChoices.Headless;
 
-    public float NextFrame() => FrameSeconds;
+    public float NextFrame() => frameSeconds;
 
     public void Render(World world)
     {

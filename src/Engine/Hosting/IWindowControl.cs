@@ -30,41 +30,41 @@ public interface IWindowControl
 /// <summary>No window: keeps the last request of each kind so tests can read them.</summary>
 public sealed class NullWindowControl : IWindowControl
 {
-    public DisplayMode Mode { get; private set; }
-    public (int Width, int Height) Resolution { get; private set; } = (1280, 720);
-    public bool Vsync { get; private set; } = true;
-    public int FrameCap { get; private set; } = 60;
-    public Antialiasing Antialiasing { get; private set; } = Antialiasing.Auto;
-    public int Requests { get; private set; }
+    public DisplayMode mode { get; private set; }
+    public (int Width, int Height) resolution { get; private set; } = (1280, 720);
+    public bool vsync { get; private set; } = true;
+    public int frameCap { get; private set; } = 60;
+    public Antialiasing antialiasing { get; private set; } = Antialiasing.Auto;
+    public int requests { get; private set; }
 
     public void SetMode(DisplayMode mode)
     {
-        Mode = mode;
-        Requests++;
+        this.mode = mode;
+        requests++;
     }
 
     public void SetResolution(int width, int height)
     {
-        Resolution = (width, height);
-        Requests++;
+        resolution = (width, height);
+        requests++;
     }
 
     public void SetVsync(bool on)
     {
-        Vsync = on;
-        Requests++;
+        vsync = on;
+        requests++;
     }
 
     public void SetFrameCap(int framesPerSecond)
     {
-        FrameCap = framesPerSecond;
-        Requests++;
+        frameCap = framesPerSecond;
+        requests++;
     }
 
     public void SetAntialiasing(Antialiasing mode)
     {
-        Antialiasing = mode;
-        Requests++;
+        antialiasing = mode;
+        requests++;
     }
 }
 

@@ -13,7 +13,7 @@ public interface IPreferences
 public interface IRandomSource
 {
     /// <summary>Uniform in [0, 1].</summary>
-    float Value { get; }
+    float value { get; }
 
     /// <summary>Uniform integer in [min, max): the upper bound is excluded.</summary>
     int Range(int minInclusive, int maxExclusive);
@@ -46,15 +46,15 @@ public enum RuntimePlatform
 /// <summary>Application-level platform facts and actions.</summary>
 public interface IPlatform
 {
-    RuntimePlatform Platform { get; }
+    RuntimePlatform platform { get; }
     void Quit();
-    bool QuitRequested { get; }
+    bool quitRequested { get; }
 }
 
 /// <summary>The one place that reads the wall clock.</summary>
 public interface IClock
 {
-    DateTimeOffset UtcNow { get; }
+    DateTimeOffset utcNow { get; }
 }
 
 /// <summary>The platform services of one world, each a safe test double until the run installs its own.</summary>
@@ -106,7 +106,7 @@ public sealed class SeededRandom : IRandomSource
 
     public void Seed(int seed) => _rng = new Xorshift(unchecked((uint)seed * 2654435761u + 1u));
 
-    public float Value => (_rng.NextUInt() >> 8) * (1f / 16777215f);
+    public float value => (_rng.NextUInt() >> 8) * (1f / 16777215f);
 
     public int Range(int minInclusive, int maxExclusive)
     {
@@ -117,47 +117,47 @@ public sealed class SeededRandom : IRandomSource
         return minInclusive + (int)(_rng.NextUInt() % (uint)(maxExclusive - minInclusive));
     }
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * value;
 }
 
 public sealed class RecordingVibration : IVibration
 {
-    public int Count { get; private set; }
-    public void Vibrate() => Count++;
+    public int count { get; private set; }
+    public void Vibrate() => count++;
 }
 
 public sealed class RecordingUrlOpener : IUrlOpener
 {
-    public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+    public List<string> opened { get; } = new();
+    public void Open(string url) => opened.Add(url);
 }
 
 public sealed class TestPlatform : IPlatform
 {
-    public TestPlatform(RuntimePlatform platform = RuntimePlatform.Headless) => Platform = platform;
+    public TestPlatform(RuntimePlatform platform = RuntimePlatform.Headless) => this.platform = platform;
 
-    public RuntimePlatform Platform { get; }
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    public RuntimePlatform platform { get; }
+    public bool quitRequested { get; private set; }
+    public void Quit() => quitRequested = true;
 }
 
 public sealed class FixedClock : IClock
 {
-    public FixedClock(DateTimeOffset now) => UtcNow = now;
-    public DateTimeOffset UtcNow { get; set; }
+    public FixedClock(DateTimeOffset now) => utcNow = now;
+    public DateTimeOffset utcNow { get; set; }
 }
 
 /// <summary>Short names for the services, the way gameplay code reads them.</summary>
 public static class Application
 {
-    public static RuntimePlatform platform => Services.Platform.Platform;
+    public static RuntimePlatform platform => Services.Platform.platform;
     public static void Quit() => Services.Platform.Quit();
     public static void OpenURL(string url) => Services.Urls.Open(url);
 }
 
 public static class GameRandom
 {
-    public static float value => Services.Random.Value;
+    public static float value => Services.Random.value;
     public static int Range(int minInclusive, int maxExclusive) => Services.Random.Range(minInclusive, maxExclusive);
     public static float Range(float min, float max) => Services.Random.Range(min, max);
 }

@@ -81,7 +81,7 @@ public static partial class AircraftModels
         }
         if (!wreck)
         {
-            NavigationLights(m, new Vector3(1.95f, -0.35f, 0.6f), new Vector3(0f, 2.0f, 8.1f), 0.45f);
+            NavigationLights(m, new Vector3(1.95f, -0.35f, 0.6f), new Vector3(0f, 2.0f, 8.1f), 0.65f);
         }
         return WithRim(root);
     }

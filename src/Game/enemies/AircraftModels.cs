@@ -64,7 +64,7 @@ public static partial class AircraftModels
         else
         {
             // Wing tips as the swept wing places them, and the top of the fin.
-            NavigationLights(m, new Vector3(5.85f, -0.2f, 1.3f), new Vector3(0f, 2.65f, 5.4f), 0.55f);
+            NavigationLights(m, new Vector3(5.85f, -0.2f, 1.3f), new Vector3(0f, 2.65f, 5.4f), 0.8f);
         }
         return WithRim(root);
     }

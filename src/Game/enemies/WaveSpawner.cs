@@ -44,8 +44,6 @@ public sealed class WaveSpawner : MonoBehaviour
 
     /// <summary>Inactive clones made at start, per template, waiting for their wave.</summary>
     private readonly Dictionary<GameObject, Stack<GameObject>> _ready = new(ReferenceEqualityComparer.Instance);
-    private IEnumerator[] _routines = Array.Empty<IEnumerator>();
-    private Coroutine?[] _handles = Array.Empty<Coroutine?>();
 
     public int NextWave => nextWave;
     public bool Halted => _halted;
@@ -67,13 +65,9 @@ public sealed class WaveSpawner : MonoBehaviour
 
     private void Prepare()
     {
-        _routines = new IEnumerator[TotalWaves];
-        _handles = new Coroutine?[TotalWaves];
         for (int i = 0; i < TotalWaves; i++)
         {
             var w = waves[i];
-            _routines[i] = Spawnwave(w);
-            _handles[i] = Coroutine.Idle();
             if (w.enemy is null)
             {
                 continue;
@@ -102,14 +96,7 @@ public sealed class WaveSpawner : MonoBehaviour
         }
         if (state != SpawnState.SPAWNING && nextWave < TotalWaves)
         {
-            if (nextWave < _routines.Length)
-            {
-                StartCoroutine(_routines[nextWave], ref _handles[nextWave]);
-            }
-            else
-            {
-                StartCoroutine(Spawnwave(waves[nextWave]));
-            }
+            StartCoroutine(Spawnwave(waves[nextWave]));
         }
     }
 

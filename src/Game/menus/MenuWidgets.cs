@@ -15,7 +15,7 @@ public static class MenuWidgets
 
     public static readonly Color Gold = Color.FromBytes(255, 206, 64);
     /// <summary>Dialogs are opaque, so the screen behind never shows through their text.</summary>
-    public static readonly Color DialogPanel = Color.FromBytes(16, 24, 38, 250);
+    public static readonly Color DialogPanel = Color.FromBytes(16, 24, 38);
 
     /// <summary>
     /// A full-screen shade that also blocks clicks behind it. It reaches well past the virtual

@@ -36,7 +36,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
     {
         var file = Load();
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         int id = 1;
         foreach (var n in file.notifications)
         {
@@ -77,7 +77,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         {
             return;
         }
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         foreach (var n in Load().notifications)
         {
             if (n.dueAt > now)
@@ -117,7 +117,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
             return;
         }
         var file = Load();
-        var now = Services.Clock.UtcNow;
+        var now = Services.Clock.utcNow;
         // A reminder that has a timer is the timer's to show, unless the timer has clearly missed it.
         var cutoff = _timers is { InUse: true } ? now - TimerGrace : now;
         StoredNotification? latest = null;

@@ -62,6 +62,6 @@ public static class Skies
         fogColor = Color.FromBytes(30, 38, 62),
         fogDensity = 0.0018f,
         cloudiness = 0.3f,
-        rimLight = Color.FromBytes(150, 180, 240),
+        rimLight = Color.FromBytes(200, 220, 255),
     };
 }

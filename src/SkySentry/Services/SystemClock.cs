@@ -5,5 +5,5 @@ namespace SkySentry;
 /// <summary>The wall clock of a real run; the only place that reads it.</summary>
 internal sealed class SystemClock : IClock
 {
-    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+    public DateTimeOffset utcNow => DateTimeOffset.UtcNow;
 }

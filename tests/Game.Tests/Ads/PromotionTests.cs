@@ -110,7 +110,7 @@ public class PromotionTests : AdsTestBed
         Assert.InRange(changes, 1, 12);
 
         tile.OpenGameLink();
-        Assert.Equal(new[] { Links[tile.randomNumber] }, Urls.Opened);
+        Assert.Equal(new[] { Links[tile.randomNumber] }, Urls.opened);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class PromotionTests : AdsTestBed
         var empty = AddTile(new[] { "", "https://example.org/b" }, new Sprite?[] { new("a") });
         Assert.False(empty.gameObject.activeSelf);
         empty.OpenGameLink();
-        Assert.Empty(Urls.Opened);
+        Assert.Empty(Urls.opened);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class PromotionTests : AdsTestBed
 
         tile.OpenGameLink();
 
-        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), Urls.Opened);
+        Assert.Equal(opened ? new[] { link } : Array.Empty<string>(), Urls.opened);
         Assert.Equal(opened ? 0 : 1, Logs.CountOf(LogLevel.Warning));
     }
 
@@ -181,7 +181,7 @@ public class PromotionTests : AdsTestBed
         Assert.Equal(chosen, loader.randomNumber);
         Assert.All(tiles, t => Assert.Equal(Icons[chosen], t.sprite));
         loader.OpenGameLink();
-        Assert.Equal(new[] { Links[chosen] }, Urls.Opened);
+        Assert.Equal(new[] { Links[chosen] }, Urls.opened);
     }
 
     [Fact]

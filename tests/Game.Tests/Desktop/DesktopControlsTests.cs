@@ -174,10 +174,10 @@ public sealed class DesktopControlsTests : IDisposable
         {
             _f.Tap(KeyCode.F11);
         }
-        Assert.Equal(DisplayMode.Borderless, _f.Window.Mode);
+        Assert.Equal(DisplayMode.Borderless, _f.Window.mode);
         Assert.Equal(WindowMode.Borderless, SettingsStore.Load(_f.DataDir).window.mode);
         _f.Tap(KeyCode.F11);
-        Assert.Equal(DisplayMode.Windowed, _f.Window.Mode);
+        Assert.Equal(DisplayMode.Windowed, _f.Window.mode);
     }
 
     [Theory]

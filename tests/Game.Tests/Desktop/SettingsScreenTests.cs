@@ -88,10 +88,10 @@ public sealed class SettingsScreenTests : IDisposable
         _f.Click("Vsync");
         _f.Click("FrameCapMore");
 
-        Assert.Equal(DisplayMode.Borderless, _f.Window.Mode);
-        Assert.Equal((1366, 768), _f.Window.Resolution);
-        Assert.False(_f.Window.Vsync);
-        Assert.Equal(120, _f.Window.FrameCap);
+        Assert.Equal(DisplayMode.Borderless, _f.Window.mode);
+        Assert.Equal((1366, 768), _f.Window.resolution);
+        Assert.False(_f.Window.vsync);
+        Assert.Equal(120, _f.Window.frameCap);
         Assert.Equal("Borderless", DesktopFixture.Object("ModeValue").GetComponent<Text>()!.text);
 
         screen.Back();

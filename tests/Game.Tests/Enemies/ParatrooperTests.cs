@@ -129,9 +129,9 @@ public sealed class ParatrooperTests
 
         // The landing came about 1.7 s after the drop: the phone vibrates 12 s later, the loss follows 0.5 s after that.
         w.Run(10.5f);
-        Assert.Equal(0, ((RecordingVibration)Services.Vibration).Count);
+        Assert.Equal(0, ((RecordingVibration)Services.Vibration).count);
         w.Run(1.4f);
-        Assert.Equal(1, ((RecordingVibration)Services.Vibration).Count);
+        Assert.Equal(1, ((RecordingVibration)Services.Vibration).count);
         Assert.Equal(1, w.Lines("vibration ON"));
         Assert.Null(gm.GameStatus);
         Assert.True(scene.Land.Cutscenefinal.activeSelf);
@@ -140,7 +140,7 @@ public sealed class ParatrooperTests
         Assert.Equal(GameManager.Loose, gm.GameStatus);
         Assert.False(scene.Land.Cutscenefinal.activeSelf);
         Assert.False(scene.Land.Skydiveshooter.activeSelf);
-        Assert.Equal(1, ((RecordingVibration)Services.Vibration).Count);
+        Assert.Equal(1, ((RecordingVibration)Services.Vibration).count);
 
         w.Run(3f);
         Assert.Equal(1, scene.Failed.Count);
@@ -159,7 +159,7 @@ public sealed class ParatrooperTests
         w.Run(16f);
 
         Assert.Equal(2, w.Lines("parashooter on land"));
-        Assert.Equal(2, ((RecordingVibration)Services.Vibration).Count);
+        Assert.Equal(2, ((RecordingVibration)Services.Vibration).count);
         Assert.Equal(1, w.Lines("Game loose being called multiple times !"));
         Assert.Equal(1, scene.Failed.Count);
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
@@ -187,7 +187,7 @@ public sealed class ParatrooperTests
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.All(HudFields, f => Assert.True(scene.Active(f), f + " is untouched"));
         Assert.False(scene.Land.Cutscenefinal!.activeSelf);
-        Assert.Equal(0, ((RecordingVibration)Services.Vibration).Count);
+        Assert.Equal(0, ((RecordingVibration)Services.Vibration).count);
         Assert.Equal(0, scene.Failed.Count);
     }
 

@@ -82,11 +82,11 @@ public class MainMenuTests
         Assert.True(MenuFixture.IsShown(menu.ExitDialogue));
         f.Click("ExitNoButton");
         Assert.False(MenuFixture.IsShown(menu.ExitDialogue));
-        Assert.False(f.Platform.QuitRequested);
+        Assert.False(f.Platform.quitRequested);
 
         f.Tap(KeyCode.Escape);
         f.Click("ExitYesButton");
-        Assert.True(f.Platform.QuitRequested);
+        Assert.True(f.Platform.quitRequested);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class MainMenuTests
         using var f = new MenuFixture();
         f.Open("MainMenu");
         f.Click(button);
-        Assert.Equal(new[] { address }, f.Urls.Opened);
+        Assert.Equal(new[] { address }, f.Urls.opened);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public class MainMenuTests
         SettingsStore.Load(f.DataDir);
         f.Open("MainMenu");
         f.Click("RateButton");
-        Assert.Equal(new[] { opened }, f.Urls.Opened);
+        Assert.Equal(new[] { opened }, f.Urls.opened);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public class MainMenuTests
         SettingsStore.Current.links.privacy = address;
         f.Open("MainMenu");
         f.Click("PrivacyButton");
-        Assert.Empty(f.Urls.Opened);
+        Assert.Empty(f.Urls.opened);
         Assert.Equal(1, f.Logs.CountOf(LogLevel.Warning));
     }
 

@@ -28,7 +28,7 @@ public class PromotionTileTests
         Assert.Contains(name, new[] { "Storm Runner", "Deep Watch" });
         f.Click(PromoTiles.TileName);
 
-        Assert.Equal(Configured[name == "Storm Runner" ? 0 : 1], Assert.Single(f.Urls.Opened));
+        Assert.Equal(Configured[name == "Storm Runner" ? 0 : 1], Assert.Single(f.Urls.opened));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class PromotionTileTests
         Assert.Equal(new[] { false, true, false, true }, seen);
         f.Click(PromoTiles.TileName);
         Assert.Equal("Deep Watch", MenuFixture.Object("PromoName").GetComponent<Text>()!.text);
-        Assert.Equal(Configured[1], Assert.Single(f.Urls.Opened));
+        Assert.Equal(Configured[1], Assert.Single(f.Urls.opened));
     }
 
     [Theory]

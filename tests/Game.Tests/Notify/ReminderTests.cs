@@ -70,8 +70,8 @@ public class ReminderTests : AdsTestBed
     {
         Notifications.Scheduler = new DesktopNotificationScheduler(DataDir, new RecordingDisplay());
         StartMenu();
-        Clock.UtcNow += TimeSpan.FromDays(2);
-        var resetAt = Clock.UtcNow;
+        Clock.utcNow += TimeSpan.FromDays(2);
+        var resetAt = Clock.utcNow;
 
         SaveData.Instance = null;
         SaveLoad.DeleteProgress();
@@ -91,7 +91,7 @@ public class ReminderTests : AdsTestBed
         var display = new RecordingDisplay();
         var scheduler = new DesktopNotificationScheduler(DataDir, display);
         Notifications.Scheduler = scheduler;
-        var start = Clock.UtcNow;
+        var start = Clock.utcNow;
         StartMenu();
 
         var stored = new DesktopNotificationScheduler(DataDir, display).Load().notifications;
@@ -103,13 +103,13 @@ public class ReminderTests : AdsTestBed
         scheduler.DeliverDue();
         Assert.Empty(display.Shown);
 
-        Clock.UtcNow = start + TimeSpan.FromHours(7);
+        Clock.utcNow = start + TimeSpan.FromHours(7);
         scheduler.DeliverDue();
         scheduler.DeliverDue();
         Assert.Equal(new[] { ("Thanks for Downloading", "Keep supporting us. Click Here to Play") }, display.Shown);
         Assert.Equal(5, scheduler.Load().notifications.Count);
 
-        Clock.UtcNow = start + TimeSpan.FromDays(30);
+        Clock.utcNow = start + TimeSpan.FromDays(30);
         scheduler.DeliverDue();
         Assert.Equal(2, display.Shown.Count);
         Assert.Empty(scheduler.Load().notifications);

@@ -97,7 +97,7 @@ public class ReminderTimerTests : AdsTestBed
         var scheduler = UseTimers();
         StartMenu();
         _processes.Runs.Clear();
-        Clock.UtcNow += TimeSpan.FromDays(2);
+        Clock.utcNow += TimeSpan.FromDays(2);
 
         scheduler.Restore();
 
@@ -114,7 +114,7 @@ public class ReminderTimerTests : AdsTestBed
     {
         UseTimers();
         StartMenu();
-        var menuAt = Clock.UtcNow;
+        var menuAt = Clock.utcNow;
         _processes.Runs.Clear();
         Step();
         var settings = SettingsStore.Current;
@@ -124,7 +124,7 @@ public class ReminderTimerTests : AdsTestBed
 
         Assert.Equal(1, _processes.Cancels);
         Assert.Empty(_processes.Timers);
-        Clock.UtcNow = menuAt + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(1);
+        Clock.utcNow = menuAt + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(1);
         Notifications.Scheduler.DeliverDue();
         Assert.Equal("Thanks for Downloading", Assert.Single(_display.Shown).Title);
 
@@ -138,13 +138,13 @@ public class ReminderTimerTests : AdsTestBed
     {
         var scheduler = UseTimers();
         StartMenu();
-        var start = Clock.UtcNow;
+        var start = Clock.utcNow;
 
-        Clock.UtcNow = start + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(30);
+        Clock.utcNow = start + TimeSpan.FromHours(6) + TimeSpan.FromSeconds(30);
         scheduler.DeliverDue();
         Assert.Empty(_display.Shown);
 
-        Clock.UtcNow = start + TimeSpan.FromHours(6) + DesktopNotificationScheduler.TimerGrace + TimeSpan.FromSeconds(1);
+        Clock.utcNow = start + TimeSpan.FromHours(6) + DesktopNotificationScheduler.TimerGrace + TimeSpan.FromSeconds(1);
         scheduler.DeliverDue();
         Assert.Single(_display.Shown);
     }
@@ -177,7 +177,7 @@ public class ReminderTimerTests : AdsTestBed
 
         Assert.Equal(new[] { "systemctl" }, _processes.Runs.Select(r => r.Program).Distinct());
         Assert.Single(_processes.Runs);
-        Clock.UtcNow += TimeSpan.FromHours(6);
+        Clock.utcNow += TimeSpan.FromHours(6);
         scheduler.DeliverDue();
         Assert.Single(_display.Shown);
     }

@@ -22,7 +22,7 @@ public sealed class WindowIconTests
         WindowIcon.Apply(new[] { AppIdentity.IconFile(48), missing, broken, AppIdentity.IconFile(256) });
         host.NextFrame();
 
-        Assert.False(host.CloseRequested);
+        Assert.False(host.closeRequested);
         var warnings = log.TextsOf(LogLevel.Warning).ToList();
         Assert.Contains($"window icon \"{missing}\" is missing", warnings);
         Assert.Contains($"window icon \"{broken}\" is not a readable PNG", warnings);

@@ -83,9 +83,9 @@ public class SniperTests
         range.Press("shootbtn");
         Assert.True(range.StepUntil(() => range.Gm.Shaking, 3f));
         Assert.True(shake.enabled);
-        Assert.Equal(0, range.Vibration.Count);
+        Assert.Equal(0, range.Vibration.count);
         range.Step();
-        Assert.Equal(1, range.Vibration.Count);
+        Assert.Equal(1, range.Vibration.count);
         Assert.True(range.Log.Contains(LogLevel.Info, "vibration ON"));
 
         float hitAt = Time.time;
@@ -104,7 +104,7 @@ public class SniperTests
         FireAndSettle(range);
 
         Assert.True(jet);
-        Assert.Equal(1, range.Vibration.Count);
+        Assert.Equal(1, range.Vibration.count);
         Assert.Equal(0, range.Log.CountOf(LogLevel.Error));
         Assert.False(ObjectPool.IsLive(range.Shooting.bulletclone));
     }
