@@ -198,3 +198,33 @@ public sealed class ResultNumbersTests : IDisposable
         Assert.Equal(1.0, LevelStats.Find(LevelStats.Load(_f.DataDir), 5)!.bestAccuracy);
     }
 }
+
+/// <summary>The level 1 tutorial in mouse look: its text frees the pointer, a click takes it back, looking counts as touching the view.</summary>
+public sealed class MouseLookTutorialTests : IDisposable
+{
+    private readonly DesktopFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void EachTutorialStepFreesThePointerAndTheClickIntoTheViewAnswersTheFirst()
+    {
+        _f.OpenLevel(level: 1);
+        var tutorial = DesktopFixture.Get<SkySentry.Game.Level.GameTutorial>();
+        Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
+        Assert.False(_f.World.input.pointerCaptured);
+
+        _f.ClickAt(new Vector2(640, 300));
+        Assert.True(_f.World.input.pointerCaptured);
+        Assert.Equal(2, tutorial.x);
+
+        // The next step's text comes a second later and frees the pointer so it can be read.
+        for (int i = 0; i < 120 && !DesktopFixture.Shown(tutorial.MsgPanel); i++)
+        {
+            _f.Step();
+        }
+        _f.Step(2);
+        Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
+        Assert.False(_f.World.input.pointerCaptured);
+    }
+}
