@@ -7,11 +7,11 @@ namespace SkySentry.Engine.Raylib;
 /// <see cref="UIScreen.Scale"/> from the top-left corner. The virtual screen takes the
 /// framebuffer's shape, so it covers it exactly and there are no bars.
 /// </summary>
-internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
+internal readonly record struct Letterbox(float Scale)
 {
     /// <summary>The mapping for a framebuffer of this size.</summary>
     public static Letterbox Fit(float framebufferWidth, float framebufferHeight) =>
-        new(UIScreen.Scale(framebufferWidth, framebufferHeight), 0f, 0f);
+        new(UIScreen.Scale(framebufferWidth, framebufferHeight));
 
     /// <summary>
     /// Maps a pointer position in window coordinates to the virtual screen. Window and
@@ -26,10 +26,10 @@ internal readonly record struct Letterbox(float Scale, float OffsetX, float Offs
         }
         var box = Fit(framebufferSize.X, framebufferSize.Y);
         var pixel = windowPoint * (framebufferSize / windowSize);
-        return new Vector2((pixel.X - box.OffsetX) / box.Scale, (pixel.Y - box.OffsetY) / box.Scale);
+        return pixel / box.Scale;
     }
 
     /// <summary>A virtual-screen point in framebuffer pixels (the inverse of <see cref="WindowToVirtual"/> at DPI 1).</summary>
     public Vector2 VirtualToFramebuffer(Vector2 virtualPoint) =>
-        new(OffsetX + virtualPoint.X * Scale, OffsetY + virtualPoint.Y * Scale);
+        virtualPoint * Scale;
 }

@@ -11,7 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LaunchClock.Start();
-        StartupWork.Begin();
+        StartupWork.Begin(compile: !args.Contains("--headless"));
         using var interrupt = new Interrupt();
         // Buffered: a busy frame logs several info lines, and a write per line would cost more than the frame.
         using var stderr = LogWriter.Over(Console.OpenStandardError());

@@ -15,15 +15,23 @@ internal static class StartupWork
     // Compiled in this order: what the first scene runs comes before what play runs later.
     private static readonly string[] Assemblies = { "SkySentry.Engine", "SkySentry.Engine.Raylib", "SkySentry.Game", "skysentry" };
 
-    public static void Begin()
+    /// <param name="compile">
+    /// Compile ahead too: worth it where a window opens, which takes long enough to hide it; a
+    /// headless run starts at once and would only share its cores with the compiler.
+    /// </param>
+    public static void Begin(bool compile)
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "start-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => Run(compile)) { IsBackground = true, Name = "start-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
 
-    private static void Run()
+    private static void Run(bool compile)
     {
         Game.Content.GameContent.Load();
+        if (!compile)
+        {
+            return;
+        }
         foreach (var name in Assemblies)
         {
             Assembly assembly;

@@ -98,9 +98,17 @@ public class TextLayoutTests
         Directory.CreateDirectory(path);
         try
         {
-            File.WriteAllText(Path.Combine(path, FontMetrics.RegularFile), "this is not a TrueType file");
-
+            var font = Path.Combine(path, FontMetrics.RegularFile);
+            File.WriteAllText(font, "this is not a TrueType file");
             Assert.IsType<EstimatedMetrics>(FontMetrics.Load(path));
+
+            // A real font cut short: its tables point past the end.
+            var real = File.ReadAllBytes(Path.Combine(FontMetrics.Folder, FontMetrics.RegularFile));
+            foreach (int length in new[] { 11, 200, real.Length / 3 })
+            {
+                File.WriteAllBytes(font, real[..length]);
+                Assert.IsType<EstimatedMetrics>(FontMetrics.Load(path));
+            }
             Assert.IsType<EstimatedMetrics>(FontMetrics.Load(Path.Combine(path, "missing")));
         }
         finally

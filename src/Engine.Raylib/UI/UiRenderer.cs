@@ -14,7 +14,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontBank _fonts;
     private readonly List<Graphic> _graphics = new();
     private float _pixelScale = 1f;
-    private Vector2 _pixelOffset;
 
     public UiRenderer(FontBank fonts) => _fonts = fonts;
 
@@ -36,13 +35,11 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         _pixelScale = box.Scale;
-        _pixelOffset = new Vector2(box.OffsetX, box.OffsetY);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         float s = box.Scale;
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-box.OffsetX / s, (framebufferWidth - box.OffsetX) / s,
-            (framebufferHeight - box.OffsetY) / s, -box.OffsetY / s, 0.0, 1.0));
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0.0, framebufferWidth / s, framebufferHeight / s, 0.0, 0.0, 1.0));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -310,8 +307,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Puts a line's origin on a whole framebuffer pixel, so glyphs are not smeared between two.</summary>
     private Vector2 Snap(Vector2 p)
     {
-        var pixel = _pixelOffset + p * _pixelScale;
-        return (new Vector2(MathF.Round(pixel.X), MathF.Round(pixel.Y)) - _pixelOffset) / _pixelScale;
+        var pixel = p * _pixelScale;
+        return new Vector2(MathF.Round(pixel.X), MathF.Round(pixel.Y)) / _pixelScale;
     }
 
     public void Dispose() => _fonts.Dispose();

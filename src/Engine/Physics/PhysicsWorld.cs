@@ -31,6 +31,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider?> _colliders = new(512);
     private readonly List<Rigidbody?> _bodies = new(256);
     private readonly List<Entry> _entries = new(512);
+    // Enabled since the last step: their sweeps start where they stand.
+    private readonly List<Collider> _fresh = new(64);
     private readonly BroadPhase _broadPhase = new();
     private readonly List<(int A, int B)> _pairs = new(512);
     // Sized for a busy sky, so a new record of touching pairs in play grows nothing.
@@ -43,10 +45,14 @@ public sealed class PhysicsWorld
     private int _nextId = 1;
     private bool _dirty;
 
+    // What the pair filter reads is copied here, so a pair that cannot touch is passed over
+    // without visiting either collider.
     private struct Entry
     {
         public Collider Collider;
         public Rigidbody? Body;
+        public GameObject? Owner;
+        public bool Trigger;
         public Vector3 Prev;
         public Vector3 Center;
         public float Radius;
@@ -72,6 +78,7 @@ public sealed class PhysicsWorld
         // A fresh id per enabling: a collider enabled again starts new contacts.
         c._physicsId = _nextId++;
         Registry.Add(_colliders, c);
+        Registry.Add(_fresh, c);
         colliderCount++;
     }
 
@@ -162,15 +169,16 @@ public sealed class PhysicsWorld
     /// <summary>A collider enabled since the last step sweeps from where it stands now, so its first move is tested too.</summary>
     private void StartSweeps()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _fresh.Count; i++)
         {
-            var c = _colliders[i];
-            if (c is not null && !c._hasPrev)
+            var c = _fresh[i];
+            if (c._physicsSlot >= 0 && !c._hasPrev)
             {
                 c._prevCenter = c.WorldCenter();
                 c._hasPrev = true;
             }
         }
+        _fresh.Clear();
     }
 
     private void Integrate(float dt)
@@ -215,6 +223,7 @@ public sealed class PhysicsWorld
         _entries.Clear();
         _nextContacts.Clear();
         _receivers.Clear();
+        _fresh.RemoveAll(static c => c.IsDestroyedObject);
         foreach (var kv in _contacts)
         {
             if (kv.Value.A.IsDestroyedObject || kv.Value.B.IsDestroyedObject)
@@ -237,6 +246,9 @@ public sealed class PhysicsWorld
             }
             var center = c.WorldCenter();
             var prev = c._hasPrev ? c._prevCenter : center;
+            // The next step sweeps from here; written now, while the collider is at hand.
+            c._prevCenter = center;
+            c._hasPrev = true;
             float radius = c.BoundingRadius();
             var rv = c.WorldExtents();
             var box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv };
@@ -244,6 +256,8 @@ public sealed class PhysicsWorld
             {
                 Collider = c,
                 Body = c.attachedRigidbody,
+                Owner = c.GameObjectOrNull,
+                Trigger = c.isTrigger,
                 Center = center,
                 Prev = prev,
                 Radius = radius,
@@ -255,12 +269,13 @@ public sealed class PhysicsWorld
 
         _nextContacts.Clear();
         int firstEvent = _events.Count;
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (int p = 0; p < _pairs.Count; p++)
         {
             var (ia, ib) = _pairs[p];
-            var a = _entries[ia];
-            var b = _entries[ib];
-            if (!(a.Collider.isTrigger || b.Collider.isTrigger))
+            ref readonly var a = ref entries[ia];
+            ref readonly var b = ref entries[ib];
+            if (!(a.Trigger || b.Trigger))
             {
                 continue;
             }
@@ -268,7 +283,7 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            if (ReferenceEquals(a.Collider.GameObjectOrNull, b.Collider.GameObjectOrNull) || !Touching(a, b))
+            if (ReferenceEquals(a.Owner, b.Owner) || !Touching(a, b))
             {
                 continue;
             }
@@ -290,13 +305,6 @@ public sealed class PhysicsWorld
         }
         SortEvents(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
-
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            e.Collider._prevCenter = e.Center;
-            e.Collider._hasPrev = true;
-        }
     }
 
     private void SortEvents(int from)

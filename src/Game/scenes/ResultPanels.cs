@@ -134,7 +134,7 @@ public static class ResultPanels
         var box = Box(root, "HelpScreen", "HOW TO PLAY", Theme.Accent, new Vector2(720, 440));
         var panel = box.parent!.gameObject;
         Ui.Label(box, "HelpText",
-            "Drag to look around, zoom to aim closer.\nWhen the crosshair turns red, fire.\nDestroy every target before time runs out\nand never let a paratrooper reach the ground.",
+            "Move the mouse to look around, zoom to aim closer.\nWhen the crosshair turns red, fire.\nDestroy every target before time runs out\nand never let a paratrooper reach the ground.",
             Ui.Center, new Vector2(0, -20), new Vector2(640, 200), Theme.BodySize, color: Theme.Text);
         Row(box, ("Close", "Close", () => panel.SetActive(false)),
             ("Controls", "Controls", () => EngineObject.FindObjectOfType<DesktopControls>()?.ShowControls()));

@@ -15,6 +15,9 @@ public sealed class FirstPersonRig : MonoBehaviour
     /// <summary>False while a panel, a film or a notice covers play: the frame's look input is dropped.</summary>
     public bool lookAllowed = true;
 
+    /// <summary>Raised once the frame's look has turned the rig, so what is aimed at is judged from the view drawn.</summary>
+    public event Action? Looked;
+
     private System.Numerics.Quaternion _placedBody;
 
     protected override void Start() => Begin();
@@ -36,6 +39,7 @@ public sealed class FirstPersonRig : MonoBehaviour
         }
         mouseLook.LookRotation(transform, cameraTransform);
         _placedBody = transform.localRotation;
+        Looked?.Invoke();
     }
 
     /// <summary>A pointer held for a scene that is gone would stay hidden over the menus.</summary>

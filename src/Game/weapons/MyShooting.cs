@@ -19,6 +19,7 @@ public sealed partial class MyShooting
 
     private Image? _crosshair;
     private readonly List<GameObject> _assistScratch = new(64);
+    private FirstPersonRig? _rig;
 
     /// <summary>The target the aim assist accepted this frame, when the ray itself missed.</summary>
     public GameObject? Assisted { get; private set; }
@@ -48,6 +49,12 @@ public sealed partial class MyShooting
         }
 
         GC = FindObjectOfType<GameController>();
+        // With a rig the ray is cast after the frame's look, so the crosshair's colour is that of the view on screen.
+        _rig = FindObjectOfType<FirstPersonRig>();
+        if (_rig is not null)
+        {
+            _rig.Looked += AimAfterLook;
+        }
         SetText(GC?.Game_Elements.CashText, SaveData.Instance?.Coins ?? 0);
         healthimg?.SetActive(false);
         chasedbar?.SetActive(false);
@@ -84,7 +91,10 @@ public sealed partial class MyShooting
         ShowNumber(ui?.SnipperShootText, ref _shownSniper, gm.Snipperbulletindex);
         ShowNumber(ui?.TargetText, ref _shownJets, gm.JetIndex);
 
-        Aim(gm);
+        if (_rig is null)
+        {
+            Aim(gm);
+        }
 
         if (gm.CurrentLevel == 1 && !gm.tutorial2)
         {
@@ -123,6 +133,16 @@ public sealed partial class MyShooting
     /// </summary>
     private bool UsableAmmunitionEmpty(GameManager gm) =>
         (!LauncherUsable || gm.BulletIndex == 0) && (!RifleUsable || gm.Snipperbulletindex == 0);
+
+    private void AimAfterLook() => Aim(GameManager.Instance);
+
+    protected override void OnDestroy()
+    {
+        if (_rig is not null)
+        {
+            _rig.Looked -= AimAfterLook;
+        }
+    }
 
     private void Aim(GameManager gm)
     {

@@ -59,10 +59,11 @@ public static class WeaponTemplates
         Shapes.Part(root.transform, "Glow", PrimitiveType.Sphere, new(0, 0, 0.6f), Vector3.Zero, new(0.22f), Color.FromBytes(255, 190, 90), unlit: true);
         // Every missile, on target or not, shows its burner and leaves a smoke line to follow with the eye.
         var smoke = Shapes.Node(root.transform, "SmokeTrail", new(0, 0, 0.8f));
-        Shapes.Part(smoke.transform, "Burner", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(0.34f), Color.FromBytes(255, 236, 170), unlit: true);
-        var line = Trail(Color.FromBytes(235, 235, 230, 160), Color.FromBytes(150, 150, 150, 0), 90f, 1.8f);
-        line.startSize = 0.5f;
-        line.endSize = 2.6f;
+        Shapes.Part(smoke.transform, "Burner", PrimitiveType.Sphere, Vector3.Zero, Vector3.Zero, new(0.5f), Color.FromBytes(255, 196, 110), unlit: true);
+        // Mid grey reads against snow and sky alike.
+        var line = Trail(Color.FromBytes(120, 118, 114, 210), Color.FromBytes(150, 150, 150, 0), 120f, 1.6f);
+        line.startSize = 0.6f;
+        line.endSize = 2.2f;
         line.startSpeed = 0.3f;
         smoke.AddComponent(line);
         // The first metres are left clear: smoke at the muzzle would fog the sight.

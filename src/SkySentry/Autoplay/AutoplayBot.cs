@@ -63,6 +63,11 @@ public sealed class AutoplayBot : IInputSource
     private int _dragFrames;
     private string _lastScene = "";
 
+    /// <summary>Panel reads (one every few frames) the human profile spends on a panel before it answers: about a second.</summary>
+    private const int HumanPanelReads = 16;
+
+    private int _panelReads;
+
     /// <summary>The human profile's hand, or null for the exact bot.</summary>
     private readonly HumanHand? _human;
 
@@ -326,9 +331,20 @@ public sealed class AutoplayBot : IInputSource
     private void PlayLevel(InputState state, bool readPanels)
     {
         // Result panels, the refill offer, tutorial and cutscene skips come first.
-        if (readPanels && ClickFirst(state, ButtonClickFrames, _campaign ? CampaignProgress : LevelProgress))
+        if (readPanels && _ui.Find(_campaign ? CampaignProgress : LevelProgress) is { } answer)
         {
+            // A person reads a panel before pressing its button.
+            if (_human is not null && ++_panelReads < HumanPanelReads)
+            {
+                return;
+            }
+            _panelReads = 0;
+            Click(state, answer.Center, ButtonClickFrames);
             return;
+        }
+        if (readPanels)
+        {
+            _panelReads = 0;
         }
         if (_shooting is null || !_shooting)
         {

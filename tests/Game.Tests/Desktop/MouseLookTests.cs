@@ -198,3 +198,37 @@ public sealed class ResultNumbersTests : IDisposable
         Assert.Equal(1.0, LevelStats.Find(LevelStats.Load(_f.DataDir), 5)!.bestAccuracy);
     }
 }
+
+/// <summary>The level 1 tutorial in mouse look: a click into the view takes the pointer and answers the first step; later steps keep it held.</summary>
+public sealed class MouseLookTutorialTests : IDisposable
+{
+    private readonly DesktopFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void TheClickIntoTheViewAnswersTheFirstStepAndTheNextStepsKeepThePointer()
+    {
+        _f.OpenLevel(level: 1);
+        var tutorial = DesktopFixture.Get<SkySentry.Game.Level.GameTutorial>();
+        Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
+
+        // Freed as after any panel: the click into the view takes it back and answers the first step.
+        _f.Tap(KeyCode.Escape);
+        Assert.False(_f.World.input.pointerCaptured);
+        _f.ClickAt(new Vector2(640, 300));
+        Assert.True(_f.World.input.pointerCaptured);
+        Assert.Equal(2, tutorial.x);
+
+        // The next step asks for more looking: its text must not take the mouse away mid-turn.
+        for (int i = 0; i < 120 && !DesktopFixture.Shown(tutorial.MsgPanel); i++)
+        {
+            _f.Step();
+        }
+        _f.Step(2);
+        Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
+        Assert.True(_f.World.input.pointerCaptured);
+        Assert.Contains(tutorial.Instruction[1].GetComponentsInChildren<Text>(true), t => t.text.Contains("crosshair"));
+        Assert.Contains(tutorial.Instruction[0].GetComponentsInChildren<Text>(true), t => t.text.Contains("move the mouse"));
+    }
+}

@@ -11,8 +11,8 @@ namespace SkySentry.Game.Tests.Layout;
 
 /// <summary>
 /// Every screen laid out at the smallest and the largest text size, in windows of common shapes:
-/// every label's text must fit inside its box (shrunk or wrapped at spaces), and every box that
-/// is on screen must lie inside the window.
+/// every label's text must fit inside its box (shrunk or wrapped at spaces), every box that is on
+/// screen must lie inside the window, and labels of one panel must not run into each other.
 /// </summary>
 public class LayoutTests
 {
@@ -103,6 +103,7 @@ public class LayoutTests
     {
         var metrics = world.ui.fontMetrics;
         var screen = world.ui.screenSize;
+        var inked = new List<(Text Text, Rect Ink)>();
         foreach (var canvas in world.ui.Canvases)
         {
             foreach (var text in canvas.GetComponentsInChildren<Text>(includeInactive: true))
@@ -140,8 +141,32 @@ public class LayoutTests
                 {
                     problems.Add($"{where}: box {box.x:0},{box.y:0} {box.width:0}x{box.height:0} leaves the {screen.X:0}x{screen.Y:0} screen");
                 }
+                inked.Add((text, Ink(text.alignment, box, widest, height)));
             }
         }
+        // Labels side by side in one panel must not crowd into each other (a title into its body).
+        for (int i = 0; i < inked.Count; i++)
+        {
+            for (int j = i + 1; j < inked.Count; j++)
+            {
+                var (a, ra) = inked[i];
+                var (b, rb) = inked[j];
+                if (ReferenceEquals(a.transform.parent, b.transform.parent) && a.gameObject.activeSelf && b.gameObject.activeSelf
+                    && ra.x < rb.xMax - 1f && rb.x < ra.xMax - 1f && ra.y < rb.yMax - 1f && rb.y < ra.yMax - 1f)
+                {
+                    problems.Add($"{window} {Path(a.transform)} \"{a.text}\" crowds into {b.gameObject.name} \"{b.text}\"");
+                }
+            }
+        }
+    }
+
+    /// <summary>Where a laid-out text's glyphs lie in its box.</summary>
+    private static Rect Ink(TextAnchor alignment, Rect box, float width, float height)
+    {
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float x = column switch { 0 => box.x, 1 => box.x + (box.width - width) * 0.5f, _ => box.xMax - width };
+        float y = row switch { 0 => box.y, 1 => box.y + (box.height - height) * 0.5f, _ => box.yMax - height };
+        return new Rect(x, y, width, height);
     }
 
     private static string Path(Transform t)

@@ -53,6 +53,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"window":{"frameCap":5}}""", "frameCap", 30f)]
     [InlineData("""{"accessibility":{"textScale":9}}""", "textScale", 1.5f)]
     [InlineData("""{"accessibility":{"crosshairSize":0.01}}""", "crosshairSize", 0.5f)]
+    [InlineData("""{"controls":{"lookDegreesPer100":400}}""", "look", 20f)]
+    [InlineData("""{"controls":{"lookDegreesPer100":3.3}}""", "look", 3.5f)]
+    [InlineData("""{"controls":{"scopedDegreesPer100":0}}""", "scoped", 0.5f)]
+    [InlineData("""{"controls":{}}""", "look", 4f)]
     public void OutOfRangeValuesAreClampedOnLoad(string json, string field, float expected)
     {
         File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
@@ -66,6 +70,8 @@ public sealed class SettingsTests : IDisposable
             "height" => s.window.height,
             "frameCap" => s.window.frameCap,
             "textScale" => s.accessibility.textScale,
+            "look" => s.controls.lookDegreesPer100,
+            "scoped" => s.controls.scopedDegreesPer100,
             _ => s.accessibility.crosshairSize,
         };
         Assert.Equal(expected, actual, 3);
@@ -84,6 +90,17 @@ public sealed class SettingsTests : IDisposable
         var s = SettingsStore.Load(_dir.Path);
         Assert.Equal((stored, mode), (s.window.antialiasing, s.window.AntialiasingMode));
         Assert.Empty(_log.TextsOf(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("""{"controls":{}}""", AimInput.MouseLook, AimAssistLevel.Low)]
+    [InlineData("""{"controls":{"aimWith":"Drag","aimAssist":"Off"}}""", AimInput.Drag, AimAssistLevel.Off)]
+    [InlineData("""{"controls":{"aimWith":7,"aimAssist":9}}""", AimInput.MouseLook, AimAssistLevel.Low)]
+    public void AimSettingsDefaultToMouseLookWithLowAssist(string json, AimInput aim, AimAssistLevel assist)
+    {
+        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
+        var s = SettingsStore.Load(_dir.Path);
+        Assert.Equal((aim, assist), (s.controls.aimWith, s.controls.aimAssist));
     }
 
     [Theory]

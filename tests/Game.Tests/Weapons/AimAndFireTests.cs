@@ -43,6 +43,23 @@ public class AimAndFireTests
     }
 
     [Fact]
+    public void TheCrosshairFollowsTheViewOfTheSameFrame()
+    {
+        using var range = WeaponRange.Open();
+        var input = new ScriptedInput();
+        range.World.inputSource = input;
+        range.Ahead(Tags.Plane);
+        range.Step(2);
+        Assert.Equal(Color.red, range.CrosshairColor);
+
+        // One frame's look swings the view well off the plane: that frame's crosshair is already white.
+        input.Enqueue(s => s.lookDelta = new Vector2(0f, -80f));
+        range.Step();
+        Assert.False(range.Shooting.rayhitting);
+        Assert.Equal(Color.white, range.CrosshairColor);
+    }
+
+    [Fact]
     public void OpenSkyIsOffTargetAndAShotIntoItRunsAtFullSpeed()
     {
         using var range = WeaponRange.Open();
