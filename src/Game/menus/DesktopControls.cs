@@ -31,7 +31,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     private readonly PlayCover _cover = new();
     private MyScripts? _relay;
-    private bool _tutorialTextWasShown;
     private AimInput _shownMode = (AimInput)(-1);
 
     private Vector2 _builtLook = new(2f, 2f);
@@ -229,8 +228,8 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>
     /// Look input counts only while play lies open; in mouse look the pointer is held then and
-    /// freed for everything else. A new tutorial step frees it too, so its text can be read and
-    /// its skip reached; a click into play holds it again.
+    /// freed for everything else. The tutorial's hints keep it held: their steps ask the player to
+    /// go on looking, and Esc frees it for their skip button.
     /// </summary>
     private void GatePointer(InputState input)
     {
@@ -240,13 +239,7 @@ public sealed class DesktopControls : MonoBehaviour
             return;
         }
         bool open = _cover.Open(input, FindObjectOfType<MyShooting>());
-        bool tutorialText = _cover.TutorialTextShown();
         var look = Rig.mouseLook;
-        if (tutorialText && !_tutorialTextWasShown)
-        {
-            look.m_cursorIsLocked = false;
-        }
-        _tutorialTextWasShown = tutorialText;
         Rig.lookAllowed = open;
         look.captureAllowed = open;
         if (!look.lockCursor)

@@ -39,13 +39,6 @@ public sealed class PlayCover
         return true;
     }
 
-    /// <summary>Whether the tutorial's instruction panel is showing.</summary>
-    public bool TutorialTextShown()
-    {
-        var tutorial = Tutorial?.gameObject.GetComponent<GameTutorial>();
-        return tutorial is not null && tutorial && Shown(tutorial.MsgPanel);
-    }
-
     private Transform RootOf(Transform t, out bool inTutorial)
     {
         inTutorial = false;

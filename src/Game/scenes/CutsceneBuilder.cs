@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.UiKit;
 using SkySentry.Game.Weapons;
 
@@ -27,6 +28,14 @@ public static class CutsceneBuilder
         ("Fire!", "Press Space or click the FIRE button\nto shoot the plane down."),
     };
 
+    /// <summary>The same steps told for mouse look, where the mouse turns the gun without a button held.</summary>
+    public static readonly (string Title, string Body)[] MouseLookTutorialSteps =
+    {
+        ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc frees the pointer."),
+        ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
+        ("Fire!", "Click the left mouse button or press Space\nto shoot the plane down."),
+    };
+
     public static void Build(GamePlayContext ctx)
     {
         var panels = ctx.Panels ?? ctx.Hud ?? Ui.Canvas("Panels", 10);
@@ -48,17 +57,18 @@ public static class CutsceneBuilder
     {
         var root = Ui.Fill(panels.transform, "Tutorial");
         var tutorial = root.AddComponent<GameTutorial>();
-        // Low and left of centre: clear of the crosshair, the objective line at the top and the fire controls.
-        var frame = Ui.Panel(root.transform, "MsgPanel", Ui.Bottom, new Vector2(-80, -28), new Vector2(680, 132), Theme.Panel);
+        // Low and left of centre: clear of the crosshair, the objective line at the top, the fire controls and the key hints.
+        var frame = Ui.Panel(root.transform, "MsgPanel", Ui.Bottom, new Vector2(-160, -28), new Vector2(680, 132), Theme.Panel);
         // The frame lets clicks through, so dragging the view works right under it.
         frame.raycastTarget = false;
         frame.outlineColor = Theme.Accent;
         frame.gameObject.SetActive(false);
 
-        var steps = new GameObject[TutorialSteps.Length];
+        var texts = MouseAim.Active ? MouseLookTutorialSteps : TutorialSteps;
+        var steps = new GameObject[texts.Length];
         for (int i = 0; i < steps.Length; i++)
         {
-            var (title, body) = TutorialSteps[i];
+            var (title, body) = texts[i];
             var step = Ui.Fill(frame.transform, "Instruction" + (i + 1));
             Ui.Label(step.transform, "Step", $"STEP {i + 1} OF {steps.Length}", Ui.TopLeft, new Vector2(24, 12), new Vector2(300, 22),
                 Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Accent, bold: true);

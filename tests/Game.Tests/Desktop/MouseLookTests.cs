@@ -199,7 +199,7 @@ public sealed class ResultNumbersTests : IDisposable
     }
 }
 
-/// <summary>The level 1 tutorial in mouse look: its text frees the pointer, a click takes it back, looking counts as touching the view.</summary>
+/// <summary>The level 1 tutorial in mouse look: a click into the view takes the pointer and answers the first step; later steps keep it held.</summary>
 public sealed class MouseLookTutorialTests : IDisposable
 {
     private readonly DesktopFixture _f = new();
@@ -207,24 +207,28 @@ public sealed class MouseLookTutorialTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void EachTutorialStepFreesThePointerAndTheClickIntoTheViewAnswersTheFirst()
+    public void TheClickIntoTheViewAnswersTheFirstStepAndTheNextStepsKeepThePointer()
     {
         _f.OpenLevel(level: 1);
         var tutorial = DesktopFixture.Get<SkySentry.Game.Level.GameTutorial>();
         Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
-        Assert.False(_f.World.input.pointerCaptured);
 
+        // Freed as after any panel: the click into the view takes it back and answers the first step.
+        _f.Tap(KeyCode.Escape);
+        Assert.False(_f.World.input.pointerCaptured);
         _f.ClickAt(new Vector2(640, 300));
         Assert.True(_f.World.input.pointerCaptured);
         Assert.Equal(2, tutorial.x);
 
-        // The next step's text comes a second later and frees the pointer so it can be read.
+        // The next step asks for more looking: its text must not take the mouse away mid-turn.
         for (int i = 0; i < 120 && !DesktopFixture.Shown(tutorial.MsgPanel); i++)
         {
             _f.Step();
         }
         _f.Step(2);
         Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
-        Assert.False(_f.World.input.pointerCaptured);
+        Assert.True(_f.World.input.pointerCaptured);
+        Assert.Contains(tutorial.Instruction[1].GetComponentsInChildren<Text>(true), t => t.text.Contains("crosshair"));
+        Assert.Contains(tutorial.Instruction[0].GetComponentsInChildren<Text>(true), t => t.text.Contains("move the mouse"));
     }
 }
