@@ -388,6 +388,8 @@ public sealed class HouseAdView : MonoBehaviour
         var icon = Ui.Icon(iconBack.transform, "Icon", "icon_star", Ui.Center, Vector2.Zero, new Vector2(120, 120), Theme.Accent);
         var headline = Ui.Label(p, "Headline", "", Ui.TopLeft, new Vector2(250, 96), new Vector2(540, 80), Theme.HeadingSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
         var body = Ui.Label(p, "Body", "", Ui.TopLeft, new Vector2(250, 186), new Vector2(540, 80), Theme.BodySize, TextAnchor.UpperLeft, Theme.TextDim);
+        // A long pitch or a large text size makes the card taller rather than the words smaller.
+        panel.gameObject.AddComponent<FitToText>().text = body;
         var ctaBack = Ui.Panel(p, "CtaBack", Ui.Bottom, new Vector2(0, -40), new Vector2(520, 60), Theme.Accent, 30f);
         // An interstitial's call to action is a button; a video's only says what to wait for.
         ctaBack.raycastTarget = actionable;

@@ -75,6 +75,8 @@ public static class MenuWidgets
             TextAnchor.MiddleCenter, Theme.Accent, bold: true);
         bodyText = Ui.Label(panel.transform, name + "Body", body, Ui.Top, new Vector2(0, 80), new Vector2(540, 130), Theme.BodySize,
             TextAnchor.MiddleCenter, Theme.Text);
+        // A longer question or a larger text size makes the dialog taller, not the text smaller.
+        panel.gameObject.AddComponent<FitToText>().text = bodyText;
         float width = 220f, gap = 30f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)

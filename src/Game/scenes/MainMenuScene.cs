@@ -81,7 +81,7 @@ public static class MainMenuScene
 
         menu.HelpScreen = HelpPanel(c, menu, out var showControls);
         menu.ResetDialogue = MenuWidgets.Dialog(c, "ResetDialogue", "RESET PROGRESS?",
-            "Unlocked levels, coins and bought weapons\nwill all be lost. This cannot be undone.", out _,
+            "Unlocked levels, coins and bought weapons will all be lost. This cannot be undone.", out _,
             ("ResetYesButton", "RESET", menu.ConfirmReset, Theme.ButtonDanger),
             ("ResetNoButton", "CANCEL", menu.CancelReset, Theme.Button));
         menu.ExitDialogue = MenuWidgets.Dialog(c, "ExitDialogue", "QUIT SKYSENTRY?", "Your progress is saved.", out _,

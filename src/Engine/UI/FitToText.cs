@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace SkySentry.Engine;
+
+/// <summary>
+/// Grows a panel, and the text box in it, so the text fits at its own size rather than
+/// shrinking; up to <see cref="maxGrowth"/>, and back again when the text gets shorter.
+/// </summary>
+public sealed class FitToText : MonoBehaviour
+{
+    private static readonly List<TextLine> Scratch = new();
+
+    public Text? text { get; set; }
+
+    /// <summary>Virtual pixels the panel may grow by at most; past that the text shrinks to fit.</summary>
+    public float maxGrowth { get; set; } = 240f;
+
+    /// <summary>How much the panel has grown.</summary>
+    public float grown { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var panel = GetComponent<UIRect>();
+        if (text is null || !text || panel is null)
+        {
+            return;
+        }
+        var box = text.rectTransform;
+        var r = box.GetScreenRect();
+        float size = text.fontSize;
+        TextLayout.Wrap(text.content, r.width, size, text.bold, World.Current.ui.fontMetrics, Scratch);
+        float need = TextLayout.Height(Scratch.Count, size);
+        float growth = Math.Clamp(need - (r.height - grown), 0f, maxGrowth);
+        if (MathF.Abs(growth - grown) < 0.5f)
+        {
+            return;
+        }
+        var delta = new Vector2(0f, growth - grown);
+        box.sizeDelta += delta;
+        panel.sizeDelta += delta;
+        grown = growth;
+    }
+}
