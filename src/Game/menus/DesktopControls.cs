@@ -242,6 +242,11 @@ public sealed class DesktopControls : MonoBehaviour
         var look = Rig.mouseLook;
         Rig.lookAllowed = open;
         look.captureAllowed = open;
+        // The hints speak of play: a film's bars or a panel would show them through.
+        if (KeyHints is not null && KeyHints.activeSelf != (open && look.lockCursor))
+        {
+            KeyHints.SetActive(open && look.lockCursor);
+        }
         if (!look.lockCursor)
         {
             input.pointerCaptured = false;

@@ -88,6 +88,7 @@ public sealed class MouseLookTests : IDisposable
         Raise(cover);
 
         Assert.False(Captured);
+        Assert.Null(GameObject.Find(MouseAim.KeyHintsName));
         var facing = Body.localRotation;
         Move(200, 0, 3);
         Assert.Equal(facing, Body.localRotation);
