@@ -398,8 +398,10 @@ public sealed partial class MyShooting
         return gm.SPIndex >= 0 && gm.SPIndex < records.Length && records[gm.SPIndex] is { } sp ? sp : NoRecord;
     }
 
-    public static bool IsAimTarget(string tag) =>
-        tag == Tags.Plane || tag == Tags.Helicopter || tag == Tags.TutorialPlane || tag == Tags.ParaShooter;
+    /// <summary>The tags of what the crosshair can be on: aircraft and paratroopers.</summary>
+    internal static readonly string[] AimTargetTags = { Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter };
+
+    public static bool IsAimTarget(string tag) => Array.IndexOf(AimTargetTags, tag) >= 0;
 
     public static bool IsSurvivalLevel(int level) => GameContent.Campaign.IsSurvival(level);
 
