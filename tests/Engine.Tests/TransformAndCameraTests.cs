@@ -71,12 +71,21 @@ public class TransformAndCameraTests : EngineTest
         Near(new Vector3(4, 1, 0), leaf.position);
         Near(-Vector3.UnitX, leaf.forward);
 
+        // The leaf moving itself, read each time, still hears of the next move above it.
+        for (int i = 1; i <= 3; i++)
+        {
+            leaf.localPosition = new Vector3(0, 0, -i);
+            Near(new Vector3(5 - i, 1, 0), leaf.position);
+        }
+        root.position = new Vector3(7, 0, 0);
+        Near(new Vector3(4, 1, 0), leaf.position);
+
         // Moved under another parent without its world place kept: the new parent's pose counts.
         var other = new GameObject("other").transform;
         other.position = new Vector3(0, 0, 30);
         Near(new Vector3(0, 0, 30), other.position);
         leaf.SetParent(other, worldPositionStays: false);
-        Near(new Vector3(0, 0, 29), leaf.position);
+        Near(new Vector3(0, 0, 27), leaf.position);
         Near(-Vector3.UnitZ, leaf.forward);
     }
 

@@ -17,17 +17,16 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    // Set by a change of this transform's own local pose. A parent's change is not pushed down:
-    // a child finds it on its next read by the parent's world stamp, so moving an object costs
-    // the same however many children it has, and children nobody reads are never visited.
+    // A dirty transform's descendants are dirty too: a child is only worked out after its parent.
     private bool _dirty = true;
     private int _changes;
-    // Bumped each time the world pose is worked out anew; children compare it with their copy.
-    private int _worldStamp;
-    private Transform? _refreshedUnder;
-    private int _refreshedUnderStamp;
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
+    // The children worked out since this transform last changed: the only ones a change must
+    // mark, so moving an object never visits the children nobody has read (headless, unseen).
+    private List<Transform>? _cleanChildren;
+    // In the parent's list of clean children (a transform that moves itself stays there).
+    private bool _listedClean;
 
     /// <summary>Grows on every change of this transform or a parent; renderers use it to skip work.</summary>
     public int version => _parent is null ? _changes : _changes + _parent.version;
@@ -279,7 +278,7 @@ public sealed class Transform : Component
         }
         var pos = position;
         var rot = rotation;
-        _parent?._children.Remove(this);
+        LeaveParent();
         _parent = newParent;
         newParent?._children.Add(this);
         StructureVersion.Bump();
@@ -312,14 +311,14 @@ public sealed class Transform : Component
             _children[i].ReleaseEndedChildren();
         }
         _children.Clear();
+        _cleanChildren?.Clear();
     }
 
     internal void DetachFromParent()
     {
         StructureVersion.Bump();
-        _parent?._children.Remove(this);
+        LeaveParent();
         _parent = null;
-        _refreshedUnder = null;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -330,43 +329,66 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    private void LeaveParent()
+    {
+        if (_parent is null)
+        {
+            return;
+        }
+        _parent._children.Remove(this);
+        if (_listedClean)
+        {
+            _parent._cleanChildren!.Remove(this);
+            _listedClean = false;
+        }
+    }
+
     private void MarkDirty()
     {
         _changes++;
+        if (_dirty)
+        {
+            return;
+        }
         _dirty = true;
+        var clean = _cleanChildren;
+        if (clean is null)
+        {
+            return;
+        }
+        for (int i = 0; i < clean.Count; i++)
+        {
+            clean[i]._listedClean = false;
+            clean[i].MarkDirty();
+        }
+        clean.Clear();
     }
 
-    /// <summary>Brings the world pose up to date: the parents' first, then this one if it or a parent changed since.</summary>
     private void Refresh()
     {
+        if (!_dirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         var parent = _parent;
         if (parent is null)
         {
-            if (!_dirty)
-            {
-                return;
-            }
-            _localToWorld = LocalMatrix();
+            _localToWorld = local;
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            parent.Refresh();
-            if (!_dirty && ReferenceEquals(_refreshedUnder, parent) && _refreshedUnderStamp == parent._worldStamp)
-            {
-                return;
-            }
-            _localToWorld = LocalMatrix() * parent._localToWorld;
+            _localToWorld = local * parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
             _lossyScale = _localScale * parent._lossyScale;
-            _refreshedUnder = parent;
-            _refreshedUnderStamp = parent._worldStamp;
+            if (!_listedClean)
+            {
+                (parent._cleanChildren ??= new List<Transform>(parent._children.Count)).Add(this);
+                _listedClean = true;
+            }
         }
-        _worldStamp++;
         _dirty = false;
     }
-
-    private Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 }
