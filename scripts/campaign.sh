@@ -9,6 +9,7 @@ trap 'rm -rf "$out"' EXIT
 dotnet build -c Release src/SkySentry -v quiet -nologo >/dev/null
 game=(dotnet src/SkySentry/bin/Release/net10.0/skysentry.dll --headless --autoplay --seed "$seed")
 failed=0
+levels="$(python3 -c 'import json; print(len(json.load(open("src/Game/content/levels.json"))["levels"]))')"
 
 summary() {
   python3 - "$1" "$2" <<'PY'
@@ -24,7 +25,7 @@ sys.exit(0 if ok else 1)
 PY
 }
 
-for level in $(seq 1 16); do
+for level in $(seq 1 "$levels"); do
   "${game[@]}" --scene GamePlay --level "$level" --weapon 1 --frames 200000 \
     --report "$out/level$level.json" --data-dir "$out/data$level" 2>/dev/null || true
   summary "$out/level$level.json" "$level" || failed=1
@@ -32,5 +33,5 @@ done
 
 "${game[@]}" --campaign --frames 2000000 --report "$out/campaign.json" --data-dir "$out/campaign" 2>/dev/null || true
 echo -n "campaign: "
-summary "$out/campaign.json" 16 || failed=1
+summary "$out/campaign.json" "$levels" || failed=1
 exit "$failed"

@@ -195,6 +195,7 @@ public class AllocationTests : EngineTest
 }
 
 /// <summary>Frame times in fixed memory whatever the length of the run.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class FrameStatsTests
 {
     [Fact]
@@ -221,6 +222,12 @@ public sealed class FrameStatsTests
     [Fact]
     public void AnEndlessRunTakesNoMoreMemory()
     {
+        // First calls load and initialise what the recording uses; only the steady cost is asked about.
+        var warm = new FrameStats();
+        for (int i = 0; i < 1000; i++)
+        {
+            warm.Record(i % 7);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         var stats = new FrameStats();
         long made = GC.GetAllocatedBytesForCurrentThread() - before;

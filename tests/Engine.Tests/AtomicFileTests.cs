@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace SkySentry.Engine.Tests;
 
 /// <summary>The data folder's file rules: bounded regular-file reads, atomic writes that replace the path itself.</summary>
@@ -44,14 +42,12 @@ public sealed class AtomicFileTests : EngineTest
         Assert.Empty(Directory.GetFileSystemEntries(DataDir));
     }
 
-    public static TheoryData<string> Hostile => new() { "fifo", "zero", "empty", "link-to-folder" };
-
     [Theory]
-    [MemberData(nameof(Hostile))]
+    [MemberData(nameof(HostileEntry.Kinds), MemberType = typeof(HostileEntry))]
     public void AnythingButAFileWithContentIsNeverOpened(string kind)
     {
         var path = Path.Combine(DataDir, "settings.json");
-        Make(kind, path);
+        HostileEntry.Make(kind, path);
 
         // A pipe would block the open for ever: the read must come back without opening it.
         var buffer = Array.Empty<byte>();
@@ -100,27 +96,5 @@ public sealed class AtomicFileTests : EngineTest
         AtomicFile.CleanStrays(path);
 
         Assert.Equal(new[] { ".settings.json.9.tmp" }, Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName));
-    }
-
-    internal static void Make(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "fifo":
-                using (var mk = Process.Start("mkfifo", path))
-                {
-                    mk.WaitForExit();
-                }
-                break;
-            case "zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "empty":
-                File.WriteAllText(path, "");
-                break;
-            case "link-to-folder":
-                File.CreateSymbolicLink(path, Path.GetTempPath());
-                break;
-        }
     }
 }

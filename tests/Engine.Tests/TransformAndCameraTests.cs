@@ -53,6 +53,34 @@ public class TransformAndCameraTests : EngineTest
     }
 
     [Fact]
+    public void ADeepChildReadsEveryChangeAboveItWhicheverLevelWasReadLast()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid", root).transform;
+        var leaf = new GameObject("leaf", mid).transform;
+        mid.localPosition = new Vector3(0, 1, 0);
+        leaf.localPosition = new Vector3(0, 0, -1);
+        Near(new Vector3(0, 1, -1), leaf.position);
+        int seen = leaf.version;
+
+        // The root moves twice and only the middle is read in between: the leaf must still follow.
+        root.position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 1, 0), mid.position);
+        root.rotation = Mathf.Euler(0, 90, 0);
+        Assert.True(leaf.version > seen);
+        Near(new Vector3(4, 1, 0), leaf.position);
+        Near(-Vector3.UnitX, leaf.forward);
+
+        // Moved under another parent without its world place kept: the new parent's pose counts.
+        var other = new GameObject("other").transform;
+        other.position = new Vector3(0, 0, 30);
+        Near(new Vector3(0, 0, 30), other.position);
+        leaf.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(0, 0, 29), leaf.position);
+        Near(-Vector3.UnitZ, leaf.forward);
+    }
+
+    [Fact]
     public void TheCentreRayOfACameraGoesAlongItsForward()
     {
         var cam = new GameObject("cam").AddComponent<Camera>();

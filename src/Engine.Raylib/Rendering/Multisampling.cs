@@ -15,6 +15,7 @@ internal sealed class Multisampling : IDisposable
     private int _width;
     private int _height;
     private bool _active;
+    private int _refused;
 
     /// <summary>Samples per pixel in force; 0 when off.</summary>
     public int Samples { get; private set; }
@@ -43,13 +44,14 @@ internal sealed class Multisampling : IDisposable
     /// <summary>Uses <paramref name="samples"/> from the next frame on (fewer if the driver allows fewer); 0 draws straight to the window.</summary>
     public void Use(int samples)
     {
-        if (samples > 0 && GlCalls.Available)
+        int asked = samples;
+        samples = asked > 0 && GlCalls.Available ? Math.Min(asked, Math.Max(0, GlCalls.MaxSamples())) : 0;
+        if (samples < asked && asked != _refused)
         {
-            samples = Math.Min(samples, Math.Max(0, GlCalls.MaxSamples()));
-        }
-        else
-        {
-            samples = 0;
+            _refused = asked;
+            Log.Warning(samples == 0
+                ? $"antialiasing {asked}x is not available with this driver; drawing without"
+                : $"antialiasing {asked}x is not available with this driver; drawing with {samples}x");
         }
         if (samples != Samples)
         {

@@ -17,12 +17,20 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // Set by a change of this transform's own local pose. A parent's change is not pushed down:
+    // a child finds it on its next read by the parent's world stamp, so moving an object costs
+    // the same however many children it has, and children nobody reads are never visited.
     private bool _dirty = true;
+    private int _changes;
+    // Bumped each time the world pose is worked out anew; children compare it with their copy.
+    private int _worldStamp;
+    private Transform? _refreshedUnder;
+    private int _refreshedUnderStamp;
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
 
-    /// <summary>Bumped on every change of this transform or a parent; renderers use it to skip work.</summary>
-    public int version { get; private set; }
+    /// <summary>Grows on every change of this transform or a parent; renderers use it to skip work.</summary>
+    public int version => _parent is null ? _changes : _changes + _parent.version;
 
     public Transform? parent
     {
@@ -311,6 +319,7 @@ public sealed class Transform : Component
         StructureVersion.Bump();
         _parent?._children.Remove(this);
         _parent = null;
+        _refreshedUnder = null;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -323,38 +332,41 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version++;
-        if (_dirty)
-        {
-            // A dirty transform's descendants are dirty already (a child is only recomputed after its parent).
-            return;
-        }
+        _changes++;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirty();
-        }
     }
 
+    /// <summary>Brings the world pose up to date: the parents' first, then this one if it or a parent changed since.</summary>
     private void Refresh()
     {
-        if (!_dirty)
+        var parent = _parent;
+        if (parent is null)
         {
-            return;
-        }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
+            if (!_dirty)
+            {
+                return;
+            }
+            _localToWorld = LocalMatrix();
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-            _lossyScale = _localScale * _parent.lossyScale;
+            parent.Refresh();
+            if (!_dirty && ReferenceEquals(_refreshedUnder, parent) && _refreshedUnderStamp == parent._worldStamp)
+            {
+                return;
+            }
+            _localToWorld = LocalMatrix() * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = _localScale * parent._lossyScale;
+            _refreshedUnder = parent;
+            _refreshedUnderStamp = parent._worldStamp;
         }
+        _worldStamp++;
         _dirty = false;
     }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 }

@@ -5,7 +5,8 @@ namespace SkySentry.Engine;
 /// <summary>
 /// Finds every pair of overlapping boxes through a uniform grid hashed into buckets, so the
 /// work grows with the number of boxes and their real neighbours whichever way they spread.
-/// The cell edge follows the mean box size; a box that would cover too many cells is tested
+/// The cell edge follows the mean box size (three times it, which measured fastest: fewer cells
+/// a box, few boxes a cell); a box that would cover too many cells is tested
 /// against all the others instead. Nothing is allocated once the buffers have grown.
 /// </summary>
 internal sealed class BroadPhase
@@ -69,7 +70,7 @@ internal sealed class BroadPhase
         PairsWithLarge(pairs);
     }
 
-    /// <summary>The cell edge is the mean largest box extent, kept wide enough that coordinates fit their bits.</summary>
+    /// <summary>The cell edge is three times the mean largest box extent, kept wide enough that coordinates fit their bits.</summary>
     private void ChooseCells()
     {
         var min = _boxes[0].Min;

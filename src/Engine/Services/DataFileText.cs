@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace SkySentry.Engine;
 
@@ -32,6 +33,34 @@ public static class DataFileText
             problem = "it cannot be read: " + ex.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file's value; null when it is missing (<paramref name="problem"/> null) or cannot be
+    /// used (the reason in words, <paramref name="nothing"/> for a file that holds no value).
+    /// </summary>
+    public static T? ReadJson<T>(string path, JsonTypeInfo<T> info, string nothing, out string? problem) where T : class
+    {
+        var text = Read(path, out problem);
+        if (text is null)
+        {
+            return null;
+        }
+        try
+        {
+            var value = JsonSerializer.Deserialize(text, info);
+            problem = value is null ? nothing : null;
+            return value;
+        }
+        catch (JsonException ex)
+        {
+            problem = Describe(ex);
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException)
+        {
+            problem = "its text is not what the game writes";
+        }
+        return null;
     }
 
     /// <summary>A parse failure in words, without the runtime's type names.</summary>

@@ -29,7 +29,8 @@ public static class MouseAim
 
     public static GameObject BuildKeyHints(Transform hud)
     {
-        var strip = Ui.Panel(hud, KeyHintsName, Ui.BottomRight, new Vector2(-16, -16), new Vector2(430, 34), Theme.Panel, 10);
+        // Top centre, above the objective line: the held weapon fills the bottom right at every aspect.
+        var strip = Ui.Panel(hud, KeyHintsName, Ui.Top, new Vector2(0, 16), new Vector2(430, 34), Theme.Panel, 10);
         strip.raycastTarget = false;
         var text = Ui.FillLabel(strip.transform, "Hints", "LMB fire   RMB / wheel zoom   Q weapon   Esc pause",
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);

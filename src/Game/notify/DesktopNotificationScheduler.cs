@@ -146,19 +146,10 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     public NotificationFile Load()
     {
         var path = FilePath;
-        var text = DataFileText.Read(path, out var problem);
-        NotificationFile? file = null;
-        if (text is not null)
+        var file = DataFileText.ReadJson(path, NotificationJsonContext.Default.NotificationFile, NoList, out var problem);
+        if (file is not null)
         {
-            try
-            {
-                file = JsonSerializer.Deserialize(text, NotificationJsonContext.Default.NotificationFile);
-                problem = Check(file);
-            }
-            catch (JsonException ex)
-            {
-                problem = DataFileText.Describe(ex);
-            }
+            problem = Check(file);
         }
         if (problem is null)
         {
@@ -174,11 +165,13 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         return fresh;
     }
 
-    private static string? Check(NotificationFile? file)
+    private const string NoList = "no notification list";
+
+    private static string? Check(NotificationFile file)
     {
-        if (file?.notifications is null)
+        if (file.notifications is null)
         {
-            return "no notification list";
+            return NoList;
         }
         foreach (var n in file.notifications)
         {

@@ -33,23 +33,11 @@ public static class LevelStats
     {
         var path = PathIn(folder);
         AtomicFile.CleanStrays(path);
-        var text = DataFileText.Read(path, out var problem);
-        LevelStatsFile? stats = null;
-        if (text is not null)
+        const string NoRecords = "it holds no level records";
+        var stats = DataFileText.ReadJson(path, LevelStatsJsonContext.Default.LevelStatsFile, NoRecords, out var problem);
+        if (stats is not null && stats.levels is null)
         {
-            try
-            {
-                stats = JsonSerializer.Deserialize(text, LevelStatsJsonContext.Default.LevelStatsFile);
-                problem = stats?.levels is null ? "it holds no level records" : null;
-            }
-            catch (JsonException ex)
-            {
-                problem = DataFileText.Describe(ex);
-            }
-            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException)
-            {
-                problem = "its text is not what the game writes";
-            }
+            problem = NoRecords;
         }
         if (problem is not null)
         {

@@ -23,24 +23,7 @@ public static class SettingsStore
     {
         var path = PathIn(folder);
         AtomicFile.CleanStrays(path);
-        GameSettings? settings = null;
-        var text = DataFileText.Read(path, out var problem);
-        if (text is not null)
-        {
-            try
-            {
-                settings = JsonSerializer.Deserialize(text, SettingsJsonContext.Default.GameSettings);
-                problem = settings is null ? "it holds no settings" : null;
-            }
-            catch (JsonException ex)
-            {
-                problem = DataFileText.Describe(ex);
-            }
-            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException)
-            {
-                problem = "its text is not what the game writes";
-            }
-        }
+        var settings = DataFileText.ReadJson(path, SettingsJsonContext.Default.GameSettings, "it holds no settings", out var problem);
         Current = (settings ?? new GameSettings()).Clamp();
         if (problem is not null)
         {

@@ -14,11 +14,6 @@ public static class AimAssist
     public const float LowDegrees = 1.5f;
     public const float HighDegrees = 3f;
 
-    private static readonly string[] Tags =
-    {
-        State.Tags.Plane, State.Tags.Helicopter, State.Tags.TutorialPlane, State.Tags.ParaShooter,
-    };
-
     /// <summary>The accepted angle from the crosshair, in degrees; 0 when the assist is off.</summary>
     public static float Degrees(AimAssistLevel level, float fieldOfView)
     {
@@ -52,7 +47,7 @@ public static class AimAssist
         }
         scratch.Clear();
         var world = World.Current;
-        foreach (var tag in Tags)
+        foreach (var tag in MyShooting.AimTargetTags)
         {
             world.CollectWithTag(tag, scratch);
         }

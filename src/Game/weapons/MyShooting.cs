@@ -37,12 +37,13 @@ public sealed partial class MyShooting
 
         _pairOwned = PairOwned(gm.CurrentPlayer);
         _startedWithLauncher = !GameContent.Campaign.IsRifle(gm.CurrentPlayer);
-        if (gm.CurrentPlayer >= 1 && gm.CurrentPlayer <= 6)
+        bool known = GameContent.Campaign.Weapon(gm.CurrentPlayer) is not null;
+        if (known && _startedWithLauncher)
         {
             Launcher();
             changegunbtn?.SetActive(_pairOwned);
         }
-        else if (gm.CurrentPlayer >= 7 && gm.CurrentPlayer <= 12)
+        else if (known)
         {
             Snipper();
             SniperChangebtn?.SetActive(_pairOwned);
@@ -397,17 +398,24 @@ public sealed partial class MyShooting
         return gm.SPIndex >= 0 && gm.SPIndex < records.Length && records[gm.SPIndex] is { } sp ? sp : NoRecord;
     }
 
-    public static bool IsAimTarget(string tag) =>
-        tag == Tags.Plane || tag == Tags.Helicopter || tag == Tags.TutorialPlane || tag == Tags.ParaShooter;
+    /// <summary>The tags of what the crosshair can be on: aircraft and paratroopers.</summary>
+    internal static readonly string[] AimTargetTags = { Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter };
+
+    public static bool IsAimTarget(string tag) => Array.IndexOf(AimTargetTags, tag) >= 0;
 
     public static bool IsSurvivalLevel(int level) => GameContent.Campaign.IsSurvival(level);
 
-    /// <summary>Pair k (launcher k and rifle k + 6) is fully owned.</summary>
+    /// <summary>Both weapons of the player's pair are owned.</summary>
     public static bool PairOwned(int player)
     {
-        int k = player > 6 ? player - 6 : player;
+        var c = GameContent.Campaign;
         var save = SaveData.Instance;
-        return save is not null && k >= 1 && k <= 6 && save.Owns(k - 1) && save.Owns(k + 5);
+        if (save is null || c.Weapon(player) is null)
+        {
+            return false;
+        }
+        int k = c.PairOf(player);
+        return save.Owns(k - 1) && save.Owns(c.RifleOf(k) - 1);
     }
 
     private static void ShowNumber(Text? text, ref int shown, int value)

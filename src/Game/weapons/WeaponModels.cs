@@ -170,8 +170,8 @@ public static class WeaponModels
         return root;
     }
 
-    /// <summary>The weapon's pair, 1 to 6: its place in the launcher or rifle line.</summary>
-    private static int Tier(WeaponDef? def) => def is null ? 1 : Math.Clamp(GameContent.Campaign.PairOf(def.number), 1, 6);
+    /// <summary>The weapon's pair, from 1: its place in the launcher or rifle line.</summary>
+    private static int Tier(WeaponDef? def) => def is null ? 1 : Math.Max(1, GameContent.Campaign.PairOf(def.number));
 
     private static bool Has(string[] parts, string part) => Array.IndexOf(parts, part) >= 0;
 }

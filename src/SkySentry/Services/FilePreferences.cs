@@ -32,22 +32,10 @@ internal sealed class FilePreferences : IPreferences
     private Dictionary<string, int> Load(string path, out bool damaged)
     {
         damaged = false;
-        var text = DataFileText.Read(path, out var problem);
-        if (text is not null)
+        var values = DataFileText.ReadJson(path, AppJsonContext.Default.DictionaryStringInt32, "it holds no preferences", out var problem);
+        if (values is not null)
         {
-            try
-            {
-                var values = JsonSerializer.Deserialize(text, AppJsonContext.Default.DictionaryStringInt32);
-                if (values is not null)
-                {
-                    return new Dictionary<string, int>(values);
-                }
-                problem = "it holds no preferences";
-            }
-            catch (JsonException ex)
-            {
-                problem = DataFileText.Describe(ex);
-            }
+            return new Dictionary<string, int>(values);
         }
         if (problem is not null)
         {

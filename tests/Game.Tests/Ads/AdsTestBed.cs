@@ -33,6 +33,11 @@ public abstract class AdsTestBed : IDisposable
 
     protected IEnumerable<string> InfoLines => Logs.TextsOf(LogLevel.Info);
 
+    /// <summary>The session's own network: the house ads, unless a test put in another.</summary>
+    protected static HouseAdNetwork House => (HouseAdNetwork)AdNetwork.Current;
+
+    protected static string Banner => AdSettings.Current.BannerAdUnit;
+
     protected void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

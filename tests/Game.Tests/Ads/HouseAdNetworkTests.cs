@@ -8,8 +8,6 @@ namespace SkySentry.Game.Tests.Ads;
 
 public class HouseAdNetworkTests : AdsTestBed
 {
-    private HouseAdNetwork House => (HouseAdNetwork)AdNetwork.Current;
-    private static string Banner => AdSettings.Current.BannerAdUnit;
     private static string Interstitial => AdSettings.Current.InterstitialAdUnit;
     private static string Rewarded => AdSettings.Current.RewardedVideoAdUnit;
 

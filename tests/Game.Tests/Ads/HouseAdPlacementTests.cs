@@ -8,9 +8,6 @@ namespace SkySentry.Game.Tests.Ads;
 /// <summary>Where house banners show on the desktop, what their buttons do, and that they offer only what the player can use.</summary>
 public class HouseAdPlacementTests : AdsTestBed
 {
-    private HouseAdNetwork House => (HouseAdNetwork)AdNetwork.Current;
-    private static string Banner => AdSettings.Current.BannerAdUnit;
-
     private static bool StripShown() => GameObject.Find("HouseAdBanner") is { } strip && strip.activeInHierarchy;
 
     // scene, panels up in it (R result, S settings), banner shown

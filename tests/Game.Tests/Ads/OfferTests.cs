@@ -64,8 +64,6 @@ public class OfferTests : AdsTestBed
         Assert.Equal(10, OfferWall.counter);
     }
 
-    private static HouseAdNetwork House => (HouseAdNetwork)AdNetwork.Current;
-
     [Fact]
     public void TwoOfferWallsListeningAtOnceCountAVideoOnce()
     {

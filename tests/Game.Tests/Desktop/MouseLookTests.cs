@@ -158,6 +158,28 @@ public sealed class MouseLookTests : IDisposable
         _f.Click("shootbtn");
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 900)]
+    public void TheKeyHintsStayInTheWindowClearOfTheCountersAndTheHeldWeapon(int width, int height)
+    {
+        _f.OpenLevel();
+        var screen = UIScreen.Size(width, height);
+        _f.World.ui.screenSize = screen;
+        var hints = DesktopFixture.Object(MouseAim.KeyHintsName).GetComponent<UIRect>()!.GetScreenRect();
+
+        Assert.True(hints.x >= 0 && hints.y >= 0 && hints.xMax <= screen.X && hints.yMax <= screen.Y, "the hints leave the window");
+        // The held weapon takes the lower right; the counters and the objective the rest of the top.
+        Assert.True(hints.yMax < screen.Y * 0.5f, "the hints reach down to the weapon");
+        foreach (var name in new[] { "cashbar", "totaltargetbar", "targetbar", "parashooterbar", "bulletbar", "timer", "pausebtn", "InstructionText" })
+        {
+            var o = DesktopFixture.Object(name).GetComponent<UIRect>()!.GetScreenRect();
+            Assert.False(hints.x < o.xMax && hints.xMax > o.x && hints.y < o.yMax && hints.yMax > o.y, "the hints lie over " + name);
+        }
+    }
 }
 
 /// <summary>The result panel carries the level's numbers and keeps its bests in stats.json.</summary>

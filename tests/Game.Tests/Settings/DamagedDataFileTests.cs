@@ -1,22 +1,16 @@
 using SkySentry.Engine;
 using SkySentry.Game.Notify;
 using SkySentry.Game.State;
+using SkySentry.Game.Tests.State;
 
 namespace SkySentry.Game.Tests.Settings;
 
 /// <summary>A damaged preferences, settings or reminders file is kept aside and replaced, so its warning is said once, not every run.</summary>
 public sealed class DamagedDataFileTests : IDisposable
 {
-    private readonly TempFolder _dir = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly GameTestBed _bed = new();
 
-    public DamagedDataFileTests()
-    {
-        _ = new GameSession(_dir.Path);
-        Log.AddSink(_log);
-    }
-
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => _bed.Dispose();
 
     public static TheoryData<string, string> Cases()
     {
@@ -35,7 +29,7 @@ public sealed class DamagedDataFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void ItIsKeptAsDamagedAndTheDefaultsTakeItsPlace(string file, string damage)
     {
-        string path = _dir.File(file);
+        string path = _bed.File(file);
         byte[]? original = damage switch
         {
             "torn" => "{\"Muted\": 1, \"window\": {\"wid"u8.ToArray(),
@@ -54,7 +48,7 @@ public sealed class DamagedDataFileTests : IDisposable
 
         Open(file);
 
-        var warning = Assert.Single(_log.TextsOf(LogLevel.Warning));
+        var warning = Assert.Single(_bed.Sink.TextsOf(LogLevel.Warning));
         Assert.StartsWith(file + " is damaged (", warning);
         Assert.Contains("kept as " + file + ".damaged", warning);
         Assert.DoesNotContain("`", warning);
@@ -66,11 +60,10 @@ public sealed class DamagedDataFileTests : IDisposable
         Assert.Null(new FileInfo(path).LinkTarget);
 
         // The next run finds a good file and says nothing.
-        _log.Clear();
-        _ = new GameSession(_dir.Path);
-        Log.AddSink(_log);
+        _bed.Sink.Clear();
+        _bed.NewRun();
         Open(file);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_bed.Sink.Lines);
     }
 
     private void Open(string file)
@@ -78,13 +71,13 @@ public sealed class DamagedDataFileTests : IDisposable
         switch (file)
         {
             case "prefs.json":
-                _ = new FilePreferences(_dir.Path, writable: true);
+                _ = new FilePreferences(_bed.DataPath, writable: true);
                 break;
             case "settings.json":
-                SettingsStore.Load(_dir.Path);
+                SettingsStore.Load(_bed.DataPath);
                 break;
             default:
-                new DesktopNotificationScheduler(_dir.Path, new NotifySendDisplay()).Load();
+                new DesktopNotificationScheduler(_bed.DataPath, new NotifySendDisplay()).Load();
                 break;
         }
     }

@@ -1,20 +1,14 @@
 using SkySentry.Engine;
 using SkySentry.Game.State;
+using SkySentry.Game.Tests.State;
 
 namespace SkySentry.Game.Tests.Settings;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly TempFolder _dir = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly GameTestBed _bed = new();
 
-    public SettingsTests()
-    {
-        _ = new GameSession(_dir.Path);
-        Log.AddSink(_log);
-    }
-
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => _bed.Dispose();
 
     [Fact]
     public void SettingsRoundTripThroughTheFile()
@@ -29,8 +23,8 @@ public sealed class SettingsTests : IDisposable
         Assert.True(KeyBindings.TryRebind(s.controls, KeyBindings.Fire, KeyCode.F, out _));
         s.accessibility.crosshairColor = "#00ff88";
 
-        Assert.True(SettingsStore.Save(_dir.Path, s));
-        var back = SettingsStore.Load(_dir.Path);
+        Assert.True(SettingsStore.Save(_bed.DataPath, s));
+        var back = SettingsStore.Load(_bed.DataPath);
 
         Assert.Equal(WindowMode.Borderless, back.window.mode);
         Assert.Equal((1920, 1080), (back.window.width, back.window.height));
@@ -39,7 +33,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(back.controls.invertY);
         Assert.Equal(KeyCode.F, KeyBindings.KeyFor(back.controls, KeyBindings.Fire));
         Assert.Equal("#00ff88", back.accessibility.crosshairColor);
-        Assert.Empty(_log.TextsOf(LogLevel.Warning));
+        Assert.Empty(_bed.Sink.TextsOf(LogLevel.Warning));
     }
 
     [Theory]
@@ -59,8 +53,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"controls":{}}""", "look", 4f)]
     public void OutOfRangeValuesAreClampedOnLoad(string json, string field, float expected)
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
-        var s = SettingsStore.Load(_dir.Path);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), json);
+        var s = SettingsStore.Load(_bed.DataPath);
         float actual = field switch
         {
             "sensitivity" => s.controls.mouseSensitivity,
@@ -86,10 +80,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"window":{}}""", "auto", Antialiasing.Auto)]
     public void AntialiasingIsOneOfFourChoicesAndAnythingElseIsAuto(string json, string stored, Antialiasing mode)
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
-        var s = SettingsStore.Load(_dir.Path);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), json);
+        var s = SettingsStore.Load(_bed.DataPath);
         Assert.Equal((stored, mode), (s.window.antialiasing, s.window.AntialiasingMode));
-        Assert.Empty(_log.TextsOf(LogLevel.Warning));
+        Assert.Empty(_bed.Sink.TextsOf(LogLevel.Warning));
     }
 
     [Theory]
@@ -98,8 +92,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"controls":{"aimWith":7,"aimAssist":9}}""", AimInput.MouseLook, AimAssistLevel.Low)]
     public void AimSettingsDefaultToMouseLookWithLowAssist(string json, AimInput aim, AimAssistLevel assist)
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
-        var s = SettingsStore.Load(_dir.Path);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), json);
+        var s = SettingsStore.Load(_bed.DataPath);
         Assert.Equal((aim, assist), (s.controls.aimWith, s.controls.aimAssist));
     }
 
@@ -109,8 +103,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"links":{"rate":"; rm -rf ~"}}""")]
     public void OnlyWebAddressesSurviveLoading(string json)
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), json);
-        Assert.Equal(LinkSettings.DefaultRate, SettingsStore.Load(_dir.Path).links.rate);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), json);
+        Assert.Equal(LinkSettings.DefaultRate, SettingsStore.Load(_bed.DataPath).links.rate);
     }
 
     [Theory]
@@ -121,18 +115,18 @@ public sealed class SettingsTests : IDisposable
     [InlineData("[1,2,3]")]
     public void DamagedFileFallsBackToDefaultsWithOneWarning(string content)
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), content);
-        var s = SettingsStore.Load(_dir.Path);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), content);
+        var s = SettingsStore.Load(_bed.DataPath);
         Assert.Equal(1280, s.window.width);
         Assert.Equal(1f, s.controls.mouseSensitivity);
-        Assert.Single(_log.TextsOf(LogLevel.Warning));
+        Assert.Single(_bed.Sink.TextsOf(LogLevel.Warning));
     }
 
     [Fact]
     public void MissingKeysTakeDefaults()
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), """{"audio":{"music":0.5}}""");
-        var s = SettingsStore.Load(_dir.Path);
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), """{"audio":{"music":0.5}}""");
+        var s = SettingsStore.Load(_bed.DataPath);
         Assert.Equal(0.5f, s.audio.music);
         Assert.Equal(1f, s.audio.master);
         Assert.Equal(KeyCode.Space, KeyBindings.KeyFor(s.controls, KeyBindings.Fire));
@@ -155,8 +149,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void DuplicateKeysInTheFileAreNotBothKept()
     {
-        File.WriteAllText(SettingsStore.PathIn(_dir.Path), """{"controls":{"bindings":{"Fire":"Q","SwitchWeapon":"Q","Pause":"NoSuchKey"}}}""");
-        var c = SettingsStore.Load(_dir.Path).controls;
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), """{"controls":{"bindings":{"Fire":"Q","SwitchWeapon":"Q","Pause":"NoSuchKey"}}}""");
+        var c = SettingsStore.Load(_bed.DataPath).controls;
         Assert.Equal(KeyCode.Q, KeyBindings.KeyFor(c, KeyBindings.Fire));
         Assert.NotEqual(KeyCode.Q, KeyBindings.KeyFor(c, KeyBindings.SwitchWeapon));
         Assert.Equal(KeyCode.P, KeyBindings.KeyFor(c, KeyBindings.Pause));
@@ -165,8 +159,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void SaveLeavesNoTemporaryFilesBehind()
     {
-        SettingsStore.Save(_dir.Path, new GameSettings());
-        SettingsStore.Save(_dir.Path, new GameSettings());
-        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName).ToArray());
+        SettingsStore.Save(_bed.DataPath, new GameSettings());
+        SettingsStore.Save(_bed.DataPath, new GameSettings());
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(_bed.DataPath).Select(Path.GetFileName).ToArray());
     }
 }

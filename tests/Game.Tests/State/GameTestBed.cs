@@ -6,10 +6,10 @@ namespace SkySentry.Game.Tests.State;
 /// <summary>A fresh session in its own data folder: services, log, game state and save record start over.</summary>
 public sealed class GameTestBed : IDisposable
 {
+    private readonly TempFolder _dir = new();
+
     public GameTestBed()
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "skysentry-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataPath);
         Session = new GameSession(DataPath);
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
@@ -24,9 +24,11 @@ public sealed class GameTestBed : IDisposable
         Log.AddSink(Sink);
     }
 
-    public string DataPath { get; }
+    public string DataPath => _dir.Path;
     public MemoryLogSink Sink { get; }
-    public string SavePath => Path.Combine(DataPath, SaveLoad.FileName);
+    public string SavePath => File(SaveLoad.FileName);
+
+    public string File(string name) => _dir.File(name);
 
     /// <summary>The three steps every caller takes: a fresh record, installed, then loaded.</summary>
     public SaveData Load()
@@ -44,20 +46,11 @@ public sealed class GameTestBed : IDisposable
         SaveData.Instance = r;
         SaveLoad.SaveProgress();
         SaveData.Instance = null;
-        return File.ReadAllText(SavePath);
+        return System.IO.File.ReadAllText(SavePath);
     }
 
     public IEnumerable<string> Warnings => Sink.TextsOf(LogLevel.Warning);
     public IEnumerable<string> Errors => Sink.TextsOf(LogLevel.Error);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(DataPath, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 }

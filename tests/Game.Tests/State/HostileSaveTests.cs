@@ -61,10 +61,8 @@ public sealed class HostileSaveTests : IDisposable
         Assert.Equal(edited, File.ReadAllText(_bed.SavePath));
     }
 
-    public static TheoryData<string> NotFiles => new() { "fifo", "zero", "empty", "link-to-folder" };
-
     [Theory]
-    [MemberData(nameof(NotFiles))]
+    [MemberData(nameof(HostileEntry.Kinds), MemberType = typeof(HostileEntry))]
     public void AnythingButASaveFileIsSaidOnceAndANewGameTakesItsPlace(string kind)
     {
         HostileEntry.Make(kind, _bed.SavePath);

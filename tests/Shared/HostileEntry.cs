@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Xunit;
 
-namespace SkySentry.Game.Tests;
+namespace SkySentry.Testing;
 
-/// <summary>What a hostile player can put at a data file's path.</summary>
+/// <summary>What a hostile player can put at a data file's path. Both test projects compile this file.</summary>
 internal static class HostileEntry
 {
+    /// <summary>Every kind <see cref="Make"/> knows: none of them is a file with content.</summary>
+    public static TheoryData<string> Kinds => new() { "fifo", "zero", "empty", "link-to-folder" };
+
     public static void Make(string kind, string path)
     {
         switch (kind)

@@ -1,4 +1,4 @@
-namespace SkySentry.Engine.Tests;
+namespace SkySentry.Testing;
 
 /// <summary>
 /// Tests that count a thread's allocated bytes: run alone, as collections forced by other tests'
