@@ -31,13 +31,23 @@ internal sealed class MeshData
 /// <summary>Collects vertices and triangles; flat faces get their own vertices, smooth ones share them.</summary>
 internal sealed class GeometryBuilder
 {
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
+    private readonly List<Vector3> _positions;
+    private readonly List<Vector3> _normals;
+    private readonly List<Color> _colors;
     private readonly List<ushort> _indices = new();
     private readonly bool _indexed;
 
-    public GeometryBuilder(bool indexed = true) => _indexed = indexed;
+    /// <param name="vertices">
+    /// How many vertices are coming, when known: a terrain has some two hundred thousand, and
+    /// lists that double their way there leave megabytes of large-object garbage behind.
+    /// </param>
+    public GeometryBuilder(bool indexed = true, int vertices = 0)
+    {
+        _indexed = indexed;
+        _positions = new(vertices);
+        _normals = new(vertices);
+        _colors = new(vertices);
+    }
 
     public Color CurrentColor { get; set; } = Color.white;
 

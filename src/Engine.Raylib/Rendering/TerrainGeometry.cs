@@ -31,7 +31,8 @@ internal static class TerrainGeometry
             }
         }
 
-        var b = new GeometryBuilder(indexed: false);
+        // Two flat triangles a cell.
+        var b = new GeometryBuilder(indexed: false, vertices: n * n * 6);
         Vector3 P(int i, int j) => new(-sx / 2 + sx * i / n, heights[j * (n + 1) + i], -sz / 2 + sz * j / n);
         for (int j = 0; j < n; j++)
         {

@@ -42,6 +42,10 @@ public sealed class GameSettings
         links.Clamp();
         return this;
     }
+
+    /// <summary>A number a hand-edited file may hold: kept within its range, and the default where it is not a number.</summary>
+    internal static float Within(float v, float min, float max, float fallback) =>
+        float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 }
 
 public sealed class WindowSettings
@@ -96,7 +100,7 @@ public sealed class AudioSettings
         effects = Unit(effects);
     }
 
-    internal static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    internal static float Unit(float v) => GameSettings.Within(v, 0f, 1f, 1f);
 }
 
 /// <summary>How the mouse turns the view.</summary>
@@ -147,8 +151,7 @@ public sealed class ControlSettings
 
     internal void Clamp()
     {
-        float s = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 1f;
-        mouseSensitivity = MathF.Round(Math.Clamp(s, MinSensitivity, MaxSensitivity) * 10f) / 10f;
+        mouseSensitivity = MathF.Round(GameSettings.Within(mouseSensitivity, MinSensitivity, MaxSensitivity, 1f) * 10f) / 10f;
         lookDegreesPer100 = LookDegrees(lookDegreesPer100, DefaultLookDegrees);
         scopedDegreesPer100 = LookDegrees(scopedDegreesPer100, DefaultScopedDegrees);
         if (!Enum.IsDefined(aimWith))
@@ -163,7 +166,7 @@ public sealed class ControlSettings
     }
 
     private static float LookDegrees(float v, float fallback) =>
-        float.IsFinite(v) ? MathF.Round(Math.Clamp(v, MinLookDegrees, MaxLookDegrees) * 2f) / 2f : fallback;
+        MathF.Round(GameSettings.Within(v, MinLookDegrees, MaxLookDegrees, fallback) * 2f) / 2f;
 }
 
 public sealed class AccessibilitySettings
@@ -183,8 +186,8 @@ public sealed class AccessibilitySettings
         {
             crosshairColor = "#ffffff";
         }
-        crosshairSize = float.IsFinite(crosshairSize) ? Math.Clamp(crosshairSize, 0.5f, 2f) : 1f;
-        textScale = float.IsFinite(textScale) ? Math.Clamp(textScale, 0.8f, 1.5f) : 1f;
+        crosshairSize = GameSettings.Within(crosshairSize, 0.5f, 2f, 1f);
+        textScale = GameSettings.Within(textScale, 0.8f, 1.5f, 1f);
     }
 
     internal static bool IsHexColour(string? s) =>
