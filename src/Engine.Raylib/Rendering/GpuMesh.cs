@@ -22,28 +22,30 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Mesh Mesh => _mesh;
     public int VertexCount => _mesh.VertexCount;
 
-    public static GpuMesh Upload(MeshData data)
+    /// <summary>Copies <paramref name="data"/> into a new mesh on the GPU; the data may be reused once this returns.</summary>
+    public static GpuMesh Upload(in MeshData data)
     {
         var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
-        if (data.Indices is not null)
+        if (data.Indexed)
         {
             mesh.AllocIndices();
-            data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+            data.Indices.CopyTo(mesh.IndicesAs<ushort>());
         }
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<RlColor>();
         var uv = mesh.TexCoordsAs<Vector2>();
-        for (int i = 0; i < data.VertexCount; i++)
+        data.Positions.CopyTo(positions);
+        data.Normals.CopyTo(normals);
+        uv.Clear();
+        var source = data.Colors;
+        for (int i = 0; i < source.Length; i++)
         {
-            positions[i] = data.Positions[i];
-            normals[i] = data.Normals[i];
-            colors[i] = data.Colors[i].ToRl();
-            uv[i] = Vector2.Zero;
+            colors[i] = source[i].ToRl();
         }
         Rl.UploadMesh(&mesh, false);
         return new GpuMesh(mesh);

@@ -12,6 +12,8 @@ internal sealed class TerrainCache : IDisposable
 
     private readonly Dictionary<TerrainKey, Entry> _entries = new();
     private readonly List<TerrainKey> _stale = new();
+    // Every terrain is built here, so a new level's ground reuses the last one's buffers.
+    private readonly GeometryBuilder _builder = new(indexed: false);
     private int _frame;
 
     public GpuMesh Get(TerrainRenderer terrain)
@@ -19,7 +21,7 @@ internal sealed class TerrainCache : IDisposable
         var key = TerrainKey.Of(terrain);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(GpuMesh.Upload(TerrainGeometry.Build(terrain)));
+            entry = new Entry(GpuMesh.Upload(TerrainGeometry.Build(terrain, _builder)));
             _entries[key with { Bands = ((float, Color)[])terrain.bands.Clone() }] = entry;
         }
         entry.LastUsed = _frame;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace SkySentry.Engine.Raylib;
@@ -11,13 +12,15 @@ internal static class TerrainGeometry
     /// <summary>How far under the water surface flooded ground sits, so the two never flicker.</summary>
     public const float SeabedDepth = 0.6f;
 
-    public static MeshData Build(TerrainRenderer terrain)
+    /// <summary>Builds into <paramref name="builder"/>, whose buffers the result views.</summary>
+    public static MeshData Build(TerrainRenderer terrain, GeometryBuilder builder)
     {
         int n = Math.Clamp(terrain.resolution, 1, 180);
         float sx = terrain.sizeX, sz = terrain.sizeZ;
         float maxHeight = terrain.height > 0f ? terrain.height : 1f;
         bool water = float.IsFinite(terrain.waterLevel);
-        var heights = new float[(n + 1) * (n + 1)];
+        // Rented: the grid is large-object sized, and wanted only while the faces are made.
+        var heights = ArrayPool<float>.Shared.Rent((n + 1) * (n + 1));
         for (int j = 0; j <= n; j++)
         {
             for (int i = 0; i <= n; i++)
@@ -32,7 +35,8 @@ internal static class TerrainGeometry
         }
 
         // Two flat triangles a cell.
-        var b = new GeometryBuilder(indexed: false, vertices: n * n * 6);
+        var b = builder;
+        b.Start(indexed: false, vertices: n * n * 6);
         Vector3 P(int i, int j) => new(-sx / 2 + sx * i / n, heights[j * (n + 1) + i], -sz / 2 + sz * j / n);
         for (int j = 0; j < n; j++)
         {
@@ -55,6 +59,7 @@ internal static class TerrainGeometry
                 }
             }
         }
+        ArrayPool<float>.Shared.Return(heights);
         return b.Build();
     }
 

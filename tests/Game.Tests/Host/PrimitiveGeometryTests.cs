@@ -38,11 +38,11 @@ public class PrimitiveGeometryTests
     public void ConeBaseIsAtTheBottomAndWedgeIsTallAtTheBack()
     {
         var cone = PrimitiveGeometry.Build(PrimitiveType.Cone);
-        Assert.Contains(cone.Positions, p => p.Y > 0.49f && MathF.Abs(p.X) < 1e-4f && MathF.Abs(p.Z) < 1e-4f);
-        Assert.DoesNotContain(cone.Positions, p => p.Y > 0.49f && (MathF.Abs(p.X) > 1e-3f || MathF.Abs(p.Z) > 1e-3f));
+        Assert.Contains(cone.Positions.ToArray(), p => p.Y > 0.49f && MathF.Abs(p.X) < 1e-4f && MathF.Abs(p.Z) < 1e-4f);
+        Assert.DoesNotContain(cone.Positions.ToArray(), p => p.Y > 0.49f && (MathF.Abs(p.X) > 1e-3f || MathF.Abs(p.Z) > 1e-3f));
 
         var wedge = PrimitiveGeometry.Build(PrimitiveType.Wedge);
-        Assert.All(wedge.Positions.Where(p => p.Y > 0.49f), p => Assert.Equal(-0.5f, p.Z, 0.001f));
+        Assert.All(wedge.Positions.ToArray().Where(p => p.Y > 0.49f), p => Assert.Equal(-0.5f, p.Z, 0.001f));
     }
 
     // With back faces culled, a triangle wound the wrong way is a hole in the model.
@@ -56,7 +56,7 @@ public class PrimitiveGeometryTests
     public void EveryTriangleFacesOutwardAndItsNormalsAgree(PrimitiveType type)
     {
         var mesh = PrimitiveGeometry.Build(type);
-        var inside = mesh.Positions.Aggregate(Vector3.Zero, (s, p) => s + p) / mesh.VertexCount;
+        var inside = mesh.Positions.ToArray().Aggregate(Vector3.Zero, (s, p) => s + p) / mesh.VertexCount;
         Assert.True(mesh.TriangleCount > 0);
 
         for (int t = 0; t < mesh.TriangleCount; t++)
