@@ -55,4 +55,36 @@ public sealed class RenderAllocationTests
         Frames(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // A terrain is hundreds of thousands of vertices: building one must not leave its copies behind.
+    [WindowFact]
+    public void ANewTerrainIsBuiltWithoutLeavingItsVerticesAsGarbage()
+    {
+        var world = new World();
+        var host = SharedWindow.Host;
+        int ground = 0;
+        world.RegisterScene("Ground", () =>
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 60, 0);
+            var terrain = new GameObject("Terrain").AddComponent<TerrainRenderer>();
+            terrain.resolution = 180;
+            terrain.noiseOffset = new Vector2(ground * 97f, 13f);
+        });
+        void Load()
+        {
+            world.LoadSceneNow("Ground");
+            host.NextFrame();
+            world.Step(1f / 60f);
+        }
+        Load();
+        host.Render(world);
+        ground++;
+        Load();
+
+        // The second ground differs from the first, so this frame builds and uploads it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Render(world);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+    }
 }
