@@ -4,14 +4,16 @@ namespace SkySentry.Engine.Raylib;
 
 /// <summary>
 /// Terrain meshes built once per distinct set of terrain settings and kept while used, so a
-/// scene reload with the same ground costs nothing and a changed setting rebuilds.
+/// scene reload with the same ground costs nothing and a changed setting rebuilds. The menu's
+/// and the cut-scene's grounds come back after every level, so grounds no one has drawn for a
+/// while are only freed once more than a few are held.
 /// </summary>
 internal sealed class TerrainCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+    public const int KeptTerrains = 4;
 
     private readonly Dictionary<TerrainKey, Entry> _entries = new();
-    private readonly List<TerrainKey> _stale = new();
     // Every terrain is built here, so a new level's ground reuses the last one's buffers.
     private readonly GeometryBuilder _builder = new(indexed: false);
     private int _frame;
@@ -28,7 +30,7 @@ internal sealed class TerrainCache : IDisposable
         return entry.Mesh;
     }
 
-    /// <summary>Ends a frame: frees meshes no terrain has asked for in a while.</summary>
+    /// <summary>Ends a frame: frees the longest-unused meshes beyond the few kept.</summary>
     public void EndFrame()
     {
         _frame++;
@@ -36,19 +38,26 @@ internal sealed class TerrainCache : IDisposable
         {
             return;
         }
-        foreach (var (key, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _stale.Add(key);
-            }
-        }
-        foreach (var key in _stale)
+        while (_entries.Count > KeptTerrains && OldestIdle() is { } key)
         {
             _entries[key].Mesh.Dispose();
             _entries.Remove(key);
         }
-        _stale.Clear();
+    }
+
+    private TerrainKey? OldestIdle()
+    {
+        TerrainKey? oldest = null;
+        int oldestUse = _frame - EvictAfterFrames;
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.LastUsed < oldestUse)
+            {
+                oldest = key;
+                oldestUse = entry.LastUsed;
+            }
+        }
+        return oldest;
     }
 
     public void Dispose()
