@@ -4,16 +4,25 @@ namespace SkySentry.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // Held here as well: the physics step and movers read it for every object every frame, and
+    // going through the object would touch one more piece of memory each time.
+    private Transform? _transform;
 
     public GameObject gameObject
     {
-        get => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-        internal set => _gameObject = value;
+        get => _gameObject ?? throw NotAttached();
+        internal set
+        {
+            _gameObject = value;
+            _transform = value.transform;
+        }
     }
 
     internal GameObject? GameObjectOrNull => _gameObject;
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? throw NotAttached();
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to an object");
 
     public string tag
     {

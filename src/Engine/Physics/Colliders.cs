@@ -82,6 +82,14 @@ public abstract class Collider : Behaviour
     /// <summary>Radius of a sphere around <see cref="WorldCenter"/> that holds the whole volume.</summary>
     internal abstract float BoundingRadius();
 
+    /// <summary>Centre, world-axis half size and bounding radius at once, as the physics step takes them for every collider.</summary>
+    internal virtual void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
+    {
+        center = WorldCenter();
+        extents = WorldExtents();
+        radius = BoundingRadius();
+    }
+
     internal abstract bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
     /// <summary>Signed distance-like test: does a sphere at p with radius r touch this volume?</summary>
@@ -107,6 +115,13 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 WorldCenter() => transform.TransformPoint(center);
     internal override float BoundingRadius() => WorldRadius;
+
+    internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
+    {
+        center = WorldCenter();
+        radius = WorldRadius;
+        extents = new Vector3(radius);
+    }
 
     internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -142,9 +157,18 @@ public sealed class BoxCollider : Collider
     internal override float BoundingRadius() => WorldHalf.Length();
 
     // A flat ground box must not reach the sky: its world box follows its rotation, not its bounding sphere.
-    internal override Vector3 WorldExtents()
+    internal override Vector3 WorldExtents() => ExtentsOf(WorldHalf);
+
+    internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
     {
+        center = WorldCenter();
         var h = WorldHalf;
+        extents = ExtentsOf(h);
+        radius = h.Length();
+    }
+
+    private Vector3 ExtentsOf(Vector3 h)
+    {
         var m = Matrix4x4.CreateFromQuaternion(transform.rotation);
         return new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,

@@ -244,13 +244,11 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            var center = c.WorldCenter();
+            c.WorldBounds(out var center, out var rv, out float radius);
             var prev = c._hasPrev ? c._prevCenter : center;
             // The next step sweeps from here; written now, while the collider is at hand.
             c._prevCenter = center;
             c._hasPrev = true;
-            float radius = c.BoundingRadius();
-            var rv = c.WorldExtents();
             var box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv };
             _entries.Add(new Entry
             {
