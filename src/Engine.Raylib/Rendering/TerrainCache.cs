@@ -14,8 +14,9 @@ internal sealed class TerrainCache : IDisposable
     public const int KeptTerrains = 4;
 
     private readonly Dictionary<TerrainKey, Entry> _entries = new();
-    // Every terrain is built here, so a new level's ground reuses the last one's buffers.
-    private readonly GeometryBuilder _builder = new(indexed: false);
+    // Every terrain is built here, so a new level's ground reuses the last one's buffers; room
+    // for the finest from the start, so a finer ground than the menu's never outgrows them.
+    private readonly GeometryBuilder _builder = new(indexed: false, vertices: TerrainGeometry.MaxVertices);
     private int _frame;
 
     public GpuMesh Get(TerrainRenderer terrain)

@@ -12,10 +12,16 @@ internal static class TerrainGeometry
     /// <summary>How far under the water surface flooded ground sits, so the two never flicker.</summary>
     public const float SeabedDepth = 0.6f;
 
+    /// <summary>Cells along a side at most.</summary>
+    public const int MaxResolution = 180;
+
+    /// <summary>Vertices of the finest terrain: two flat triangles a cell.</summary>
+    public const int MaxVertices = MaxResolution * MaxResolution * 6;
+
     /// <summary>Builds into <paramref name="builder"/>, whose buffers the result views.</summary>
     public static MeshData Build(TerrainRenderer terrain, GeometryBuilder builder)
     {
-        int n = Math.Clamp(terrain.resolution, 1, 180);
+        int n = Math.Clamp(terrain.resolution, 1, MaxResolution);
         float sx = terrain.sizeX, sz = terrain.sizeZ;
         float maxHeight = terrain.height > 0f ? terrain.height : 1f;
         bool water = float.IsFinite(terrain.waterLevel);
