@@ -53,8 +53,11 @@ internal static class BenchModel
 
     /// <summary>
     /// Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.
-    /// The circles fill a ring evenly by area, and past the default 200 models the ring grows,
-    /// so the sky is as crowded with 12,800 models as with 200.
+    /// The circles fill a ring evenly by area, and past the default 200 models the ring grows.
+    /// Each model's start on its circle and its height come from a hash of its index, not a
+    /// pattern in it: patterned layouts line neighbours up on the same height and course, and
+    /// those pairs crowd together more the larger the ring, so only a hashed sky is as crowded
+    /// with 12,800 models as with 200.
     /// </summary>
     public static (Vector3 Position, Quaternion Rotation) Flight(int index, int count, float t)
     {
@@ -63,14 +66,27 @@ internal static class BenchModel
         float outer = inner + 260f * MathF.Sqrt(MathF.Max(1f, count / (float)DefaultCount));
         float radius = MathF.Sqrt(inner * inner + lane * (outer * outer - inner * inner));
         float speed = 38f + 14f * MathF.Sin(index * 1.7f);
-        float phase = index * 2.399963f;
+        float phase = Unit(index, 1) * MathF.Tau;
         float angle = phase + t * speed / radius;
-        float height = 40f + 70f * ((index * 37 % 11) / 10f);
+        float height = 40f + 70f * Unit(index, 2);
         var position = new Vector3(MathF.Cos(angle) * radius, height + 6f * MathF.Sin(t * 0.7f + phase), -MathF.Sin(angle) * radius - 150f);
         // Flying counter-clockwise seen from above: the nose (-Z) points along the tangent.
         float heading = angle * Mathf.Rad2Deg;
         var rotation = Mathf.Euler(0f, heading, 0f) * Mathf.Euler(0f, 0f, 25f);
         return (position, rotation);
+    }
+
+    /// <summary>A number in [0, 1) that looks random in <paramref name="index"/>, one stream per <paramref name="salt"/>.</summary>
+    private static float Unit(int index, uint salt)
+    {
+        // The finaliser of MurmurHash3: every input bit reaches every output bit.
+        uint x = (uint)index * 0x9E3779B1u + salt * 0x7F4A7C15u;
+        x ^= x >> 16;
+        x *= 0x85EBCA6Bu;
+        x ^= x >> 13;
+        x *= 0xC2B2AE35u;
+        x ^= x >> 16;
+        return (x >> 8) * (1f / (1 << 24));
     }
 
     /// <summary>The benchmark's fixed view of the circling models.</summary>
