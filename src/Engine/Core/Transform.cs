@@ -17,16 +17,16 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    // A dirty transform's descendants are dirty too: a child is only worked out after its parent.
+    // The local values changed since the world pose was last worked out.
     private bool _dirty = true;
     private int _changes;
+    // Grows each time the world pose is worked out. A child compares it with the one it was
+    // worked out against, so a move marks nothing below: children are checked when read, and
+    // those nobody reads (headless, unseen) cost nothing.
+    private int _worldStamp;
+    private int _parentStamp;
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
-    // The children worked out since this transform last changed: the only ones a change must
-    // mark, so moving an object never visits the children nobody has read (headless, unseen).
-    private List<Transform>? _cleanChildren;
-    // In the parent's list of clean children (a transform that moves itself stays there).
-    private bool _listedClean;
 
     /// <summary>Grows on every change of this transform or a parent; renderers use it to skip work.</summary>
     public int version => _parent is null ? _changes : _changes + _parent.version;
@@ -311,7 +311,6 @@ public sealed class Transform : Component
             _children[i].ReleaseEndedChildren();
         }
         _children.Clear();
-        _cleanChildren?.Clear();
     }
 
     internal void DetachFromParent()
@@ -336,42 +335,35 @@ public sealed class Transform : Component
             return;
         }
         _parent._children.Remove(this);
-        if (_listedClean)
-        {
-            _parent._cleanChildren!.Remove(this);
-            _listedClean = false;
-        }
     }
 
     private void MarkDirty()
     {
         _changes++;
-        if (_dirty)
-        {
-            return;
-        }
         _dirty = true;
-        var clean = _cleanChildren;
-        if (clean is null)
-        {
-            return;
-        }
-        for (int i = 0; i < clean.Count; i++)
-        {
-            clean[i]._listedClean = false;
-            clean[i].MarkDirty();
-        }
-        clean.Clear();
     }
 
     private void Refresh()
     {
-        if (!_dirty)
+        var parent = _parent;
+        if (parent is null)
         {
+            if (_dirty)
+            {
+                WorkOut(null);
+            }
             return;
         }
+        parent.Refresh();
+        if (_dirty || _parentStamp != parent._worldStamp)
+        {
+            WorkOut(parent);
+        }
+    }
+
+    private void WorkOut(Transform? parent)
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        var parent = _parent;
         if (parent is null)
         {
             _localToWorld = local;
@@ -380,15 +372,12 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * parent.localToWorldMatrix;
+            _localToWorld = local * parent._localToWorld;
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
             _lossyScale = _localScale * parent._lossyScale;
-            if (!_listedClean)
-            {
-                (parent._cleanChildren ??= new List<Transform>(parent._children.Count)).Add(this);
-                _listedClean = true;
-            }
+            _parentStamp = parent._worldStamp;
         }
+        _worldStamp++;
         _dirty = false;
     }
 }
