@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Tests;
 
-/// <summary>The grid finds exactly the overlapping pairs a check of every pair finds, however boxes are laid out.</summary>
+/// <summary>The grid finds exactly the overlapping pairs a check of every pair finds, however boxes are laid out and grouped.</summary>
 public class BroadPhaseTests
 {
     public static TheoryData<string, int> Layouts()
@@ -25,6 +25,8 @@ public class BroadPhaseTests
     {
         var random = new Random(seed);
         var boxes = Layout(layout, random, count: 150 + random.Next(350));
+        // Some boxes ungrouped, the rest in groups of about three, as a model's parts are.
+        var groups = boxes.Select(_ => random.Next(3) == 0 ? 0 : 1 + random.Next(boxes.Length / 3)).ToArray();
         var grid = new BroadPhase();
         var pairs = new List<(int A, int B)>();
 
@@ -32,13 +34,13 @@ public class BroadPhaseTests
         foreach (var round in new[] { boxes, boxes[..(boxes.Length / 2)] })
         {
             grid.Clear();
-            foreach (var box in round)
+            for (int i = 0; i < round.Length; i++)
             {
-                grid.Add(box);
+                grid.Add(round[i], groups[i]);
             }
             grid.FindPairs(pairs);
 
-            var expected = BruteForce(round);
+            var expected = BruteForce(round, groups);
             Assert.Equal(pairs.Count, pairs.Distinct().Count());
             Assert.All(pairs, p => Assert.True(p.A < p.B));
             Assert.Equal(expected, pairs.OrderBy(p => p).ToList());
@@ -60,14 +62,15 @@ public class BroadPhaseTests
         Assert.Empty(pairs);
     }
 
-    private static List<(int A, int B)> BruteForce(Aabb[] boxes)
+    private static List<(int A, int B)> BruteForce(Aabb[] boxes, int[] groups)
     {
         var pairs = new List<(int A, int B)>();
         for (int a = 0; a < boxes.Length; a++)
         {
             for (int b = a + 1; b < boxes.Length; b++)
             {
-                if (boxes[a].Overlaps(boxes[b]))
+                bool oneGroup = groups[a] != 0 && groups[a] == groups[b];
+                if (!oneGroup && boxes[a].Overlaps(boxes[b]))
                 {
                     pairs.Add((a, b));
                 }

@@ -13,6 +13,8 @@ public sealed class GameObject : EngineObject
     internal bool _survivesLoads;
     internal int _worldSlot = -1;
     internal World? _world;
+    // The physics step's name for the colliders of this object without a body; 0 until it needs one.
+    internal int _physicsGroup;
 
     public GameObject(string name = "GameObject") : this(name, false)
     {

@@ -7,7 +7,9 @@ namespace SkySentry.Engine;
 /// work grows with the number of boxes and their real neighbours whichever way they spread.
 /// The cell edge follows the mean box size (three times it, which measured fastest: fewer cells
 /// a box, few boxes a cell); a box that would cover too many cells is tested
-/// against all the others instead. Nothing is allocated once the buffers have grown.
+/// against all the others instead. Boxes given the same group (the parts of one body) never
+/// pair, so a model's own boxes cost nothing past the grid. Nothing is allocated once the
+/// buffers have grown.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -17,6 +19,7 @@ internal sealed class BroadPhase
     private const int CoordinateLimit = (1 << 21) - 1;
 
     private Aabb[] _boxes = new Aabb[256];
+    private int[] _groups = new int[256];
     private Span3[] _spans = new Span3[256];
     private Ref[] _refs = new Ref[1024];
     private int[] _bucketStart = new int[1025];
@@ -31,6 +34,8 @@ internal sealed class BroadPhase
     {
         public long Key;
         public int Box;
+        // Kept beside the box (it fills what would be padding), so same-group pairs are passed over unread.
+        public int Group;
     }
 
     private struct Span3
@@ -42,19 +47,23 @@ internal sealed class BroadPhase
 
     public void Clear() => _count = 0;
 
-    /// <summary>Adds a box and returns its index, the one the pairs name.</summary>
-    public int Add(in Aabb box)
+    /// <summary>Adds a box and returns its index, the one the pairs name. Group 0 is no group.</summary>
+    public int Add(in Aabb box, int group = 0)
     {
         if (_count == _boxes.Length)
         {
             Array.Resize(ref _boxes, _count * 2);
+            Array.Resize(ref _groups, _count * 2);
             Array.Resize(ref _spans, _count * 2);
         }
         _boxes[_count] = box;
+        _groups[_count] = group;
         return _count++;
     }
 
-    /// <summary>Fills <paramref name="pairs"/> with every overlapping pair (A &lt; B), each once.</summary>
+    private static bool SameGroup(int a, int b) => a == b && a != 0;
+
+    /// <summary>Fills <paramref name="pairs"/> with every overlapping pair (A &lt; B) not of one group, each once.</summary>
     public void FindPairs(List<(int A, int B)> pairs)
     {
         pairs.Clear();
@@ -202,7 +211,7 @@ internal sealed class BroadPhase
                     {
                         long key = Key(x, y, z);
                         int slot = --start[Bucket(key)];
-                        _refs[slot] = new Ref { Key = key, Box = i };
+                        _refs[slot] = new Ref { Key = key, Box = i, Group = _groups[i] };
                     }
                 }
             }
@@ -226,7 +235,7 @@ internal sealed class BroadPhase
                 for (int j = i + 1; j < end; j++)
                 {
                     var b = _refs[j];
-                    if (b.Key != a.Key || !boxA.Overlaps(_boxes[b.Box]))
+                    if (b.Key != a.Key || SameGroup(a.Group, b.Group) || !boxA.Overlaps(_boxes[b.Box]))
                     {
                         continue;
                     }
@@ -246,10 +255,11 @@ internal sealed class BroadPhase
         {
             int l = _large[k];
             ref readonly var box = ref _boxes[l];
+            int group = _groups[l];
             for (int i = 0; i < _count; i++)
             {
                 // Two large boxes meet once: when the later one is the one scanning.
-                if (i == l || (_spans[i].X0 < 0 && i > l) || !box.Overlaps(_boxes[i]))
+                if (i == l || (_spans[i].X0 < 0 && i > l) || SameGroup(group, _groups[i]) || !box.Overlaps(_boxes[i]))
                 {
                     continue;
                 }

@@ -26,9 +26,6 @@ public abstract class Collider : Behaviour
 {
     internal int _physicsSlot = -1;
     internal int _physicsId;
-    internal Vector3 _prevCenter;
-    internal bool _hasPrev;
-    internal Aabb _bounds;
 
     public bool isTrigger { get; set; }
 
@@ -68,7 +65,6 @@ public abstract class Collider : Behaviour
     {
         base.OnCloned();
         _physicsSlot = -1;
-        _hasPrev = false;
         _rb = null;
         _rbVersion = -1;
     }
@@ -277,6 +273,8 @@ public sealed class Rigidbody : Component
 {
     internal Vector3 _accumulatedForce;
     internal int _physicsSlot = -1;
+    // The physics step's name for this body's colliders as one group; 0 until it needs one.
+    internal int _physicsGroup;
 
     public Vector3 velocity { get; set; }
     public float mass { get; set; } = 1f;
@@ -311,6 +309,7 @@ public sealed class Rigidbody : Component
     {
         base.OnCloned();
         _physicsSlot = -1;
+        _physicsGroup = 0;
         _accumulatedForce = Vector3.Zero;
     }
 }

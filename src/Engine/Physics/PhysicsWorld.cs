@@ -27,10 +27,13 @@ public static class Physics
 public sealed class PhysicsWorld
 {
     private readonly World _world;
-    // Sized for a full sky of aircraft, projectiles and effects, so a wave switching on grows no list.
-    private readonly List<Collider?> _colliders = new(512);
+    // One slot per enabled collider, sized for a full sky of aircraft, projectiles and effects,
+    // so a wave switching on grows nothing.
+    private Proxy[] _proxies = new Proxy[512];
+    private int _proxyCount;
     private readonly List<Rigidbody?> _bodies = new(256);
     private readonly List<Entry> _entries = new(512);
+    private readonly List<Kind> _kinds = new(512);
     // Enabled since the last step: their sweeps start where they stand.
     private readonly List<Collider> _fresh = new(64);
     private readonly BroadPhase _broadPhase = new();
@@ -43,16 +46,44 @@ public sealed class PhysicsWorld
     // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
     private static readonly Comparison<ContactEvent> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private int _nextId = 1;
+    private int _nextGroup = 1;
+    // Bodies come and go without the hierarchy changing; either change means proxies look again.
+    private int _bodyChanges;
+    private int _resolvedStructure = -1;
+    private int _resolvedBodies = -1;
     private bool _dirty;
 
-    // What the pair filter reads is copied here, so a pair that cannot touch is passed over
-    // without visiting either collider.
+    /// <summary>
+    /// What the step keeps of a collider between steps: its body and object are looked up only
+    /// when the hierarchy or the bodies change, so the pass over every collider reads little
+    /// beyond the collider and its transform.
+    /// </summary>
+    private struct Proxy
+    {
+        public Collider? Collider;
+        public Rigidbody? Body;
+        public GameObject? Owner;
+        // The body's group, else the object's: a model's own colliders never pair.
+        public int Group;
+        public int Id;
+        public Vector3 Prev;
+        public bool HasPrev;
+        public bool Resolved;
+    }
+
+    // The first test of a candidate pair, packed small: most pairs that cannot touch end here,
+    // without the step reading their entries or colliders.
+    private struct Kind
+    {
+        public bool Trigger;
+        public bool HasBody;
+        // Two spheres are tested from their entries alone, without reading either collider.
+        public bool Sphere;
+    }
+
     private struct Entry
     {
         public Collider Collider;
-        public Rigidbody? Body;
-        public GameObject? Owner;
-        public bool Trigger;
         public Vector3 Prev;
         public Vector3 Center;
         public float Radius;
@@ -73,24 +104,37 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        c._physicsSlot = _colliders.Count;
-        c._hasPrev = false;
+        if (_proxyCount == _proxies.Length)
+        {
+            GrowProxies();
+        }
+        c._physicsSlot = _proxyCount;
         // A fresh id per enabling: a collider enabled again starts new contacts.
         c._physicsId = _nextId++;
-        Registry.Add(_colliders, c);
+        _proxies[_proxyCount++] = new Proxy { Collider = c, Id = c._physicsId };
         Registry.Add(_fresh, c);
         colliderCount++;
     }
 
+    // The old storage is cleared for the reason Registry gives: it may be of an older generation.
+    private void GrowProxies()
+    {
+        var old = _proxies;
+        _proxies = new Proxy[old.Length * 2];
+        old.AsSpan().CopyTo(_proxies);
+        old.AsSpan().Clear();
+    }
+
     internal void Remove(Collider c)
     {
-        if (c._physicsSlot < 0)
+        int slot = c._physicsSlot;
+        if (slot < 0)
         {
             return;
         }
-        if (c._physicsSlot < _colliders.Count && ReferenceEquals(_colliders[c._physicsSlot], c))
+        if (slot < _proxyCount && ReferenceEquals(_proxies[slot].Collider, c))
         {
-            _colliders[c._physicsSlot] = null;
+            _proxies[slot] = default;
             _dirty = true;
             colliderCount--;
         }
@@ -105,6 +149,7 @@ public sealed class PhysicsWorld
         }
         rb._physicsSlot = _bodies.Count;
         Registry.Add(_bodies, rb);
+        _bodyChanges++;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -113,6 +158,7 @@ public sealed class PhysicsWorld
         {
             _bodies[rb._physicsSlot] = null;
             _dirty = true;
+            _bodyChanges++;
         }
         rb._physicsSlot = -1;
     }
@@ -128,9 +174,9 @@ public sealed class PhysicsWorld
         var r = new Ray(ray.origin, Vector3.Normalize(dir));
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _proxyCount; i++)
         {
-            var c = _colliders[i];
+            var c = _proxies[i].Collider;
             // Triggers are volumes for contacts (pickup zones, projectiles), not surfaces: aiming
             // rays pass through them, so a trigger never hides the target behind it.
             if (c is null || c.isTrigger || !c.isActiveAndEnabled)
@@ -172,10 +218,14 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _fresh.Count; i++)
         {
             var c = _fresh[i];
-            if (c._physicsSlot >= 0 && !c._hasPrev)
+            if (c._physicsSlot >= 0)
             {
-                c._prevCenter = c.WorldCenter();
-                c._hasPrev = true;
+                ref var p = ref _proxies[c._physicsSlot];
+                if (!p.HasPrev)
+                {
+                    p.Prev = c.WorldCenter();
+                    p.HasPrev = true;
+                }
             }
         }
         _fresh.Clear();
@@ -235,53 +285,26 @@ public sealed class PhysicsWorld
 
     private void FindContacts()
     {
-        _entries.Clear();
-        _broadPhase.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c is null || !c.isActiveAndEnabled)
-            {
-                continue;
-            }
-            c.WorldBounds(out var center, out var rv, out float radius);
-            var prev = c._hasPrev ? c._prevCenter : center;
-            // The next step sweeps from here; written now, while the collider is at hand.
-            c._prevCenter = center;
-            c._hasPrev = true;
-            var box = new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv };
-            _entries.Add(new Entry
-            {
-                Collider = c,
-                Body = c.attachedRigidbody,
-                Owner = c.GameObjectOrNull,
-                Trigger = c.isTrigger,
-                Center = center,
-                Prev = prev,
-                Radius = radius,
-                Id = c._physicsId,
-            });
-            _broadPhase.Add(box);
-        }
+        CollectBounds();
         _broadPhase.FindPairs(_pairs);
 
         _nextContacts.Clear();
         int firstEvent = _events.Count;
+        var kinds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_kinds);
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (int p = 0; p < _pairs.Count; p++)
         {
+            // The broad phase already left out pairs of one body or one object.
             var (ia, ib) = _pairs[p];
+            var ka = kinds[ia];
+            var kb = kinds[ib];
+            if (!(ka.Trigger || kb.Trigger) || !(ka.HasBody || kb.HasBody))
+            {
+                continue;
+            }
             ref readonly var a = ref entries[ia];
             ref readonly var b = ref entries[ib];
-            if (!(a.Trigger || b.Trigger))
-            {
-                continue;
-            }
-            if ((a.Body is null && b.Body is null) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
-            {
-                continue;
-            }
-            if (ReferenceEquals(a.Owner, b.Owner) || !Touching(a, b))
+            if (!(ka.Sphere && kb.Sphere ? SpheresTouch(a, b) : Touching(a, b)))
             {
                 continue;
             }
@@ -303,6 +326,55 @@ public sealed class PhysicsWorld
         }
         SortEvents(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+    }
+
+    /// <summary>Every enabled collider's swept box into the broad phase, with what the pair tests read of it.</summary>
+    private void CollectBounds()
+    {
+        _entries.Clear();
+        _kinds.Clear();
+        _broadPhase.Clear();
+        bool relook = _world.structureVersion != _resolvedStructure || _bodyChanges != _resolvedBodies;
+        _resolvedStructure = _world.structureVersion;
+        _resolvedBodies = _bodyChanges;
+        for (int i = 0; i < _proxyCount; i++)
+        {
+            ref var p = ref _proxies[i];
+            var c = p.Collider;
+            if (c is null)
+            {
+                continue;
+            }
+            // Only enabled colliders on active objects hold a slot: disabling one gives it up.
+            System.Diagnostics.Debug.Assert(c.isActiveAndEnabled, "a collider in the step is enabled");
+            if (relook || !p.Resolved)
+            {
+                Resolve(ref p, c);
+            }
+            c.WorldBounds(out var center, out var rv, out float radius);
+            var prev = p.HasPrev ? p.Prev : center;
+            // The next step sweeps from here.
+            p.Prev = center;
+            p.HasPrev = true;
+            _kinds.Add(new Kind { Trigger = c.isTrigger, HasBody = p.Body is not null, Sphere = c is SphereCollider });
+            _entries.Add(new Entry { Collider = c, Center = center, Prev = prev, Radius = radius, Id = p.Id });
+            _broadPhase.Add(new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv }, p.Group);
+        }
+    }
+
+    private void Resolve(ref Proxy p, Collider c)
+    {
+        p.Body = c.attachedRigidbody;
+        p.Owner = c.GameObjectOrNull;
+        if (p.Body is { } body)
+        {
+            p.Group = body._physicsGroup != 0 ? body._physicsGroup : body._physicsGroup = _nextGroup++;
+        }
+        else if (p.Owner is { } owner)
+        {
+            p.Group = owner._physicsGroup != 0 ? owner._physicsGroup : owner._physicsGroup = _nextGroup++;
+        }
+        p.Resolved = true;
     }
 
     private void SortEvents(int from)
@@ -329,6 +401,29 @@ public sealed class PhysicsWorld
             return a.Collider.OverlapsCapsule(b.Prev + moveA, b.Center, SweepRadius(b.Collider));
         }
         return StaticOverlap(a.Collider, b.Collider);
+    }
+
+    /// <summary>
+    /// <see cref="Touching"/> for two spheres, whose entries hold their centres and radii: the
+    /// same sweeps and the same sums, so the answer is the one the colliders would give.
+    /// </summary>
+    private static bool SpheresTouch(in Entry a, in Entry b)
+    {
+        var moveA = a.Center - a.Prev;
+        var moveB = b.Center - b.Prev;
+        float fastA = moveA.LengthSquared();
+        float fastB = moveB.LengthSquared();
+        float reach = b.Radius + a.Radius;
+        reach *= reach;
+        if (fastA >= fastB && fastA > 0.0625f * a.Radius * a.Radius)
+        {
+            return Geometry.SegmentPointDistanceSquared(a.Prev + moveB, a.Center, b.Center) <= reach;
+        }
+        if (fastB > fastA && fastB > 0.0625f * b.Radius * b.Radius)
+        {
+            return Geometry.SegmentPointDistanceSquared(b.Prev + moveA, b.Center, a.Center) <= reach;
+        }
+        return Vector3.DistanceSquared(a.Center, b.Center) <= reach;
     }
 
     private static float SweepRadius(Collider c) => c switch
@@ -412,17 +507,18 @@ public sealed class PhysicsWorld
     private void Compact()
     {
         int w = 0;
-        for (int r = 0; r < _colliders.Count; r++)
+        for (int r = 0; r < _proxyCount; r++)
         {
-            var c = _colliders[r];
+            var c = _proxies[r].Collider;
             if (c is null)
             {
                 continue;
             }
             c._physicsSlot = w;
-            _colliders[w++] = c;
+            _proxies[w++] = _proxies[r];
         }
-        _colliders.RemoveRange(w, _colliders.Count - w);
+        _proxies.AsSpan(w, _proxyCount - w).Clear();
+        _proxyCount = w;
         w = 0;
         for (int r = 0; r < _bodies.Count; r++)
         {
