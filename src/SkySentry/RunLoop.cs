@@ -4,10 +4,12 @@ using SkySentry.Engine;
 namespace SkySentry;
 
 /// <summary>
-/// What a run did: its frames, game time, wall time, steady allocation (read as the loop ends)
-/// and how long after the process started its first frame was shown.
+/// What a run did: its frames, game time, wall time, steady allocation (read as the loop ends),
+/// how long after the process started its first frame was shown, and the physics step's work
+/// from the second second of game time on (from the start in a shorter run).
 /// </summary>
-internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc, double FirstFrameMs = 0);
+internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc, double FirstFrameMs = 0,
+    PhysicsTotals Physics = default);
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
@@ -22,6 +24,9 @@ internal static class RunLoop
         var gc = new GcWatch();
         int frames = 0;
         double firstFrameMs = 0;
+        // The first second compiles and warms up; the physics figures leave it out.
+        var physicsFrom = default(PhysicsTotals);
+        bool warm = false;
         while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
         {
             float dt = host.NextFrame();
@@ -36,9 +41,15 @@ internal static class RunLoop
             {
                 firstFrameMs = LaunchClock.SinceStartMs();
             }
+            if (!warm && world.time.timeAsDouble >= 1.0)
+            {
+                physicsFrom = world.physics.totals;
+                warm = true;
+            }
         }
         double allocated = stats.allocatedBytesPerFrame;
-        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1));
+        var physics = world.physics.totals - physicsFrom;
+        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1), physics);
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>

@@ -18,6 +18,7 @@ internal sealed record RunReport(
     double AllocatedBytesPerFrame,
     GcCounts Gc,
     RenderReport Render,
+    PhysicsReport Physics,
     LogCounts Log)
 {
     public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game, RenderChoices render)
@@ -38,6 +39,7 @@ internal sealed record RunReport(
             Round(run.AllocatedBytesPerFrame),
             run.Gc,
             RenderReport.From(render),
+            PhysicsReport.From(run.Physics),
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
     }
 
@@ -78,6 +80,22 @@ internal sealed record FrameTimes(double Mean, double P50, double P99, double Ma
 internal sealed record RenderReport(string Renderer, int Msaa, bool Vsync, int FrameCap)
 {
     public static RenderReport From(RenderChoices c) => new(c.Renderer, c.Msaa, c.Vsync, c.FrameCap);
+}
+
+/// <summary>
+/// The physics step per step, from the second second of game time on: the colliders, the
+/// candidate pairs the broad phase found and the touching pairs, and the milliseconds of the
+/// whole step and of its broad phase.
+/// </summary>
+internal sealed record PhysicsReport(long Steps, double Colliders, double Pairs, double Contacts, double StepMs, double BroadPhaseMs)
+{
+    public static PhysicsReport From(PhysicsTotals t)
+    {
+        double steps = Math.Max(1, t.steps);
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency / steps;
+        return new(t.steps, Math.Round(t.colliders / steps, 1), Math.Round(t.pairs / steps, 1), Math.Round(t.contacts / steps, 1),
+            Math.Round(t.stepTicks * ms, 4), Math.Round(t.broadPhaseTicks * ms, 4));
+    }
 }
 
 internal sealed record LogCounts(int Info, int Warning, int Error);

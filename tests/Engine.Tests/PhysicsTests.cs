@@ -179,6 +179,45 @@ public class PhysicsTests : EngineTest
         Assert.Equal(2, walkerContacts.Entered.Count);
     }
 
+    private static Contacts HitZoneOf(GameObject aircraft) => aircraft.transform.GetChild(0).GetComponent<Contacts>()!;
+
+    // A hull with its body and, on a child, a trigger hit zone, as the game's aircraft have them.
+    private static GameObject Aircraft(string name, Vector3 at)
+    {
+        var root = new GameObject(name);
+        root.transform.position = at;
+        root.AddComponent<BoxCollider>().size = new Vector3(4, 2, 4);
+        root.AddComponent<Rigidbody>().useGravity = false;
+        var zone = new GameObject(name + " zone", root.transform);
+        zone.transform.localPosition = Vector3.Zero;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.radius = 3f;
+        sphere.isTrigger = true;
+        zone.AddComponent<Contacts>();
+        return root;
+    }
+
+    [Fact]
+    public void AModelsOwnCollidersNeverMeetButMeetAnothersAndFollowItsHierarchy()
+    {
+        var a = Aircraft("a", Vector3.Zero);
+        Step(3);
+        Assert.Empty(HitZoneOf(a).Entered);
+        Assert.Equal(0, World.physics.totals.pairs);
+
+        var b = Aircraft("b", new Vector3(5, 0, 0));
+        Step(3);
+        Assert.Equal(new[] { "b", "b zone" }, HitZoneOf(a).Entered.Order());
+        Assert.Equal(new[] { "a", "a zone" }, HitZoneOf(b).Entered.Order());
+
+        // Moved off its aircraft onto an object without a body, the zone is no longer part of
+        // its hull's body, and meets it.
+        var zone = HitZoneOf(a);
+        zone.transform.SetParent(new GameObject("stand").transform);
+        Step(3);
+        Assert.Contains("a", zone.Entered.Skip(2));
+    }
+
     [Fact]
     public void TwoStaticTriggersNeverMeet()
     {

@@ -127,7 +127,7 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
@@ -225,7 +225,10 @@ public sealed class ExecutableRunTests : IDisposable
             new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
             new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
         }, 650);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5), new FrameStats(), game,
+        // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
+        long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+        var physics = new Engine.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics), new FrameStats(), game,
             new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
@@ -243,6 +246,8 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(412.5, json.RootElement.GetProperty("firstFrameMs").GetDouble());
         Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("render")));
+        Assert.Equal("""{"steps":4,"colliders":10,"pairs":6,"contacts":1,"stepMs":2,"broadPhaseMs":0.5}""",
+            JsonSerializer.Serialize(json.RootElement.GetProperty("physics")));
     }
 
     [Fact]

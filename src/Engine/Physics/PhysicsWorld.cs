@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace SkySentry.Engine;
@@ -17,6 +18,18 @@ public static class Physics
 
     public static bool Raycast(Ray ray, float maxDistance = float.MaxValue) =>
         World.Current.physics.Raycast(ray, out _, maxDistance);
+}
+
+/// <summary>
+/// What the physics step has done in a world so far: its steps, the colliders, candidate pairs
+/// and contacts it met (summed over the steps), and its time in stopwatch ticks, all of it
+/// and the broad phase's part.
+/// </summary>
+public readonly record struct PhysicsTotals(long steps, long colliders, long pairs, long contacts, long stepTicks, long broadPhaseTicks)
+{
+    public static PhysicsTotals operator -(PhysicsTotals a, PhysicsTotals b) => new(
+        a.steps - b.steps, a.colliders - b.colliders, a.pairs - b.pairs, a.contacts - b.contacts,
+        a.stepTicks - b.stepTicks, a.broadPhaseTicks - b.broadPhaseTicks);
 }
 
 /// <summary>
@@ -52,6 +65,7 @@ public sealed class PhysicsWorld
     private int _resolvedStructure = -1;
     private int _resolvedBodies = -1;
     private bool _dirty;
+    private PhysicsTotals _totals;
 
     /// <summary>
     /// What the step keeps of a collider between steps: its body and object are looked up only
@@ -97,6 +111,8 @@ public sealed class PhysicsWorld
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public int colliderCount { get; private set; }
+
+    public PhysicsTotals totals => _totals;
 
     internal void Add(Collider c)
     {
@@ -202,14 +218,18 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
+        long start = Stopwatch.GetTimestamp();
         StartSweeps();
         Integrate(dt);
-        FindContacts();
+        long broadPhase = FindContacts();
         Dispatch();
         if (_dirty)
         {
             Compact();
         }
+        var t = _totals;
+        _totals = new PhysicsTotals(t.steps + 1, t.colliders + _entries.Count, t.pairs + _pairs.Count, t.contacts + _contacts.Count,
+            t.stepTicks + (Stopwatch.GetTimestamp() - start), t.broadPhaseTicks + broadPhase);
     }
 
     /// <summary>A collider enabled since the last step sweeps from where it stands now, so its first move is tested too.</summary>
@@ -283,10 +303,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void FindContacts()
+    /// <summary>Finds the step's contacts and their events; returns the broad phase's ticks.</summary>
+    private long FindContacts()
     {
         CollectBounds();
+        long start = Stopwatch.GetTimestamp();
         _broadPhase.FindPairs(_pairs);
+        long broadPhase = Stopwatch.GetTimestamp() - start;
 
         _nextContacts.Clear();
         int firstEvent = _events.Count;
@@ -326,6 +349,7 @@ public sealed class PhysicsWorld
         }
         SortEvents(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        return broadPhase;
     }
 
     /// <summary>Every enabled collider's swept box into the broad phase, with what the pair tests read of it.</summary>
@@ -346,7 +370,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             // Only enabled colliders on active objects hold a slot: disabling one gives it up.
-            System.Diagnostics.Debug.Assert(c.isActiveAndEnabled, "a collider in the step is enabled");
+            Debug.Assert(c.isActiveAndEnabled, "a collider in the step is enabled");
             if (relook || !p.Resolved)
             {
                 Resolve(ref p, c);
