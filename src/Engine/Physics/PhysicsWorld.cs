@@ -75,13 +75,12 @@ public sealed class PhysicsWorld
     private struct Proxy
     {
         public Collider? Collider;
-        public Rigidbody? Body;
-        public GameObject? Owner;
         // The body's group, else the object's: a model's own colliders never pair.
         public int Group;
         public int Id;
         public Vector3 Prev;
         public bool HasPrev;
+        public bool HasBody;
         public bool Resolved;
     }
 
@@ -380,7 +379,7 @@ public sealed class PhysicsWorld
             // The next step sweeps from here.
             p.Prev = center;
             p.HasPrev = true;
-            _kinds.Add(new Kind { Trigger = c.isTrigger, HasBody = p.Body is not null, Sphere = c is SphereCollider });
+            _kinds.Add(new Kind { Trigger = c.isTrigger, HasBody = p.HasBody, Sphere = c is SphereCollider });
             _entries.Add(new Entry { Collider = c, Center = center, Prev = prev, Radius = radius, Id = p.Id });
             _broadPhase.Add(new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv }, p.Group);
         }
@@ -388,13 +387,13 @@ public sealed class PhysicsWorld
 
     private void Resolve(ref Proxy p, Collider c)
     {
-        p.Body = c.attachedRigidbody;
-        p.Owner = c.GameObjectOrNull;
-        if (p.Body is { } body)
+        var body = c.attachedRigidbody;
+        p.HasBody = body is not null;
+        if (body is not null)
         {
             p.Group = body._physicsGroup != 0 ? body._physicsGroup : body._physicsGroup = _nextGroup++;
         }
-        else if (p.Owner is { } owner)
+        else if (c.GameObjectOrNull is { } owner)
         {
             p.Group = owner._physicsGroup != 0 ? owner._physicsGroup : owner._physicsGroup = _nextGroup++;
         }
