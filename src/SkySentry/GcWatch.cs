@@ -1,6 +1,10 @@
 namespace SkySentry;
 
-/// <summary>The runtime's collections over a run, per generation, and the longest pause among them.</summary>
+/// <summary>
+/// The runtime's collections over a run, per generation, and the longest pause among them; and
+/// apart, those of steady play (after the first second of a scene), which a player can feel,
+/// where the ones a scene load runs on purpose are not.
+/// </summary>
 internal sealed class GcWatch
 {
     private static readonly GCKind[] Kinds = { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background };
@@ -9,6 +13,8 @@ internal sealed class GcWatch
     private readonly long[] _lastIndex = new long[3];
     private int _seen;
     private double _maxPauseMs;
+    private int _steadyCollections;
+    private double _maxSteadyPauseMs;
 
     public GcWatch()
     {
@@ -20,14 +26,18 @@ internal sealed class GcWatch
         _seen = _atStart[0];
     }
 
-    /// <summary>Called once a frame; reads the pause records only after a collection.</summary>
-    public void Sample()
+    /// <summary>Called once a frame, saying whether the frame was steady play; reads the pause records only after a collection.</summary>
+    public void Sample(bool steady = false)
     {
         // Every collection counts as one of generation 0, whatever generation it reached.
         int count = GC.CollectionCount(0);
         if (count == _seen)
         {
             return;
+        }
+        if (steady)
+        {
+            _steadyCollections += count - _seen;
         }
         _seen = count;
         for (int k = 0; k < Kinds.Length; k++)
@@ -41,6 +51,10 @@ internal sealed class GcWatch
             foreach (var pause in info.PauseDurations)
             {
                 _maxPauseMs = Math.Max(_maxPauseMs, pause.TotalMilliseconds);
+                if (steady)
+                {
+                    _maxSteadyPauseMs = Math.Max(_maxSteadyPauseMs, pause.TotalMilliseconds);
+                }
             }
         }
     }
@@ -52,9 +66,14 @@ internal sealed class GcWatch
             GC.CollectionCount(0) - _atStart[0],
             GC.CollectionCount(1) - _atStart[1],
             GC.CollectionCount(2) - _atStart[2],
-            Math.Round(_maxPauseMs, 3));
+            Math.Round(_maxPauseMs, 3),
+            _steadyCollections,
+            Math.Round(_maxSteadyPauseMs, 3));
     }
 }
 
-/// <summary>Collections of each generation over a run (a higher one counts in the lower ones too) and the longest pause.</summary>
-internal sealed record GcCounts(int Gen0, int Gen1, int Gen2, double MaxPauseMs);
+/// <summary>
+/// Collections of each generation over a run (a higher one counts in the lower ones too) and
+/// the longest pause; then the collections in steady play and their longest pause.
+/// </summary>
+internal sealed record GcCounts(int Gen0, int Gen1, int Gen2, double MaxPauseMs, int SteadyCollections = 0, double MaxSteadyPauseMs = 0);

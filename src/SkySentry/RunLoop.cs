@@ -36,7 +36,7 @@ internal static class RunLoop
             stats.EndFrame(dt);
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
-            gc.Sample();
+            gc.Sample(stats.steady);
             if (frames++ == 0)
             {
                 firstFrameMs = LaunchClock.SinceStartMs();

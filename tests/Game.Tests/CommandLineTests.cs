@@ -136,7 +136,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(new[] { "mean", "p50", "p99", "max", "maxSteady" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
         // Headless: nothing drawn, nothing waited for.
         Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
-        Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs", "steadyCollections", "maxSteadyPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
@@ -251,7 +251,7 @@ public sealed class ExecutableRunTests : IDisposable
     }
 
     [Fact]
-    public void TheGcBlockCountsTheCollectionsOfTheRunAndTheirLongestPause()
+    public void TheGcBlockCountsTheCollectionsOfTheRunAndTheirLongestPauseAndThoseOfSteadyPlayApart()
     {
         int before = GC.CollectionCount(2);
         var watch = new GcWatch();
@@ -261,6 +261,15 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.InRange(gc.Gen2, 1, GC.CollectionCount(2) - before);
         Assert.True(gc.Gen0 >= gc.Gen1 && gc.Gen1 >= gc.Gen2, $"{gc}");
         Assert.True(gc.MaxPauseMs > 0, $"{gc}");
+        // A collection in a scene's first second (a load's own) is not steady play.
+        Assert.Equal(0, gc.SteadyCollections);
+        Assert.Equal(0, gc.MaxSteadyPauseMs);
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        watch.Sample(steady: true);
+        gc = watch.Counts();
+        Assert.True(gc.SteadyCollections >= 1, $"{gc}");
+        Assert.True(gc.MaxSteadyPauseMs > 0 && gc.MaxSteadyPauseMs <= gc.MaxPauseMs, $"{gc}");
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public sealed class FrameStats
 
     public int frames => _count;
 
+    /// <summary>The frame just ended came after the first second of its scene: steady play.</summary>
+    public bool steady => _sceneSeconds > SceneSettleSeconds + 1e-6;
+
     /// <summary>Frame-clock seconds before allocations are counted (start-up and warm-up allocate).</summary>
     public double warmupSeconds { get; set; } = 1.0;
 
@@ -56,7 +59,7 @@ public sealed class FrameStats
         Record(ms);
         _clockSeconds += frameSeconds;
         _sceneSeconds += frameSeconds;
-        if (_sceneSeconds > SceneSettleSeconds + 1e-6 && ms > maxSteadyMs)
+        if (steady && ms > maxSteadyMs)
         {
             maxSteadyMs = ms;
         }
