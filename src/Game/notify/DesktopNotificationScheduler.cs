@@ -59,7 +59,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
     public void CancelAllNotifications()
     {
         Save(new NotificationFile());
-        _timers?.CancelAll();
+        _timers?.CancelAll(_dataFolder);
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         {
             return;
         }
-        _timers.CancelAll();
+        _timers.CancelAll(_dataFolder);
         if (!_timers.InUse || !File.Exists(FilePath))
         {
             return;

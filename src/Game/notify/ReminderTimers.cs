@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using SkySentry.Engine;
 using SkySentry.Game.State;
 
@@ -45,17 +47,30 @@ public sealed class ReminderTimers
 
     public bool InUse => _gameCommand.Count > 0 && Wanted && Available;
 
-    public static string UnitName(int id) => UnitPrefix + id.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The timer of reminder <paramref name="id"/> of the progress kept in <paramref name="dataFolder"/>.
+    /// The folder is part of the name, so two players' folders on one machine never cancel
+    /// each other's reminders.
+    /// </summary>
+    public static string UnitName(int id, string dataFolder) =>
+        UnitsOf(dataFolder) + id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Stops every reminder timer of the game; a reminder on screen and a game it started are left alone.</summary>
-    public void CancelAll()
+    // The first 8 hex digits of the folder's full path hashed: short, and only characters a unit name allows.
+    private static string UnitsOf(string dataFolder) =>
+        UnitPrefix + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(FullPath(dataFolder))), 0, 4) + "-";
+
+    private static string FullPath(string dataFolder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+
+    /// <summary>Stops every reminder timer of this data folder; a reminder on screen and a game it started are left alone.</summary>
+    public void CancelAll(string dataFolder)
     {
         if (!Available)
         {
             return;
         }
-        _processes.Run("systemctl", new[] { "--user", "stop", UnitPrefix + "*.timer" }, ManagerTimeout);
-        _processes.Run("systemctl", new[] { "--user", "reset-failed", UnitPrefix + "*" }, ManagerTimeout);
+        var units = UnitsOf(dataFolder);
+        _processes.Run("systemctl", new[] { "--user", "stop", units + "*.timer" }, ManagerTimeout);
+        _processes.Run("systemctl", new[] { "--user", "reset-failed", units + "*" }, ManagerTimeout);
     }
 
     /// <summary>One timer for one reminder, due after <paramref name="delay"/>.</summary>
@@ -78,7 +93,7 @@ public sealed class ReminderTimers
         var args = new List<string>
         {
             "--user",
-            "--unit=" + UnitName(id),
+            "--unit=" + UnitName(id, dataFolder),
             "--description=SkySentry reminder " + id.ToString(CultureInfo.InvariantCulture),
             "--on-active=" + seconds.ToString(CultureInfo.InvariantCulture) + "s",
             // Timers are a minute late by default; a reminder should come when it says.
@@ -97,7 +112,7 @@ public sealed class ReminderTimers
         args.Add(RemindOption);
         args.Add(id.ToString(CultureInfo.InvariantCulture));
         args.Add(DataDirOption);
-        args.Add(Path.GetFullPath(dataFolder));
+        args.Add(FullPath(dataFolder));
         return args;
     }
 

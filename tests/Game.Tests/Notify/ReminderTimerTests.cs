@@ -33,7 +33,9 @@ internal sealed class RecordingProcesses : IProcessRunner
 
     public List<List<string>> Timers => Of("systemd-run");
 
-    public int Cancels => Of("systemctl").Count(a => a.SequenceEqual(new[] { "--user", "stop", "skysentry-reminder-*.timer" }));
+    /// <summary>Stops of one data folder's timers, whichever folder.</summary>
+    public int Cancels => Of("systemctl").Count(a => a.Count == 3 && a[0] == "--user" && a[1] == "stop"
+        && System.Text.RegularExpressions.Regex.IsMatch(a[2], "^skysentry-reminder-[0-9a-f]{8}-\\*\\.timer$"));
 }
 
 public class ReminderTimerTests : AdsTestBed
@@ -65,7 +67,7 @@ public class ReminderTimerTests : AdsTestBed
     private static List<string> Expected(int id, long seconds, string dataDir) => new()
     {
         "--user",
-        $"--unit=skysentry-reminder-{id}",
+        "--unit=" + ReminderTimers.UnitName(id, dataDir),
         $"--description=SkySentry reminder {id}",
         $"--on-active={seconds}s",
         "--timer-property=AccuracySec=1s",
@@ -89,6 +91,23 @@ public class ReminderTimerTests : AdsTestBed
         Assert.Equal(1, _processes.Cancels);
         long[] delays = { 21600, 86400, 259200, 432000, 604800, 777600 };
         Assert.Equal(delays.Select((d, i) => Expected(i + 1, d, DataDir)), _processes.Timers);
+    }
+
+    [Fact]
+    public void EachDataFolderHasItsOwnTimersSoOneFoldersStartLeavesAnothersAlone()
+    {
+        string a = Path.Combine(DataDir, "alice"), b = Path.Combine(DataDir, "bob");
+        Assert.Matches("^skysentry-reminder-[0-9a-f]{8}-3$", ReminderTimers.UnitName(3, a));
+        Assert.NotEqual(ReminderTimers.UnitName(3, a), ReminderTimers.UnitName(3, b));
+        // However the folder is spelled, it is the same folder.
+        Assert.Equal(ReminderTimers.UnitName(3, a), ReminderTimers.UnitName(3, a + Path.DirectorySeparatorChar));
+        Assert.Equal(ReminderTimers.UnitName(3, a), ReminderTimers.UnitName(3, Path.Combine(b, "..", "alice")));
+
+        new ReminderTimers(_processes, Game).CancelAll(a);
+        var stop = Assert.Single(_processes.Of("systemctl"), r => r.Contains("stop"));
+        string pattern = stop[2];
+        Assert.Matches(pattern.Replace(".", "\\.").Replace("*", ".*"), ReminderTimers.UnitName(7, a) + ".timer");
+        Assert.DoesNotMatch(pattern.Replace(".", "\\.").Replace("*", ".*"), ReminderTimers.UnitName(7, b) + ".timer");
     }
 
     [Fact]
