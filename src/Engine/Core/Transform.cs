@@ -188,6 +188,18 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The world matrix, rotation and scale from one check of the hierarchy above: a reading
+    /// walks up to the root, so the physics step, which wants all three, reads them at once.
+    /// </summary>
+    internal void ReadPose(out Matrix4x4 localToWorld, out Quaternion worldRotation, out Vector3 scale)
+    {
+        Refresh();
+        localToWorld = _localToWorld;
+        worldRotation = _worldRotation;
+        scale = _lossyScale;
+    }
+
     public Vector3 lossyScale
     {
         get

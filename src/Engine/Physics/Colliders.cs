@@ -114,8 +114,9 @@ public sealed class SphereCollider : Collider
 
     internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
     {
-        center = WorldCenter();
-        radius = WorldRadius;
+        transform.ReadPose(out var m, out _, out var s);
+        center = Vector3.Transform(this.center, m);
+        radius = this.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         extents = new Vector3(radius);
     }
 
@@ -153,19 +154,20 @@ public sealed class BoxCollider : Collider
     internal override float BoundingRadius() => WorldHalf.Length();
 
     // A flat ground box must not reach the sky: its world box follows its rotation, not its bounding sphere.
-    internal override Vector3 WorldExtents() => ExtentsOf(WorldHalf);
+    internal override Vector3 WorldExtents() => ExtentsOf(WorldHalf, transform.rotation);
 
     internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
     {
-        center = WorldCenter();
-        var h = WorldHalf;
-        extents = ExtentsOf(h);
+        transform.ReadPose(out var world, out var rotation, out var scale);
+        center = Vector3.Transform(this.center, world);
+        var h = Vector3.Abs(size * scale) * 0.5f;
+        extents = ExtentsOf(h, rotation);
         radius = h.Length();
     }
 
-    private Vector3 ExtentsOf(Vector3 h)
+    private static Vector3 ExtentsOf(Vector3 h, Quaternion rotation)
     {
-        var m = Matrix4x4.CreateFromQuaternion(transform.rotation);
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
         return new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
             MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
