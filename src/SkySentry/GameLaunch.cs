@@ -98,6 +98,13 @@ internal static class GameLaunch
         return (bot, () => bot.Done);
     }
 
-    /// <summary>Gives a level still running at exit its time so far.</summary>
-    public static void Finish(GameSession session) => session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
+    /// <summary>
+    /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
+    /// its second is written, and a level still running gets its time so far.
+    /// </summary>
+    public static void Finish(GameSession session)
+    {
+        SettingsStore.Flush();
+        session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
+    }
 }
