@@ -152,7 +152,7 @@ public static class Program
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
-        GameLaunch.Finish(session);
+        GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
