@@ -80,8 +80,13 @@ public sealed class HostileFolderTests : IDisposable
         Assert.StartsWith("[info] SkySentry", File.ReadAllText(Path.Combine(data, "skysentry.log")));
     }
 
-    [Fact]
-    public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone()
+    // What a player can do to the old lock file's name while a game runs: none of it lets a second game in.
+    [Theory]
+    [InlineData("untouched")]
+    [InlineData("deleted")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone(string lockName)
     {
         var first = Process.Start(new ProcessStartInfo("dotnet", new[]
         {
@@ -95,6 +100,19 @@ public sealed class HostileFolderTests : IDisposable
             for (int i = 0; i < 300 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++)
             {
                 Thread.Sleep(50);
+            }
+            var name = _dir.File("skysentry.lock");
+            if (lockName != "untouched")
+            {
+                File.Delete(name);
+            }
+            if (lockName == "fifo")
+            {
+                HostileEntry.Make("fifo", name);
+            }
+            else if (lockName == "folder")
+            {
+                Directory.CreateDirectory(name);
             }
 
             var (code, error) = Game(_dir.Path, "--headless", "--frames", "10");
