@@ -88,19 +88,12 @@ public sealed class HostileFolderTests : IDisposable
     [InlineData("folder")]
     public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone(string lockName)
     {
-        var first = Process.Start(new ProcessStartInfo("dotnet", new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "skysentry.dll"), "--data-dir", _dir.Path, "--headless", "--frames", "2000000000",
-        }) { RedirectStandardError = true })!;
+        using var first = GameProcess.Start("--data-dir", _dir.Path, "--headless", "--frames", "2000000000");
         _ = first.StandardError.ReadToEndAsync();
         try
         {
-            // The first holds the lock once its log is open.
+            GameProcess.WaitUntilPlaying(_dir.Path);
             var log = _dir.File("skysentry.log");
-            for (int i = 0; i < 300 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++)
-            {
-                Thread.Sleep(50);
-            }
             var name = _dir.File("skysentry.lock");
             if (lockName != "untouched")
             {
