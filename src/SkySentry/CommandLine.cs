@@ -232,7 +232,8 @@ internal static class CommandLine
             lines.Add($"  {left,-20} {o.Text}");
         }
         lines.Add("");
-        lines.Add("A wrong option or value prints one line and exits with code 2.");
+        lines.Add("A wrong option or value prints one line and exits with code 2. Ctrl+C, SIGTERM and SIGHUP");
+        lines.Add("end the run at the next frame, progress saved and the report written (exit code 0).");
         return string.Join(Environment.NewLine, lines);
     }
 

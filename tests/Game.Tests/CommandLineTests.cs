@@ -410,7 +410,7 @@ internal static class Executable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = Program.Run(args, output, error, _ => null, Path.GetTempPath(), () => false);
+        int code = Program.Run(args, output, error, _ => null, Path.GetTempPath(), () => null);
         return (code, output.ToString(), error.ToString());
     }
 }
