@@ -102,7 +102,7 @@ public static class Program
     }
 
     private static readonly string[] DataFiles =
-        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName, LevelStats.FileName };
 
     /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
     private static string? MissingFolder(RunOptions options)
