@@ -102,7 +102,7 @@ public static class Program
     }
 
     private static readonly string[] DataFiles =
-        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName, LevelStats.FileName };
 
     /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
     private static string? MissingFolder(RunOptions options)
@@ -161,7 +161,7 @@ public static class Program
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet());
-        GameLaunch.Finish(session);
+        GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         if (stopSignal() is { } signal)
         {
             Log.Info($"stopped by {signal} after {run.Frames} frames; progress is saved");

@@ -223,9 +223,9 @@ public sealed class ExecutableRunTests : IDisposable
     {
         var game = new FakeReport(new[]
         {
-            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600),
-            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
-            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
+            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600, "won"),
+            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50, "paratrooper"),
+            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0, "stopped", SoftLock: true),
         }, 650);
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
@@ -238,8 +238,10 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(path));
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(new[] { "won", "lost", "unfinished" }, levels.Select(l => l.GetProperty("result").GetString()));
+        Assert.Equal(new[] { "won", "paratrooper", "stopped" }, levels.Select(l => l.GetProperty("end").GetString()));
+        Assert.Equal(new[] { false, false, true }, levels.Select(l => l.GetProperty("softLock").GetBoolean()));
         Assert.Equal(
-            new[] { "level", "weapon", "result", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
+            new[] { "level", "weapon", "result", "end", "softLock", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
         // Hits per shot, rounded; a level without a shot reads 0, not a division by zero.
         Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
@@ -291,10 +293,10 @@ public sealed class ExecutableRunTests : IDisposable
         log.Shot();
         log.Hit();
         log.Kill(40);
-        log.Ended(won: true, 70);
+        log.Ended(LevelEnd.Won, 70);
         log.LevelStarted(3, 7, 80);
         var levels = new GameRunReport(log).Levels;
-        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40, "won"), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
         Assert.Equal(40, new GameRunReport(log).Coins);
     }

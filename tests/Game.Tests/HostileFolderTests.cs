@@ -181,7 +181,7 @@ public sealed class HostileFolderTests : IDisposable
     [InlineData("LevelSelection")]
     public void StrayTemporaryFilesGoWhateverTheFirstScene(string scene)
     {
-        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp" };
+        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp", ".stats.json.5.tmp" };
         foreach (var stray in strays)
         {
             File.WriteAllText(_dir.File(stray), "{torn");

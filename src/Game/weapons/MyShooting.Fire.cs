@@ -317,6 +317,7 @@ public sealed partial class MyShooting
             shooter.watchadd = false;
         }
         TargetHits.Controller()?.Game_Elements.WatchAdds?.SetActive(false);
+        GameSession.Current.RunLog.Declined();
         GameManager.Instance.GameLoose(LossReasons.OutOfAmmunition);
     }
 }

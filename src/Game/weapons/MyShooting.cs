@@ -132,7 +132,7 @@ public sealed partial class MyShooting
     /// Every family the player can fire is empty. A family that cannot be reached does not count,
     /// or a player holding only one weapon would never be offered a refill nor lose.
     /// </summary>
-    private bool UsableAmmunitionEmpty(GameManager gm) =>
+    internal bool UsableAmmunitionEmpty(GameManager gm) =>
         (!LauncherUsable || gm.BulletIndex == 0) && (!RifleUsable || gm.Snipperbulletindex == 0);
 
     private void AimAfterLook() => Aim(GameManager.Instance);

@@ -47,7 +47,7 @@ internal static class TargetHits
     public static void PayCoins(int amount)
     {
         var save = SaveData.Instance ??= new SaveData();
-        save.Coins += amount;
+        save.Coins = SaveLoad.Earn(save.Coins, amount);
         SaveLoad.SaveProgress();
         GameSession.Current.RunLog.Kill(amount);
     }

@@ -182,6 +182,54 @@ public class AimAndFireTests
         Assert.True(range.Shooting.bullet2!.transform.GetChild(0).gameObject.activeSelf);
     }
 
+    public enum Meanwhile
+    {
+        Nothing,
+        Pause,
+        SlowMotion,
+        WeaponSwitch,
+    }
+
+    [Theory]
+    [InlineData(1, Meanwhile.Nothing)]
+    [InlineData(7, Meanwhile.Nothing)]
+    [InlineData(1, Meanwhile.Pause)]
+    [InlineData(7, Meanwhile.Pause)]
+    [InlineData(1, Meanwhile.SlowMotion)]
+    [InlineData(7, Meanwhile.SlowMotion)]
+    [InlineData(1, Meanwhile.WeaponSwitch)]
+    [InlineData(7, Meanwhile.WeaponSwitch)]
+    public void AProjectileThatHitsNothingEndsFiveGameSecondsAfterItsShot(int weapon, Meanwhile meanwhile)
+    {
+        using var range = WeaponRange.Open(weapon: weapon, ownPair: true);
+        range.Step(2);
+        range.Press("shootbtn");
+        var shot = range.Shooting.bulletclone!;
+        float shotAt = Time.time;
+        switch (meanwhile)
+        {
+            case Meanwhile.Pause:
+                range.StepSeconds(1f);
+                Time.timeScale = 0f;
+                range.StepSeconds(20f);
+                Time.timeScale = 1f;
+                break;
+            case Meanwhile.SlowMotion:
+                Time.timeScale = MyShooting.SlowMotion;
+                break;
+            case Meanwhile.WeaponSwitch:
+                range.StepSeconds(MyShooting.RearmSeconds + 0.1f);
+                range.Press(weapon == 1 ? "changegunbtn" : "changesnipperbtn");
+                break;
+        }
+
+        Assert.True(range.StepUntil(() => !ObjectPool.IsLive(shot), 30f));
+        Assert.InRange(Time.time - shotAt, MyShooting.ProjectileLifetime, MyShooting.ProjectileLifetime + 0.05f);
+        range.Log.Clear();
+        range.Step(10);
+        Assert.False(range.Log.Contains(LogLevel.Info, "Move bullet coroutine is running"));
+    }
+
     [Fact]
     public void AMissileFliesStraightOnWithItsExhaustFallingBehind()
     {
