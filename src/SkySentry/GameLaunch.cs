@@ -100,11 +100,23 @@ internal static class GameLaunch
 
     /// <summary>
     /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
-    /// its second is written, and a level still running gets its time so far.
+    /// its second is written, and a level still open is closed with its time so far: left when
+    /// the player quit, else stopped, and a stopped level that nothing could end any more is a
+    /// soft-lock, said in one error line.
     /// </summary>
-    public static void Finish(GameSession session)
+    public static void Finish(GameSession session, bool playerQuit = false)
     {
         SettingsStore.Flush();
-        session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
+        var log = session.RunLog;
+        if (log.Current is not { } open)
+        {
+            return;
+        }
+        if (!playerQuit && Game.Weapons.LevelLiveness.WhyItCannotEnd(open) is { } missing)
+        {
+            open.SoftLock = true;
+            Log.Error($"level {open.Level} can never end: {missing}");
+        }
+        log.Close(playerQuit ? LevelEnd.Left : LevelEnd.Stopped, session.World.time.timeAsDouble);
     }
 }
