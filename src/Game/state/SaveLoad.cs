@@ -139,11 +139,15 @@ public static class SaveLoad
             return;
         }
 
+        if (read == FileRead.TooLarge)
+        {
+            StartOverBesideTooLarge(p, r);
+            return;
+        }
+
         // A digest that is missing from the file must not be taken from the record.
         r.ClearDigest();
-        var problem = read == FileRead.TooLarge
-            ? "it is larger than any save file"
-            : SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
+        var problem = SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -164,6 +168,26 @@ public static class SaveLoad
         }
         Remember(SaveData.Instance ?? r, p);
         Log.Info($"Game Load Successful --> {p}");
+    }
+
+    /// <summary>
+    /// A file far larger than any save is no edit of one: it is kept aside whole and a new game
+    /// takes its place. Where it cannot be moved, it is left alone and nothing is saved this run.
+    /// </summary>
+    private static void StartOverBesideTooLarge(string p, SaveData r)
+    {
+        string limit = (AtomicFile.MaxDataFileBytes >> 20).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        new SaveData().CopyTo(r);
+        if (!DataFileText.KeepAside(p))
+        {
+            Remember(r, p);
+            S.SavingOff = p;
+            Log.ReportOnce(LogLevel.Warning, p, "damaged", "The save file " + p + " is too large (over " + limit + " MB) and cannot be kept aside; a new game is played and nothing is saved this run");
+            return;
+        }
+        Log.ReportOnce(LogLevel.Warning, p, "damaged", "The save file " + p + " is too large (over " + limit + " MB); it is kept as " + FileName + DataFileText.DamagedSuffix + " and a new game starts");
+        Log.Info($"New Game Creation Successful --> {p}");
+        SaveProgress();
     }
 
     /// <summary>
@@ -199,6 +223,9 @@ public static class SaveLoad
 
     /// <summary>Removes temporary files that a write cut short by a crash left next to the save file.</summary>
     public static void RemoveStrayTempFiles() => AtomicFile.CleanStrays(GetSavePath());
+
+    /// <summary>A balance after earning <paramref name="amount"/>: it stops at the cap rather than passing it.</summary>
+    public static int Earn(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, MaxBalance);
 
     private static void ResetProgress()
     {
