@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SkySentry.Engine.Raylib.Desktop;
 
 namespace SkySentry.Engine.Raylib;
 
@@ -20,6 +21,7 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly Multisampling _multisampling = new();
     private readonly string _renderer;
     private readonly RaylibWindowControl _window;
+    private readonly WindowManagerLink? _windowManager;
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
@@ -59,10 +61,6 @@ public sealed class RaylibHost : IHost, IInputSource
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
-            if (_options.Fullscreen)
-            {
-                Rl.ToggleBorderlessWindowed();
-            }
             // The window itself is never multisampled: the sample count follows the setting and
             // the renderer, which is only known once the window is open.
             _renderer = GlCalls.Renderer();
@@ -89,9 +87,15 @@ public sealed class RaylibHost : IHost, IInputSource
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
+        _windowManager = WindowManagerLink.TryOpen();
         _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
-            UseAntialiasing);
+            UseAntialiasing, _windowManager);
         _services.window = _window;
+        if (_options.Fullscreen)
+        {
+            _window.SetMode(DisplayMode.Borderless);
+            UpdateScreenSize();
+        }
         Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
@@ -129,6 +133,7 @@ public sealed class RaylibHost : IHost, IInputSource
             }
             _clock.Restart();
         }
+        _window.Update();
         UpdateScreenSize();
         float seconds = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
@@ -249,6 +254,7 @@ public sealed class RaylibHost : IHost, IInputSource
         _scene.Dispose();
         _multisampling.Dispose();
         Rl.CloseWindow();
+        _windowManager?.Dispose();
         RaylibLog.Flush();
         _disposed = true;
     }
