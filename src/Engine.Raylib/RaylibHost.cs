@@ -52,8 +52,15 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
+            if ((width, height) != (Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+            {
+                // The screen is known only once a window is open: one larger than it comes back to its size.
+                Rl.SetWindowSize(width, height);
+                Rl.SetWindowPosition(0, 0);
+            }
             Rl.SetWindowMinSize(320, 180);
             WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
@@ -89,10 +96,16 @@ public sealed class RaylibHost : IHost, IInputSource
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
-        _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
+        _window = new RaylibWindowControl(width, height, _options.VSync, Math.Max(0, _options.TargetFps),
             UseAntialiasing);
         _services.window = _window;
-        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
+        // The size asked of the window manager, not the one it has answered with yet: a resize
+        // or full screen reaches the window at the next events.
+        if (_options.Fullscreen)
+        {
+            (width, height) = RaylibWindowControl.ScreenSize();
+        }
+        Log.Info($"window {width}x{height}{(_options.Fullscreen ? " full screen" : "")}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
 
