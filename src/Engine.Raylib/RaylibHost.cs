@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SkySentry.Engine.Raylib.Desktop;
 
 namespace SkySentry.Engine.Raylib;
 
@@ -20,6 +21,7 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly Multisampling _multisampling = new();
     private readonly string _renderer;
     private readonly RaylibWindowControl _window;
+    private readonly WindowManagerLink? _windowManager;
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
@@ -66,10 +68,6 @@ public sealed class RaylibHost : IHost, IInputSource
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
-            if (_options.Fullscreen)
-            {
-                Rl.ToggleBorderlessWindowed();
-            }
             // The window itself is never multisampled: the sample count follows the setting and
             // the renderer, which is only known once the window is open.
             _renderer = GlCalls.Renderer();
@@ -96,13 +94,16 @@ public sealed class RaylibHost : IHost, IInputSource
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
+        _windowManager = WindowManagerLink.TryOpen();
         _window = new RaylibWindowControl(width, height, _options.VSync, Math.Max(0, _options.TargetFps),
-            UseAntialiasing);
+            UseAntialiasing, _windowManager);
         _services.window = _window;
-        // The size asked of the window manager, not the one it has answered with yet: a resize
-        // or full screen reaches the window at the next events.
         if (_options.Fullscreen)
         {
+            _window.SetMode(DisplayMode.Borderless);
+            UpdateScreenSize();
+            // The size asked for, not the one the window has yet: the window manager answers a
+            // full-screen request at the next events.
             (width, height) = RaylibWindowControl.ScreenSize();
         }
         Log.Info($"window {width}x{height}{(_options.Fullscreen ? " full screen" : "")}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
@@ -142,6 +143,7 @@ public sealed class RaylibHost : IHost, IInputSource
             }
             _clock.Restart();
         }
+        _window.Update();
         UpdateScreenSize();
         float seconds = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
@@ -262,6 +264,7 @@ public sealed class RaylibHost : IHost, IInputSource
         _scene.Dispose();
         _multisampling.Dispose();
         Rl.CloseWindow();
+        _windowManager?.Dispose();
         RaylibLog.Flush();
         _disposed = true;
     }

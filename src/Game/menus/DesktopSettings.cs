@@ -61,11 +61,11 @@ public static partial class DesktopSettings
         _ => DisplayMode.Windowed,
     };
 
-    /// <summary>Windowed goes to borderless full screen, any full screen back to a window.</summary>
+    /// <summary>A window goes to borderless full screen, any full screen (--fullscreen's too) back to a window.</summary>
     public static void ToggleFullscreen()
     {
         var w = Current.window;
-        w.mode = w.mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        w.mode = Window.Control.mode == DisplayMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         Window.Control.SetMode(ToDisplayMode(w.mode));
         Save();
     }

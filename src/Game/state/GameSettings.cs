@@ -23,6 +23,7 @@ public sealed class GameSettings
     public GameplaySettings gameplay { get; set; } = new();
     public AdUnitSettings ads { get; set; } = new();
     public LinkSettings links { get; set; } = new();
+    public LogSettings log { get; set; } = new();
 
     /// <summary>Brings every value into its range and fills what is missing.</summary>
     public GameSettings Clamp()
@@ -34,12 +35,14 @@ public sealed class GameSettings
         gameplay ??= new();
         ads ??= new();
         links ??= new();
+        log ??= new();
         window.Clamp();
         audio.Clamp();
         controls.Clamp();
         accessibility.Clamp();
         ads.Clamp();
         links.Clamp();
+        log.Clamp();
         return this;
     }
 

@@ -180,6 +180,17 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(DisplayMode.Windowed, _f.Window.mode);
     }
 
+    [Fact]
+    public void F11AfterAFullScreenStartGoesBackToAWindow()
+    {
+        // --fullscreen puts the window in full screen without touching settings.json.
+        _f.Window.SetMode(DisplayMode.Borderless);
+        _f.OpenLevel();
+        _f.Tap(KeyCode.F11);
+        Assert.Equal(DisplayMode.Windowed, _f.Window.mode);
+        Assert.Equal(WindowMode.Windowed, SettingsStore.Load(_f.DataDir).window.mode);
+    }
+
     [Theory]
     [InlineData(1f, false, 1f, 1f)]
     [InlineData(2.5f, false, 2.5f, 2.5f)]

@@ -208,6 +208,7 @@ public sealed class PauseTests : IDisposable
         _f.Tap(KeyCode.P);
         _f.Click("Quit");
         Assert.True(DesktopFixture.Shown(_f.Panels.GameExit));
+        Assert.Equal(SkySentry.Game.Scenes.ResultPanels.LeaveCost, DesktopFixture.Object("GameExitMessage").GetComponent<Text>()!.text);
         // Esc on the leave dialog stays in the level, still paused.
         _f.Tap(KeyCode.Escape);
         Assert.False(DesktopFixture.Shown(_f.Panels.GameExit));
