@@ -65,9 +65,9 @@ internal sealed class FileLogSink : ILogSink, IDisposable
             }
             writer.Write(prefix);
             writer.WriteLine(text);
-            if (level != LogLevel.Info)
+            if (level > LogLevel.Info)
             {
-                // Info lines wait until the frame ends; a warning or an error is on disk at once.
+                // Info and debug lines wait until the frame ends; a warning or an error is on disk at once.
                 writer.Flush();
             }
         }

@@ -131,6 +131,7 @@ public static class Program
         }
         int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
+        session.World.logger.MinimumLevel = options.LogLevel ?? settings.log.Level;
         // The window opens while the start-up thread reads the content; a broken content file
         // closes it again and stops the run.
         using var host = HostFactory.Create(options, settings.window);
@@ -160,7 +161,7 @@ public static class Program
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
         var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet());
-        GameLaunch.Finish(session);
+        GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         if (stopSignal() is { } signal)
         {
             Log.Info($"stopped by {signal} after {run.Frames} frames; progress is saved");

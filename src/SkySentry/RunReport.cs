@@ -25,7 +25,7 @@ internal sealed record RunReport(
     {
         var (mean, p50, p99, max) = stats.Summary();
         var levels = game.Levels.Select(l => new LevelReport(
-            l.Level, l.Weapon, Outcome(l.Result), Round(l.GameSeconds), l.Shots, l.Hits, Accuracy(l.Shots, l.Hits), l.Kills, l.CoinsEarned)).ToArray();
+            l.Level, l.Weapon, Outcome(l.Result), l.End, l.SoftLock, Round(l.GameSeconds), l.Shots, l.Hits, Accuracy(l.Shots, l.Hits), l.Kills, l.CoinsEarned)).ToArray();
         return new RunReport(
             CommandLine.Version,
             scene,
@@ -71,7 +71,7 @@ internal sealed record RunReport(
     }
 }
 
-internal sealed record LevelReport(int Level, int Weapon, string Result, double GameSeconds, int Shots, int Hits, double Accuracy, int Kills, int CoinsEarned);
+internal sealed record LevelReport(int Level, int Weapon, string Result, string End, bool SoftLock, double GameSeconds, int Shots, int Hits, double Accuracy, int Kills, int CoinsEarned);
 
 /// <param name="MaxSteady">The longest frame after the first second of each scene.</param>
 internal sealed record FrameTimes(double Mean, double P50, double P99, double Max, double MaxSteady);

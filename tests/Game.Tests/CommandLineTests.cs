@@ -34,6 +34,7 @@ public class CommandLineTests
         { new[] { "--headless", "--bench-bare" }, "--bench-bare measures the window host" },
         { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
         { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
+        { new[] { "--log-level", "loud" }, "--log-level \"loud\" is not valid: expected debug, info, warning or error" },
     };
 
     [Theory]
@@ -59,7 +60,7 @@ public class CommandLineTests
         {
             "--data-dir DIR", "--scene NAME", "--level N", "--weapon N", "--headless", "--autoplay", "--campaign",
             "--frames N", "--seconds S", "--seed N", "--screenshot FILE", "--report FILE", "--mute", "--no-ads",
-            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--help", "--version",
+            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--log-level LEVEL", "--help", "--version",
         })
         {
             Assert.Contains(option, output);
@@ -81,7 +82,7 @@ public class CommandLineTests
         {
             "--scene", "GamePlay", "--level=16", "--weapon", "12", "--headless", "--autoplay", "--campaign", "--frames", "90",
             "--seconds", "2.5", "--seed", "-7", "--report", "r.json", "--mute", "--no-ads", "--width", "1920", "--height", "1080",
-            "--data-dir", "/tmp/x",
+            "--data-dir", "/tmp/x", "--log-level", "Debug",
         });
 
         var o = Assert.IsType<RunOptions>(result.Options);
@@ -90,6 +91,7 @@ public class CommandLineTests
             {
                 Scene = "GamePlay", Level = 16, Weapon = 12, Headless = true, Autoplay = true, Campaign = true, Frames = 90,
                 Seconds = 2.5, Seed = -7, Report = "r.json", Mute = true, NoAds = true, Width = 1920, Height = 1080, DataDir = "/tmp/x",
+                LogLevel = LogLevel.Debug,
             },
             o);
         Assert.Equal(new RunOptions(), CommandLine.Parse(Array.Empty<string>()).Options);
@@ -221,9 +223,9 @@ public sealed class ExecutableRunTests : IDisposable
     {
         var game = new FakeReport(new[]
         {
-            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600),
-            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
-            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
+            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600, "won"),
+            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50, "paratrooper"),
+            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0, "stopped", SoftLock: true),
         }, 650);
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
@@ -236,8 +238,10 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(path));
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(new[] { "won", "lost", "unfinished" }, levels.Select(l => l.GetProperty("result").GetString()));
+        Assert.Equal(new[] { "won", "paratrooper", "stopped" }, levels.Select(l => l.GetProperty("end").GetString()));
+        Assert.Equal(new[] { false, false, true }, levels.Select(l => l.GetProperty("softLock").GetBoolean()));
         Assert.Equal(
-            new[] { "level", "weapon", "result", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
+            new[] { "level", "weapon", "result", "end", "softLock", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
         // Hits per shot, rounded; a level without a shot reads 0, not a division by zero.
         Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
@@ -289,10 +293,10 @@ public sealed class ExecutableRunTests : IDisposable
         log.Shot();
         log.Hit();
         log.Kill(40);
-        log.Ended(won: true, 70);
+        log.Ended(LevelEnd.Won, 70);
         log.LevelStarted(3, 7, 80);
         var levels = new GameRunReport(log).Levels;
-        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40, "won"), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
         Assert.Equal(40, new GameRunReport(log).Coins);
     }
