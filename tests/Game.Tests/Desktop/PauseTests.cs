@@ -166,7 +166,7 @@ public sealed class PauseTests : IDisposable
                 var land = DesktopFixture.Get<SkySentry.Game.Enemies.ParaShooterland>();
                 EngineObject.Instantiate(_f.World.LoadTemplate(SkySentry.Game.Enemies.EnemyTemplates.ParaShooter)!,
                     land.transform.position + new System.Numerics.Vector3(0f, 2.5f, 0f), System.Numerics.Quaternion.Identity);
-                Assert.True(_f.StepUntil(() => _f.Logs.Contains(LogLevel.Info, "parashooter on land"), 5f));
+                Assert.True(_f.StepUntil(() => land.Cutscenefinal!.activeSelf, 5f));
                 Assert.False(DesktopFixture.Shown(_f.Shooting.pausebtn));
                 return () => land.Cutscenefinal!.activeSelf ? 0 : 1;
             default:
