@@ -54,6 +54,7 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         try
         {
+            DrawCounter.Install();
             Rl.SetWindowMinSize(320, 180);
             WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
@@ -105,6 +106,8 @@ public sealed class RaylibHost : IHost, IInputSource
 
     public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
 
+    public DrawWork frameWork { get; private set; }
+
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
 
@@ -144,9 +147,11 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             return;
         }
+        DrawCounter.Take();
         Rl.BeginDrawing();
         DrawFrame(world);
         Rl.EndDrawing();
+        frameWork = DrawCounter.Take();
     }
 
     public bool SaveScreenshot(string path)
