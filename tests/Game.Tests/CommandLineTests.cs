@@ -129,7 +129,7 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "saveFailures", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
@@ -301,7 +301,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
-    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
+    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins, int SaveFailures = 0) : IRunReportSource;
 }
 
 /// <summary>The desktop services behind the engine's interfaces.</summary>
