@@ -72,6 +72,8 @@ internal static class CommandLine
             (o, v) => o with { Screenshot = NonEmpty("--screenshot", v, "a file path") }),
         new("--report", "FILE", "write the JSON run report at exit",
             (o, v) => o with { Report = NonEmpty("--report", v, "a file path") }),
+        new("--log-level", "LEVEL", "what the log writes: debug (adds the rules' per-frame traces), info (default), warning or error",
+            (o, v) => o with { LogLevel = Game.State.LogSettings.Parse(v) ?? throw new UsageException($"--log-level \"{v}\" is not valid: expected debug, info, warning or error") }),
         new("--mute", null, "no sound for this run",
             (o, _) => o with { Mute = true }),
         new("--no-ads", null, "show no advertisements",

@@ -19,6 +19,7 @@ internal sealed record RunReport(
     GcCounts Gc,
     RenderReport Render,
     PhysicsReport Physics,
+    int SaveFailures,
     LogCounts Log)
 {
     public static RunReport From(string scene, RunSummary run, FrameStats stats, IRunReportSource game, RenderChoices render)
@@ -40,6 +41,7 @@ internal sealed record RunReport(
             run.Gc,
             RenderReport.From(render),
             PhysicsReport.From(run.Physics),
+            game.SaveFailures,
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
     }
 

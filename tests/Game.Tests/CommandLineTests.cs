@@ -34,6 +34,7 @@ public class CommandLineTests
         { new[] { "--headless", "--bench-bare" }, "--bench-bare measures the window host" },
         { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
         { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
+        { new[] { "--log-level", "loud" }, "--log-level \"loud\" is not valid: expected debug, info, warning or error" },
     };
 
     [Theory]
@@ -59,7 +60,7 @@ public class CommandLineTests
         {
             "--data-dir DIR", "--scene NAME", "--level N", "--weapon N", "--headless", "--autoplay", "--campaign",
             "--frames N", "--seconds S", "--seed N", "--screenshot FILE", "--report FILE", "--mute", "--no-ads",
-            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--help", "--version",
+            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--log-level LEVEL", "--help", "--version",
         })
         {
             Assert.Contains(option, output);
@@ -81,7 +82,7 @@ public class CommandLineTests
         {
             "--scene", "GamePlay", "--level=16", "--weapon", "12", "--headless", "--autoplay", "--campaign", "--frames", "90",
             "--seconds", "2.5", "--seed", "-7", "--report", "r.json", "--mute", "--no-ads", "--width", "1920", "--height", "1080",
-            "--data-dir", "/tmp/x",
+            "--data-dir", "/tmp/x", "--log-level", "Debug",
         });
 
         var o = Assert.IsType<RunOptions>(result.Options);
@@ -90,6 +91,7 @@ public class CommandLineTests
             {
                 Scene = "GamePlay", Level = 16, Weapon = 12, Headless = true, Autoplay = true, Campaign = true, Frames = 90,
                 Seconds = 2.5, Seed = -7, Report = "r.json", Mute = true, NoAds = true, Width = 1920, Height = 1080, DataDir = "/tmp/x",
+                LogLevel = LogLevel.Debug,
             },
             o);
         Assert.Equal(new RunOptions(), CommandLine.Parse(Array.Empty<string>()).Options);
@@ -127,7 +129,7 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "saveFailures", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
@@ -299,7 +301,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
-    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
+    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins, int SaveFailures = 0) : IRunReportSource;
 }
 
 /// <summary>The desktop services behind the engine's interfaces.</summary>

@@ -30,14 +30,14 @@ public sealed class BulletsOver : MonoBehaviour
 
     public void MessileOver()
     {
-        Log.Info("click");
+        Log.Debug("click");
         TargetHits.Shooter()?.AdsPanel?.SetActive(false);
         GameManager.Instance.mesileover = true;
     }
 
     public void BulletOver()
     {
-        Log.Info("click2");
+        Log.Debug("click2");
         TargetHits.Shooter()?.bulletsover?.SetActive(false);
         GameManager.Instance.blletover = true;
     }

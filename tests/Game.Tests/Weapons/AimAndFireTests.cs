@@ -23,7 +23,7 @@ public class AimAndFireTests
 
         Assert.Equal(red, range.Shooting.rayhitting);
         Assert.Equal(red ? Color.red : Color.white, range.CrosshairColor);
-        Assert.Equal(red, range.Log.Contains(LogLevel.Info, "Ray is hitting jet"));
+        Assert.Equal(red, range.Log.Contains(LogLevel.Debug, "Ray is hitting jet"));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class AimAndFireTests
 
         Assert.Equal(1f, Time.timeScale);
         Assert.True(range.Followers(true));
-        Assert.True(range.Log.Contains(LogLevel.Info, "no shoot"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "no shoot"));
         Assert.Null(range.Shooting.bulletclone);
     }
 
