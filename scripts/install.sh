@@ -56,6 +56,8 @@ else
   esac
 fi
 manifest=$opt/install-manifest.txt
+# The manifest's first line; each line after it is "d FOLDER" or "f SIZE SHA256 FILE".
+manifest_header="# SkySentry install manifest 2"
 id=io.github.skysentry.SkySentry
 icons=$share/icons/hicolor
 
@@ -83,39 +85,111 @@ refresh_caches() {
   fi
 }
 
-# Only what lies in this install's own places is removed, whatever a damaged manifest says.
-owned_file() {
-  case "$1" in
-    *'/../'* | *'/./'* | *'/..' | *'/.') return 1 ;;
-    "$opt"/* | "$bin/skysentry" | "$share/applications/skysentry.desktop" | "$icons"/*/apps/"$id".* | "$share/metainfo/$id.metainfo.xml") return 0 ;;
-    *) return 1 ;;
+# Only what lies in this install's own places is removed, whatever a damaged manifest says:
+# its files, and the folders on the way to them.
+in_place() { # in_place KIND PATH
+  case "$2" in
+    *'/../'* | *'/./'* | *'/..' | *'/.' | *'//'* | *[[:cntrl:]]*) return 1 ;;
   esac
+  if [ "$1" = f ]; then
+    case "$2" in
+      "$opt"/* | "$bin/skysentry" | "$share/applications/skysentry.desktop" | "$icons"/*/apps/"$id".* | "$share/metainfo/$id.metainfo.xml") return 0 ;;
+    esac
+    return 1
+  fi
+  local place
+  for place in "$opt" "$bin" "$share/applications" "$share/metainfo" "$icons"/{48x48,128x128,256x256,scalable}/apps; do
+    case "$place/" in "$2"/*) return 0 ;; esac
+  done
+  case "$2" in "$opt"/*) return 0 ;; esac
+  return 1
+}
+
+# The folder above PATH that a link now takes the place of, among those the install made
+# (every folder it made is a real folder until someone swaps it); nothing when there is none.
+planted_link() {
+  local d
+  d=$(dirname -- "$1")
+  while [ -n "${made[$d]:-}" ]; do
+    if [ -L "$d" ] || [ ! -d "$d" ]; then
+      printf '%s' "$d"
+      return
+    fi
+    d=$(dirname -- "$d")
+  done
+}
+
+left() { say "left $1: $2"; }
+
+# A file goes only while it is still the one the install put there: an ordinary file (never
+# a link), reached through real folders, with the size and checksum the manifest gives. An
+# install from before the manifest held them is checked for all but those.
+remove_file() { # remove_file PATH [SIZE SUM]
+  local path=$1 link
+  link=$(planted_link "$path")
+  if [ -n "$link" ]; then
+    left "$path" "$link is a symbolic link now, not the folder the install made; nothing below it is touched"
+    return
+  fi
+  if [ -L "$path" ]; then
+    left "$path" "it is a symbolic link now, not the file the install put there"
+  elif [ ! -e "$path" ]; then
+    return
+  elif [ ! -f "$path" ]; then
+    left "$path" "it is no longer an ordinary file"
+  elif [ $# -eq 3 ] && { [ "$(stat -c %s -- "$path")" != "$2" ] || [ "$(sha256sum <"$path" | cut -d ' ' -f 1)" != "$3" ]; }; then
+    left "$path" "it was changed after the install"
+  else
+    rm -f -- "$path"
+  fi
 }
 
 uninstall() {
-  [ -f "$manifest" ] || { say "no SkySentry install found in $opt (--$mode); nothing removed"; return 1; }
-  local kind path dirs=()
-  while IFS=' ' read -r kind path; do
+  if [ -L "$opt" ]; then
+    left "$opt" "it is a symbolic link now, not the folder the install made; nothing removed"
+    return 1
+  fi
+  [[ -f "$manifest" && ! -L "$manifest" ]] || { say "no SkySentry install found in $opt (--$mode); nothing removed"; return 1; }
+  local line kind rest size sum path dirs=() files=() version=1
+  declare -gA made=()
+  while IFS= read -r line; do
+    [ "$line" = "$manifest_header" ] && { version=2; continue; }
+    kind=${line%% *} rest=${line#* }
     case "$kind" in
-      f)
-        if owned_file "$path"; then
-          rm -f -- "$path"
-        else
-          say "left $path: it is not one of the install's places"
-        fi
-        ;;
-      d) dirs+=("$path") ;;
+      d) in_place d "$rest" && { dirs+=("$rest"); made[$rest]=1; } || say "left $rest: it is not one of the install's places" ;;
+      f) files+=("$rest") ;;
     esac
   done <"$manifest"
+  for rest in "${files[@]}"; do
+    if [ "$version" = 2 ]; then
+      size=${rest%% *} rest=${rest#* }
+      sum=${rest%% *} path=${rest#* }
+    else
+      path=$rest
+    fi
+    if [ "$path" = "$manifest" ]; then
+      continue
+    elif ! in_place f "$path"; then
+      say "left $path: it is not one of the install's places"
+    elif [ "$version" = 2 ]; then
+      remove_file "$path" "$size" "$sum"
+    else
+      remove_file "$path"
+    fi
+  done
   rm -f -- "$manifest"
   # Folders the install made go too, deepest first, when nothing else was put in them.
-  local i
+  local i d link
   for ((i = ${#dirs[@]} - 1; i >= 0; i--)); do
-    case "${dirs[i]}" in
-      /*) rmdir -- "${dirs[i]}" 2>/dev/null || true ;;
-    esac
+    d=${dirs[i]}
+    link=$(planted_link "$d/.")
+    if [ -n "$link" ]; then
+      [ "$link" != "$d" ] || left "$d" "it is a symbolic link now, not the folder the install made"
+    elif [ -d "$d" ]; then
+      rmdir -- "$d" 2>/dev/null || true
+    fi
   done
-  [ ! -e "$opt" ] || say "kept $opt: it holds files the install did not put there"
+  [[ ! -e "$opt" || -L "$opt" ]] || say "kept $opt: it holds files the install did not put there"
   refresh_caches
 }
 
@@ -166,6 +240,9 @@ for need in skysentry skysentry.desktop "$id.metainfo.xml" icons/skysentry-48.pn
   [ -e "$src/$need" ] || fail "$src is not a SkySentry release: it has no $need"
 done
 [ -z "$(find "$src" -type l -print -quit)" ] || fail "$src holds symbolic links; a release has none"
+# One name per manifest line: a line break in a name could write lines of its own.
+bad=$(find "$src" -mindepth 1 -name '*[[:cntrl:]]*' -print -quit | head -c 200)
+[ -z "$bad" ] || fail "$src is not a SkySentry release: the name $(printf '%q' "${bad#"$src"/}") holds a control character"
 version=$("$src/skysentry" --version) || fail "$src/skysentry does not run on this machine"
 
 # ---- put it down, writing the manifest as it goes ----
@@ -182,7 +259,7 @@ done
 # The desktop entry's Exec line takes a path in double quotes; these characters would need
 # escapes there and in the launcher, so such a folder is refused rather than half-quoted.
 case "$opt$bin$share" in
-  *[\"\`\$\\%]* | *$'\n'*) fail "cannot install into a folder whose path holds \" \` \$ \\ % or a line break" ;;
+  *[\"\`\$\\%]* | *[[:cntrl:]]*) fail "cannot install into a folder whose path holds \" \` \$ \\ % or a control character" ;;
 esac
 
 # Folders are listed as they are made, so the uninstall can take away the ones it made.
@@ -203,13 +280,12 @@ record() { printf '%s %s\n' "$1" "$2" >>"$manifest"; }
 put() { # put SOURCE TARGET MODE
   make_dir "$(dirname "$2")"
   install -m "$3" -- "$1" "$2" || fail "cannot write $2"
-  record f "$2"
+  record f "$(stat -c %s -- "$2") $(sha256sum <"$2" | cut -d ' ' -f 1) $2"
 }
 
 make_dir "$opt"
-: >"$manifest"
+printf '%s\n' "$manifest_header" >"$manifest"
 for d in "${pending[@]}"; do record d "$d"; done
-record f "$manifest"
 while IFS= read -r -d '' path; do
   rel=${path#"$src"/}
   if [ -d "$path" ]; then

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SkySentry.Engine.Raylib.Desktop;
 
 namespace SkySentry.Engine.Raylib;
 
@@ -20,6 +21,7 @@ public sealed class RaylibHost : IHost, IInputSource
     private readonly Multisampling _multisampling = new();
     private readonly string _renderer;
     private readonly RaylibWindowControl _window;
+    private readonly WindowManagerLink? _windowManager;
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio? _audio;
     private readonly IAudioBackend? _previousAudio;
@@ -52,17 +54,21 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
+            DrawCounter.Install();
+            if ((width, height) != (Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+            {
+                // The screen is known only once a window is open: one larger than it comes back to its size.
+                Rl.SetWindowSize(width, height);
+                Rl.SetWindowPosition(0, 0);
+            }
             Rl.SetWindowMinSize(320, 180);
             WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
-            if (_options.Fullscreen)
-            {
-                Rl.ToggleBorderlessWindowed();
-            }
             // The window itself is never multisampled: the sample count follows the setting and
             // the renderer, which is only known once the window is open.
             _renderer = GlCalls.Renderer();
@@ -89,10 +95,19 @@ public sealed class RaylibHost : IHost, IInputSource
         UpdateScreenSize();
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
-        _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
-            UseAntialiasing);
+        _windowManager = WindowManagerLink.TryOpen();
+        _window = new RaylibWindowControl(width, height, _options.VSync, Math.Max(0, _options.TargetFps),
+            UseAntialiasing, _windowManager);
         _services.window = _window;
-        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
+        if (_options.Fullscreen)
+        {
+            _window.SetMode(DisplayMode.Borderless);
+            UpdateScreenSize();
+            // The size asked for, not the one the window has yet: the window manager answers a
+            // full-screen request at the next events.
+            (width, height) = RaylibWindowControl.ScreenSize();
+        }
+        Log.Info($"window {width}x{height}{(_options.Fullscreen ? " full screen" : "")}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
 
@@ -104,6 +119,8 @@ public sealed class RaylibHost : IHost, IInputSource
     public bool closeRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
     public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+
+    public DrawWork frameWork { get; private set; }
 
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
@@ -129,6 +146,7 @@ public sealed class RaylibHost : IHost, IInputSource
             }
             _clock.Restart();
         }
+        _window.Update();
         UpdateScreenSize();
         float seconds = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
@@ -144,9 +162,11 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             return;
         }
+        DrawCounter.Take();
         Rl.BeginDrawing();
         DrawFrame(world);
         Rl.EndDrawing();
+        frameWork = DrawCounter.Take();
     }
 
     public bool SaveScreenshot(string path)
@@ -249,6 +269,7 @@ public sealed class RaylibHost : IHost, IInputSource
         _scene.Dispose();
         _multisampling.Dispose();
         Rl.CloseWindow();
+        _windowManager?.Dispose();
         RaylibLog.Flush();
         _disposed = true;
     }

@@ -72,6 +72,8 @@ internal static class CommandLine
             (o, v) => o with { Screenshot = NonEmpty("--screenshot", v, "a file path") }),
         new("--report", "FILE", "write the JSON run report at exit",
             (o, v) => o with { Report = NonEmpty("--report", v, "a file path") }),
+        new("--log-level", "LEVEL", "what the log writes: debug (adds the rules' per-frame traces), info (default), warning or error",
+            (o, v) => o with { LogLevel = Game.State.LogSettings.Parse(v) ?? throw new UsageException($"--log-level \"{v}\" is not valid: expected debug, info, warning or error") }),
         new("--mute", null, "no sound for this run",
             (o, _) => o with { Mute = true }),
         new("--no-ads", null, "show no advertisements",
@@ -232,7 +234,8 @@ internal static class CommandLine
             lines.Add($"  {left,-20} {o.Text}");
         }
         lines.Add("");
-        lines.Add("A wrong option or value prints one line and exits with code 2.");
+        lines.Add("A wrong option or value prints one line and exits with code 2. Ctrl+C, SIGTERM and SIGHUP");
+        lines.Add("end the run at the next frame, progress saved and the report written (exit code 0).");
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -94,10 +94,29 @@ internal static class GameLaunch
         {
             return (host.input, static () => false);
         }
-        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
+        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed);
         return (bot, () => bot.Done);
     }
 
-    /// <summary>Gives a level still running at exit its time so far.</summary>
-    public static void Finish(GameSession session) => session.RunLog.CloseUnfinished(session.World.time.timeAsDouble);
+    /// <summary>
+    /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
+    /// its second is written, and a level still open is closed with its time so far: left when
+    /// the player quit, else stopped, and a stopped level that nothing could end any more is a
+    /// soft-lock, said in one error line.
+    /// </summary>
+    public static void Finish(GameSession session, bool playerQuit = false)
+    {
+        SettingsStore.Flush();
+        var log = session.RunLog;
+        if (log.Current is not { } open)
+        {
+            return;
+        }
+        if (!playerQuit && Game.Weapons.LevelLiveness.WhyItCannotEnd(open) is { } missing)
+        {
+            open.SoftLock = true;
+            Log.Error($"level {open.Level} can never end: {missing}");
+        }
+        log.Close(playerQuit ? LevelEnd.Left : LevelEnd.Stopped, session.World.time.timeAsDouble);
+    }
 }

@@ -1,55 +1,72 @@
+using System.Runtime.InteropServices;
+
 namespace SkySentry;
 
 /// <summary>
-/// One game per data folder: an advisory lock on "skysentry.lock" in it, held while the game
-/// runs and let go by the system when the process ends, however it ends.
+/// One game per data folder: the system's advisory lock on the folder itself, held while the
+/// game runs and let go by the system when the process ends, however it ends. A lock file
+/// could be deleted or replaced under a running game and admit a second one; the folder
+/// cannot be swapped for another while it holds the game's files.
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "skysentry.lock";
+    private const int ReadOnly = 0;
+    private const int Exclusive = 2;
+    private const int NonBlocking = 4;
 
-    // A lock held by another process, as the file APIs report it: the error number of "would
-    // block" on Linux and on macOS, and Windows' sharing violation.
-    private static bool HeldElsewhere(IOException ex) => (ex.HResult & 0xFFFF) is 11 or 35 or 32;
+    // Children the game starts (reminder timers, notifications) must not inherit the lock.
+    private static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
 
-    private readonly FileStream? _file;
+    // "Would block": the lock is held by another process.
+    private static readonly int HeldElsewhere = OperatingSystem.IsMacOS() ? 35 : 11;
 
-    private InstanceLock(FileStream? file) => _file = file;
+    private int _fd;
 
-    /// <summary>The lock, or null when another game holds it. A folder where no lock can be made gets none.</summary>
+    private InstanceLock(int fd) => _fd = fd;
+
+    /// <summary>The lock, or null when another game holds it. A folder that cannot be opened or locked gets none and plays.</summary>
     public static InstanceLock? TryTake(string folder)
     {
-        string path = Path.Combine(folder, FileName);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return new InstanceLock(-1);
+        }
         try
         {
-            // A link at the name would have the lock file made wherever it points.
-            if (new FileInfo(path).LinkTarget is not null)
+            int fd = Open(folder, ReadOnly | CloseOnExec);
+            if (fd < 0)
             {
-                File.Delete(path);
+                return new InstanceLock(-1);
             }
-            return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
+            if (Flock(fd, Exclusive | NonBlocking) == 0)
+            {
+                return new InstanceLock(fd);
+            }
+            int error = Marshal.GetLastPInvokeError();
+            _ = Close(fd);
+            return error == HeldElsewhere ? null : new InstanceLock(-1);
         }
-        catch (IOException ex) when (HeldElsewhere(ex))
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A read-only folder: an existing lock file can still be locked for reading.
-            try
-            {
-                return new InstanceLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1));
-            }
-            catch (IOException inner) when (HeldElsewhere(inner))
-            {
-                return null;
-            }
-            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
-            {
-                return new InstanceLock(null);
-            }
+            return new InstanceLock(-1);
         }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        if (_fd >= 0)
+        {
+            _ = Close(_fd);
+            _fd = -1;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 }

@@ -18,16 +18,24 @@ public static class Program
         try
         {
             return Run(args, Console.Out, stderr, Environment.GetEnvironmentVariable,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.Raised, singleInstance: true);
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), () => interrupt.RaisedBy, singleInstance: true);
         }
         finally
         {
-            stderr.Flush();
+            try
+            {
+                stderr.Flush();
+            }
+            catch (IOException)
+            {
+                // The terminal went with a hang-up; the log file has the lines.
+            }
         }
     }
 
+    /// <param name="stopSignal">What asked the run to end (Ctrl+C, a signal); null while nothing has.</param>
     /// <param name="singleInstance">Take the data folder's lock: the executable does; runs inside the tests, each on a folder of its own, do not.</param>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<bool> interrupted,
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, string home, Func<string?> stopSignal,
         bool singleInstance = false)
     {
         var parsed = CommandLine.Parse(args);
@@ -73,7 +81,7 @@ public static class Program
                 logger.Error(problem);
                 return 1;
             }
-            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, interrupted);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, stopSignal);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -94,7 +102,7 @@ public static class Program
     }
 
     private static readonly string[] DataFiles =
-        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName };
+        { SaveLoad.FileName, FilePreferences.FileName, SettingsStore.FileName, Game.Notify.DesktopNotificationScheduler.FileName, LevelStats.FileName };
 
     /// <summary>The screenshot and the report go into folders that exist; neither makes one.</summary>
     private static string? MissingFolder(RunOptions options)
@@ -114,7 +122,7 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<bool> interrupted)
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<string?> stopSignal)
     {
         var world = session.World;
         if (options.BenchBare)
@@ -123,6 +131,7 @@ public static class Program
         }
         int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
+        session.World.logger.MinimumLevel = options.LogLevel ?? settings.log.Level;
         // The window opens while the start-up thread reads the content; a broken content file
         // closes it again and stops the run.
         using var host = HostFactory.Create(options, settings.window);
@@ -151,8 +160,13 @@ public static class Program
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => interrupted() || goalMet());
-        GameLaunch.Finish(session);
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet());
+        GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
+        SaveLoad.SaveWhatIsBehind();
+        if (stopSignal() is { } signal)
+        {
+            Log.Info($"stopped by {signal} after {run.Frames} frames; progress is saved");
+        }
 
         if (options.Screenshot is { } shot && !host.SaveScreenshot(shot))
         {
@@ -194,7 +208,7 @@ public static class Program
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3), 0,
                 Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4), Math.Round(r.MaxSteadyMs, 4)),
-                0, gc.Counts(), RenderReport.From(r.Render), PhysicsReport.From(default), new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+                0, gc.Counts(), RenderReport.From(r.Render, r.Work), PhysicsReport.From(default), 0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

@@ -22,7 +22,7 @@ internal sealed record RunOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
-    /// <summary>How the autoplay bot plays: the exact bot, or a human-like player.</summary>
+    /// <summary>How the autoplay bot plays: the exact bot or a human-like player.</summary>
     public AutoplayProfile Profile { get; init; }
     public bool Campaign { get; init; }
     public int? Frames { get; init; }
@@ -37,6 +37,9 @@ internal sealed record RunOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool BenchBare { get; init; }
+
+    /// <summary>The lowest level the log writes this run; null takes settings.json's.</summary>
+    public Engine.LogLevel? LogLevel { get; init; }
 
     /// <summary>Reminder mode: show this reminder of the schedule and nothing else.</summary>
     public int? Remind { get; init; }

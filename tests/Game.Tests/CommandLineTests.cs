@@ -34,6 +34,7 @@ public class CommandLineTests
         { new[] { "--headless", "--bench-bare" }, "--bench-bare measures the window host" },
         { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
         { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
+        { new[] { "--log-level", "loud" }, "--log-level \"loud\" is not valid: expected debug, info, warning or error" },
     };
 
     [Theory]
@@ -59,7 +60,7 @@ public class CommandLineTests
         {
             "--data-dir DIR", "--scene NAME", "--level N", "--weapon N", "--headless", "--autoplay", "--campaign",
             "--frames N", "--seconds S", "--seed N", "--screenshot FILE", "--report FILE", "--mute", "--no-ads",
-            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--help", "--version",
+            "--fullscreen", "--width W", "--height H", "--bench-bare", "--bench-models N", "--log-level LEVEL", "--help", "--version",
         })
         {
             Assert.Contains(option, output);
@@ -81,7 +82,7 @@ public class CommandLineTests
         {
             "--scene", "GamePlay", "--level=16", "--weapon", "12", "--headless", "--autoplay", "--campaign", "--frames", "90",
             "--seconds", "2.5", "--seed", "-7", "--report", "r.json", "--mute", "--no-ads", "--width", "1920", "--height", "1080",
-            "--data-dir", "/tmp/x",
+            "--data-dir", "/tmp/x", "--log-level", "Debug",
         });
 
         var o = Assert.IsType<RunOptions>(result.Options);
@@ -90,6 +91,7 @@ public class CommandLineTests
             {
                 Scene = "GamePlay", Level = 16, Weapon = 12, Headless = true, Autoplay = true, Campaign = true, Frames = 90,
                 Seconds = 2.5, Seed = -7, Report = "r.json", Mute = true, NoAds = true, Width = 1920, Height = 1080, DataDir = "/tmp/x",
+                LogLevel = LogLevel.Debug,
             },
             o);
         Assert.Equal(new RunOptions(), CommandLine.Parse(Array.Empty<string>()).Options);
@@ -127,7 +129,7 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "saveFailures", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
@@ -135,7 +137,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(new[] { "mean", "p50", "p99", "max", "maxSteady" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
         // Headless: nothing drawn, nothing waited for.
-        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
+        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0,"drawCalls":0,"triangles":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
         Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs", "steadyCollections", "maxSteadyPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
@@ -221,14 +223,14 @@ public sealed class ExecutableRunTests : IDisposable
     {
         var game = new FakeReport(new[]
         {
-            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600),
-            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50),
-            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0),
+            new LevelResult(1, 1, LevelOutcome.Won, 95.5, 14, 12, 12, 600, "won"),
+            new LevelResult(2, 7, LevelOutcome.Lost, 40, 3, 1, 1, 50, "paratrooper"),
+            new LevelResult(3, 7, LevelOutcome.Unfinished, 2, 0, 0, 0, 0, "stopped", SoftLock: true),
         }, 650);
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
         var physics = new Engine.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics), new FrameStats(), game,
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics, new DrawWork(37, 82_230)), new FrameStats(), game,
             new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
@@ -236,15 +238,17 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(path));
         var levels = json.RootElement.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(new[] { "won", "lost", "unfinished" }, levels.Select(l => l.GetProperty("result").GetString()));
+        Assert.Equal(new[] { "won", "paratrooper", "stopped" }, levels.Select(l => l.GetProperty("end").GetString()));
+        Assert.Equal(new[] { false, false, true }, levels.Select(l => l.GetProperty("softLock").GetBoolean()));
         Assert.Equal(
-            new[] { "level", "weapon", "result", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
+            new[] { "level", "weapon", "result", "end", "softLock", "gameSeconds", "shots", "hits", "accuracy", "kills", "coinsEarned" },
             levels[0].EnumerateObject().Select(p => p.Name));
         // Hits per shot, rounded; a level without a shot reads 0, not a division by zero.
         Assert.Equal(new[] { 0.857, 0.333, 0.0 }, levels.Select(l => l.GetProperty("accuracy").GetDouble()));
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
         Assert.Equal(412.5, json.RootElement.GetProperty("firstFrameMs").GetDouble());
-        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144}""",
+        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144,"drawCalls":37,"triangles":82230}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("render")));
         Assert.Equal("""{"steps":4,"colliders":10,"pairs":6,"contacts":1,"stepMs":2,"broadPhaseMs":0.5}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("physics")));
@@ -289,15 +293,15 @@ public sealed class ExecutableRunTests : IDisposable
         log.Shot();
         log.Hit();
         log.Kill(40);
-        log.Ended(won: true, 70);
+        log.Ended(LevelEnd.Won, 70);
         log.LevelStarted(3, 7, 80);
         var levels = new GameRunReport(log).Levels;
-        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40), levels[0]);
+        Assert.Equal(new LevelResult(2, 7, LevelOutcome.Won, 60, 2, 1, 1, 40, "won"), levels[0]);
         Assert.Equal(LevelOutcome.Unfinished, levels[1].Result);
         Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
-    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
+    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins, int SaveFailures = 0) : IRunReportSource;
 }
 
 /// <summary>The desktop services behind the engine's interfaces.</summary>
@@ -410,7 +414,7 @@ internal static class Executable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = Program.Run(args, output, error, _ => null, Path.GetTempPath(), () => false);
+        int code = Program.Run(args, output, error, _ => null, Path.GetTempPath(), () => null);
         return (code, output.ToString(), error.ToString());
     }
 }

@@ -80,21 +80,32 @@ public sealed class HostileFolderTests : IDisposable
         Assert.StartsWith("[info] SkySentry", File.ReadAllText(Path.Combine(data, "skysentry.log")));
     }
 
-    [Fact]
-    public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone()
+    // What a player can do to the old lock file's name while a game runs: none of it lets a second game in.
+    [Theory]
+    [InlineData("untouched")]
+    [InlineData("deleted")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void ASecondGameOnTheSameFolderSaysSoAndLeavesTheFirstAlone(string lockName)
     {
-        var first = Process.Start(new ProcessStartInfo("dotnet", new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "skysentry.dll"), "--data-dir", _dir.Path, "--headless", "--frames", "2000000000",
-        }) { RedirectStandardError = true })!;
+        using var first = GameProcess.Start("--data-dir", _dir.Path, "--headless", "--frames", "2000000000");
         _ = first.StandardError.ReadToEndAsync();
         try
         {
-            // The first holds the lock once its log is open.
+            GameProcess.WaitUntilPlaying(_dir.Path);
             var log = _dir.File("skysentry.log");
-            for (int i = 0; i < 300 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++)
+            var name = _dir.File("skysentry.lock");
+            if (lockName != "untouched")
             {
-                Thread.Sleep(50);
+                File.Delete(name);
+            }
+            if (lockName == "fifo")
+            {
+                HostileEntry.Make("fifo", name);
+            }
+            else if (lockName == "folder")
+            {
+                Directory.CreateDirectory(name);
             }
 
             var (code, error) = Game(_dir.Path, "--headless", "--frames", "10");
@@ -170,7 +181,7 @@ public sealed class HostileFolderTests : IDisposable
     [InlineData("LevelSelection")]
     public void StrayTemporaryFilesGoWhateverTheFirstScene(string scene)
     {
-        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp" };
+        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp", ".stats.json.5.tmp" };
         foreach (var stray in strays)
         {
             File.WriteAllText(_dir.File(stray), "{torn");

@@ -14,7 +14,13 @@ public enum DisplayMode
 /// </summary>
 public interface IWindowControl
 {
+    /// <summary>How the window covers the screen now, whoever put it so (the command line, a key, the settings).</summary>
+    DisplayMode mode { get; }
+
     void SetMode(DisplayMode mode);
+
+    /// <summary>Shows the window, raises it and gives it the focus: a second start of the game asks for it.</summary>
+    void Activate();
 
     /// <summary>The size of the window when windowed, in screen pixels.</summary>
     void SetResolution(int width, int height);
@@ -36,12 +42,15 @@ public sealed class NullWindowControl : IWindowControl
     public int frameCap { get; private set; } = 60;
     public Antialiasing antialiasing { get; private set; } = Antialiasing.Auto;
     public int requests { get; private set; }
+    public int activations { get; private set; }
 
     public void SetMode(DisplayMode mode)
     {
         this.mode = mode;
         requests++;
     }
+
+    public void Activate() => activations++;
 
     public void SetResolution(int width, int height)
     {

@@ -39,6 +39,9 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
+    /// <summary>The UTF-8 byte-order mark some text editors put at the start of a file: no part of its text.</summary>
+    public static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
@@ -126,7 +129,12 @@ public static class AtomicFile
     {
         var buffer = Array.Empty<byte>();
         result = TryRead(path, ref buffer, out int length, maxBytes);
-        return result == FileRead.Read ? Utf8NoBom.GetString(buffer, 0, length) : null;
+        if (result != FileRead.Read)
+        {
+            return null;
+        }
+        int start = buffer.AsSpan(0, length).StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
+        return Utf8NoBom.GetString(buffer, start, length - start);
     }
 
     /// <summary>

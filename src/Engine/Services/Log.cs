@@ -3,6 +3,8 @@ namespace SkySentry.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Traces for whoever debugs the rules; not written unless asked for.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -26,9 +28,13 @@ public interface ILogSink
 public sealed class Logger
 {
     private readonly List<ILogSink> _sinks = new();
-    private readonly int[] _counts = new int[3];
+    private readonly int[] _counts = new int[4];
     private readonly HashSet<string> _reported = new();
 
+    /// <summary>Lines below this level are dropped, uncounted: by default the debug traces.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public void Debug(string text) => Write(LogLevel.Debug, text);
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
@@ -37,6 +43,10 @@ public sealed class Logger
 
     public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
         _counts[(int)level]++;
         for (int i = 0; i < _sinks.Count; i++)
         {
@@ -93,10 +103,12 @@ public static class Log
 {
     private static Logger? Current => World.CurrentOrNull?.logger;
 
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    public static void Debug(ref LogLine line) => Write(LogLevel.Debug, ref line);
     public static void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
     public static void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
     public static void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
@@ -126,6 +138,7 @@ public static class Log
 
     public static string Prefix(LogLevel level) => level switch
     {
+        LogLevel.Debug => "[debug] ",
         LogLevel.Info => "[info] ",
         LogLevel.Warning => "[warning] ",
         _ => "[error] ",
@@ -156,9 +169,9 @@ public sealed class TextWriterLogSink : ILogSink
     {
         _writer.Write(Log.Prefix(level));
         _writer.WriteLine(text);
-        if (level != LogLevel.Info)
+        if (level > LogLevel.Info)
         {
-            // Info lines wait in a buffer until the frame ends; warnings and errors reach the terminal at once.
+            // Info and debug lines wait in a buffer until the frame ends; warnings and errors reach the terminal at once.
             _writer.Flush();
         }
     }

@@ -28,7 +28,7 @@ public sealed class OfferWallCoins : RewardedOffer
             SaveData.Instance = new SaveData();
             SaveLoad.LoadProgress();
         }
-        SaveData.Instance!.Coins += RewardCoins;
+        SaveData.Instance!.Coins = SaveLoad.Earn(SaveData.Instance.Coins, RewardCoins);
         SaveLoad.SaveProgress();
         HideAndPoll();
     }

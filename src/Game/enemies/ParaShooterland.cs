@@ -24,7 +24,7 @@ public sealed class ParaShooterland : MonoBehaviour
         {
             return;
         }
-        Log.Info("parashooter on land");
+        Log.Debug("parashooter on land");
         Cutscenefinal?.SetActive(true);
         Skydiveshooter?.SetActive(true);
 
@@ -82,7 +82,7 @@ public sealed class ParaShooterland : MonoBehaviour
     {
         yield return new WaitForSeconds(0f);
         Handheld.Vibrate();
-        Log.Info("vibration ON");
+        Log.Debug("vibration ON");
     }
 
     public void StopVibration()

@@ -117,7 +117,7 @@ public sealed class WaveSpawner : MonoBehaviour
     public void SpawnEnemy(GameObject enemy)
     {
         int index = GameRandom.Range(0, temp.Count);
-        Log.Info($"pos1 :{index}");
+        Log.Debug($"pos1 :{index}");
         var point = temp[index];
         if (_ready.TryGetValue(enemy, out var ready) && ready.TryPop(out var clone) && clone)
         {

@@ -33,7 +33,7 @@ public sealed partial class GameController
             return;
         }
         _outcomeDecided = true;
-        GameSession.Current.RunLog.Ended(won: gm.Objectives == 0, World.Current.time.timeAsDouble);
+        GameSession.Current.RunLog.Ended(gm.Objectives == 0 ? LevelEnd.Won : LossReasons.EndOf(reasonIndex), World.Current.time.timeAsDouble);
         if (gm.Objectives == 0)
         {
             if (o.Length > 0)

@@ -87,6 +87,18 @@ public sealed partial class GameController : MonoBehaviour
         }
     }
 
+    /// <summary>The scene ends with the level still open (restart, the menus): the player left it.</summary>
+    protected override void OnDestroy()
+    {
+        if (_levelStarted && !_outcomeDecided)
+        {
+            GameSession.Current.RunLog.Left(World.Current.time.timeAsDouble);
+        }
+    }
+
+    /// <summary>The level clock still counts towards its end: the level is timed, not over, its timer not held.</summary>
+    public bool TimerRunning => _levelStarted && !_outcomeDecided && isTimerEnabled && !TimerPaused && levelTime > 0;
+
     private void PauseTimer(bool paused) => TimerPaused = paused;
 
     protected override void Start()

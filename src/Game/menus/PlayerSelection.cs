@@ -71,7 +71,7 @@ public sealed class PlayerSelection : MonoBehaviour
             Players[i].PlayerObject?.SetActive(i == current);
             if (i == current)
             {
-                Log.Info("Current player on player info :" + GameManager.Instance.CurrentPlayer);
+                Log.Debug("Current player on player info :" + GameManager.Instance.CurrentPlayer);
             }
         }
         var p = Shown;
@@ -175,13 +175,13 @@ public sealed class PlayerSelection : MonoBehaviour
         }
         current += 1;
         GetPlayerInfo();
-        Log.Info("player is :" + GameManager.Instance.CurrentPlayer);
+        Log.Debug("player is :" + GameManager.Instance.CurrentPlayer);
     }
 
     /// <summary>The Buy button: the confirmation when the coins suffice, else the not-enough-coins notice.</summary>
     public void LoadPurchasescreen()
     {
-        Log.Info("current player :" + GameManager.Instance.CurrentPlayer);
+        Log.Debug("current player :" + GameManager.Instance.CurrentPlayer);
         if (ScreenStart.Save.Coins < Shown.CashRequired)
         {
             ShowInsufficient();
@@ -222,7 +222,7 @@ public sealed class PlayerSelection : MonoBehaviour
         ui.PurchasingScreen?.SetActive(false);
         save.Coins -= cost;
         SaveLoad.SaveProgress();
-        Log.Info("coins left :" + save.Coins);
+        Log.Debug("coins left :" + save.Coins);
     }
 
     public void PurchasedNoGun() => Selection_UI.PurchasingScreen?.SetActive(false);
@@ -247,7 +247,7 @@ public sealed class PlayerSelection : MonoBehaviour
             return;
         }
         var gm = GameManager.Instance;
-        Log.Info("Current player on selectpress :" + gm.CurrentPlayer);
+        Log.Debug("Current player on selectpress :" + gm.CurrentPlayer);
         gm.SessionStatus = 1;
         gm.CurrentPlayer = current + 1;
         StartCoroutine(LevelStart());

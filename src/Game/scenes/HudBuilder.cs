@@ -277,6 +277,7 @@ public static class HudBuilder
         onMissiles.title = Ui.Label(missiles.transform, "Title", BulletsOver.UsedUpTitle, Ui.Top, new(0, 12), new(420, 36), Theme.BodySize, color: Theme.Accent, bold: true);
         var watch = Ui.Button(missiles.transform, "WatchVideo", BulletsOver.WatchLabel, Ui.BottomLeft, new(16, -16), new(270, 52), onMissiles.wATCHaD, Theme.Good, Theme.SmallSize);
         onMissiles.watchLabel = watch.GetComponentInChildren<Text>();
+        onMissiles.otherWeapon = Ui.Label(missiles.transform, "OtherWeapon", "", Ui.Top, new(0, 46), new(420, 26), Theme.SmallSize, color: Theme.Text);
         Ui.Button(missiles.transform, "Dismiss", "Close", Ui.BottomRight, new(-16, -16), new(140, 52), onMissiles.MessileOver, Theme.ButtonDanger, Theme.SmallSize);
         missiles.gameObject.SetActive(false);
         s.AdsPanel = missiles.gameObject;
@@ -284,6 +285,8 @@ public static class HudBuilder
         var bullets = Ui.Panel(hud, "bulletsover", Ui.Bottom, new(-80, -176), new(460, 110), Theme.Panel);
         var onBullets = bullets.gameObject.AddComponent<BulletsOver>();
         Ui.Label(bullets.transform, "Title", "Sniper bullets used up", Ui.TopLeft, new(20, 12), new(300, 36), Theme.BodySize, TextAnchor.MiddleLeft, Theme.Accent, bold: true);
+        onBullets.forRifle = true;
+        onBullets.otherWeapon = Ui.Label(bullets.transform, "OtherWeapon", "", Ui.TopLeft, new(20, 58), new(280, 36), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Text);
         Ui.Button(bullets.transform, "Dismiss", "Close", Ui.BottomRight, new(-16, -16), new(140, 52), onBullets.BulletOver, Theme.ButtonDanger, Theme.SmallSize);
         bullets.gameObject.SetActive(false);
         s.bulletsover = bullets.gameObject;

@@ -17,6 +17,9 @@ public static class ResultPanels
     public const string DeclineRefill = "DeclineRefill";
     public const string SurvivalContinue = "SurvivalContinue";
 
+    /// <summary>What the leave dialog warns of: coins are saved at each kill, but the level itself starts over.</summary>
+    public const string LeaveCost = "Progress in this level is lost.";
+
     private static readonly Vector2 BoxSize = new(620, 380);
     private static readonly Vector2 ResultSize = new(640, 500);
 
@@ -52,6 +55,18 @@ public static class ResultPanels
         foreach (var panel in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.WatchAdds, e.SurvivalModeCompleted, e.PauseMenu, e.HelpScreen, e.GameExit, e.LoadingScreen })
         {
             panel.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Puts the panels back above what was built on their canvas after them (the tutorial's
+    /// frame, the films' skip buttons), so a pause or a result covers those and takes their clicks.
+    /// </summary>
+    public static void RaiseAbovePlay(Game_Dialogues e)
+    {
+        foreach (var panel in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.WatchAdds, e.SurvivalModeCompleted, e.PauseMenu, e.HelpScreen, e.GameExit, e.LoadingScreen })
+        {
+            panel?.transform.SetAsLastSibling();
         }
     }
 
@@ -145,6 +160,7 @@ public static class ResultPanels
     {
         var box = Box(root, "GameExit", "LEAVE THE MISSION?", Theme.Bad, new Vector2(560, 300), Theme.DialogShade);
         var panel = box.parent!.gameObject;
+        Ui.Label(box, "GameExitMessage", LeaveCost, Ui.Center, new Vector2(0, -10), new Vector2(500, 50), Theme.BodySize, color: Theme.TextDim);
         Row(box, ("MainMenu", "Leave", gc.MainMenu), ("Stay", "Stay", () => panel.SetActive(false)));
         return panel;
     }

@@ -56,7 +56,7 @@ public sealed class GameManager
     /// <summary>An objective of the level is done; each call re-runs the outcome check.</summary>
     public void TaskComplete()
     {
-        Log.Info("traskcomplete");
+        Log.Debug("traskcomplete");
         if (Objectives >= 1)
         {
             Objectives -= 1;

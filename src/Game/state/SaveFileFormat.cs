@@ -50,10 +50,9 @@ internal static class SaveFileFormat
     /// <summary>Overwrites the members present in <paramref name="utf8"/>; returns what is wrong with it, or null.</summary>
     public static string? Populate(ReadOnlySpan<byte> utf8, SaveData into)
     {
-        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        if (utf8.StartsWith(Engine.AtomicFile.ByteOrderMark))
         {
-            // A byte-order mark left by a text editor.
-            utf8 = utf8[3..];
+            utf8 = utf8[Engine.AtomicFile.ByteOrderMark.Length..];
         }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         try

@@ -83,8 +83,27 @@ public static class SaveLoad
             // through, the file is behind and the progress in memory is the one loads use.
             S.FolderMade = null;
             S.FileBehind = p;
+            S.Failures++;
             Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
+    }
+
+    /// <summary>Writes of the save file that failed in this run.</summary>
+    public static int Failures => S.Failures;
+
+    /// <summary>At the end of a run: one more try at the progress a failed write left in memory only.</summary>
+    public static void SaveWhatIsBehind()
+    {
+        if (S.FileBehind is null)
+        {
+            return;
+        }
+        var record = new SaveData();
+        S.LastKnown.CopyTo(record);
+        var current = SaveData.Instance;
+        SaveData.Instance = record;
+        SaveProgress();
+        SaveData.Instance = current;
     }
 
     /// <summary>Loads the file into <see cref="SaveData.Instance"/>, or starts a new game when it is missing or was tampered with.</summary>
@@ -139,11 +158,15 @@ public static class SaveLoad
             return;
         }
 
+        if (read == FileRead.TooLarge)
+        {
+            StartOverBesideTooLarge(p, r);
+            return;
+        }
+
         // A digest that is missing from the file must not be taken from the record.
         r.ClearDigest();
-        var problem = read == FileRead.TooLarge
-            ? "it is larger than any save file"
-            : SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
+        var problem = SaveFileFormat.Populate(S.FileBytes.AsSpan(0, length), r);
         if (problem is not null)
         {
             Log.Info($"The save file {p} cannot be used: {problem}");
@@ -164,6 +187,26 @@ public static class SaveLoad
         }
         Remember(SaveData.Instance ?? r, p);
         Log.Info($"Game Load Successful --> {p}");
+    }
+
+    /// <summary>
+    /// A file far larger than any save is no edit of one: it is kept aside whole and a new game
+    /// takes its place. Where it cannot be moved, it is left alone and nothing is saved this run.
+    /// </summary>
+    private static void StartOverBesideTooLarge(string p, SaveData r)
+    {
+        string limit = (AtomicFile.MaxDataFileBytes >> 20).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        new SaveData().CopyTo(r);
+        if (!DataFileText.KeepAside(p))
+        {
+            Remember(r, p);
+            S.SavingOff = p;
+            Log.ReportOnce(LogLevel.Warning, p, "damaged", "The save file " + p + " is too large (over " + limit + " MB) and cannot be kept aside; a new game is played and nothing is saved this run");
+            return;
+        }
+        Log.ReportOnce(LogLevel.Warning, p, "damaged", "The save file " + p + " is too large (over " + limit + " MB); it is kept as " + FileName + DataFileText.DamagedSuffix + " and a new game starts");
+        Log.Info($"New Game Creation Successful --> {p}");
+        SaveProgress();
     }
 
     /// <summary>
@@ -199,6 +242,9 @@ public static class SaveLoad
 
     /// <summary>Removes temporary files that a write cut short by a crash left next to the save file.</summary>
     public static void RemoveStrayTempFiles() => AtomicFile.CleanStrays(GetSavePath());
+
+    /// <summary>A balance after earning <paramref name="amount"/>: it stops at the cap rather than passing it.</summary>
+    public static int Earn(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, MaxBalance);
 
     private static void ResetProgress()
     {

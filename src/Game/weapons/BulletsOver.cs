@@ -15,18 +15,29 @@ public sealed class BulletsOver : MonoBehaviour
     /// <summary>The missile notice's title and watch-button label; the rifle notice has neither.</summary>
     public Text? title, watchLabel;
 
+    /// <summary>
+    /// The line that points to the other weapon of the pair while it is still loaded: with it the
+    /// level goes on, and without a word the player would take an empty launcher for the end.
+    /// </summary>
+    public Text? otherWeapon;
+
+    /// <summary>This is the rifle's notice, so the other weapon is the launcher.</summary>
+    public bool forRifle;
+
     private int _shownMissiles = -1;
+    private int _shownOther = -1;
+    private KeyCode _shownKey = KeyCode.None;
 
     public void MessileOver()
     {
-        Log.Info("click");
+        Log.Debug("click");
         TargetHits.Shooter()?.AdsPanel?.SetActive(false);
         GameManager.Instance.mesileover = true;
     }
 
     public void BulletOver()
     {
-        Log.Info("click2");
+        Log.Debug("click2");
         TargetHits.Shooter()?.bulletsover?.SetActive(false);
         GameManager.Instance.blletover = true;
     }
@@ -45,9 +56,45 @@ public sealed class BulletsOver : MonoBehaviour
         ShowMissiles(gm.BulletIndex);
     }
 
-    protected override void OnEnable() => ShowMissiles(GameManager.Instance.BulletIndex);
+    protected override void OnEnable()
+    {
+        ShowMissiles(GameManager.Instance.BulletIndex);
+        ShowOtherWeapon();
+    }
 
-    protected override void Update() => ShowMissiles(GameManager.Instance.BulletIndex);
+    protected override void Update()
+    {
+        ShowMissiles(GameManager.Instance.BulletIndex);
+        ShowOtherWeapon();
+    }
+
+    private void ShowOtherWeapon()
+    {
+        if (otherWeapon is null)
+        {
+            return;
+        }
+        var gm = GameManager.Instance;
+        var shooter = TargetHits.Shooter();
+        bool usable = shooter is not null && (forRifle ? shooter.LauncherUsable : shooter.RifleUsable);
+        int left = usable ? Math.Max(0, forRifle ? gm.BulletIndex : gm.Snipperbulletindex) : 0;
+        var key = KeyBindings.KeyFor(SettingsStore.Current.controls, KeyBindings.SwitchWeapon);
+        if (left == _shownOther && key == _shownKey)
+        {
+            return;
+        }
+        _shownOther = left;
+        _shownKey = key;
+        otherWeapon.text = left == 0 ? "" : OtherWeaponLine(forRifle, left, key);
+    }
+
+    /// <summary>"Rifle loaded: 9 bullets (Q to switch)".</summary>
+    public static string OtherWeaponLine(bool toLauncher, int left, KeyCode key)
+    {
+        string what = toLauncher ? (left == 1 ? "missile" : "missiles") : (left == 1 ? "bullet" : "bullets");
+        string switchBy = key == KeyCode.None ? "" : " (" + KeyBindings.DisplayName(key) + " to switch)";
+        return string.Create(CultureInfo.InvariantCulture, $"{(toLauncher ? "Launcher" : "Rifle")} loaded: {left} {what}{switchBy}");
+    }
 
     private void ShowMissiles(int missiles)
     {

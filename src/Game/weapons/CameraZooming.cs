@@ -123,7 +123,7 @@ public sealed class CameraZooming : MonoBehaviour
             }
             float change = 20f * smooth * Time.deltaTime;
             now.fieldOfView = zoomIn ? MathF.Max(NarrowFov, now.fieldOfView - change) : MathF.Min(WideFov, now.fieldOfView + change);
-            Log.Info(zoomIn ? "Zoom in coroutine" : "Zoom out coroutine");
+            Log.Debug(zoomIn ? "Zoom in coroutine" : "Zoom out coroutine");
         }
     }
 }

@@ -51,7 +51,7 @@ public sealed class Destroybullet : Projectile
     {
         var gm = GameManager.Instance;
         var save = SaveData.Instance ??= new SaveData();
-        save.SurvivalmodeCoins += 10;
+        save.SurvivalmodeCoins = SaveLoad.Earn(save.SurvivalmodeCoins, 10);
         TargetHits.PayCoins(save.SurvivalmodeCoins);
         HitFeedback.Kill(target, save.SurvivalmodeCoins);
         TargetHits.ShowCash();
@@ -74,7 +74,7 @@ public sealed class Destroybullet : Projectile
     {
         var gm = GameManager.Instance;
         var save = SaveData.Instance ??= new SaveData();
-        save.SurvivalmodeKillsCoins += 10;
+        save.SurvivalmodeKillsCoins = SaveLoad.Earn(save.SurvivalmodeKillsCoins, 10);
         TargetHits.PayCoins(save.SurvivalmodeKillsCoins);
         HitFeedback.Kill(target, save.SurvivalmodeKillsCoins);
         TargetHits.ShowCash();

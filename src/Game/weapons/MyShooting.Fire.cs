@@ -48,7 +48,7 @@ public sealed partial class MyShooting
                 }
                 else
                 {
-                    Log.Info("no shoot");
+                    Log.Debug("no shoot");
                 }
             }
             if (gm.snipper)
@@ -59,7 +59,7 @@ public sealed partial class MyShooting
                 }
                 else
                 {
-                    Log.Info("no shoot");
+                    Log.Debug("no shoot");
                 }
                 if (gm.Shaking)
                 {
@@ -300,12 +300,12 @@ public sealed partial class MyShooting
                 // "Used up" is no longer true; the notice comes back when the bullets run out again.
                 shooter.bulletsover?.SetActive(false);
             }
-            Log.Info($"bullet index on yes :{refill}");
+            Log.Debug($"bullet index on yes :{refill}");
             return;
         }
         gm.BulletIndex = refill;
         SetText(gc?.Game_Elements.ShootText, gm.BulletIndex);
-        Log.Info($"bullet index on yes :{gm.BulletIndex}");
+        Log.Debug($"bullet index on yes :{gm.BulletIndex}");
     }
 
     /// <summary>Declining the refill loses the level; the offer is not shown again.</summary>
@@ -317,6 +317,7 @@ public sealed partial class MyShooting
             shooter.watchadd = false;
         }
         TargetHits.Controller()?.Game_Elements.WatchAdds?.SetActive(false);
+        GameSession.Current.RunLog.Declined();
         GameManager.Instance.GameLoose(LossReasons.OutOfAmmunition);
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class MyShooting
             changegunbtn?.SetActive(_pairOwned);
             zoominbtn?.SetActive(true);
         }
-        Log.Info("Gun coroutine");
+        Log.Debug("Gun coroutine");
         Time.timeScale = 1f;
     }
 
@@ -210,7 +210,7 @@ public sealed partial class MyShooting
             yield break;
         }
         ObjectPool.Instance.Spawn(Bomb, at.position, turn.rotation);
-        Log.Info("bombspawning");
+        Log.Debug("bombspawning");
     }
 
     /// <summary>A vibration a frame after a rifle hit.</summary>
@@ -220,7 +220,7 @@ public sealed partial class MyShooting
     {
         yield return null;
         Handheld.Vibrate();
-        Log.Info("vibration ON");
+        Log.Debug("vibration ON");
     }
 
     /// <summary>Ends the camera shake a rifle hit started.</summary>

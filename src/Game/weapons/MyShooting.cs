@@ -31,7 +31,7 @@ public sealed partial class MyShooting
     protected override void Start()
     {
         var gm = GameManager.Instance;
-        Log.Info("current player on start is :" + gm.CurrentPlayer);
+        Log.Debug("current player on start is :" + gm.CurrentPlayer);
         SaveData.Instance = new SaveData();
         SaveLoad.LoadProgress();
 
@@ -71,8 +71,8 @@ public sealed partial class MyShooting
 
         SetText(GC?.Game_Elements.ShootText, gm.BulletIndex);
         GetComponent<Animator>()?.SetTrigger("Idlee");
-        Log.Info("bullet Index at start :" + gm.BulletIndex);
-        Log.Info("Jet Index at start :" + gm.JetIndex);
+        Log.Debug("bullet Index at start :" + gm.BulletIndex);
+        Log.Debug("Jet Index at start :" + gm.JetIndex);
 
         PlaceEnvironment(gm.CurrentLevel);
         HideHudForOpening(gm.CurrentLevel);
@@ -132,7 +132,7 @@ public sealed partial class MyShooting
     /// Every family the player can fire is empty. A family that cannot be reached does not count,
     /// or a player holding only one weapon would never be offered a refill nor lose.
     /// </summary>
-    private bool UsableAmmunitionEmpty(GameManager gm) =>
+    internal bool UsableAmmunitionEmpty(GameManager gm) =>
         (!LauncherUsable || gm.BulletIndex == 0) && (!RifleUsable || gm.Snipperbulletindex == 0);
 
     private void AimAfterLook() => Aim(GameManager.Instance);
@@ -180,7 +180,7 @@ public sealed partial class MyShooting
             PlayCue(lockSound);
         }
         rayhitting = true;
-        Log.Info("Ray is hitting jet");
+        Log.Debug("Ray is hitting jet");
         if (crosshair is not null)
         {
             crosshair.color = Color.red;
@@ -271,7 +271,7 @@ public sealed partial class MyShooting
         totaltargetbar?.SetActive(false);
         timer?.SetActive(false);
         gm.BulletIndex = 20;
-        Log.Info("objectives i sone");
+        Log.Debug("objectives i sone");
     }
 
     private void PlaceEnvironment(int level)

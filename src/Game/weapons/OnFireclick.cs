@@ -20,7 +20,7 @@ public sealed class OnFireclick : MonoBehaviour
         button.onClick.AddListener(rockets[player - 1]);
     }
 
-    public void Rocket1() => Log.Info("change buton clicked");
+    public void Rocket1() => Log.Debug("change buton clicked");
 
     public void Rocket2()
     {

@@ -33,7 +33,7 @@ public abstract class PairChangeButton : MonoBehaviour
 
     public void Rocket1()
     {
-        Log.Info("change buton clicked");
+        Log.Debug("change buton clicked");
         Switch(player1, 1);
     }
 

@@ -31,7 +31,7 @@ public abstract class Projectile : MonoBehaviour
     /// <summary>Each spawn is a new projectile: it is created, then reads the save afresh.</summary>
     protected override void OnEnable()
     {
-        Log.Info("Bullet Awake");
+        Log.Debug("Bullet Awake");
         bulletHit = false;
         _spent = false;
         OnSpawn();
@@ -42,7 +42,7 @@ public abstract class Projectile : MonoBehaviour
 
     public void Move()
     {
-        Log.Info("bullet move coroutine called");
+        Log.Debug("bullet move coroutine called");
         if (move is not null)
         {
             StartCoroutine(move, ref _flight.Handle);
@@ -82,7 +82,7 @@ public abstract class Projectile : MonoBehaviour
             var p = _owner;
             if (step > 0)
             {
-                Log.Info("Move bullet coroutine is running");
+                Log.Debug("Move bullet coroutine is running");
                 float dt = Time.deltaTime;
                 var t = p.transform;
                 t.Translate(new Vector3(0f, 0f, -p.speed * dt));

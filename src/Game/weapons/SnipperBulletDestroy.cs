@@ -48,7 +48,7 @@ public sealed class SnipperBulletDestroy : Projectile
         }
     }
 
-    protected override void OnFlightEnded() => Log.Info("In move coroutine");
+    protected override void OnFlightEnded() => Log.Debug("In move coroutine");
 
     protected override void HitAircraft(GameObject target)
     {

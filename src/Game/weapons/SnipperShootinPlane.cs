@@ -14,6 +14,6 @@ public sealed class SnipperShootinPlane : MonoBehaviour
         }
         var gm = GameManager.Instance;
         gm.Snipperbullethitplane += 1;
-        Log.Info($"sniper bullet hit plane :{gm.Snipperbullethitplane}");
+        Log.Debug($"sniper bullet hit plane :{gm.Snipperbullethitplane}");
     }
 }

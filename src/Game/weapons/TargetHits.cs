@@ -31,10 +31,10 @@ internal static class TargetHits
         shooter?.explosion?.Play();
         shooter?.shootbtn?.SetActive(true);
         Time.timeScale = 1f;
-        Log.Info("Jet DEstroyed");
-        Log.Info($"Bullethit is :{(bulletHit ? "True" : "False")}");
-        Log.Info($"bullet index on jet hit :{gm.BulletIndex}");
-        Log.Info($"Hitting object on jet hit is :{target.name}");
+        Log.Debug("Jet DEstroyed");
+        Log.Debug($"Bullethit is :{(bulletHit ? "True" : "False")}");
+        Log.Debug($"bullet index on jet hit :{gm.BulletIndex}");
+        Log.Debug($"Hitting object on jet hit is :{target.name}");
         EngineObject.Destroy(target);
         ExplosionAt(explosionEffect, target);
         WreckAt(WreckFor(shooter, target.tag), target);
@@ -47,7 +47,7 @@ internal static class TargetHits
     public static void PayCoins(int amount)
     {
         var save = SaveData.Instance ??= new SaveData();
-        save.Coins += amount;
+        save.Coins = SaveLoad.Earn(save.Coins, amount);
         SaveLoad.SaveProgress();
         GameSession.Current.RunLog.Kill(amount);
     }

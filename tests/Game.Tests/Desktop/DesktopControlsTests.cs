@@ -180,6 +180,34 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(DisplayMode.Windowed, _f.Window.mode);
     }
 
+    [Fact]
+    public void CtrlQInALevelQuitsWithTheProgressWrittenAndSwitchesNoWeapon()
+    {
+        _f.OpenLevel(ownPair: true);
+        // Progress the file does not hold: its last write, say, failed.
+        SaveData.Instance!.Coins = 750;
+        File.Delete(SaveLoad.GetSavePath());
+
+        _f.Chord(KeyCode.LeftControl, KeyCode.Q);
+
+        Assert.True(Services.Platform.quitRequested);
+        Assert.True(GameManager.Instance.launcher);
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+        Assert.Equal(750, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void F11AfterAFullScreenStartGoesBackToAWindow()
+    {
+        // --fullscreen puts the window in full screen without touching settings.json.
+        _f.Window.SetMode(DisplayMode.Borderless);
+        _f.OpenLevel();
+        _f.Tap(KeyCode.F11);
+        Assert.Equal(DisplayMode.Windowed, _f.Window.mode);
+        Assert.Equal(WindowMode.Windowed, SettingsStore.Load(_f.DataDir).window.mode);
+    }
+
     [Theory]
     [InlineData(1f, false, 1f, 1f)]
     [InlineData(2.5f, false, 2.5f, 2.5f)]

@@ -79,6 +79,16 @@ internal sealed class DesktopFixture : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the condition holds, at most for the given game-clock seconds at full speed; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(maxSeconds / Frame) && !condition(); i++)
+        {
+            World.Step(Frame);
+        }
+        return condition();
+    }
+
     /// <summary>Presses and releases a key (two frames, then one more to settle).</summary>
     public void Tap(KeyCode key)
     {

@@ -17,6 +17,8 @@ internal sealed class EnemyWorld : IDisposable
         World = new GameSession(DataDir).World;
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
+        // The tests read the rules' traces.
+        World.logger.MinimumLevel = LogLevel.Debug;
         EnemyTemplates.Register(World);
     }
 

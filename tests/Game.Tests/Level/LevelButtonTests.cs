@@ -28,6 +28,10 @@ public sealed class LevelButtonTests : IDisposable
         Assert.Equal(counter + 1, Gm.watchadcounter);
         Assert.Equal(2, Gm.CurrentLevel);
         Assert.NotSame(gc, _f.Gc);
+        // The level was left open: its entry says so, and its replay starts a new one.
+        Assert.Equal(LevelEnd.Left, Assert.Single(GameSession.Current.RunLog.Levels).End);
+        _f.World.Step(LevelFixture.Frame);
+        Assert.Equal(new[] { LevelEnd.Left, LevelEnd.None }, GameSession.Current.RunLog.Levels.Select(l => l.End));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(new[] { "Objective 2 010 False", "Objective 3 001 False", "Objective 3 000 True" }, seen);
         Assert.Equal(0, Gm.Objectives);
         Assert.Equal(0, gc.ObjectivesLeft);
-        Assert.Equal(3, _f.Bed.Sink.TextsOf(LogLevel.Info).Count(t => t == "traskcomplete"));
+        Assert.Equal(3, _f.Bed.Sink.TextsOf(LogLevel.Debug).Count(t => t == "traskcomplete"));
         Assert.Equal(new[] { "win" }, _f.Audio.played);
         Assert.False(gc.SFX_Elements.BGMusicLoops[0].activeSelf);
         Assert.Null(Gm.GameStatus);

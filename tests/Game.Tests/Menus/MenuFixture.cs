@@ -23,6 +23,8 @@ internal sealed class MenuFixture : IDisposable
         }
         Logs = new MemoryLogSink();
         Log.AddSink(Logs);
+        // The tests read the rules' traces.
+        World.logger.MinimumLevel = LogLevel.Debug;
         Ads = new RecordingAdNetwork();
         AdNetwork.Use(Ads);
         SkySentryGame.Install(World);

@@ -103,7 +103,7 @@ public class ShopTests
         Assert.False(MenuFixture.IsShown(sel.Gunprice));
         Assert.Equal(sel.Players[index].Info, sel.Selection_UI.InfoText!.text);
         Assert.Equal(1, GameManager.Instance.CurrentPlayer);
-        Assert.Contains("coins left :" + coinsAboveCost, f.Logs.TextsOf(LogLevel.Info));
+        Assert.Contains("coins left :" + coinsAboveCost, f.Logs.TextsOf(LogLevel.Debug));
     }
 
     [Fact]
@@ -217,7 +217,7 @@ public class ShopTests
         sel.PlayLevel();
         sel.BackBtn();
         Assert.Equal(6, sel.Current);
-        Assert.Equal(1, f.Logs.TextsOf(LogLevel.Info).Count(t => t.StartsWith("Current player on selectpress :", StringComparison.Ordinal)));
+        Assert.Equal(1, f.Logs.TextsOf(LogLevel.Debug).Count(t => t.StartsWith("Current player on selectpress :", StringComparison.Ordinal)));
 
         var seen = new List<float>();
         f.StepUntil(() =>

@@ -107,6 +107,94 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal("install.sh: unknown option \"--everywhere\"; the options are --user, --system, --uninstall, --from", run.Error.Trim());
     }
 
+    [Theory]
+    [InlineData(".local/opt/skysentry")]
+    [InlineData(".local/opt/skysentry/icons")]
+    [InlineData(".local/bin")]
+    [InlineData(".local/share/icons")]
+    [InlineData(".local/share/icons/hicolor/48x48/apps")]
+    [InlineData(".local/share/metainfo")]
+    public void UninstallNeverFollowsALinkPlantedInPlaceOfAFolderItMade(string folder)
+    {
+        string home = MakeHome("home");
+        Assert.Equal(0, Bash(home, Repository.File("scripts", "install.sh"), "--from", _release).Code);
+        // The folder moves away whole and a link takes its place: every file behind the link is
+        // still the very file the install put down, so only the link itself tells.
+        string planted = Path.Combine(home, folder);
+        string elsewhere = Path.Combine(_temp.Path, "elsewhere");
+        Directory.Move(planted, elsewhere);
+        Directory.CreateSymbolicLink(planted, elsewhere);
+        var behind = Tree(elsewhere);
+
+        var removed = Bash(home, Repository.File("scripts", "install.sh"), "--uninstall");
+
+        Assert.Equal(behind, Tree(elsewhere));
+        Assert.Equal(elsewhere, new DirectoryInfo(planted).LinkTarget);
+        Assert.Contains($"left {planted}", removed.Error);
+    }
+
+    [Theory]
+    [InlineData("changed")]
+    [InlineData("link")]
+    public void UninstallLeavesAFileThatIsNoLongerTheOneItPutThereAndSaysSo(string how)
+    {
+        string home = MakeHome("home");
+        Assert.Equal(0, Bash(home, Repository.File("scripts", "install.sh"), "--from", _release).Code);
+        string launcher = Path.Combine(home, ".local", "bin", "skysentry");
+        string other = Path.Combine(_temp.Path, "other-program");
+        // Same length, other bytes: the size alone would not tell.
+        string text = File.ReadAllText(launcher).Replace("exec", "EXEC");
+        File.WriteAllText(other, text);
+        File.Delete(launcher);
+        if (how == "link")
+        {
+            File.CreateSymbolicLink(launcher, other);
+        }
+        else
+        {
+            File.Copy(other, launcher);
+        }
+
+        var removed = Bash(home, Repository.File("scripts", "install.sh"), "--uninstall");
+
+        Assert.Equal(0, removed.Code);
+        Assert.Equal(text, File.ReadAllText(launcher));
+        Assert.Equal(text, File.ReadAllText(other));
+        Assert.Contains($"left {launcher}", removed.Error);
+        Assert.False(File.Exists(Path.Combine(home, ".local", "share", "metainfo", $"{AppIdentity.Id}.metainfo.xml")));
+    }
+
+    [Fact]
+    public void AnArchiveMemberWhoseNameHoldsALineBreakIsRefused()
+    {
+        string home = MakeHome("home");
+        string outside = Path.Combine(_temp.Path, "outside");
+        string archive = Path.Combine(_temp.Path, "release.tar.gz");
+        Pack(_release, archive, $"icons/x\nd {outside}");
+        var before = Tree(home);
+
+        var run = Bash(home, Repository.File("scripts", "install.sh"), "--from", archive);
+
+        Assert.Equal(1, run.Code);
+        Assert.Contains("control character", run.Error);
+        Assert.Equal(before, Tree(home));
+    }
+
+    [Fact]
+    public void UninstallRemovesNoFolderOutsideTheInstallWhateverTheManifestSays()
+    {
+        string home = MakeHome("home");
+        Assert.Equal(0, Bash(home, Repository.File("scripts", "install.sh"), "--from", _release).Code);
+        string outside = Path.Combine(_temp.Path, "outside");
+        Directory.CreateDirectory(outside);
+        File.AppendAllText(Path.Combine(home, ".local", "opt", "skysentry", "install-manifest.txt"), $"d {outside}\n");
+
+        Bash(home, Repository.File("scripts", "install.sh"), "--uninstall");
+
+        Assert.True(Directory.Exists(outside));
+        Assert.False(File.Exists(Path.Combine(home, ".local", "bin", "skysentry")));
+    }
+
     /// <summary>A home with a save in the data folder and another program's files beside it.</summary>
     private string MakeHome(string name)
     {
@@ -116,6 +204,19 @@ public sealed class InstallScriptTests : IDisposable
         Directory.CreateDirectory(Path.Combine(home, ".local", "share", "applications"));
         File.WriteAllText(Path.Combine(home, ".local", "share", "applications", "other.desktop"), "[Desktop Entry]\n");
         return home;
+    }
+
+    /// <summary>The release folder as an archive, with one more empty file named <paramref name="extra"/>.</summary>
+    private static void Pack(string folder, string archive, string extra)
+    {
+        using var file = File.Create(archive);
+        using var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionLevel.Fastest);
+        using var tar = new System.Formats.Tar.TarWriter(gzip, System.Formats.Tar.TarEntryFormat.Gnu);
+        foreach (string path in Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            tar.WriteEntry(path, "release/" + Path.GetRelativePath(folder, path));
+        }
+        tar.WriteEntry(new System.Formats.Tar.GnuTarEntry(System.Formats.Tar.TarEntryType.RegularFile, "release/" + extra));
     }
 
     private static string[] Tree(string root) =>

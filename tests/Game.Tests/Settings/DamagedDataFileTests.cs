@@ -66,10 +66,29 @@ public sealed class DamagedDataFileTests : IDisposable
         Assert.Empty(_bed.Sink.Lines);
     }
 
+    [Theory]
+    [InlineData("prefs.json", "{\"Muted\": 1}")]
+    [InlineData("settings.json", "{\"window\": {\"width\": 1000}}")]
+    [InlineData("notifications.json", "{\"notifications\": []}")]
+    [InlineData("stats.json", "{\"levels\": {\"3\": {\"bestAccuracy\": 0.5, \"bestSeconds\": 40}}}")]
+    public void AByteOrderMarkInFrontOfAGoodFileIsNoDamage(string file, string json)
+    {
+        string path = _bed.File(file);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(json)]);
+
+        Open(file);
+
+        Assert.Empty(_bed.Sink.TextsOf(LogLevel.Warning));
+        Assert.False(File.Exists(path + ".damaged"));
+    }
+
     private void Open(string file)
     {
         switch (file)
         {
+            case "stats.json":
+                LevelStats.Load(_bed.DataPath);
+                break;
             case "prefs.json":
                 _ = new FilePreferences(_bed.DataPath, writable: true);
                 break;

@@ -40,6 +40,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(0, gm.Objectives);
         Assert.Equal(GameManager.Loose, gm.GameStatus);
         Assert.Equal("Game loose being called multiple times !", Assert.Single(_bed.Warnings));
-        Assert.Equal(2, _bed.Sink.TextsOf(LogLevel.Info).Count(t => t == "traskcomplete"));
+        Assert.Equal(2, _bed.Sink.TextsOf(LogLevel.Debug).Count(t => t == "traskcomplete"));
     }
 }

@@ -60,7 +60,7 @@ public sealed class GameSessionTests : IDisposable
         // A home and an XDG folder the run must never touch.
         string elsewhere = _b.Path;
         int code = Program.Run(new[] { "--headless", "--scene", "MainMenu", "--frames", "30", "--data-dir", data },
-            TextWriter.Null, TextWriter.Null, name => name == "XDG_DATA_HOME" ? elsewhere : null, elsewhere, () => false);
+            TextWriter.Null, TextWriter.Null, name => name == "XDG_DATA_HOME" ? elsewhere : null, elsewhere, () => null);
 
         Assert.Equal(0, code);
         Assert.Empty(Directory.GetFileSystemEntries(elsewhere));

@@ -13,6 +13,8 @@ public sealed class GameTestBed : IDisposable
         Session = new GameSession(DataPath);
         Sink = new MemoryLogSink();
         Log.AddSink(Sink);
+        // The tests read the rules' traces.
+        Session.World.logger.MinimumLevel = LogLevel.Debug;
     }
 
     public GameSession Session { get; private set; }
@@ -22,6 +24,7 @@ public sealed class GameTestBed : IDisposable
     {
         Session = new GameSession(DataPath);
         Log.AddSink(Sink);
+        Session.World.logger.MinimumLevel = LogLevel.Debug;
     }
 
     public string DataPath => _dir.Path;

@@ -77,15 +77,35 @@ public sealed class HostileSaveTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessSaveIsDamageNotReadToItsEnd()
+    public void ASaveTooLargeIsKeptAsideUnreadAndANewGameStarts()
     {
-        File.WriteAllBytes(_bed.SavePath, new byte[AtomicFile.MaxDataFileBytes + 1]);
+        var huge = new byte[AtomicFile.MaxDataFileBytes + 1];
+        File.WriteAllBytes(_bed.SavePath, huge);
 
         var loaded = _bed.Load();
+        // The new game is a good save: the next load says nothing more.
+        _bed.Load();
 
-        Assert.Equal(1, loaded.Level);
-        Assert.Contains(_bed.Sink.TextsOf(LogLevel.Info), t => t.EndsWith("it is larger than any save file", StringComparison.Ordinal));
-        Assert.Single(_bed.Warnings);
+        Assert.Equal((1, 0), (loaded.Level, loaded.Coins));
+        var warning = Assert.Single(_bed.Warnings);
+        Assert.Contains("is too large (over 1 MB); it is kept as SavedGame.json.damaged and a new game starts", warning);
+        Assert.Equal(huge.Length, new FileInfo(_bed.SavePath + ".damaged").Length);
+        Assert.Contains(_bed.Sink.TextsOf(LogLevel.Info), t => t.StartsWith("New Game Creation Successful --> ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(999_999_950, 100, SaveLoad.MaxBalance)]
+    [InlineData(SaveLoad.MaxBalance, 1, SaveLoad.MaxBalance)]
+    [InlineData(4_000, 600, 4_600)]
+    public void CoinsEarnedStopAtTheCap(int coins, int kill, int expected)
+    {
+        _bed.WriteSave(r => r.Coins = coins);
+        _bed.Load();
+
+        Game.Weapons.TargetHits.PayCoins(kill);
+
+        Assert.Equal(expected, SaveData.Instance!.Coins);
+        Assert.Contains($"\"Coins\": {expected},", File.ReadAllText(_bed.SavePath));
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class AimAndFireTests
 
         Assert.Equal(red, range.Shooting.rayhitting);
         Assert.Equal(red ? Color.red : Color.white, range.CrosshairColor);
-        Assert.Equal(red, range.Log.Contains(LogLevel.Info, "Ray is hitting jet"));
+        Assert.Equal(red, range.Log.Contains(LogLevel.Debug, "Ray is hitting jet"));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class AimAndFireTests
 
         Assert.Equal(1f, Time.timeScale);
         Assert.True(range.Followers(true));
-        Assert.True(range.Log.Contains(LogLevel.Info, "no shoot"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "no shoot"));
         Assert.Null(range.Shooting.bulletclone);
     }
 
@@ -180,6 +180,54 @@ public class AimAndFireTests
         Assert.True(missile.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(missile.transform.GetChild(1).gameObject.activeSelf);
         Assert.True(range.Shooting.bullet2!.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    public enum Meanwhile
+    {
+        Nothing,
+        Pause,
+        SlowMotion,
+        WeaponSwitch,
+    }
+
+    [Theory]
+    [InlineData(1, Meanwhile.Nothing)]
+    [InlineData(7, Meanwhile.Nothing)]
+    [InlineData(1, Meanwhile.Pause)]
+    [InlineData(7, Meanwhile.Pause)]
+    [InlineData(1, Meanwhile.SlowMotion)]
+    [InlineData(7, Meanwhile.SlowMotion)]
+    [InlineData(1, Meanwhile.WeaponSwitch)]
+    [InlineData(7, Meanwhile.WeaponSwitch)]
+    public void AProjectileThatHitsNothingEndsFiveGameSecondsAfterItsShot(int weapon, Meanwhile meanwhile)
+    {
+        using var range = WeaponRange.Open(weapon: weapon, ownPair: true);
+        range.Step(2);
+        range.Press("shootbtn");
+        var shot = range.Shooting.bulletclone!;
+        float shotAt = Time.time;
+        switch (meanwhile)
+        {
+            case Meanwhile.Pause:
+                range.StepSeconds(1f);
+                Time.timeScale = 0f;
+                range.StepSeconds(20f);
+                Time.timeScale = 1f;
+                break;
+            case Meanwhile.SlowMotion:
+                Time.timeScale = MyShooting.SlowMotion;
+                break;
+            case Meanwhile.WeaponSwitch:
+                range.StepSeconds(MyShooting.RearmSeconds + 0.1f);
+                range.Press(weapon == 1 ? "changegunbtn" : "changesnipperbtn");
+                break;
+        }
+
+        Assert.True(range.StepUntil(() => !ObjectPool.IsLive(shot), 30f));
+        Assert.InRange(Time.time - shotAt, MyShooting.ProjectileLifetime, MyShooting.ProjectileLifetime + 0.05f);
+        range.Log.Clear();
+        range.Step(10);
+        Assert.False(range.Log.Contains(LogLevel.Debug, "Move bullet coroutine is running"));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class AmmunitionTests
         range.Press("shootbtn");
 
         Assert.Null(range.Shooting.bulletclone);
-        Assert.True(range.Log.Contains(LogLevel.Info, "no shoot"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "no shoot"));
         Assert.Equal(0, range.Gm.BulletIndex);
     }
 
@@ -113,7 +113,7 @@ public class AmmunitionTests
         Assert.False(range.Ui.WatchAdds.activeSelf);
         Assert.False(range.Controller.TimerPaused);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(range.Log.Contains(LogLevel.Info, "bullet index on yes :4"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "bullet index on yes :4"));
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class AmmunitionTests
         Assert.True(range.StepUntil(() => range.Ui.LevelFailed!.activeSelf, 8f));
         Assert.False(range.Ui.WatchAdds!.activeSelf);
         Assert.Equal(GameManager.Loose, range.Gm.GameStatus);
-        Assert.False(range.Log.Contains(LogLevel.Info, "no shoot"));
+        Assert.False(range.Log.Contains(LogLevel.Debug, "no shoot"));
     }
 
     [Fact]

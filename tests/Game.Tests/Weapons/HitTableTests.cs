@@ -55,8 +55,8 @@ public class HitTableTests
         range.StepSeconds(1.2f);
 
         Assert.Equal("100", range.Ui.CashText!.text);
-        Assert.True(range.Log.Contains(LogLevel.Info, "Jet DEstroyed"));
-        Assert.True(range.Log.Contains(LogLevel.Info, "Hitting object on jet hit is :Jet"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "Jet DEstroyed"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "Hitting object on jet hit is :Jet"));
     }
 
     [Fact]

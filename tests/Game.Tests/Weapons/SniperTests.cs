@@ -33,7 +33,7 @@ public class SniperTests
         Assert.Equal(4, range.Gm.TotalTarget);
         Assert.Equal(100, range.SavedOnDisk().Coins);
         Assert.Equal(2, range.Gm.Snipperbullethitplane);
-        Assert.True(range.Log.Contains(LogLevel.Info, "sniper bullet hit plane :2"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "sniper bullet hit plane :2"));
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class SniperTests
         Assert.Equal(0, range.Vibration.count);
         range.Step();
         Assert.Equal(1, range.Vibration.count);
-        Assert.True(range.Log.Contains(LogLevel.Info, "vibration ON"));
+        Assert.True(range.Log.Contains(LogLevel.Debug, "vibration ON"));
 
         float hitAt = Time.time;
         Assert.True(range.StepUntil(() => !range.Gm.Shaking, 10f));

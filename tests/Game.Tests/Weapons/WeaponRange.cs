@@ -59,6 +59,8 @@ internal sealed class WeaponRange : IDisposable
         var world = new GameSession(dir).World;
         var log = new MemoryLogSink();
         SkySentry.Engine.Log.AddSink(log);
+        // The tests read the rules' traces.
+        world.logger.MinimumLevel = LogLevel.Debug;
         world.RegisterTemplate("Env1", static () => new GameObject("Env1"));
         world.RegisterTemplate("Env2", static () => new GameObject("Env2"));
         WeaponTemplates.Register(world);
