@@ -56,8 +56,16 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
+            DrawCounter.Install();
+            if ((width, height) != (Rl.GetScreenWidth(), Rl.GetScreenHeight()))
+            {
+                // The screen is known only once a window is open: one larger than it comes back to its size.
+                Rl.SetWindowSize(width, height);
+                Rl.SetWindowPosition(0, 0);
+            }
             Rl.SetWindowMinSize(320, 180);
             WindowIcon.Apply(_options.IconFiles);
             // Escape is the game's back key, not a way out of the window.
@@ -90,15 +98,18 @@ public sealed class RaylibHost : IHost, IInputSource
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
         _windowManager = WindowManagerLink.TryOpen();
-        _window = new RaylibWindowControl(Math.Max(320, _options.Width), Math.Max(180, _options.Height), _options.VSync, Math.Max(0, _options.TargetFps),
+        _window = new RaylibWindowControl(width, height, _options.VSync, Math.Max(0, _options.TargetFps),
             UseAntialiasing, _windowManager);
         _services.window = _window;
         if (_options.Fullscreen)
         {
             _window.SetMode(DisplayMode.Borderless);
             UpdateScreenSize();
+            // The size asked for, not the one the window has yet: the window manager answers a
+            // full-screen request at the next events.
+            (width, height) = RaylibWindowControl.ScreenSize();
         }
-        Log.Info($"window {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
+        Log.Info($"window {width}x{height}{(_options.Fullscreen ? " full screen" : "")}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
     }
 
@@ -116,6 +127,8 @@ public sealed class RaylibHost : IHost, IInputSource
     public bool closeRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
     public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+
+    public DrawWork frameWork { get; private set; }
 
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
@@ -157,9 +170,11 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             return;
         }
+        DrawCounter.Take();
         Rl.BeginDrawing();
         DrawFrame(world);
         Rl.EndDrawing();
+        frameWork = DrawCounter.Take();
     }
 
     public bool SaveScreenshot(string path)

@@ -120,11 +120,29 @@ internal sealed class RaylibWindowControl : IWindowControl
         Rl.SetWindowSize(_windowedWidth, _windowedHeight);
     }
 
+    /// <summary>The size of the screen the window is on; (0, 0) where the display does not say.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        return (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>A window size no larger than the screen, and no smaller than the least the window takes.</summary>
+    public static (int Width, int Height) FitToScreen(int width, int height)
+    {
+        var (screenWidth, screenHeight) = ScreenSize();
+        if (screenWidth > 0 && screenHeight > 0)
+        {
+            width = Math.Min(width, screenWidth);
+            height = Math.Min(height, screenHeight);
+        }
+        return (Math.Max(320, width), Math.Max(180, height));
+    }
+
     public void SetResolution(int width, int height)
     {
         (int oldWidth, int oldHeight) = (_windowedWidth, _windowedHeight);
-        _windowedWidth = Math.Max(320, width);
-        _windowedHeight = Math.Max(180, height);
+        (_windowedWidth, _windowedHeight) = FitToScreen(width, height);
         if (Rl.IsWindowFullscreen() || Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || _managed)
         {
             _resizeOnLeave |= _windowedWidth != oldWidth || _windowedHeight != oldHeight;

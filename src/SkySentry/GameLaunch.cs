@@ -94,17 +94,19 @@ internal static class GameLaunch
         {
             return (host.input, static () => false);
         }
-        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
+        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed);
         return (bot, () => bot.Done);
     }
 
     /// <summary>
-    /// Closes a level still open at exit with its time so far: left when the player quit,
-    /// else stopped, and a stopped level that nothing could end any more is a soft-lock, said
-    /// in one error line.
+    /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
+    /// its second is written, and a level still open is closed with its time so far: left when
+    /// the player quit, else stopped, and a stopped level that nothing could end any more is a
+    /// soft-lock, said in one error line.
     /// </summary>
     public static void Finish(GameSession session, bool playerQuit = false)
     {
+        SettingsStore.Flush();
         var log = session.RunLog;
         if (log.Current is not { } open)
         {

@@ -15,6 +15,8 @@ internal sealed class GameRunReport : IRunReportSource
 
     public int Coins => _log.Levels.Sum(r => r.CoinsEarned);
 
+    public int SaveFailures => SaveLoad.Failures;
+
     /// <summary>The report's word for what ended a level; an entry nothing closed was cut by the run's end.</summary>
     private static string EndOf(LevelEnd end) => end == LevelEnd.None ? "stopped" : end.ToString().ToLowerInvariant();
 

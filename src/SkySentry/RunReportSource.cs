@@ -12,10 +12,13 @@ internal enum LevelOutcome
 internal sealed record LevelResult(int Level, int Weapon, LevelOutcome Result, double GameSeconds, int Shots, int Hits, int Kills, int CoinsEarned,
     string End = "stopped", bool SoftLock = false);
 
-/// <summary>What the game tells the run report at exit: the levels played and the coins held.</summary>
+/// <summary>What the game tells the run report at exit: the levels played, the coins held and the saves that failed.</summary>
 internal interface IRunReportSource
 {
     IReadOnlyList<LevelResult> Levels { get; }
 
     int Coins { get; }
+
+    /// <summary>Writes of the save file that failed.</summary>
+    int SaveFailures { get; }
 }

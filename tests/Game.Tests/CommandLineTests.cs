@@ -129,7 +129,7 @@ public sealed class ExecutableRunTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "log" },
+            new[] { "version", "scene", "frames", "gameSeconds", "wallSeconds", "firstFrameMs", "levels", "coins", "frameMs", "allocatedBytesPerFrame", "gc", "render", "physics", "saveFailures", "log" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1.0.0", root.GetProperty("version").GetString());
         Assert.Equal(150, root.GetProperty("frames").GetInt32());
@@ -137,7 +137,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(new[] { "mean", "p50", "p99", "max", "maxSteady" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
         // Headless: nothing drawn, nothing waited for.
-        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
+        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0,"drawCalls":0,"triangles":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
         Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs", "steadyCollections", "maxSteadyPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
@@ -161,7 +161,7 @@ public sealed class ExecutableRunTests : IDisposable
         world.LoadSceneNow(scene);
         world.Step(1f / 60f);
 
-        Assert.Equal(37, world.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
+        Assert.Equal(37, world.objects.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
         // The aircraft's hull and hit zone, as the game's aircraft have them.
         Assert.Equal(37 * collidersEach, world.physics.colliderCount);
         GameLaunch.Finish(session);
@@ -230,7 +230,7 @@ public sealed class ExecutableRunTests : IDisposable
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
         var physics = new Engine.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics), new FrameStats(), game,
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics, new DrawWork(37, 82_230)), new FrameStats(), game,
             new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
@@ -248,7 +248,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
         Assert.Equal(412.5, json.RootElement.GetProperty("firstFrameMs").GetDouble());
-        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144}""",
+        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144,"drawCalls":37,"triangles":82230}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("render")));
         Assert.Equal("""{"steps":4,"colliders":10,"pairs":6,"contacts":1,"stepMs":2,"broadPhaseMs":0.5}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("physics")));
@@ -301,7 +301,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(40, new GameRunReport(log).Coins);
     }
 
-    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins) : IRunReportSource;
+    private sealed record FakeReport(IReadOnlyList<LevelResult> Levels, int Coins, int SaveFailures = 0) : IRunReportSource;
 }
 
 /// <summary>The desktop services behind the engine's interfaces.</summary>

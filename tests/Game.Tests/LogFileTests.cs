@@ -120,4 +120,36 @@ public sealed class LogFileTests : IDisposable
         Assert.InRange(new FileInfo(LogPath).Length, (1 << 20) - 100, (1 << 20) + 100);
         Assert.Equal("[warning] the log has reached 1 MB; the rest of this run is not written to it", lines[^1]);
     }
+
+    [Fact]
+    public void TheLogPausesWhileTheDiskIsNearlyFullWithOneLineAndSaysWhatItLeftOut()
+    {
+        long free = 1L << 30;
+        const string during = "a line while the disk is full, some forty";
+        using (var sink = FileLogSink.Open(_dir.Path, TextWriter.Null, freeSpace: () => free)!)
+        {
+            sink.Write(LogLevel.Info, "before");
+            free = FileLogSink.MinimumFree - 1;
+            for (int i = 0; i < 2000; i++)
+            {
+                sink.Write(LogLevel.Info, during);
+            }
+            free = FileLogSink.MinimumFree;
+            for (int i = 0; i < 2000; i++)
+            {
+                sink.Write(LogLevel.Info, "after");
+            }
+        }
+
+        var lines = OnDisk().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("[info] before", lines[0]);
+        int paused = Assert.Single(Enumerable.Range(0, lines.Length), i => lines[i].StartsWith("[warning] the disk of the data folder has less than 16 MB free", StringComparison.Ordinal));
+        int resumed = Assert.Single(Enumerable.Range(0, lines.Length), i => lines[i].StartsWith("[info] the log goes on: ", StringComparison.Ordinal));
+        // Free space is asked again after some kilobytes of log: a few lines slip through first, none after the pause.
+        Assert.InRange(paused, 1, 16 << 10 >> 5);
+        Assert.DoesNotContain(lines[(paused + 1)..], l => l == "[info] " + during);
+        Assert.Equal(paused + 1, resumed);
+        int leftOut = int.Parse(lines[resumed].Split(' ')[5], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(4001, lines.Length - 2 + leftOut);
+    }
 }

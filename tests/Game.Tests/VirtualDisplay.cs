@@ -17,6 +17,24 @@ public sealed class VirtualDisplay : IDisposable
         {
             return;
         }
+        (_xvfb, string display) = StartOnFreeDisplay("1280x720x24");
+        SetDisplay(display);
+    }
+
+    /// <summary>An X server of its own with the given screen ("640x480x24"), for a child process; stopped on dispose.</summary>
+    public sealed class Own : IDisposable
+    {
+        private readonly Process _server;
+
+        public Own(string screen) => (_server, Display) = StartOnFreeDisplay(screen);
+
+        public string Display { get; }
+
+        public void Dispose() => Stop(_server);
+    }
+
+    private static (Process Server, string Display) StartOnFreeDisplay(string screen)
+    {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb not found");
         // Scripts tend to take :0, :1 or :99 and some clear those displays' lock files first,
         // which would pull the socket from under this window; a high number chosen per process
@@ -29,21 +47,19 @@ public sealed class VirtualDisplay : IDisposable
             {
                 continue;
             }
-            var process = StartServer(xvfb, display);
+            var process = StartServer(xvfb, display, screen);
             if (process is not null)
             {
-                _xvfb = process;
-                SetDisplay($":{display}");
-                return;
+                return (process, $":{display}");
             }
         }
         throw new InvalidOperationException("could not start Xvfb on a free display");
     }
 
     /// <summary>Starts Xvfb and waits until it accepts connections (it then prints its display number).</summary>
-    private static Process? StartServer(string xvfb, int display)
+    private static Process? StartServer(string xvfb, int display, string screen)
     {
-        var start = new ProcessStartInfo(xvfb, $":{display} -displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        var start = new ProcessStartInfo(xvfb, $":{display} -displayfd 1 -screen 0 {screen} -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -75,6 +91,8 @@ public sealed class VirtualDisplay : IDisposable
         reason = "no display: DISPLAY is unset and Xvfb is not installed (Debian package xvfb)";
         return false;
     }
+
+    public static bool HasXvfb => FindOnPath("Xvfb") is not null;
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 

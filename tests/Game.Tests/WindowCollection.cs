@@ -18,3 +18,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A test that starts an X server of its own (<see cref="VirtualDisplay.Own"/>); skipped where Xvfb is not installed.</summary>
+public sealed class OwnDisplayTheoryAttribute : TheoryAttribute
+{
+    public OwnDisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.HasXvfb)
+        {
+            Skip = "Xvfb is not installed (Debian package xvfb)";
+        }
+    }
+}

@@ -32,27 +32,15 @@ public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, 
     public static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
 
     /// <summary>An absolute http or https address; nothing else is ever opened.</summary>
-    public static bool IsWebAddress(string? s) =>
-        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    public static bool IsWebAddress(string? s) => LinkSettings.IsWebAddress(s);
 
     /// <summary>
     /// Settings from outside (settings.json): a malformed identifier falls back to its default
-    /// and a link that is not http or https is dropped, each with one warning line.
+    /// and links that are not http or https are dropped, each kind with one warning line.
     /// </summary>
     public static AdSettings FromValues(string? banner, string? interstitial, string? rewarded, IEnumerable<string?>? promotionLinks)
     {
-        var links = new List<string>();
-        foreach (var link in promotionLinks ?? Defaults.PromotionLinks)
-        {
-            if (IsWebAddress(link))
-            {
-                links.Add(link!);
-            }
-            else
-            {
-                Log.Warning($"promotion link \"{link}\" is not an http or https address; it is left out");
-            }
-        }
+        var links = LinkSettings.WebAddressesOf(promotionLinks ?? Defaults.PromotionLinks, "promotion link");
         return new AdSettings(
             UnitOrDefault("banner", banner, Defaults.BannerAdUnit),
             UnitOrDefault("interstitial", interstitial, Defaults.InterstitialAdUnit),

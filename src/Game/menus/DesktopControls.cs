@@ -103,7 +103,7 @@ public sealed class DesktopControls : MonoBehaviour
         if (DesktopSettings.FirstPlayOverlay && !SettingsStore.Current.gameplay.controlsShown)
         {
             SettingsStore.Current.gameplay.controlsShown = true;
-            DesktopSettings.Save();
+            DesktopSettings.Changed();
             ShowControls();
         }
     }
@@ -111,6 +111,11 @@ public sealed class DesktopControls : MonoBehaviour
     protected override void Update()
     {
         HandleWindowKeys();
+        if (Services.Platform.quitRequested)
+        {
+            // Ctrl+Q: its Q is not a weapon switch.
+            return;
+        }
         var input = World.Current.input;
         WatchFocus(input);
         ApplyLook();
@@ -175,14 +180,15 @@ public sealed class DesktopControls : MonoBehaviour
         });
     }
 
-    /// <summary>F11 (or its binding) and Alt+Enter, once per frame however many screens ask.</summary>
+    /// <summary>F11 (or its binding) and Alt+Enter, and Ctrl+Q to quit, once per frame however many screens ask.</summary>
     public static void HandleWindowKeys()
     {
         var world = World.Current;
         var input = world.input;
         bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
         var key = KeyBindings.KeyFor(Keys, KeyBindings.Fullscreen);
-        if (!(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
+        bool quit = GameQuit.KeyPressed(input);
+        if (!quit && !(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
         {
             return;
         }
@@ -193,7 +199,14 @@ public sealed class DesktopControls : MonoBehaviour
         }
         menus.WindowKeysWorld = world;
         menus.WindowKeysFrame = world.time.frameCount;
-        DesktopSettings.ToggleFullscreen();
+        if (quit)
+        {
+            GameQuit.Now();
+        }
+        else
+        {
+            DesktopSettings.ToggleFullscreen();
+        }
     }
 
     /// <summary>
@@ -229,7 +242,7 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>
     /// Look input counts only while play lies open; in mouse look the pointer is held then and
     /// freed for everything else. The tutorial's hints keep it held: their steps ask the player to
-    /// go on looking, and Esc frees it for their skip button.
+    /// go on looking, and the pause menu carries their skip.
     /// </summary>
     private void GatePointer(InputState input)
     {

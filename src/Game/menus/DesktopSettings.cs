@@ -6,8 +6,8 @@ using SkySentry.Game.State;
 namespace SkySentry.Game.Menus;
 
 /// <summary>
-/// Puts the settings in force (window, sound, gamepad, ads, text size) and writes them back to
-/// settings.json. Every part can be applied on its own, so a screen that changes one value
+/// Puts the settings in force (window, sound, gamepad, ads, text size) and has them written back
+/// to settings.json. Every part can be applied on its own, so a screen that changes one value
 /// applies only that one.
 /// </summary>
 public static partial class DesktopSettings
@@ -67,7 +67,7 @@ public static partial class DesktopSettings
         var w = Current.window;
         w.mode = Window.Control.mode == DisplayMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         Window.Control.SetMode(ToDisplayMode(w.mode));
-        Save();
+        Changed();
     }
 
     /// <summary>
@@ -138,6 +138,6 @@ public static partial class DesktopSettings
         AdSettings.Current = AdSettings.FromValues(ads.banner, ads.interstitial, ads.rewarded, Current.links.promotions);
     }
 
-    /// <summary>Writes settings.json in the data folder; false (already logged) when it cannot.</summary>
-    public static bool Save() => SettingsStore.Save(GameSession.Current.DataFolder, Current);
+    /// <summary>A setting changed: settings.json is written at once, or within the second (see <see cref="SettingsAutosave"/>).</summary>
+    public static void Changed() => SettingsStore.Changed();
 }

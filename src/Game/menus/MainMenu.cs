@@ -180,7 +180,7 @@ public sealed class MainMenu : MonoBehaviour
 
     public void CloseExitDialogue() => ExitDialogue?.SetActive(false);
 
-    public void Exit() => Application.Quit();
+    public void Exit() => GameQuit.Now();
 
     [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void ShowAds(int id)

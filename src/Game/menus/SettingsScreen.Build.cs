@@ -249,7 +249,7 @@ public sealed partial class SettingsScreen
             if (read() != v)
             {
                 write(v);
-                _dirty = true;
+                DesktopSettings.Changed();
                 DesktopSettings.ApplyAudio();
             }
         });

@@ -6,7 +6,7 @@ namespace SkySentry.Game.Menus;
 
 /// <summary>
 /// The settings screen, in the main menu and behind the pause menu: pages of settings chosen by
-/// tabs, each change applied at once, the file written when the screen closes. Key bindings are
+/// tabs, each change applied at once and written soon after (see <see cref="SettingsAutosave"/>). Key bindings are
 /// changed by pressing the new key; a key another action uses is refused and that action named.
 /// Esc is the screen's host's to route: it calls <see cref="Back"/>.
 /// </summary>
@@ -24,7 +24,6 @@ public sealed partial class SettingsScreen : ClosablePanel
     private string? _capturing;
     private int _captureFrame;
     private int _page;
-    private bool _dirty;
 
     /// <summary>The action waiting for its new key, or null.</summary>
     public string? Capturing => _capturing;
@@ -100,7 +99,7 @@ public sealed partial class SettingsScreen : ClosablePanel
     {
         _capturing = null;
         S.controls.bindings = KeyBindings.DefaultNames();
-        _dirty = true;
+        DesktopSettings.Changed();
         SetStatus("Keys set back to their defaults", Theme.TextDim);
         Refresh();
     }
@@ -120,7 +119,7 @@ public sealed partial class SettingsScreen : ClosablePanel
         string action = _capturing;
         if (KeyBindings.TryRebind(S.controls, action, key, out var conflict))
         {
-            _dirty = true;
+            DesktopSettings.Changed();
             EndCapture(KeyBindings.LabelOf(action) + ": " + KeyBindings.DisplayName(key), Theme.Good);
         }
         else if (conflict is not null)
@@ -133,16 +132,7 @@ public sealed partial class SettingsScreen : ClosablePanel
         }
     }
 
-    /// <summary>Leaving the screen by any road (Back, a scene change) writes what changed.</summary>
-    protected override void OnDisable()
-    {
-        _capturing = null;
-        if (_dirty)
-        {
-            _dirty = false;
-            DesktopSettings.Save();
-        }
-    }
+    protected override void OnDisable() => _capturing = null;
 
     private void EndCapture(string message, Color color)
     {
@@ -160,11 +150,11 @@ public sealed partial class SettingsScreen : ClosablePanel
         }
     }
 
-    /// <summary>A setting changed: note it for saving, put it in force, show the new values.</summary>
+    /// <summary>A setting changed: put it in force, have it written, show the new values.</summary>
     private void Changed(Action apply)
     {
-        _dirty = true;
         apply();
+        DesktopSettings.Changed();
         Refresh();
     }
 

@@ -108,13 +108,19 @@ public sealed class ReminderTimers
                 args.Add($"--setenv={name}={value}");
             }
         }
-        args.AddRange(_gameCommand);
+        // The service manager expands $NAME and ${NAME} in the command it runs; "$$" is a "$".
+        foreach (var word in _gameCommand)
+        {
+            args.Add(Literal(word));
+        }
         args.Add(RemindOption);
         args.Add(id.ToString(CultureInfo.InvariantCulture));
         args.Add(DataDirOption);
-        args.Add(FullPath(dataFolder));
+        args.Add(Literal(FullPath(dataFolder)));
         return args;
     }
+
+    private static string Literal(string word) => word.Replace("$", "$$", StringComparison.Ordinal);
 
     private bool Probe()
     {

@@ -65,6 +65,8 @@ public sealed class GameSession : IContentHolder
 
     internal SaveFileState SaveFile { get; } = new();
 
+    internal SettingsFileState SettingsFile { get; } = new();
+
     internal KeyBindings.Cache Keys { get; } = new();
 
     /// <summary>The run state of a subsystem above this one, made on first use.</summary>

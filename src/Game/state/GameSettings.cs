@@ -272,19 +272,38 @@ public sealed class LinkSettings
         moreGames = IsWebAddress(moreGames) ? moreGames : DefaultMoreGames;
         social = IsWebAddress(social) ? social : DefaultSocial;
         privacy = IsWebAddress(privacy) ? privacy : DefaultPrivacy;
+        promotions = WebAddressesOf(promotions ?? Array.Empty<string>(), "settings.json: links.promotions").ToArray();
+    }
+
+    /// <summary>
+    /// The web addresses of a list, in order. What is left out is one warning for the whole
+    /// list, however long: a hand-edited file must not fill the log at every start.
+    /// </summary>
+    public static List<string> WebAddressesOf(IEnumerable<string?> links, string what)
+    {
         var kept = new List<string>();
-        foreach (var link in promotions ?? Array.Empty<string>())
+        int bad = 0;
+        string? first = null;
+        foreach (var link in links)
         {
             if (IsWebAddress(link))
             {
-                kept.Add(link);
+                kept.Add(link!);
             }
-            else
+            else if (bad++ == 0)
             {
-                Log.Warning($"settings.json: links.promotions \"{link}\" is not an http or https address; it is left out");
+                first = link;
             }
         }
-        promotions = kept.ToArray();
+        if (bad > 0)
+        {
+            const int Shown = 100;
+            string shown = first is { Length: > Shown } ? first[..Shown] + "..." : first ?? "null";
+            Log.Warning(bad == 1
+                ? $"{what} \"{shown}\" is not an http or https address; it is left out"
+                : $"{what}: {bad} entries are not http or https addresses and are left out (the first: \"{shown}\")");
+        }
+        return kept;
     }
 
     /// <summary>An absolute http or https address; anything else is never opened.</summary>

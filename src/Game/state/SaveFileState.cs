@@ -16,6 +16,9 @@ internal sealed class SaveFileState
 
     public string? FolderMade;
 
+    // Writes of the save that failed in this run, for the run report.
+    public int Failures;
+
     public readonly ArrayBufferWriter<byte> Text = new(1024);
     public readonly Utf8JsonWriter Json;
     public byte[] FileBytes = new byte[1024];

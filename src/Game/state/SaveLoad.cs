@@ -83,8 +83,27 @@ public static class SaveLoad
             // through, the file is behind and the progress in memory is the one loads use.
             S.FolderMade = null;
             S.FileBehind = p;
+            S.Failures++;
             Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
+    }
+
+    /// <summary>Writes of the save file that failed in this run.</summary>
+    public static int Failures => S.Failures;
+
+    /// <summary>At the end of a run: one more try at the progress a failed write left in memory only.</summary>
+    public static void SaveWhatIsBehind()
+    {
+        if (S.FileBehind is null)
+        {
+            return;
+        }
+        var record = new SaveData();
+        S.LastKnown.CopyTo(record);
+        var current = SaveData.Instance;
+        SaveData.Instance = record;
+        SaveProgress();
+        SaveData.Instance = current;
     }
 
     /// <summary>Loads the file into <see cref="SaveData.Instance"/>, or starts a new game when it is missing or was tampered with.</summary>

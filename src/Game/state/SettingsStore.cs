@@ -38,6 +38,12 @@ public static class SettingsStore
         return Current;
     }
 
+    /// <summary>A value of <see cref="Current"/> changed: written at once, or within the second when the last write is younger.</summary>
+    public static void Changed() => SettingsAutosave.Changed();
+
+    /// <summary>Writes a change still waiting for its second (quit, window close, Ctrl+C); false when none waited.</summary>
+    public static bool Flush() => SettingsAutosave.Flush();
+
     /// <summary>Writes the settings atomically; a folder that cannot be written is logged and play goes on.</summary>
     public static bool Save(string folder, GameSettings settings)
     {

@@ -209,6 +209,7 @@ public class PromotionTests : AdsTestBed
         Assert.Equal(AdSettings.Defaults.InterstitialAdUnit, s.InterstitialAdUnit);
         Assert.Equal(AdSettings.DeriveAdUnit("x"), s.RewardedVideoAdUnit);
         Assert.Equal(new[] { "https://example.org/ok" }, s.PromotionLinks);
-        Assert.Equal(3, Logs.CountOf(LogLevel.Warning));
+        // The banner unit, then both bad links in one line.
+        Assert.Equal(2, Logs.CountOf(LogLevel.Warning));
     }
 }

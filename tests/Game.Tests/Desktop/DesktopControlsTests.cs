@@ -181,6 +181,23 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
+    public void CtrlQInALevelQuitsWithTheProgressWrittenAndSwitchesNoWeapon()
+    {
+        _f.OpenLevel(ownPair: true);
+        // Progress the file does not hold: its last write, say, failed.
+        SaveData.Instance!.Coins = 750;
+        File.Delete(SaveLoad.GetSavePath());
+
+        _f.Chord(KeyCode.LeftControl, KeyCode.Q);
+
+        Assert.True(Services.Platform.quitRequested);
+        Assert.True(GameManager.Instance.launcher);
+        SaveData.Instance = new SaveData();
+        SaveLoad.LoadProgress();
+        Assert.Equal(750, SaveData.Instance.Coins);
+    }
+
+    [Fact]
     public void F11AfterAFullScreenStartGoesBackToAWindow()
     {
         // --fullscreen puts the window in full screen without touching settings.json.

@@ -112,6 +112,8 @@ public sealed class NavigationTests : IDisposable
         _f.Tap(KeyCode.Escape);
         Assert.False(screen.IsOpen);
         Assert.Equal("SettingsButton", _f.FocusedName);
+        // The last of the quick changes goes out within the second.
+        _f.Step(60);
         Assert.Equal(WindowMode.Fullscreen, SettingsStore.Load(_f.DataDir).window.mode);
     }
 

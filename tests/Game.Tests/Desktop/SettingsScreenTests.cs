@@ -22,6 +22,34 @@ public sealed class SettingsScreenTests : IDisposable
 
     private GameSettings ReadFile() => SettingsStore.Load(_f.DataDir);
 
+    /// <summary>The file as it is on disk now, leaving the settings in force alone.</summary>
+    private WindowSettings OnDisk() =>
+        System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(_f.SettingsPath), SettingsJsonContext.Default.GameSettings)!.window;
+
+    [Fact]
+    public void AChangeIsOnDiskWhileTheScreenIsStillOpenAndQuickChangesAreWrittenOnceASecond()
+    {
+        var screen = OpenFromMainMenu("DISPLAY");
+        _f.Click("Vsync");
+        // The window could close now, with the panel open: the change is already kept.
+        Assert.True(screen.IsOpen);
+        Assert.False(OnDisk().vsync);
+
+        // Within the second: it waits, then goes out once the second is up.
+        _f.Click("FrameCapMore");
+        Assert.Equal(60, OnDisk().frameCap);
+        _f.Step(60);
+        Assert.Equal(120, OnDisk().frameCap);
+
+        // What still waits when the run ends (quit, window closed, Ctrl+C) is written then.
+        _f.Click("FrameCapMore");
+        Assert.Equal(120, OnDisk().frameCap);
+        Assert.True(SettingsStore.Flush());
+        Assert.Equal(144, OnDisk().frameCap);
+        Assert.False(SettingsStore.Flush());
+        Assert.Empty(_f.Logs.TextsOf(LogLevel.Warning));
+    }
+
     [Fact]
     public void AKeyInUseIsRefusedNamingTheOtherActionAndAFreeOneIsSaved()
     {
@@ -76,11 +104,12 @@ public sealed class SettingsScreenTests : IDisposable
         _f.Click("ResetKeysButton");
         Assert.Equal(KeyCode.Z, KeyBindings.KeyFor(SettingsStore.Current.controls, KeyBindings.Zoom));
         screen.Back();
+        _f.Step(60);
         Assert.Equal(KeyCode.Z, KeyBindings.KeyFor(ReadFile().controls, KeyBindings.Zoom));
     }
 
     [Fact]
-    public void WindowChoicesGoToTheWindowAtOnceAndToTheFileOnClose()
+    public void WindowChoicesGoToTheWindowAndTheFileAtOnce()
     {
         var screen = OpenFromMainMenu("DISPLAY");
         _f.Click("ModeMore");
@@ -95,6 +124,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("Borderless", DesktopFixture.Object("ModeValue").GetComponent<Text>()!.text);
 
         screen.Back();
+        _f.Step(60);
         var w = ReadFile().window;
         Assert.Equal((WindowMode.Borderless, 1366, 768, false, 120), (w.mode, w.width, w.height, w.vsync, w.frameCap));
     }

@@ -93,6 +93,19 @@ public class ReminderTimerTests : AdsTestBed
         Assert.Equal(delays.Select((d, i) => Expected(i + 1, d, DataDir)), _processes.Timers);
     }
 
+    [Theory]
+    [InlineData("/data/$HOME/x", "/data/$$HOME/x")]
+    [InlineData("/data/${PATH}", "/data/$${PATH}")]
+    [InlineData("/data/a$$b$", "/data/a$$$$b$$")]
+    public void ADollarInThePathReachesTheServiceManagerEscaped(string folder, string escaped)
+    {
+        // The service manager expands $NAME in a command line; "$$" is its literal "$".
+        var args = new ReminderTimers(_processes, new[] { "/opt/$kit/skysentry" }, name => Session.GetValueOrDefault(name)).Arguments(2, TimeSpan.FromHours(1), folder);
+
+        Assert.Equal(new[] { "/opt/$$kit/skysentry", "--remind", "2", "--data-dir", escaped }, args.TakeLast(5));
+        Assert.Equal("--unit=" + ReminderTimers.UnitName(2, folder), args[1]);
+    }
+
     [Fact]
     public void EachDataFolderHasItsOwnTimersSoOneFoldersStartLeavesAnothersAlone()
     {

@@ -107,6 +107,20 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(LinkSettings.DefaultRate, SettingsStore.Load(_bed.DataPath).links.rate);
     }
 
+    [Fact]
+    public void ManyBadPromotionLinksAreOneWarningWithTheirCount()
+    {
+        var bad = Enumerable.Range(0, 5000).Select(i => $"\"file:///x/{i}\"");
+        File.WriteAllText(SettingsStore.PathIn(_bed.DataPath),
+            $$$"""{"links":{"promotions":["https://example.org/a", {{{string.Join(",", bad)}}}, "https://example.org/b"]}}""");
+
+        var links = SettingsStore.Load(_bed.DataPath).links.promotions;
+
+        Assert.Equal(new[] { "https://example.org/a", "https://example.org/b" }, links);
+        var warning = Assert.Single(_bed.Warnings);
+        Assert.Contains("5000 entries are not http or https addresses", warning);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"window\": {\"width\": ")]

@@ -383,6 +383,26 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void ASaveThatFailedIsCountedAndTriedAgainAtTheEnd()
+    {
+        _bed.Load();
+        File.Delete(_bed.SavePath);
+        Directory.CreateDirectory(_bed.SavePath);
+        SaveData.Instance!.Coins = 40;
+        SaveLoad.SaveProgress();
+        SaveLoad.SaveProgress();
+        Assert.Equal(2, SaveLoad.Failures);
+
+        Directory.Delete(_bed.SavePath);
+        SaveData.Instance = null;
+        SaveLoad.SaveWhatIsBehind();
+
+        _bed.NewRun();
+        Assert.Equal(40, _bed.Load().Coins);
+        Assert.Empty(_bed.Warnings);
+    }
+
+    [Fact]
     public void MenuResetDeletesAndRecreatesTheFile()
     {
         _bed.WriteSave(r => r.Level = 9);
