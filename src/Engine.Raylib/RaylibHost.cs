@@ -57,6 +57,7 @@ public sealed class RaylibHost : IHost, IInputSource
         var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
+            DrawCounter.Install();
             if ((width, height) != (Rl.GetScreenWidth(), Rl.GetScreenHeight()))
             {
                 // The screen is known only once a window is open: one larger than it comes back to its size.
@@ -119,6 +120,8 @@ public sealed class RaylibHost : IHost, IInputSource
 
     public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
 
+    public DrawWork frameWork { get; private set; }
+
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
 
@@ -159,9 +162,11 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             return;
         }
+        DrawCounter.Take();
         Rl.BeginDrawing();
         DrawFrame(world);
         Rl.EndDrawing();
+        frameWork = DrawCounter.Take();
     }
 
     public bool SaveScreenshot(string path)

@@ -208,7 +208,7 @@ public static class Program
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3), 0,
                 Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4), Math.Round(r.MaxSteadyMs, 4)),
-                0, gc.Counts(), RenderReport.From(r.Render), PhysicsReport.From(default), 0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+                0, gc.Counts(), RenderReport.From(r.Render, r.Work), PhysicsReport.From(default), 0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

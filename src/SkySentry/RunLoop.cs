@@ -6,10 +6,11 @@ namespace SkySentry;
 /// <summary>
 /// What a run did: its frames, game time, wall time, steady allocation (read as the loop ends),
 /// how long after the process started its first frame was shown, and the physics step's work
-/// from the second second of game time on (from the start in a shorter run).
+/// from the second second of game time on (from the start in a shorter run), and the median
+/// draw calls and triangles of its frames.
 /// </summary>
 internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc, double FirstFrameMs = 0,
-    PhysicsTotals Physics = default);
+    PhysicsTotals Physics = default, DrawWork Drawn = default);
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
@@ -22,6 +23,7 @@ internal static class RunLoop
     {
         var wall = Stopwatch.StartNew();
         var gc = new GcWatch();
+        var drawn = new DrawWorkStats();
         int frames = 0;
         double firstFrameMs = 0;
         // The first second compiles and warms up; the physics figures leave it out.
@@ -34,6 +36,7 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
+            drawn.Record(host.frameWork);
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
             gc.Sample(stats.steady);
@@ -49,7 +52,8 @@ internal static class RunLoop
         }
         double allocated = stats.allocatedBytesPerFrame;
         var physics = world.physics.totals - physicsFrom;
-        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1), physics);
+        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1), physics,
+            drawn.Median());
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>

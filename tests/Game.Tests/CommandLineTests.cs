@@ -197,7 +197,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(0, root.GetProperty("levels").GetArrayLength());
         Assert.Equal(new[] { "mean", "p50", "p99", "max", "maxSteady" }, root.GetProperty("frameMs").EnumerateObject().Select(p => p.Name));
         // Headless: nothing drawn, nothing waited for.
-        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
+        Assert.Equal("""{"renderer":"none","msaa":0,"vsync":false,"frameCap":0,"drawCalls":0,"triangles":0}""", JsonSerializer.Serialize(root.GetProperty("render")));
         Assert.Equal(new[] { "gen0", "gen1", "gen2", "maxPauseMs", "steadyCollections", "maxSteadyPauseMs" }, root.GetProperty("gc").EnumerateObject().Select(p => p.Name));
         int infoLines = error.Split('\n').Count(l => l.StartsWith("[info] ", StringComparison.Ordinal));
         Assert.Equal(infoLines, root.GetProperty("log").GetProperty("info").GetInt32());
@@ -290,7 +290,7 @@ public sealed class ExecutableRunTests : IDisposable
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
         var physics = new Engine.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
-        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics), new FrameStats(), game,
+        var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics, new DrawWork(37, 82_230)), new FrameStats(), game,
             new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");
         Assert.True(report.TryWrite(path));
@@ -308,7 +308,7 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(650, json.RootElement.GetProperty("coins").GetInt32());
         Assert.Equal(0.25, json.RootElement.GetProperty("gc").GetProperty("maxPauseMs").GetDouble());
         Assert.Equal(412.5, json.RootElement.GetProperty("firstFrameMs").GetDouble());
-        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144}""",
+        Assert.Equal("""{"renderer":"llvmpipe (LLVM 15.0.6, 256 bits)","msaa":4,"vsync":true,"frameCap":144,"drawCalls":37,"triangles":82230}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("render")));
         Assert.Equal("""{"steps":4,"colliders":10,"pairs":6,"contacts":1,"stepMs":2,"broadPhaseMs":0.5}""",
             JsonSerializer.Serialize(json.RootElement.GetProperty("physics")));

@@ -242,7 +242,7 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>
     /// Look input counts only while play lies open; in mouse look the pointer is held then and
     /// freed for everything else. The tutorial's hints keep it held: their steps ask the player to
-    /// go on looking, and Esc frees it for their skip button.
+    /// go on looking, and the pause menu carries their skip.
     /// </summary>
     private void GatePointer(InputState input)
     {

@@ -222,7 +222,7 @@ public sealed class ResultNumbersTests : IDisposable
     }
 }
 
-/// <summary>The level 1 tutorial in mouse look: a click into the view takes the pointer and answers the first step; later steps keep it held.</summary>
+/// <summary>The level 1 tutorial in mouse look: looking around answers the first step; later steps keep the pointer held.</summary>
 public sealed class MouseLookTutorialTests : IDisposable
 {
     private readonly DesktopFixture _f = new();
@@ -230,17 +230,16 @@ public sealed class MouseLookTutorialTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void TheClickIntoTheViewAnswersTheFirstStepAndTheNextStepsKeepThePointer()
+    public void LookingAroundAnswersTheFirstStepAndTheNextStepsKeepThePointer()
     {
         _f.OpenLevel(level: 1);
         var tutorial = DesktopFixture.Get<SkySentry.Game.Level.GameTutorial>();
         Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
 
-        // Freed as after any panel: the click into the view takes it back and answers the first step.
-        _f.Tap(KeyCode.Escape);
-        Assert.False(_f.World.input.pointerCaptured);
-        _f.ClickAt(new Vector2(640, 300));
+        // The pointer is held from the start: looking around answers the first step.
         Assert.True(_f.World.input.pointerCaptured);
+        _f.Input.Motion(new Vector2(30, 0));
+        _f.Step(2);
         Assert.Equal(2, tutorial.x);
 
         // The next step asks for more looking: its text must not take the mouse away mid-turn.
