@@ -70,10 +70,7 @@ public static class Program
         if (folder.Writable)
         {
             // The lock is held: any temporary file left now is from a write cut short.
-            foreach (var name in DataFiles)
-            {
-                AtomicFile.CleanStrays(System.IO.Path.Combine(folder.Path, name));
-            }
+            folder.CleanStrays(DataFiles);
         }
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
