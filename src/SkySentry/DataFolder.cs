@@ -30,9 +30,11 @@ internal sealed class DataFolder : IDisposable
         {
             return System.IO.Path.GetFullPath(dataDir);
         }
-        // Relative values of XDG_DATA_HOME are to be ignored.
+        // Relative values of XDG_DATA_HOME are to be ignored, and so is one that is not UTF-8:
+        // the folder the runtime would make of it is not the one it names.
         string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+            && (!xdg.Contains('\uFFFD', StringComparison.Ordinal) || RawArguments.EnvironmentHolds("XDG_DATA_HOME", xdg)))
         {
             return System.IO.Path.Combine(xdg, "skysentry");
         }
