@@ -94,7 +94,7 @@ internal static class GameLaunch
         {
             return (host.input, static () => false);
         }
-        var bot = new AutoplayBot(session, options.Campaign, options.Level ?? 1, seed, options.Profile == AutoplayProfile.Human);
+        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed);
         return (bot, () => bot.Done);
     }
 

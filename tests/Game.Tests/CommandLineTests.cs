@@ -161,7 +161,7 @@ public sealed class ExecutableRunTests : IDisposable
         world.LoadSceneNow(scene);
         world.Step(1f / 60f);
 
-        Assert.Equal(37, world.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
+        Assert.Equal(37, world.objects.FindObjectsOfType<Engine.Raylib.BenchFlight>().Length);
         // The aircraft's hull and hit zone, as the game's aircraft have them.
         Assert.Equal(37 * collidersEach, world.physics.colliderCount);
         GameLaunch.Finish(session);
