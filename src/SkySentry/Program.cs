@@ -54,7 +54,7 @@ public static class Program
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
         logger.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+        using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger, environment);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
