@@ -43,7 +43,9 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib would otherwise block in its event wait while the window is
+        // minimised, deaf to a stop signal or a second start; the minimised wait below polls instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -113,6 +115,12 @@ public sealed class RaylibHost : IHost, IInputSource
 
     public IInputSource? input => this;
 
+    /// <summary>
+    /// Asked while the window is minimised and waits to be restored: true runs a frame
+    /// anyway, so the loop sees what came (a stop signal, a second start of the game).
+    /// </summary>
+    public Func<bool>? wakeWhen { get; set; }
+
     /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
     public IAudioBackend? Audio => _audio;
 
@@ -137,8 +145,8 @@ public sealed class RaylibHost : IHost, IInputSource
         _audio?.Update();
         if (Rl.IsWindowMinimized())
         {
-            // Nothing is drawn while minimised; only wake to notice a restore or a close.
-            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose())
+            // Nothing is drawn while minimised; only wake to notice a restore, a close or what wakeWhen names.
+            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose() && wakeWhen?.Invoke() != true)
             {
                 Rl.WaitTime(MinimisedPoll);
                 Rl.PollInputEvents();

@@ -76,7 +76,8 @@ internal static class GameLaunch
     /// </summary>
     public static void InstallReminders(GameSession session, RunOptions options, Func<string, string?> environment)
     {
-        if (options.Headless || options.Autoplay)
+        // A reminder needs its schedule kept in the folder to be shown or cancelled later.
+        if (options.Headless || options.Autoplay || !session.CanWrite)
         {
             return;
         }

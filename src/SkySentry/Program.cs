@@ -54,10 +54,16 @@ public static class Program
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
         logger.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+        using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger, environment);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
+            // A player who starts the game again wants the game that runs: its window comes forward.
+            if (!options.Headless && SecondStartSocket.AskToRaise(folder.Path))
+            {
+                stdout.WriteLine($"skysentry: SkySentry is already running on the data folder \"{folder.Path}\"; its window was brought to the front");
+                return 0;
+            }
             stderr.WriteLine($"skysentry: another SkySentry is already running on the data folder \"{folder.Path}\"; close it first");
             return 1;
         }
@@ -81,7 +87,8 @@ public static class Program
                 logger.Error(problem);
                 return 1;
             }
-            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, stopSignal);
+            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, stopSignal,
+                answerSecondStarts: singleInstance && folder.Writable);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -122,7 +129,9 @@ public static class Program
         return null;
     }
 
-    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<string?> stopSignal)
+    /// <param name="answerSecondStarts">Listen for second starts on the folder: the game that holds its lock, in a window.</param>
+    private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<string?> stopSignal,
+        bool answerSecondStarts)
     {
         var world = session.World;
         if (options.BenchBare)
@@ -160,7 +169,12 @@ public static class Program
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet());
+        using var secondStarts = answerSecondStarts && host is Engine.Raylib.RaylibHost ? SecondStartListener.Open(session.DataFolder) : null;
+        if (host is Engine.Raylib.RaylibHost window)
+        {
+            window.wakeWhen = () => stopSignal() is not null || secondStarts?.Waiting == true;
+        }
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts);
         GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         SaveLoad.SaveWhatIsBehind();
         if (stopSignal() is { } signal)

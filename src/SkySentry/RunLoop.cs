@@ -19,7 +19,9 @@ internal sealed record RunSummary(int Frames, double GameSeconds, double WallSec
 /// </summary>
 internal static class RunLoop
 {
-    public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested)
+    /// <param name="secondStarts">Second starts of the game waiting between frames, where the window and scenes may be touched.</param>
+    public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested,
+        SecondStartListener? secondStarts = null)
     {
         var wall = Stopwatch.StartNew();
         var gc = new GcWatch();
@@ -31,6 +33,11 @@ internal static class RunLoop
         bool warm = false;
         while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
         {
+            if (secondStarts is not null && secondStarts.TakeRequest())
+            {
+                Game.Menus.SecondStart.Answer();
+                secondStarts.Answered();
+            }
             float dt = host.NextFrame();
             stats.BeginFrame();
             world.Step(dt);
