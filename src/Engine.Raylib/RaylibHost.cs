@@ -43,7 +43,9 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib would otherwise block in its event wait while the window is
+        // minimised, deaf to a stop signal or a second start; the minimised wait below polls instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -58,6 +60,7 @@ public sealed class RaylibHost : IHost, IInputSource
         var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
+            DrawCounter.Install();
             if ((width, height) != (Rl.GetScreenWidth(), Rl.GetScreenHeight()))
             {
                 // The screen is known only once a window is open: one larger than it comes back to its size.
@@ -123,12 +126,20 @@ public sealed class RaylibHost : IHost, IInputSource
 
     public IInputSource? input => this;
 
+    /// <summary>
+    /// Asked while the window is minimised and waits to be restored: true runs a frame
+    /// anyway, so the loop sees what came (a stop signal, a second start of the game).
+    /// </summary>
+    public Func<bool>? wakeWhen { get; set; }
+
     /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
     public IAudioBackend? Audio => _audio;
 
     public bool closeRequested => _closeRequested || (!_disposed && Rl.WindowShouldClose());
 
     public RenderChoices drawing => new(_renderer, _multisampling.Samples, _window.Vsync, _window.FrameCap);
+
+    public DrawWork frameWork { get; private set; }
 
     /// <summary>Draws from the next frame on with the samples the choice means on this renderer.</summary>
     public void UseAntialiasing(Antialiasing mode) => _multisampling.Use(Multisampling.SamplesFor(mode, _renderer));
@@ -145,8 +156,8 @@ public sealed class RaylibHost : IHost, IInputSource
         _audio?.Update();
         if (Rl.IsWindowMinimized())
         {
-            // Nothing is drawn while minimised; only wake to notice a restore or a close.
-            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose())
+            // Nothing is drawn while minimised; only wake to notice a restore, a close or what wakeWhen names.
+            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose() && wakeWhen?.Invoke() != true)
             {
                 Rl.WaitTime(MinimisedPoll);
                 Rl.PollInputEvents();
@@ -170,9 +181,11 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             return;
         }
+        DrawCounter.Take();
         Rl.BeginDrawing();
         DrawFrame(world);
         Rl.EndDrawing();
+        frameWork = DrawCounter.Take();
     }
 
     public bool SaveScreenshot(string path)

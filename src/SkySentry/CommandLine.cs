@@ -45,7 +45,7 @@ internal static class CommandLine
     private static readonly Option[] Options =
     {
         new("--data-dir", "DIR", "data folder (default $XDG_DATA_HOME/skysentry, else ~/.local/share/skysentry)",
-            (o, v) => o with { DataDir = NonEmpty("--data-dir", v, "a folder path") }),
+            (o, v) => o with { DataDir = FolderName("--data-dir", v) }),
         new("--scene", "NAME", "first scene (default SplashScreen)",
             (o, v) => o with { Scene = NonEmpty("--scene", v, "a scene name") }),
         new("--level", "N", "", (o, v) => o with { Level = Int("--level", v, 1, MaxLevel) })
@@ -187,6 +187,17 @@ internal static class CommandLine
 
     private static string NonEmpty(string name, string value, string what) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs {what}") : value;
+
+    /// <summary>A folder's name as the runtime read it: bytes that are no UTF-8 would name another folder than the one meant.</summary>
+    private static string FolderName(string name, string value)
+    {
+        NonEmpty(name, value, "a folder path");
+        if (value.Contains('\uFFFD', StringComparison.Ordinal) && !RawArguments.Holds(value))
+        {
+            throw new UsageException($"{name} \"{value}\" is not valid: the folder's name is not UTF-8 text, which the game cannot open by name; rename the folder or give another");
+        }
+        return value;
+    }
 
     private static int Int(string name, string value, int min, int max)
     {

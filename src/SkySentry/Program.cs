@@ -54,10 +54,16 @@ public static class Program
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
         logger.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+        using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger, environment);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
+            // A player who starts the game again wants the game that runs: its window comes forward.
+            if (!options.Headless && SecondStartSocket.AskToRaise(folder.Path))
+            {
+                stdout.WriteLine($"skysentry: SkySentry is already running on the data folder \"{folder.Path}\"; its window was brought to the front");
+                return 0;
+            }
             stderr.WriteLine($"skysentry: another SkySentry is already running on the data folder \"{folder.Path}\"; close it first");
             return 1;
         }
@@ -82,7 +88,7 @@ public static class Program
                 return 1;
             }
             var session = new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger);
-            return Play(options, session, stderr, environment, stopSignal, closeLog: lines.Finish);
+            return Play(options, session, stderr, environment, stopSignal, answerSecondStarts: singleInstance && folder.Writable, closeLog: lines.Finish);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -123,9 +129,10 @@ public static class Program
         return null;
     }
 
+    /// <param name="answerSecondStarts">Listen for second starts on the folder: the game that holds its lock, in a window.</param>
     /// <param name="closeLog">Lets out every line held back, for a run that ends where <see cref="Run"/> cannot close its log.</param>
     private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<string?> stopSignal,
-        Action closeLog)
+        bool answerSecondStarts, Action closeLog)
     {
         var world = session.World;
         if (options.BenchBare)
@@ -163,9 +170,11 @@ public static class Program
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
+        using var secondStarts = answerSecondStarts && host is Engine.Raylib.RaylibHost ? SecondStartListener.Open(session.DataFolder) : null;
         var tally = new RunTally(world, stats);
         if (host is Engine.Raylib.RaylibHost window)
         {
+            window.wakeWhen = () => stopSignal() is not null || secondStarts?.Waiting == true;
             // The display can go inside a frame's native call, from where nothing returns to the loop: the run ends there.
             window.DisplayLost = () =>
             {
@@ -175,7 +184,7 @@ public static class Program
                 closeLog();
             };
         }
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), tally);
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts, tally);
         EndRun(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         if (stopSignal() is { } signal)
         {
@@ -229,7 +238,7 @@ public static class Program
         {
             var report = new RunReport(CommandLine.Version, "bench-bare", r.Frames, 0, Math.Round(wall.Elapsed.TotalSeconds, 3), 0,
                 Array.Empty<LevelReport>(), 0, new FrameTimes(Math.Round(r.MeanMs, 4), Math.Round(r.P50Ms, 4), Math.Round(r.P99Ms, 4), Math.Round(r.MaxMs, 4), Math.Round(r.MaxSteadyMs, 4)),
-                0, gc.Counts(), RenderReport.From(r.Render), PhysicsReport.From(default), 0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
+                0, gc.Counts(), RenderReport.From(r.Render, r.Work), PhysicsReport.From(default), 0, new LogCounts(Log.Count(LogLevel.Info), Log.Count(LogLevel.Warning), Log.Count(LogLevel.Error)));
             if (!report.TryWrite(path))
             {
                 return 1;

@@ -6,10 +6,11 @@ namespace SkySentry;
 /// <summary>
 /// What a run did: its frames, game time, wall time, steady allocation (read as the loop ends),
 /// how long after the process started its first frame was shown, and the physics step's work
-/// from the second second of game time on (from the start in a shorter run).
+/// from the second second of game time on (from the start in a shorter run), and the median
+/// draw calls and triangles of its frames.
 /// </summary>
 internal sealed record RunSummary(int Frames, double GameSeconds, double WallSeconds, double AllocatedBytesPerFrame, GcCounts Gc, double FirstFrameMs = 0,
-    PhysicsTotals Physics = default);
+    PhysicsTotals Physics = default, DrawWork Drawn = default);
 
 /// <summary>
 /// The frame loop: the host waits for (or simulates) a frame, the world steps, the host draws.
@@ -18,13 +19,19 @@ internal sealed record RunSummary(int Frames, double GameSeconds, double WallSec
 /// </summary>
 internal static class RunLoop
 {
+    /// <param name="secondStarts">Second starts of the game waiting between frames, where the window and scenes may be touched.</param>
     /// <param name="tally">What the loop has done so far, for a run cut short where the loop cannot return (a lost display).</param>
     public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested,
-        RunTally? tally = null)
+        SecondStartListener? secondStarts = null, RunTally? tally = null)
     {
         var t = tally ?? new RunTally(world, stats);
         while (!ShouldStop(world, host, platform, options, t.Frames) && !stopRequested())
         {
+            if (secondStarts is not null && secondStarts.TakeRequest())
+            {
+                Game.Menus.SecondStart.Answer();
+                secondStarts.Answered();
+            }
             float dt = host.NextFrame();
             stats.BeginFrame();
             world.Step(dt);
@@ -32,7 +39,7 @@ internal static class RunLoop
             stats.EndFrame(dt);
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
-            t.FrameDone();
+            t.FrameDone(host.frameWork);
         }
         return t.Summary();
     }
@@ -51,6 +58,7 @@ internal sealed class RunTally
     private readonly FrameStats _stats;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly GcWatch _gc = new();
+    private readonly DrawWorkStats _drawn = new();
     private double _firstFrameMs;
 
     // The first second compiles and warms up; the physics figures leave it out.
@@ -65,8 +73,9 @@ internal sealed class RunTally
 
     public int Frames { get; private set; }
 
-    public void FrameDone()
+    public void FrameDone(DrawWork drawn)
     {
+        _drawn.Record(drawn);
         _gc.Sample(_stats.steady);
         if (Frames++ == 0)
         {
@@ -80,5 +89,5 @@ internal sealed class RunTally
     }
 
     public RunSummary Summary() => new(Frames, _world.time.timeAsDouble, _wall.Elapsed.TotalSeconds, _stats.allocatedBytesPerFrame, _gc.Counts(),
-        Math.Round(_firstFrameMs, 1), _world.physics.totals - _physicsFrom);
+        Math.Round(_firstFrameMs, 1), _world.physics.totals - _physicsFrom, _drawn.Median());
 }

@@ -22,7 +22,7 @@ internal sealed record RunOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
-    /// <summary>How the autoplay bot plays: the exact bot, or a human-like player.</summary>
+    /// <summary>How the autoplay bot plays: the exact bot or a human-like player.</summary>
     public AutoplayProfile Profile { get; init; }
     public bool Campaign { get; init; }
     public int? Frames { get; init; }

@@ -39,7 +39,7 @@ internal sealed record RunReport(
             new FrameTimes(Round(mean, 4), Round(p50, 4), Round(p99, 4), Round(max, 4), Round(stats.maxSteadyMs, 4)),
             Round(run.AllocatedBytesPerFrame),
             run.Gc,
-            RenderReport.From(render),
+            RenderReport.From(render, run.Drawn),
             PhysicsReport.From(run.Physics),
             game.SaveFailures,
             new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
@@ -78,10 +78,13 @@ internal sealed record LevelReport(int Level, int Weapon, string Result, string 
 /// <param name="MaxSteady">The longest frame after the first second of each scene.</param>
 internal sealed record FrameTimes(double Mean, double P50, double P99, double Max, double MaxSteady);
 
-/// <summary>The GL renderer and the drawing choices in force: samples per pixel (0 for none), vsync, the frame cap (0 for none).</summary>
-internal sealed record RenderReport(string Renderer, int Msaa, bool Vsync, int FrameCap)
+/// <summary>
+/// The GL renderer and the drawing choices in force: samples per pixel (0 for none), vsync, the
+/// frame cap (0 for none); then the median draw calls and triangles of a frame.
+/// </summary>
+internal sealed record RenderReport(string Renderer, int Msaa, bool Vsync, int FrameCap, int DrawCalls, long Triangles)
 {
-    public static RenderReport From(RenderChoices c) => new(c.Renderer, c.Msaa, c.Vsync, c.FrameCap);
+    public static RenderReport From(RenderChoices c, DrawWork drawn) => new(c.Renderer, c.Msaa, c.Vsync, c.FrameCap, drawn.DrawCalls, drawn.Triangles);
 }
 
 /// <summary>

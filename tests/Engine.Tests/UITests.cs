@@ -157,6 +157,25 @@ public class UITests : EngineTest
     }
 
     [Fact]
+    public void ASiblingMovedLastOnItsCanvasTakesTheClick()
+    {
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var first = MakeButton(canvas.transform, "first", new Vector2(640, 360));
+        var second = MakeButton(canvas.transform, "second", new Vector2(640, 360));
+        var hits = new List<string>();
+        first.onClick.AddListener(() => hits.Add("first"));
+        second.onClick.AddListener(() => hits.Add("second"));
+        World.inputSource = _input;
+        first.transform.SetAsLastSibling();
+
+        _input.Click(new Vector2(640, 360));
+        Step(3);
+
+        Assert.Equal(new[] { "first" }, hits);
+        Assert.Same(first.transform, canvas.transform.GetChild(1));
+    }
+
+    [Fact]
     public void DraggingASliderSetsItsValueFromThePointer()
     {
         var canvas = new GameObject("canvas").AddComponent<Canvas>();

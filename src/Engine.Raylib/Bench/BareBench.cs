@@ -28,12 +28,14 @@ public static class BareBench
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        DrawCounter.Install();
         Rl.SetTargetFPS(0);
         // Multisampled as the engine's window is, so the pair compares like with like.
         string renderer = GlCalls.Renderer();
         using var multisampling = new Multisampling();
         multisampling.Use(Multisampling.SamplesFor(o.Antialiasing, renderer));
         var stats = new FrameStats();
+        var work = new DrawWorkStats();
         var sky = new SkyMaterial();
         var parts = BenchModel.Parts;
         var locals = new Matrix4x4[parts.Count];
@@ -50,6 +52,7 @@ public static class BareBench
             for (int f = 0; f < frames && !Rl.WindowShouldClose(); f++)
             {
                 stats.BeginFrame();
+                DrawCounter.Take();
                 float t = f / 60f;
                 int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
                 var view = new CameraView(cameraPosition, cameraRotation, 60f, (float)width / Math.Max(1, height), 0.3f, 5000f);
@@ -72,6 +75,7 @@ public static class BareBench
                 Rl.EndMode3D();
                 multisampling.End();
                 Rl.EndDrawing();
+                work.Record(DrawCounter.Take());
                 stats.EndFrame();
             }
         }
@@ -79,6 +83,6 @@ public static class BareBench
         multisampling.Dispose();
         Rl.CloseWindow();
         RaylibLog.Flush();
-        return BenchResult.From(stats, render);
+        return BenchResult.From(stats, render, work.Median());
     }
 }

@@ -140,10 +140,10 @@ public abstract class Behaviour : Component
     internal override void OnDestroyed()
     {
         Disable();
-        World.Current.Unschedule(this);
+        World.Current.lifecycle.RemoveFromPhases(this);
         if (_awoken)
         {
-            World.Current.Call(this, CallKind.OnDestroy);
+            Lifecycle.Call(this, CallKind.OnDestroy);
         }
     }
 
@@ -164,7 +164,7 @@ public abstract class Behaviour : Component
             return;
         }
         _awoken = true;
-        World.Current.Call(this, CallKind.Awake);
+        Lifecycle.Call(this, CallKind.Awake);
     }
 
     /// <summary>True when this behaviour or an object above it waits in the destroy queue.</summary>
@@ -194,18 +194,18 @@ public abstract class Behaviour : Component
             return;
         }
         _live = true;
-        World.Current.Call(this, CallKind.OnEnable);
+        Lifecycle.Call(this, CallKind.OnEnable);
         if (!_live || _destroyed || !_enabled || !gameObject.activeInHierarchy)
         {
             return;
         }
         if (_started)
         {
-            World.Current.AddToPhases(this);
+            World.Current.lifecycle.AddToPhases(this);
         }
         else
         {
-            World.Current.QueueStart(this);
+            World.Current.lifecycle.QueueStart(this);
         }
         OnEnabledInternal();
     }
@@ -217,9 +217,9 @@ public abstract class Behaviour : Component
             return;
         }
         _live = false;
-        World.Current.RemoveFromPhases(this);
+        World.Current.lifecycle.RemoveFromPhases(this);
         OnDisabledInternal();
-        World.Current.Call(this, CallKind.OnDisable);
+        Lifecycle.Call(this, CallKind.OnDisable);
     }
 
     /// <summary>Engine components hook their registries (physics, cameras, UI) here.</summary>

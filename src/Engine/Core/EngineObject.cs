@@ -67,7 +67,7 @@ public abstract class EngineObject
     }
 
     /// <summary>The first component of type T on an active object, in creation order.</summary>
-    public static T? FindObjectOfType<T>() where T : class => World.Current.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : class => World.Current.objects.FindObjectOfType<T>();
 
-    public static T[] FindObjectsOfType<T>() where T : class => World.Current.FindObjectsOfType<T>();
+    public static T[] FindObjectsOfType<T>() where T : class => World.Current.objects.FindObjectsOfType<T>();
 }

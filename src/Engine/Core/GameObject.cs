@@ -12,7 +12,7 @@ public sealed class GameObject : EngineObject
     internal bool _isTemplate;
     internal bool _survivesLoads;
     internal int _worldSlot = -1;
-    internal World? _world;
+    internal ObjectRegistry? _registry;
     // The physics step's name for the colliders of this object without a body; 0 until it needs one.
     internal int _physicsGroup;
 
@@ -27,7 +27,7 @@ public sealed class GameObject : EngineObject
         transform = new Transform { name = name };
         transform.gameObject = this;
         _components.Add(transform);
-        World.Current.Register(this);
+        World.Current.objects.Register(this);
     }
 
     public GameObject(string name, Transform? parent) : this(name)
@@ -54,7 +54,7 @@ public sealed class GameObject : EngineObject
             {
                 return;
             }
-            _world?.RetagObject(this, _tag, value);
+            _registry?.Retag(this, _tag, value);
             _tag = value;
         }
     }
@@ -279,15 +279,15 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name, or null.</summary>
-    public static GameObject? Find(string name) => World.Current.FindByName(name);
+    public static GameObject? Find(string name) => World.Current.objects.FindByName(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.Current.objects.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.objects.FindWithTag(tag);
 
     /// <summary>Every active object with this tag.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.objects.FindAllWithTag(tag);
 
     /// <summary>Every active object with this tag, into <paramref name="results"/> (cleared first), without allocating.</summary>
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results)

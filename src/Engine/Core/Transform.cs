@@ -303,6 +303,19 @@ public sealed class Transform : Component
         gameObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform behind its siblings, so on a canvas it draws above them and takes their clicks.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_destroyed || _parent is null)
+        {
+            return;
+        }
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Add(this);
+        StructureVersion.Bump();
+    }
+
     internal void SetParentSilently(Transform newParent)
     {
         StructureVersion.Bump();

@@ -23,6 +23,9 @@ public interface IHost : IDisposable
 
     /// <summary>The renderer and the drawing choices in force now.</summary>
     RenderChoices drawing { get; }
+
+    /// <summary>The draw calls and triangles of the frame drawn last; none for a host that draws nothing.</summary>
+    DrawWork frameWork => default;
 }
 
 /// <summary>No window: a fixed 1/60 s per frame, as fast as the machine runs.</summary>

@@ -509,10 +509,22 @@ public sealed class PhysicsWorld
             var r = _receivers[i];
             if (r.isActiveAndEnabled)
             {
-                _world.CallTrigger(r, other, enter);
+                CallTrigger(r, other, enter);
             }
         }
         _receivers.Clear();
+    }
+
+    private static void CallTrigger(Behaviour b, Collider other, bool enter)
+    {
+        try
+        {
+            b.DispatchTrigger(other, enter);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name}.OnTrigger{(enter ? "Enter" : "Exit")} on \"{b.GameObjectOrNull?.name}\" failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     private void Collect(GameObject go)

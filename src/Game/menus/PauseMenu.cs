@@ -1,20 +1,27 @@
 using SkySentry.Engine;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
-using SkySentry.Game.Weapons;
 
 namespace SkySentry.Game.Menus;
 
 /// <summary>
 /// The pause menu of a level, on the scene's pause panel. Opening it stops game time and
 /// pauses the sound; resuming gives back exactly the time scale and sound state there were
-/// (the slow motion of a shot included). It does not open over a result, a level that is
-/// over, or while the HUD hides its pause button (an opening, a landing's closing scene).
+/// (the slow motion of a shot included). It opens in every moment of play, the tutorial and
+/// the films included (a film holds, as it runs on game time), but not over a result, a level
+/// that is decided, or a panel that waits for the player's answer.
 /// </summary>
 public sealed class PauseMenu : MonoBehaviour
 {
     public GameController? Controller;
     public Button? ResumeButton;
+
+    /// <summary>Shown while the level 1 tutorial runs: in mouse look its own skip button lies under the held pointer.</summary>
+    public Button? SkipTutorialButton;
+
+    /// <summary>The menu's box and its rows in order, laid out again when the skip row comes or goes.</summary>
+    public UIRect? Box;
+    public Button[] Rows = Array.Empty<Button>();
 
     private bool _frozen;
     private float _savedTimeScale = 1f;
@@ -34,14 +41,8 @@ public sealed class PauseMenu : MonoBehaviour
             return false;
         }
         var e = gc.Game_Elements;
-        if (Shown(e.LevelComplete) || Shown(e.FinalComplete) || Shown(e.LevelFailed) || Shown(e.WatchAdds)
-            || Shown(e.SurvivalModeCompleted) || Shown(e.GameExit) || Shown(e.LoadingScreen))
-        {
-            return false;
-        }
-        // The HUD hides the pause button where pausing has no place, the landing's closing scene among them.
-        var pauseButton = FindObjectOfType<MyShooting>()?.pausebtn;
-        return pauseButton is null || pauseButton.activeInHierarchy;
+        return !(Shown(e.LevelComplete) || Shown(e.FinalComplete) || Shown(e.LevelFailed) || Shown(e.WatchAdds)
+            || Shown(e.SurvivalModeCompleted) || Shown(e.GameExit) || Shown(e.LoadingScreen));
     }
 
     /// <summary>Opens the menu; false when a pause is not possible now.</summary>
@@ -56,9 +57,39 @@ public sealed class PauseMenu : MonoBehaviour
             return false;
         }
         Freeze();
+        ShowSkipTutorial(TutorialRunning() is not null);
         gameObject.SetActive(true);
         MenuNavigator.Focus(ResumeButton);
         return true;
+    }
+
+    /// <summary>The skip row: back to play, then the tutorial's own skip.</summary>
+    public void SkipTutorial()
+    {
+        var tutorial = TutorialRunning();
+        Resume();
+        tutorial?.Skip();
+    }
+
+    private static GameTutorial? TutorialRunning() =>
+        GameManager.Instance.CurrentLevel == 1 && FindObjectOfType<GameTutorial>() is { Finished: false } t ? t : null;
+
+    private void ShowSkipTutorial(bool show)
+    {
+        if (SkipTutorialButton is null || Box is null)
+        {
+            return;
+        }
+        SkipTutorialButton.gameObject.SetActive(show);
+        int shown = 0;
+        foreach (var row in Rows)
+        {
+            if (row.gameObject.activeSelf && row.gameObject.GetComponent<UIRect>() is { } rect)
+            {
+                rect.anchoredPosition = new System.Numerics.Vector2(0f, PauseMenuPanel.RowY(shown++));
+            }
+        }
+        Box.sizeDelta = new System.Numerics.Vector2(Box.sizeDelta.X, PauseMenuPanel.BoxHeight(shown));
     }
 
     public void Resume()

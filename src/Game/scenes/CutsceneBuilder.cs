@@ -31,7 +31,7 @@ public static class CutsceneBuilder
     /// <summary>The same steps told for mouse look, where the mouse turns the gun without a button held.</summary>
     public static readonly (string Title, string Body)[] MouseLookTutorialSteps =
     {
-        ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc frees the pointer."),
+        ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc pauses."),
         ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
         ("Fire!", "Click the left mouse button or press Space\nto shoot the plane down."),
     };

@@ -51,6 +51,7 @@ public static class GamePlayScene
         WeaponRigBuilder.Build(ctx);
         // After the weapon rig and the panels: the films fill the rig's film objects and bind the survival panel.
         CutsceneBuilder.Build(ctx);
+        ResultPanels.RaiseAbovePlay(gc.Game_Elements);
         DesktopControls.AddTo(ctx.Panels, ctx.Hud, ctx.Controller, ctx.Rig, ctx.Shooting, ctx.Camera);
     }
 

@@ -58,6 +58,18 @@ public static class ResultPanels
         }
     }
 
+    /// <summary>
+    /// Puts the panels back above what was built on their canvas after them (the tutorial's
+    /// frame, the films' skip buttons), so a pause or a result covers those and takes their clicks.
+    /// </summary>
+    public static void RaiseAbovePlay(Game_Dialogues e)
+    {
+        foreach (var panel in new[] { e.LevelComplete, e.FinalComplete, e.LevelFailed, e.WatchAdds, e.SurvivalModeCompleted, e.PauseMenu, e.HelpScreen, e.GameExit, e.LoadingScreen })
+        {
+            panel?.transform.SetAsLastSibling();
+        }
+    }
+
     /// <summary>A shaded full-screen panel with a centred box, a title, a line of text and a row of buttons.</summary>
     private static GameObject Result(Transform root, string name, string title, Color accent, string message,
         params (string Name, string Label, Action Click)[] buttons)

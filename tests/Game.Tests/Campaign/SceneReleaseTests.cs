@@ -45,7 +45,7 @@ public sealed class SceneReleaseTests : IDisposable
         // The desktop's silent mixer: the test double keeps every source it was handed, to report on.
         world.services.audio = new SilentAudioBackend();
         SkySentryGame.Install(world);
-        world.inputSource = new AutoplayBot(GameSession.Current, campaign: false, goalLevel: 2, seed: 1);
+        world.inputSource = new ExactBot(GameSession.Current, campaign: false, goalLevel: 2);
         world.LoadSceneNow(nameof(Game.Level.Scenes.GamePlay));
         // Long enough for the bot to aim and fire from the pool.
         for (int i = 0; i < 1200; i++)

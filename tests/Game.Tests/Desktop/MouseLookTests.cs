@@ -94,20 +94,74 @@ public sealed class MouseLookTests : IDisposable
         Assert.Equal(facing, Body.localRotation);
     }
 
-    [Fact]
-    public void AfterAPanelAClickIntoPlayHoldsThePointerAgainWithoutFiring()
+    public enum Uncover
     {
-        _f.OpenLevel();
-        _f.Tap(KeyCode.P);
+        ResumeClick,
+        ResumeByP,
+        ResumeByEnter,
+        NoticeClose,
+        FilmSkip,
+    }
+
+    [Theory]
+    [InlineData(Uncover.ResumeClick)]
+    [InlineData(Uncover.ResumeByP)]
+    [InlineData(Uncover.ResumeByEnter)]
+    [InlineData(Uncover.NoticeClose)]
+    [InlineData(Uncover.FilmSkip)]
+    public void WhatFreedThePointerGivesItBackAsItGoesAndThePressThatClosedItFiresNothing(Uncover way)
+    {
+        _f.OpenLevel(level: way == Uncover.FilmSkip ? 2 : 5);
+        if (way == Uncover.NoticeClose)
+        {
+            _f.Shooting.AdsPanel!.SetActive(true);
+        }
+        else if (way != Uncover.FilmSkip)
+        {
+            _f.Tap(KeyCode.P);
+        }
+        _f.Step(2);
         Assert.False(Captured);
-        _f.Tap(KeyCode.P);
+        int missiles = GameManager.Instance.BulletIndex;
+
+        switch (way)
+        {
+            case Uncover.ResumeClick:
+                _f.Click("Resume");
+                break;
+            case Uncover.ResumeByP:
+                _f.Tap(KeyCode.P);
+                break;
+            case Uncover.ResumeByEnter:
+                _f.Tap(KeyCode.Return);
+                break;
+            case Uncover.NoticeClose:
+                _f.Click("Dismiss");
+                break;
+            case Uncover.FilmSkip:
+                _f.Click("level2skip");
+                break;
+        }
+
+        Assert.True(Captured);
+        Assert.Equal(missiles, GameManager.Instance.BulletIndex);
+        _f.ClickAt(new Vector2(400, 300));
+        Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
+    }
+
+    [Fact]
+    public void AfterFocusCameBackWithNothingOnScreenTheFirstClickHoldsThePointerWithoutFiring()
+    {
+        SettingsStore.Current.gameplay.pauseOnFocusLoss = false;
+        _f.OpenLevel();
+        _f.SetFocused(false);
+        _f.SetFocused(true);
         Assert.False(Captured);
 
         int missiles = GameManager.Instance.BulletIndex;
         _f.ClickAt(new Vector2(400, 300));
         Assert.True(Captured);
         Assert.Equal(missiles, GameManager.Instance.BulletIndex);
-
         _f.ClickAt(new Vector2(640, 360));
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
     }
@@ -222,7 +276,7 @@ public sealed class ResultNumbersTests : IDisposable
     }
 }
 
-/// <summary>The level 1 tutorial in mouse look: a click into the view takes the pointer and answers the first step; later steps keep it held.</summary>
+/// <summary>The level 1 tutorial in mouse look: looking around answers the first step; later steps keep the pointer held.</summary>
 public sealed class MouseLookTutorialTests : IDisposable
 {
     private readonly DesktopFixture _f = new();
@@ -230,17 +284,16 @@ public sealed class MouseLookTutorialTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void TheClickIntoTheViewAnswersTheFirstStepAndTheNextStepsKeepThePointer()
+    public void LookingAroundAnswersTheFirstStepAndTheNextStepsKeepThePointer()
     {
         _f.OpenLevel(level: 1);
         var tutorial = DesktopFixture.Get<SkySentry.Game.Level.GameTutorial>();
         Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
 
-        // Freed as after any panel: the click into the view takes it back and answers the first step.
-        _f.Tap(KeyCode.Escape);
-        Assert.False(_f.World.input.pointerCaptured);
-        _f.ClickAt(new Vector2(640, 300));
+        // The pointer is held from the start: looking around answers the first step.
         Assert.True(_f.World.input.pointerCaptured);
+        _f.Input.Motion(new Vector2(30, 0));
+        _f.Step(2);
         Assert.Equal(2, tutorial.x);
 
         // The next step asks for more looking: its text must not take the mouse away mid-turn.

@@ -1,5 +1,6 @@
 using SkySentry.Engine;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Desktop;
@@ -136,16 +137,101 @@ public sealed class PauseTests : IDisposable
         Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
     }
 
-    [Fact]
-    public void NoPauseWhileTheHudHidesItsPauseButton()
+    public enum Moment
     {
-        _f.OpenLevel();
-        // A paratrooper's landing (and a level's opening) takes the pause button away.
-        _f.Shooting.pausebtn!.SetActive(false);
+        Tutorial,
+        OpeningFilm,
+        Landing,
+        Survival,
+    }
+
+    /// <summary>Puts the level in the moment; returns what shows the moment's own clock (a film's elapsed time, say).</summary>
+    private Func<double> Enter(Moment moment)
+    {
+        switch (moment)
+        {
+            case Moment.Tutorial:
+                _f.OpenLevel(level: 1);
+                var tutorial = DesktopFixture.Get<GameTutorial>();
+                Assert.True(DesktopFixture.Shown(tutorial.MsgPanel));
+                return () => tutorial.x;
+            case Moment.OpeningFilm:
+                _f.OpenLevel(level: 2);
+                _f.Step(30);
+                var film = _f.Shooting.level2cutscene!.GetComponentInChildren<CutscenePlayer>()!;
+                Assert.True(film.Elapsed > 0f);
+                return () => film.Elapsed;
+            case Moment.Landing:
+                _f.OpenLevel(level: 5);
+                var land = DesktopFixture.Get<SkySentry.Game.Enemies.ParaShooterland>();
+                EngineObject.Instantiate(_f.World.LoadTemplate(SkySentry.Game.Enemies.EnemyTemplates.ParaShooter)!,
+                    land.transform.position + new System.Numerics.Vector3(0f, 2.5f, 0f), System.Numerics.Quaternion.Identity);
+                Assert.True(_f.StepUntil(() => land.Cutscenefinal!.activeSelf, 5f));
+                Assert.False(DesktopFixture.Shown(_f.Shooting.pausebtn));
+                return () => land.Cutscenefinal!.activeSelf ? 0 : 1;
+            default:
+                _f.OpenLevel(level: 4);
+                GameManager.Instance.TaskComplete();
+                _f.Step(5);
+                Assert.Equal(1, GameManager.Instance.Objectives);
+                return () => _f.Shooting.helathbar!.value;
+        }
+    }
+
+    [Theory]
+    [InlineData(Moment.Tutorial, Way.PKey)]
+    [InlineData(Moment.Tutorial, Way.EscKey)]
+    [InlineData(Moment.Tutorial, Way.FocusLoss)]
+    [InlineData(Moment.OpeningFilm, Way.PKey)]
+    [InlineData(Moment.OpeningFilm, Way.FocusLoss)]
+    [InlineData(Moment.Landing, Way.PKey)]
+    [InlineData(Moment.Survival, Way.PKey)]
+    public void EveryMomentOfPlayPausesAndWhatRunsInItHolds(Moment moment, Way way)
+    {
+        var clock = Enter(moment);
+        PauseBy(way);
+
+        Assert.True(DesktopFixture.Shown(_f.Panels.PauseMenu));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(moment == Moment.Tutorial, DesktopFixture.Shown(_f.Pause.SkipTutorialButton!.gameObject));
+        // The menu covers the moment's own skip button.
+        var skip = moment switch
+        {
+            Moment.Tutorial => GameObject.Find("TutorialSkip"),
+            Moment.OpeningFilm => _f.Shooting.level2skip,
+            _ => null,
+        };
+        if (skip is not null)
+        {
+            Assert.NotSame(skip, _f.World.ui.HitTest(DesktopFixture.Centre(skip)));
+        }
+        double held = clock();
+        _f.Step(60 * 20);
+        Assert.Equal(held, clock());
+        Assert.Null(GameManager.Instance.GameStatus);
+
+        _f.Click("Resume");
+        Assert.Equal(1f, Time.timeScale);
+        if (moment == Moment.Landing)
+        {
+            // The closing film plays its remaining seconds, then the level is lost.
+            Assert.True(_f.StepUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 13f));
+        }
+    }
+
+    [Fact]
+    public void ThePauseMenuSkipsTheTutorialWhileItRuns()
+    {
+        Enter(Moment.Tutorial);
         _f.Tap(KeyCode.P);
-        _f.SetFocused(false);
+        _f.Click(PauseMenuPanel.SkipTutorialName);
+
         Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(DesktopFixture.Get<GameTutorial>().Finished);
+        Assert.True(DesktopFixture.Shown(_f.Shooting.shootbtn));
+        _f.Tap(KeyCode.P);
+        Assert.False(DesktopFixture.Shown(_f.Pause.SkipTutorialButton!.gameObject));
     }
 
     [Fact]

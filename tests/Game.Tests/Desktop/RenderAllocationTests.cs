@@ -88,3 +88,46 @@ public sealed class RenderAllocationTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
     }
 }
+
+/// <summary>The host counts the draw calls and triangles each frame asks of GL.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DrawWorkTests
+{
+    [WindowFact]
+    public void MoreObjectsOfOneShapeAddTheirTrianglesButNoDrawCall()
+    {
+        var world = new World();
+        var host = SharedWindow.Host;
+        int cubes = 0;
+        world.RegisterScene("Cubes", () =>
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 5, 60);
+            for (int i = 0; i < cubes; i++)
+            {
+                var cube = new GameObject("Cube" + i);
+                cube.transform.position = new Vector3(i % 20 * 2f - 20f, i / 20 * 2f, 0);
+                cube.AddComponent<MeshRenderer>().mesh = PrimitiveType.Cube;
+            }
+        });
+        DrawWork Frame(int count)
+        {
+            cubes = count;
+            world.LoadSceneNow("Cubes");
+            for (int i = 0; i < 3; i++)
+            {
+                host.NextFrame();
+                world.Step(1f / 60f);
+                host.Render(world);
+            }
+            return host.frameWork;
+        }
+
+        var few = Frame(10);
+        var many = Frame(110);
+        int perCube = Engine.Raylib.PrimitiveGeometry.Build(PrimitiveType.Cube).TriangleCount;
+        Assert.True(few.DrawCalls > 0, "no draw call was counted");
+        Assert.Equal(few.DrawCalls, many.DrawCalls);
+        Assert.Equal(100L * perCube, many.Triangles - few.Triangles);
+    }
+}

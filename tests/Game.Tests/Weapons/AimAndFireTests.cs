@@ -227,7 +227,7 @@ public class AimAndFireTests
         Assert.InRange(Time.time - shotAt, MyShooting.ProjectileLifetime, MyShooting.ProjectileLifetime + 0.05f);
         range.Log.Clear();
         range.Step(10);
-        Assert.False(range.Log.Contains(LogLevel.Info, "Move bullet coroutine is running"));
+        Assert.False(range.Log.Contains(LogLevel.Debug, "Move bullet coroutine is running"));
     }
 
     [Fact]
