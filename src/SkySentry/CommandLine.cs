@@ -58,7 +58,7 @@ internal static class CommandLine
         },
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
-        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
+        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default), human (mouse look, 200 ms reactions) or careless (the mistakes people make)",
             (o, v) => o with { Autoplay = true, Profile = Profile(v) }) { Optional = true },
         new("--campaign", null, "with --autoplay: play every level in order from the main menu",
             (o, _) => o with { Campaign = true }),
@@ -213,7 +213,8 @@ internal static class CommandLine
     {
         "" or "bot" => AutoplayProfile.Bot,
         "human" => AutoplayProfile.Human,
-        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot or human"),
+        "careless" => AutoplayProfile.Careless,
+        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot, human or careless"),
     };
 
     private static double Seconds(string value)

@@ -95,7 +95,7 @@ internal static class GameLaunch
         {
             return (host.input, static () => false);
         }
-        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed);
+        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed, window: !options.Headless);
         return (bot, () => bot.Done);
     }
 
