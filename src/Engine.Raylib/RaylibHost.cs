@@ -43,7 +43,9 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib would otherwise block in its event wait while the window is
+        // minimised, deaf to a stop signal or a second start; the minimised wait below polls instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -54,6 +56,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        DisplayLoss.Install();
         var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
@@ -111,7 +114,23 @@ public sealed class RaylibHost : IHost, IInputSource
         _clock.Start();
     }
 
+    /// <summary>
+    /// Runs when the X server goes away mid-run, inside the native call that found it gone: the
+    /// run is finished there (nothing of the frame loop runs again), then the process exits with code 1.
+    /// </summary>
+    public Action? DisplayLost
+    {
+        get => DisplayLoss.Finish;
+        set => DisplayLoss.Finish = value;
+    }
+
     public IInputSource? input => this;
+
+    /// <summary>
+    /// Asked while the window is minimised and waits to be restored: true runs a frame
+    /// anyway, so the loop sees what came (a stop signal, a second start of the game).
+    /// </summary>
+    public Func<bool>? wakeWhen { get; set; }
 
     /// <summary>The synthesised audio, already installed as <see cref="Services.Audio"/>; null without a device.</summary>
     public IAudioBackend? Audio => _audio;
@@ -137,8 +156,8 @@ public sealed class RaylibHost : IHost, IInputSource
         _audio?.Update();
         if (Rl.IsWindowMinimized())
         {
-            // Nothing is drawn while minimised; only wake to notice a restore or a close.
-            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose())
+            // Nothing is drawn while minimised; only wake to notice a restore, a close or what wakeWhen names.
+            while (Rl.IsWindowMinimized() && !Rl.WindowShouldClose() && wakeWhen?.Invoke() != true)
             {
                 Rl.WaitTime(MinimisedPoll);
                 Rl.PollInputEvents();
@@ -253,6 +272,7 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
+        DisplayLoss.Finish = null;
         if (_previousWindow is not null && _services.window is RaylibWindowControl)
         {
             _services.window = _previousWindow;

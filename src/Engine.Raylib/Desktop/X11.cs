@@ -107,12 +107,7 @@ internal static partial class X11
             {
                 return Array.Empty<ulong>();
             }
-            var values = new ulong[items];
-            for (int i = 0; i < values.Length; i++)
-            {
-                values[i] = (ulong)Marshal.ReadInt64(data, i * sizeof(long));
-            }
-            return values;
+            return Longs(data, items);
         }
         finally
         {
@@ -129,16 +124,21 @@ internal static partial class X11
         }
         try
         {
-            var values = new ulong[count];
-            for (int i = 0; i < values.Length; i++)
-            {
-                values[i] = (ulong)Marshal.ReadInt64(children, i * sizeof(long));
-            }
-            return values;
+            return Longs(children, count);
         }
         finally
         {
             XFree(children);
         }
+    }
+
+    private static ulong[] Longs(IntPtr data, ulong count)
+    {
+        var values = new ulong[count];
+        for (int i = 0; i < values.Length; i++)
+        {
+            values[i] = (ulong)Marshal.ReadInt64(data, i * sizeof(long));
+        }
+        return values;
     }
 }

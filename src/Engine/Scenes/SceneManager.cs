@@ -25,6 +25,9 @@ public static class SceneManager
 
     public static void LoadScene(int buildIndex) => SceneTable.Current.RequestLoad(buildIndex);
 
+    /// <summary>The scene a load asked for (at the end of this frame, or an asynchronous one still running) will switch to; null when none is asked for.</summary>
+    public static string? loadingSceneName => SceneTable.Current.Pending;
+
     public static AsyncOperation LoadSceneAsync(string sceneName) => SceneTable.Current.RequestAsync(SceneTable.Current.IndexOf(sceneName));
 
     public static AsyncOperation LoadSceneAsync(int buildIndex) => SceneTable.Current.RequestAsync(buildIndex);
@@ -72,6 +75,9 @@ internal sealed class SceneTable
         }
         return -1;
     }
+
+    /// <summary>The scene a requested load goes to: a direct load wins over an async one, as <see cref="TakeDueLoad"/> has it.</summary>
+    public string? Pending => _pendingIndex >= 0 ? NameOf(_pendingIndex) : _async is not null ? NameOf(_async.BuildIndex) : null;
 
     public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : "";
 

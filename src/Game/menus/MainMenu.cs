@@ -123,6 +123,20 @@ public sealed class MainMenu : MonoBehaviour
 
     public void PlayBtn() => SceneManager.LoadScene(NextScene.ToString());
 
+    /// <summary>
+    /// The game was started again while this menu is open: the player wants to play, so level
+    /// selection comes up, unless a panel is open over the menu, which stays as the player left it.
+    /// </summary>
+    public void StartedAgain()
+    {
+        if (IsOpen(HelpScreen) || IsOpen(ResetDialogue) || IsOpen(ExitDialogue)
+            || FindObjectOfType<ControlsOverlay>() is not null || FindObjectOfType<SettingsScreen>() is not null)
+        {
+            return;
+        }
+        PlayBtn();
+    }
+
     public void ShowHelp() => HelpScreen?.SetActive(true);
 
     public void HideHelp() => HelpScreen?.SetActive(false);

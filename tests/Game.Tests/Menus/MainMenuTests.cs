@@ -70,6 +70,24 @@ public class MainMenuTests
         Assert.Equal(shownAfter, button.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, "LevelSelection")]
+    [InlineData(true, "MainMenu")]
+    public void StartingTheGameAgainBringsTheWindowForwardAndGoesOnToLevelSelectionUnlessADialogIsOpen(bool dialogOpen, string scene)
+    {
+        using var f = new MenuFixture();
+        f.Open("MainMenu");
+        if (dialogOpen)
+        {
+            f.Tap(KeyCode.Escape);
+        }
+        SecondStart.Answer();
+        f.Step(2);
+        Assert.Equal(scene, f.ActiveScene);
+        Assert.Equal(dialogOpen, MenuFixture.IsShown(GameObject.Find("ExitDialogue")));
+        Assert.Equal(1, ((NullWindowControl)Window.Control).activations);
+    }
+
     [Fact]
     public void TheBackKeyAsksBeforeQuitting()
     {
