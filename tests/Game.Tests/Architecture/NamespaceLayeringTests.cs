@@ -11,7 +11,8 @@ namespace SkySentry.Game.Tests.Architecture;
 /// </summary>
 public sealed class NamespaceLayeringTests
 {
-    // Top row first; names side by side in a row are peers that must not use each other.
+    // Top row first; names side by side in a row are peers that must not use each other. "."
+    // is the root namespace itself: the game's scene table stands there, on top of it all.
     private static readonly string[] EngineRows =
     {
         "Hosting",
@@ -26,6 +27,7 @@ public sealed class NamespaceLayeringTests
 
     private static readonly string[] GameRows =
     {
+        ".",
         "Scenes",
         "Menus Enemies",
         "Weapons",
@@ -50,7 +52,7 @@ public sealed class NamespaceLayeringTests
         {
             foreach (var name in rows[i].Split(' '))
             {
-                rank[root + "." + name] = rows.Length - i;
+                rank[name == "." ? root : root + "." + name] = rows.Length - i;
             }
         }
         var problems = new List<string>();
@@ -80,7 +82,7 @@ public sealed class NamespaceLayeringTests
         foreach (var type in module.GetTypes())
         {
             string from = NamespaceOf(type);
-            if (!from.StartsWith(root + ".", StringComparison.Ordinal))
+            if (type.Name == "<Module>" || !from.StartsWith(root, StringComparison.Ordinal))
             {
                 continue;
             }
@@ -88,7 +90,7 @@ public sealed class NamespaceLayeringTests
             foreach (var used in Mentions(type))
             {
                 string to = NamespaceOf(used);
-                if (to != from && to.StartsWith(root + ".", StringComparison.Ordinal))
+                if (to != from && to.StartsWith(root, StringComparison.Ordinal))
                 {
                     (set.TryGetValue(to, out var ex) ? ex : set[to] = new SortedSet<string>()).Add($"{Short(type)}→{Short(used)}");
                 }
