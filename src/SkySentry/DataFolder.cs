@@ -12,6 +12,9 @@ internal sealed class DataFolder : IDisposable
         Throwaway = throwaway;
     }
 
+    // The name of the file that shows the folder can be written, then goes at once.
+    private const string WriteTest = ".write-test.";
+
     public string Path { get; }
 
     /// <summary>False when the folder could not be created or written; the game then plays without saving.</summary>
@@ -27,9 +30,11 @@ internal sealed class DataFolder : IDisposable
         {
             return System.IO.Path.GetFullPath(dataDir);
         }
-        // Relative values of XDG_DATA_HOME are to be ignored.
+        // Relative values of XDG_DATA_HOME are to be ignored, and so is one that is not UTF-8:
+        // the folder the runtime would make of it is not the one it names.
         string? xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+            && (!xdg.Contains('\uFFFD', StringComparison.Ordinal) || RawArguments.EnvironmentHolds("XDG_DATA_HOME", xdg)))
         {
             return System.IO.Path.Combine(xdg, "skysentry");
         }
@@ -69,7 +74,7 @@ internal sealed class DataFolder : IDisposable
         try
         {
             Directory.CreateDirectory(path);
-            string probe = System.IO.Path.Combine(path, $".write-test.{Environment.ProcessId}");
+            string probe = System.IO.Path.Combine(path, WriteTest + Environment.ProcessId);
             File.Delete(probe);
             // A new file, never one already there: a link at the name is not followed.
             new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1).Dispose();
@@ -80,6 +85,25 @@ internal sealed class DataFolder : IDisposable
         {
             log.ReportOnce(LogLevel.Warning, System.IO.Path.TrimEndingDirectorySeparator(path), "write", $"data folder \"{path}\" cannot be written ({ex.Message}); the game plays on without saving");
             return new DataFolder(path, writable: false);
+        }
+    }
+
+    /// <summary>Removes what a run cut short between writing a file and moving it in place left here.</summary>
+    public void CleanStrays(IEnumerable<string> dataFiles)
+    {
+        foreach (var name in dataFiles)
+        {
+            AtomicFile.CleanStrays(System.IO.Path.Combine(Path, name));
+        }
+        try
+        {
+            foreach (var probe in Directory.EnumerateFiles(Path, WriteTest + "*"))
+            {
+                File.Delete(probe);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

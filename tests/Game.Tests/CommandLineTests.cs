@@ -132,6 +132,7 @@ public class CommandLineTests
     [InlineData(null, "", "~", "~/.local/share/skysentry")]
     [InlineData(null, null, "~", "~/.local/share/skysentry")]
     [InlineData(null, "/xdg", "", "/xdg/skysentry")]
+    [InlineData(null, "/xd\uFFFD", "~", "~/.local/share/skysentry")]
     [InlineData("/custom", null, "relative/home", "/custom")]
     // No place to keep the files: never a folder below wherever the game was started.
     [InlineData(null, null, "", null)]
