@@ -56,6 +56,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             throw new WindowUnavailableException("cannot open a window: the display refused it");
         }
+        DisplayLoss.Install();
         var (width, height) = RaylibWindowControl.FitToScreen(_options.Width, _options.Height);
         try
         {
@@ -111,6 +112,16 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         Log.Info($"window {width}x{height}{(_options.Fullscreen ? " full screen" : "")}, {Rlgl.GetVersion()} on {_renderer}, antialiasing {Antialiasing(_multisampling.Samples)}, {(_scene.Instancing ? "instanced" : "per-object")} drawing");
         _clock.Start();
+    }
+
+    /// <summary>
+    /// Runs when the X server goes away mid-run, inside the native call that found it gone: the
+    /// run is finished there (nothing of the frame loop runs again), then the process exits with code 1.
+    /// </summary>
+    public Action? DisplayLost
+    {
+        get => DisplayLoss.Finish;
+        set => DisplayLoss.Finish = value;
     }
 
     public IInputSource? input => this;
@@ -261,6 +272,7 @@ public sealed class RaylibHost : IHost, IInputSource
             return;
         }
         _closeRequested = true;
+        DisplayLoss.Finish = null;
         if (_previousWindow is not null && _services.window is RaylibWindowControl)
         {
             _services.window = _previousWindow;

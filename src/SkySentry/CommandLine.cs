@@ -45,7 +45,7 @@ internal static class CommandLine
     private static readonly Option[] Options =
     {
         new("--data-dir", "DIR", "data folder (default $XDG_DATA_HOME/skysentry, else ~/.local/share/skysentry)",
-            (o, v) => o with { DataDir = NonEmpty("--data-dir", v, "a folder path") }),
+            (o, v) => o with { DataDir = FolderName("--data-dir", v) }),
         new("--scene", "NAME", "first scene (default SplashScreen)",
             (o, v) => o with { Scene = NonEmpty("--scene", v, "a scene name") }),
         new("--level", "N", "", (o, v) => o with { Level = Int("--level", v, 1, MaxLevel) })
@@ -58,7 +58,7 @@ internal static class CommandLine
         },
         new("--headless", null, "no window: step a fixed 1/60 s as fast as possible",
             (o, _) => o with { Headless = true }),
-        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default) or human (mouse look, 200 ms reactions)",
+        new("--autoplay", "[PROFILE]", "a bot plays through the same input as a player; PROFILE bot (default), human (mouse look, 200 ms reactions) or careless (the mistakes people make)",
             (o, v) => o with { Autoplay = true, Profile = Profile(v) }) { Optional = true },
         new("--campaign", null, "with --autoplay: play every level in order from the main menu",
             (o, _) => o with { Campaign = true }),
@@ -188,6 +188,17 @@ internal static class CommandLine
     private static string NonEmpty(string name, string value, string what) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs {what}") : value;
 
+    /// <summary>A folder's name as the runtime read it: bytes that are no UTF-8 would name another folder than the one meant.</summary>
+    private static string FolderName(string name, string value)
+    {
+        NonEmpty(name, value, "a folder path");
+        if (value.Contains('\uFFFD', StringComparison.Ordinal) && !RawArguments.Holds(value))
+        {
+            throw new UsageException($"{name} \"{value}\" is not valid: the folder's name is not UTF-8 text, which the game cannot open by name; rename the folder or give another");
+        }
+        return value;
+    }
+
     private static int Int(string name, string value, int min, int max)
     {
         string range = min == int.MinValue ? "a whole number" : max == int.MaxValue ? $"a whole number from {min} up" : $"a whole number from {min} to {max}";
@@ -202,7 +213,8 @@ internal static class CommandLine
     {
         "" or "bot" => AutoplayProfile.Bot,
         "human" => AutoplayProfile.Human,
-        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot or human"),
+        "careless" => AutoplayProfile.Careless,
+        _ => throw new UsageException($"--autoplay \"{value}\" is not valid: expected bot, human or careless"),
     };
 
     private static double Seconds(string value)

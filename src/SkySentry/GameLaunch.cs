@@ -76,7 +76,8 @@ internal static class GameLaunch
     /// </summary>
     public static void InstallReminders(GameSession session, RunOptions options, Func<string, string?> environment)
     {
-        if (options.Headless || options.Autoplay)
+        // A reminder needs its schedule kept in the folder to be shown or cancelled later.
+        if (options.Headless || options.Autoplay || !session.CanWrite)
         {
             return;
         }
@@ -94,7 +95,7 @@ internal static class GameLaunch
         {
             return (host.input, static () => false);
         }
-        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed);
+        var bot = AutoplayBot.Create(session, options.Profile, options.Campaign, options.Level ?? 1, seed, window: !options.Headless);
         return (bot, () => bot.Done);
     }
 

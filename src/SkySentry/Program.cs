@@ -54,7 +54,7 @@ public static class Program
         // The terminal and the log file show a frame's lines once while they repeat.
         var lines = new RepeatCollapsingSink(new TextWriterLogSink(stderr));
         logger.AddSink(lines);
-        var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+        using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger, environment);
         using var instance = singleInstance ? InstanceLock.TryTake(folder.Path) : null;
         if (singleInstance && instance is null)
         {
@@ -70,10 +70,7 @@ public static class Program
         if (folder.Writable)
         {
             // The lock is held: any temporary file left now is from a write cut short.
-            foreach (var name in DataFiles)
-            {
-                AtomicFile.CleanStrays(System.IO.Path.Combine(folder.Path, name));
-            }
+            folder.CleanStrays(DataFiles);
         }
         using var fileLog = folder.Writable ? FileLogSink.Open(folder.Path, stderr) : null;
         if (fileLog is not null)
@@ -87,8 +84,8 @@ public static class Program
                 logger.Error(problem);
                 return 1;
             }
-            return Play(options, new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger), stderr, environment, stopSignal,
-                answerSecondStarts: singleInstance && folder.Writable);
+            var session = new GameSession(folder.Path, GameLaunch.SessionOptions(options), folder.Writable, logger: logger);
+            return Play(options, session, stderr, environment, stopSignal, answerSecondStarts: singleInstance && folder.Writable, closeLog: lines.Finish);
         }
         catch (Engine.Raylib.WindowUnavailableException ex)
         {
@@ -130,8 +127,9 @@ public static class Program
     }
 
     /// <param name="answerSecondStarts">Listen for second starts on the folder: the game that holds its lock, in a window.</param>
+    /// <param name="closeLog">Lets out every line held back, for a run that ends where <see cref="Run"/> cannot close its log.</param>
     private static int Play(RunOptions options, GameSession session, TextWriter stderr, Func<string, string?> environment, Func<string?> stopSignal,
-        bool answerSecondStarts)
+        bool answerSecondStarts, Action closeLog)
     {
         var world = session.World;
         if (options.BenchBare)
@@ -170,13 +168,21 @@ public static class Program
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
         using var secondStarts = answerSecondStarts && host is Engine.Raylib.RaylibHost ? SecondStartListener.Open(session.DataFolder) : null;
+        var tally = new RunTally(world, stats);
         if (host is Engine.Raylib.RaylibHost window)
         {
             window.wakeWhen = () => stopSignal() is not null || secondStarts?.Waiting == true;
+            // The display can go inside a frame's native call, from where nothing returns to the loop: the run ends there.
+            window.DisplayLost = () =>
+            {
+                Log.Error($"the display {environment("DISPLAY")} was lost; the run ends with its progress saved");
+                EndRun(session, playerQuit: false);
+                WriteReport(options, scene, tally.Summary(), stats, session, host);
+                closeLog();
+            };
         }
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts);
-        GameLaunch.Finish(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
-        SaveLoad.SaveWhatIsBehind();
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts, tally);
+        EndRun(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         if (stopSignal() is { } signal)
         {
             Log.Info($"stopped by {signal} after {run.Frames} frames; progress is saved");
@@ -186,12 +192,19 @@ public static class Program
         {
             Log.Warning($"no screenshot saved to \"{shot}\": the host has no frame to save");
         }
-        if (options.Report is { } report && !RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.drawing).TryWrite(report))
-        {
-            return 1;
-        }
-        return 0;
+        return WriteReport(options, scene, run, stats, session, host) ? 0 : 1;
     }
+
+    /// <summary>Closes the level still open and writes what a failed save left in memory only.</summary>
+    private static void EndRun(GameSession session, bool playerQuit)
+    {
+        GameLaunch.Finish(session, playerQuit);
+        SaveLoad.SaveWhatIsBehind();
+    }
+
+    /// <summary>The run report, when asked for; false (after an error line) when it cannot be written.</summary>
+    private static bool WriteReport(RunOptions options, string scene, RunSummary run, FrameStats stats, GameSession session, IHost host) =>
+        options.Report is not { } report || RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.drawing).TryWrite(report);
 
     /// <summary>
     /// Builds every template now (the scenery alone is some 800 objects), then collects twice

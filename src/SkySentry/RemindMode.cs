@@ -22,7 +22,7 @@ internal static class RemindMode
         logger.AddSink(toStderr);
         try
         {
-            var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger);
+            using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir, environment, home), logger, environment);
             var session = new GameSession(folder.Path, canWrite: folder.Writable, logger: logger);
             session.World.services.platform = new DesktopPlatform();
             session.World.services.clock = new SystemClock();

@@ -20,18 +20,12 @@ internal sealed record RunSummary(int Frames, double GameSeconds, double WallSec
 internal static class RunLoop
 {
     /// <param name="secondStarts">Second starts of the game waiting between frames, where the window and scenes may be touched.</param>
+    /// <param name="tally">What the loop has done so far, for a run cut short where the loop cannot return (a lost display).</param>
     public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested,
-        SecondStartListener? secondStarts = null)
+        SecondStartListener? secondStarts = null, RunTally? tally = null)
     {
-        var wall = Stopwatch.StartNew();
-        var gc = new GcWatch();
-        var drawn = new DrawWorkStats();
-        int frames = 0;
-        double firstFrameMs = 0;
-        // The first second compiles and warms up; the physics figures leave it out.
-        var physicsFrom = default(PhysicsTotals);
-        bool warm = false;
-        while (!ShouldStop(world, host, platform, options, frames) && !stopRequested())
+        var t = tally ?? new RunTally(world, stats);
+        while (!ShouldStop(world, host, platform, options, t.Frames) && !stopRequested())
         {
             if (secondStarts is not null && secondStarts.TakeRequest())
             {
@@ -43,24 +37,11 @@ internal static class RunLoop
             world.Step(dt);
             host.Render(world);
             stats.EndFrame(dt);
-            drawn.Record(host.frameWork);
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
-            gc.Sample(stats.steady);
-            if (frames++ == 0)
-            {
-                firstFrameMs = LaunchClock.SinceStartMs();
-            }
-            if (!warm && world.time.timeAsDouble >= 1.0)
-            {
-                physicsFrom = world.physics.totals;
-                warm = true;
-            }
+            t.FrameDone(host.frameWork);
         }
-        double allocated = stats.allocatedBytesPerFrame;
-        var physics = world.physics.totals - physicsFrom;
-        return new RunSummary(frames, world.time.timeAsDouble, wall.Elapsed.TotalSeconds, allocated, gc.Counts(), Math.Round(firstFrameMs, 1), physics,
-            drawn.Median());
+        return t.Summary();
     }
 
     private static bool ShouldStop(World world, IHost host, IPlatform platform, RunOptions options, int frames) =>
@@ -68,4 +49,45 @@ internal static class RunLoop
         || (options.Seconds is double s && world.time.timeAsDouble + 1e-6 >= s)
         || platform.quitRequested
         || host.closeRequested;
+}
+
+/// <summary>The run's figures as the frame loop gathers them; a summary can be taken at any point between frames.</summary>
+internal sealed class RunTally
+{
+    private readonly World _world;
+    private readonly FrameStats _stats;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly GcWatch _gc = new();
+    private readonly DrawWorkStats _drawn = new();
+    private double _firstFrameMs;
+
+    // The first second compiles and warms up; the physics figures leave it out.
+    private PhysicsTotals _physicsFrom;
+    private bool _warm;
+
+    public RunTally(World world, FrameStats stats)
+    {
+        _world = world;
+        _stats = stats;
+    }
+
+    public int Frames { get; private set; }
+
+    public void FrameDone(DrawWork drawn)
+    {
+        _drawn.Record(drawn);
+        _gc.Sample(_stats.steady);
+        if (Frames++ == 0)
+        {
+            _firstFrameMs = LaunchClock.SinceStartMs();
+        }
+        if (!_warm && _world.time.timeAsDouble >= 1.0)
+        {
+            _physicsFrom = _world.physics.totals;
+            _warm = true;
+        }
+    }
+
+    public RunSummary Summary() => new(Frames, _world.time.timeAsDouble, _wall.Elapsed.TotalSeconds, _stats.allocatedBytesPerFrame, _gc.Counts(),
+        Math.Round(_firstFrameMs, 1), _world.physics.totals - _physicsFrom, _drawn.Median());
 }

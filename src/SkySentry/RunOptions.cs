@@ -4,6 +4,7 @@ internal enum AutoplayProfile
 {
     Bot,
     Human,
+    Careless,
 }
 
 /// <summary>Everything the command line can ask of one run, validated.</summary>
@@ -22,7 +23,7 @@ internal sealed record RunOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
-    /// <summary>How the autoplay bot plays: the exact bot or a human-like player.</summary>
+    /// <summary>How the autoplay bot plays: the exact bot, a human-like player, or a careless one.</summary>
     public AutoplayProfile Profile { get; init; }
     public bool Campaign { get; init; }
     public int? Frames { get; init; }

@@ -35,7 +35,35 @@ public class CommandLineTests
         { new[] { "--bench-models", "50" }, "--bench-models only applies with --scene Bench, --scene BenchPhys or --bench-bare" },
         { new[] { "--scene", "BenchPhys", "--bench-models", "-1" }, "--bench-models \"-1\" is not valid: expected a whole number from 0 to 100000" },
         { new[] { "--log-level", "loud" }, "--log-level \"loud\" is not valid: expected debug, info, warning or error" },
+        // What the runtime makes of a name in bytes that are not UTF-8.
+        { new[] { "--headless", "--frames", "1", "--data-dir", "/tmp/caf\uFFFD" }, "--data-dir \"/tmp/caf\uFFFD\" is not valid: the folder's name is not UTF-8 text" },
     };
+
+    [Fact]
+    public void AFolderNamedInBytesThatAreNotUtf8IsRefusedAndAnotherIsNeverOpened()
+    {
+        string parent = Directory.CreateTempSubdirectory("skysentry-bytes-").FullName;
+        try
+        {
+            // Latin-1 "café": the last byte is no UTF-8. Only a shell can hand such bytes over.
+            var info = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-c", "exec dotnet \"$0\" --headless --frames 1 --data-dir \"$1/caf$(printf '\\351')\"", Path.Combine(AppContext.BaseDirectory, "skysentry.dll"), parent })
+            {
+                info.ArgumentList.Add(a);
+            }
+            using var p = System.Diagnostics.Process.Start(info)!;
+            string error = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000));
+
+            Assert.Equal(2, p.ExitCode);
+            Assert.Contains("is not valid: the folder's name is not UTF-8 text", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Empty(Directory.GetFileSystemEntries(parent));
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
@@ -98,15 +126,24 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("/custom", "/xdg", "/custom")]
-    [InlineData(null, "/xdg", "/xdg/skysentry")]
-    [InlineData(null, "relative/xdg", "/home/pilot/.local/share/skysentry")]
-    [InlineData(null, "", "/home/pilot/.local/share/skysentry")]
-    [InlineData(null, null, "/home/pilot/.local/share/skysentry")]
-    public void TheDataFolderComesFromTheFlagThenXdgThenHome(string? flag, string? xdg, string expected)
+    [InlineData("/custom", "/xdg", "~", "/custom")]
+    [InlineData(null, "/xdg", "~", "/xdg/skysentry")]
+    [InlineData(null, "relative/xdg", "~", "~/.local/share/skysentry")]
+    [InlineData(null, "", "~", "~/.local/share/skysentry")]
+    [InlineData(null, null, "~", "~/.local/share/skysentry")]
+    [InlineData(null, "/xdg", "", "/xdg/skysentry")]
+    [InlineData(null, "/xd\uFFFD", "~", "~/.local/share/skysentry")]
+    [InlineData("/custom", null, "relative/home", "/custom")]
+    // No place to keep the files: never a folder below wherever the game was started.
+    [InlineData(null, null, "", null)]
+    [InlineData(null, "relative/xdg", "relative/home", null)]
+    [InlineData(null, null, "/no/such/home", null)]
+    public void TheDataFolderComesFromTheFlagThenXdgThenAHomeThatExists(string? flag, string? xdg, string home, string? expected)
     {
-        string path = DataFolder.Resolve(flag, name => name == "XDG_DATA_HOME" ? xdg : null, "/home/pilot");
-        Assert.Equal(expected, path);
+        // "~" stands for a home folder that exists.
+        string existing = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
+        string? path = DataFolder.Resolve(flag, name => name == "XDG_DATA_HOME" ? xdg : null, home.Replace("~", existing));
+        Assert.Equal(expected?.Replace("~", existing), path);
     }
 }
 
@@ -118,6 +155,30 @@ public sealed class ExecutableRunTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string DataDir => Path.Combine(_dir, "data");
+
+    [Theory]
+    [InlineData("relative/home")]
+    [InlineData("/no/such/home")]
+    [InlineData(null)]
+    public void WithNoHomeToKeepFilesInTheGamePlaysWithoutSavingAndSaysSoOnce(string? homeVariable)
+    {
+        var error = new StringWriter();
+        // The runtime gives the home as HOME says, relative or not; "" where it names no folder.
+        string home = homeVariable is null or "/no/such/home" ? "" : homeVariable;
+
+        int code = Program.Run(new[] { "--headless", "--scene", "MainMenu", "--frames", "30" }, TextWriter.Null, error,
+            name => name == "HOME" ? homeVariable : null, home, () => null);
+
+        Assert.Equal(0, code);
+        var lines = error.ToString().Split('\n');
+        var warning = Assert.Single(lines, l => l.StartsWith("[warning] ", StringComparison.Ordinal));
+        Assert.StartsWith("[warning] no data folder: HOME is ", warning);
+        Assert.DoesNotContain(lines, l => l.StartsWith("[error] ", StringComparison.Ordinal));
+        // The run played in a folder of its own, absolute, and gone with the run.
+        string folder = GameSession.Current.DataFolder;
+        Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.False(Directory.Exists(folder));
+    }
 
     [Fact]
     public void AHeadlessRunWritesTheReportAndTheLog()

@@ -5,9 +5,16 @@ namespace SkySentry.Game.Tests;
 /// <summary>The built game as a child process, for what only a real process shows: locks, signals, exit codes.</summary>
 internal static class GameProcess
 {
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => StartOn(display: null, args);
+
+    /// <summary>The game with DISPLAY set to <paramref name="display"/>, where it is not null.</summary>
+    public static Process StartOn(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skysentry.dll"));
         foreach (var a in args)
         {

@@ -181,7 +181,7 @@ public sealed class HostileFolderTests : IDisposable
     [InlineData("LevelSelection")]
     public void StrayTemporaryFilesGoWhateverTheFirstScene(string scene)
     {
-        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp", ".stats.json.5.tmp" };
+        var strays = new[] { ".SavedGame.json.1.tmp", ".settings.json.22.tmp", ".prefs.json.333.tmp", ".notifications.json.4.tmp", ".stats.json.5.tmp", ".write-test.6" };
         foreach (var stray in strays)
         {
             File.WriteAllText(_dir.File(stray), "{torn");
@@ -190,6 +190,7 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(0, Game(_dir.Path, "--headless", "--scene", scene, "--frames", "5").Code);
 
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+        Assert.DoesNotContain(Directory.GetFiles(_dir.Path), f => strays.Contains(Path.GetFileName(f)));
     }
 
     [Fact]

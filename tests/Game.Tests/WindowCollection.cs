@@ -30,3 +30,15 @@ public sealed class OwnDisplayTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>The same as <see cref="OwnDisplayTheoryAttribute"/> for a single case.</summary>
+public sealed class OwnDisplayFactAttribute : FactAttribute
+{
+    public OwnDisplayFactAttribute()
+    {
+        if (!VirtualDisplay.HasXvfb)
+        {
+            Skip = "Xvfb is not installed (Debian package xvfb)";
+        }
+    }
+}

@@ -29,9 +29,9 @@ internal sealed class LitShader : IDisposable
 {
     private readonly int _cameraPos, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogDensity, _specular, _shininess, _rimColor;
 
-    public LitShader(string vertexSource)
+    public LitShader(string vertexSource, string fragmentSource = Shaders.LitFragment)
     {
-        Shader = Rl.LoadShaderFromMemory(vertexSource, Shaders.LitFragment);
+        Shader = Rl.LoadShaderFromMemory(vertexSource, fragmentSource);
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _cameraPos = Rl.GetShaderLocation(Shader, "cameraPos");
         _sunDir = Rl.GetShaderLocation(Shader, "sunDir");

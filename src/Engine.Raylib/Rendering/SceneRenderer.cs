@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float WaterExtent = 3f;
 
     private readonly LitShader _single;
+    private readonly TerrainShader _ground;
     private readonly MeshBatcher _batcher;
     private readonly SkyRenderer _sky;
     private readonly TerrainCache _terrains = new();
@@ -28,6 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_single.IsValid)
         {
             Log.Warning("lighting shader failed to compile; the scene is drawn unlit");
+        }
+        _ground = new TerrainShader();
+        if (!_ground.IsValid)
+        {
+            Log.Warning("ground shader failed to compile; the ground is not drawn");
         }
         _batcher = new MeshBatcher(_single, allowInstancing);
         _sky = new SkyRenderer();
@@ -88,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = FrameLighting.From(sky, view.Position);
 
         BeginScene(sky, view, time, framebufferWidth, framebufferHeight, out var viewProj);
-        DrawTerrains();
+        DrawTerrains(view, light, viewProj);
         DrawnObjects = SubmitMeshRenderers(view);
         _batcher.Draw(light, viewProj);
         DrawWater();
@@ -126,6 +132,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _single.SetEmission(Vector4.Zero);
         SetMaterialColor(RlColor.White);
         Rl.DrawMesh(_batcher.MeshOf(PrimitiveType.Plane).Mesh, _material, Matrix4x4.Transpose(ground));
+        if (_ground.IsValid)
+        {
+            _ground.Lit.SetFrame(light);
+            _terrains.Prewarm(_ground, view, viewProj);
+        }
         for (int shape = 0; shape < ShapeRadius.Length; shape++)
         {
             var at = Matrix4x4.CreateTranslation(shape * 2f - 6f, 5f, -20f);
@@ -168,20 +179,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return drawn;
     }
 
-    private void DrawTerrains()
+    private void DrawTerrains(in CameraView view, in FrameLighting light, Matrix4x4 viewProj)
     {
         var terrains = RenderRegistry.terrains;
-        if (terrains.IsEmpty)
+        if (terrains.IsEmpty || !_ground.IsValid)
         {
             return;
         }
-        _single.SetSpecular(0.03f, 8f);
-        _single.SetEmission(Vector4.Zero);
-        SetMaterialColor(RlColor.White);
+        _ground.Lit.SetFrame(light);
+        _ground.Lit.SetSpecular(0.03f, 8f);
         foreach (var t in terrains)
         {
-            var mesh = _terrains.Get(t);
-            Rl.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(t.transform.localToWorldMatrix));
+            _terrains.Get(t).Draw(_ground, view, t.transform.localToWorldMatrix, viewProj);
         }
     }
 
@@ -226,6 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batcher.Dispose();
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Rl.UnloadMaterial(_material);
+        _ground.Dispose();
         _single.Dispose();
     }
 }

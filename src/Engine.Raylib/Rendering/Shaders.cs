@@ -56,13 +56,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Sun (diffuse and a soft highlight), hemisphere ambient and exponential distance fog.</summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragEmission;
+    /// <summary>
+    /// Sun (diffuse and a soft highlight), hemisphere ambient, exponential distance fog and a rim
+    /// whose weight is twice the emission's w, for a surface point seen from the camera.
+    /// </summary>
+    private const string LitShading = """
         uniform vec3 cameraPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -73,7 +71,36 @@ internal static class Shaders
         uniform float specular;
         uniform float shininess;
         uniform vec3 rimColor;
+
+        vec3 shade(vec3 base, vec3 n, vec3 world, vec4 emission)
+        {
+            vec3 l = -sunDir;
+            float facing = dot(n, l);
+            // Wrapped diffuse: the light reaches a little past the terminator, softening low-poly edges.
+            float diffuse = max((facing + 0.3) / 1.3, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 toEye = cameraPos - world;
+            float dist = length(toEye);
+            vec3 h = normalize(l + toEye / max(dist, 1e-4));
+            float highlight = facing > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
+            vec3 color = base * (ambient + sunColor * diffuse * 0.85) + sunColor * highlight + emission.rgb;
+            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            // The rim lights edges seen side-on and reaches through the fog, so a silhouette stays outlined.
+            float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            vec3 rim = rimColor * (emission.a * 2.0) * pow(edge, 1.6);
+            return mix(color, fogColor, fog) + rim * (1.0 - 0.5 * fog);
+        }
+        """;
+
+    /// <summary>Objects: vertex colour and normal; emission w above 0.5 draws the colour unlit.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragEmission;
         out vec4 finalColor;
+        """ + LitShading + """
         void main()
         {
             vec3 base = fragColor.rgb;
@@ -84,21 +111,46 @@ internal static class Shaders
             }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 l = -sunDir;
-            float facing = dot(n, l);
-            // Wrapped diffuse: the light reaches a little past the terminator, softening low-poly edges.
-            float diffuse = max((facing + 0.3) / 1.3, 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toEye = cameraPos - fragWorld;
-            float dist = length(toEye);
-            vec3 h = normalize(l + toEye / max(dist, 1e-4));
-            float highlight = facing > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
-            vec3 color = base * (ambient + sunColor * diffuse * 0.85) + sunColor * highlight + fragEmission.rgb;
-            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
-            // The rim lights edges seen side-on and reaches through the fog, so a silhouette stays outlined.
-            float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
-            vec3 rim = rimColor * (fragEmission.a * 2.0) * pow(edge, 1.6);
-            finalColor = vec4(mix(color, fogColor, fog) + rim * (1.0 - 0.5 * fog), fragColor.a);
+            finalColor = vec4(shade(base, n, fragWorld, fragEmission), fragColor.a);
+        }
+        """;
+
+    /// <summary>Ground: vertices shared by the cells around them, so only positions.</summary>
+    public const string TerrainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 viewProj;
+        uniform mat4 matModel;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    /// <summary>Texels a row of the terrain's colour table holds: a triangle's colour is at (i % width, i / width).</summary>
+    public const int TerrainColorsWidth = 1024;
+
+    /// <summary>
+    /// Ground: each triangle keeps one colour, looked up by its number in the draw (plus the
+    /// chunk's first), and one normal, that of its plane, from the slopes of its position.
+    /// </summary>
+    public const string TerrainFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform sampler2D faceColors;
+        uniform int faceBase;
+        out vec4 finalColor;
+        """ + LitShading + """
+        void main()
+        {
+            int face = faceBase + gl_PrimitiveID;
+            vec3 base = texelFetch(faceColors, ivec2(face & 1023, face >> 10), 0).rgb;
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (dot(n, cameraPos - fragWorld) < 0.0) n = -n;
+            finalColor = vec4(shade(base, n, fragWorld, vec4(0.0)), 1.0);
         }
         """;
 

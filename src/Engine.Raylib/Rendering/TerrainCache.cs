@@ -16,19 +16,36 @@ internal sealed class TerrainCache : IDisposable
     private readonly Dictionary<TerrainKey, Entry> _entries = new();
     // Every terrain is built here, so a new level's ground reuses the last one's buffers; room
     // for the finest from the start, so a finer ground than the menu's never outgrows them.
-    private readonly GeometryBuilder _builder = new(indexed: false, vertices: TerrainGeometry.MaxVertices);
+    private readonly TerrainMeshData _builder = new();
     private int _frame;
 
-    public GpuMesh Get(TerrainRenderer terrain)
+    public GpuTerrain Get(TerrainRenderer terrain)
     {
         var key = TerrainKey.Of(terrain);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(GpuMesh.Upload(TerrainGeometry.Build(terrain, _builder)));
+            TerrainGeometry.Build(terrain, _builder);
+            entry = new Entry(new GpuTerrain(_builder));
             _entries[key with { Bands = ((float, Color)[])terrain.bands.Clone() }] = entry;
         }
         entry.LastUsed = _frame;
         return entry.Mesh;
+    }
+
+    /// <summary>Draws a one-cell ground once, so the driver has built the ground's program before play.</summary>
+    public void Prewarm(TerrainShader shader, in CameraView view, Matrix4x4 raylibViewProj)
+    {
+        _builder.Start(1);
+        var points = _builder.Points;
+        points[0] = new Vector3(-10f, 0f, -30f);
+        points[1] = new Vector3(10f, 0f, -30f);
+        points[2] = new Vector3(-10f, 0f, -10f);
+        points[3] = new Vector3(10f, 0f, -10f);
+        _builder.AddTriangle(0, 2, 3, Color.white);
+        _builder.AddTriangle(0, 3, 1, Color.white);
+        _builder.AddChunk(new TerrainChunk(0, 6, new Vector3(0f, 0f, -20f), 15f));
+        using var ground = new GpuTerrain(_builder);
+        ground.Draw(shader, view, Matrix4x4.Identity, raylibViewProj);
     }
 
     /// <summary>Ends a frame: frees the longest-unused meshes beyond the few kept.</summary>
@@ -72,8 +89,8 @@ internal sealed class TerrainCache : IDisposable
 
     private sealed class Entry
     {
-        public Entry(GpuMesh mesh) => Mesh = mesh;
-        public GpuMesh Mesh { get; }
+        public Entry(GpuTerrain mesh) => Mesh = mesh;
+        public GpuTerrain Mesh { get; }
         public int LastUsed { get; set; }
     }
 

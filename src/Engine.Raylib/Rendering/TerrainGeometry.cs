@@ -1,85 +1,102 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>
-/// A terrain's height field as faceted triangles in the terrain's local space, centred on its
-/// origin, each triangle coloured by its height band with a little variation.
+/// A terrain's height field in the terrain's local space, centred on its origin: one vertex per
+/// grid point, shared by the cells around it, and two triangles a cell, each with its own colour
+/// (its height band with a little variation), so the ground stays faceted. The triangles are
+/// grouped in square chunks, each a run of the index list, so a renderer can leave out the
+/// chunks the camera does not see; a triangle's colour is at its place in that list.
 /// </summary>
 internal static class TerrainGeometry
 {
     /// <summary>How far under the water surface flooded ground sits, so the two never flicker.</summary>
     public const float SeabedDepth = 0.6f;
 
-    /// <summary>Cells along a side at most.</summary>
+    /// <summary>Cells along a side at most: the grid's points still fit 16-bit indices.</summary>
     public const int MaxResolution = 180;
 
-    /// <summary>Vertices of the finest terrain: two flat triangles a cell.</summary>
-    public const int MaxVertices = MaxResolution * MaxResolution * 6;
+    /// <summary>Cells along a chunk's side.</summary>
+    public const int ChunkCells = 15;
 
-    /// <summary>Builds into <paramref name="builder"/>, whose buffers the result views.</summary>
-    public static MeshData Build(TerrainRenderer terrain, GeometryBuilder builder)
+    public const int MaxPoints = (MaxResolution + 1) * (MaxResolution + 1);
+    public const int MaxTriangles = MaxResolution * MaxResolution * 2;
+    public const int MaxChunks = (MaxResolution + ChunkCells - 1) / ChunkCells * ((MaxResolution + ChunkCells - 1) / ChunkCells);
+
+    /// <summary>Builds into <paramref name="mesh"/>, replacing what it held.</summary>
+    public static void Build(TerrainRenderer terrain, TerrainMeshData mesh)
     {
         int n = Math.Clamp(terrain.resolution, 1, MaxResolution);
         float sx = terrain.sizeX, sz = terrain.sizeZ;
         float maxHeight = terrain.height > 0f ? terrain.height : 1f;
         bool water = float.IsFinite(terrain.waterLevel);
-        // Rented: the grid is large-object sized, and wanted only while the faces are made.
-        var heights = ArrayPool<float>.Shared.Rent((n + 1) * (n + 1));
+        mesh.Start(n);
+        var points = mesh.Points;
         for (int j = 0; j <= n; j++)
         {
             for (int i = 0; i <= n; i++)
             {
-                float h = terrain.SampleHeight(-sx / 2 + sx * i / n, -sz / 2 + sz * j / n);
+                float x = -sx / 2 + sx * i / n, z = -sz / 2 + sz * j / n;
+                float h = terrain.SampleHeight(x, z);
                 if (water && h < terrain.waterLevel)
                 {
                     h = terrain.waterLevel - SeabedDepth;
                 }
-                heights[j * (n + 1) + i] = h;
+                points[j * (n + 1) + i] = new Vector3(x, h, z);
             }
         }
 
-        // Two flat triangles a cell.
-        var b = builder;
-        b.Start(indexed: false, vertices: n * n * 6);
-        Vector3 P(int i, int j) => new(-sx / 2 + sx * i / n, heights[j * (n + 1) + i], -sz / 2 + sz * j / n);
-        for (int j = 0; j < n; j++)
+        for (int cj = 0; cj < n; cj += ChunkCells)
         {
-            for (int i = 0; i < n; i++)
+            for (int ci = 0; ci < n; ci += ChunkCells)
             {
-                var p00 = P(i, j);
-                var p10 = P(i + 1, j);
-                var p01 = P(i, j + 1);
-                var p11 = P(i + 1, j + 1);
-                // Alternate the diagonal so the facets do not line up into visible stripes.
-                if (((i + j) & 1) == 0)
+                int first = mesh.IndexCount;
+                for (int j = cj; j < Math.Min(n, cj + ChunkCells); j++)
                 {
-                    Face(b, terrain, maxHeight, p00, p01, p11, i, j, 0);
-                    Face(b, terrain, maxHeight, p00, p11, p10, i, j, 1);
+                    for (int i = ci; i < Math.Min(n, ci + ChunkCells); i++)
+                    {
+                        int p00 = j * (n + 1) + i, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
+                        // Alternate the diagonal so the facets do not line up into visible stripes.
+                        if (((i + j) & 1) == 0)
+                        {
+                            Face(mesh, terrain, maxHeight, p00, p01, p11, i, j, 0);
+                            Face(mesh, terrain, maxHeight, p00, p11, p10, i, j, 1);
+                        }
+                        else
+                        {
+                            Face(mesh, terrain, maxHeight, p00, p01, p10, i, j, 0);
+                            Face(mesh, terrain, maxHeight, p10, p01, p11, i, j, 1);
+                        }
+                    }
                 }
-                else
+                var low = new Vector3(float.MaxValue);
+                var high = new Vector3(float.MinValue);
+                for (int j = cj; j <= Math.Min(n, cj + ChunkCells); j++)
                 {
-                    Face(b, terrain, maxHeight, p00, p01, p10, i, j, 0);
-                    Face(b, terrain, maxHeight, p10, p01, p11, i, j, 1);
+                    for (int i = ci; i <= Math.Min(n, ci + ChunkCells); i++)
+                    {
+                        low = Vector3.Min(low, points[j * (n + 1) + i]);
+                        high = Vector3.Max(high, points[j * (n + 1) + i]);
+                    }
                 }
+                mesh.AddChunk(new TerrainChunk(first, mesh.IndexCount - first, (low + high) / 2, Vector3.Distance(low, high) / 2));
             }
         }
-        ArrayPool<float>.Shared.Return(heights);
-        return b.Build();
     }
 
-    private static void Face(GeometryBuilder b, TerrainRenderer terrain, float maxHeight, Vector3 a, Vector3 c, Vector3 d, int i, int j, int k)
+    private static void Face(TerrainMeshData mesh, TerrainRenderer terrain, float maxHeight, int ia, int ic, int id, int i, int j, int k)
     {
+        var points = mesh.Points;
+        Vector3 a = points[ia], c = points[ic], d = points[id];
         float h = (a.Y + c.Y + d.Y) / 3f / maxHeight;
         var color = terrain.ColorAt(Mathf.Clamp01(h));
         // Steep faces show bare rock-like darkening, and each facet varies slightly.
-        var normal = Vector3.Normalize(Vector3.Cross(c - a, d - a));
+        var normal = GeometryBuilder.FaceNormal(a, c, d);
         float steep = Mathf.Clamp01((0.85f - normal.Y) * 2.5f);
         float jitter = 0.94f + 0.12f * Hash(i, j, k);
         float shade = jitter * (1f - 0.25f * steep);
-        b.CurrentColor = new Color(color.r * shade, color.g * shade, color.b * shade, 1f);
-        b.FlatTriangle(a, c, d);
+        mesh.AddTriangle(ia, ic, id, new Color(color.r * shade, color.g * shade, color.b * shade, 1f));
     }
 
     private static float Hash(int i, int j, int k)
@@ -90,4 +107,62 @@ internal static class TerrainGeometry
         h ^= h >> 15;
         return (h & 0xffff) / 65535f;
     }
+}
+
+/// <summary>A run of a terrain's index list, and the sphere around its triangles in the terrain's space.</summary>
+internal readonly record struct TerrainChunk(int FirstIndex, int IndexCount, Vector3 Center, float Radius);
+
+/// <summary>
+/// A built terrain before upload: grid points, triangle indices by chunk and a colour per
+/// triangle. Its buffers are sized for the finest terrain once and reused for every terrain
+/// after, so building one leaves no large garbage behind.
+/// </summary>
+internal sealed class TerrainMeshData
+{
+    private readonly Vector3[] _points = new Vector3[TerrainGeometry.MaxPoints];
+    private readonly ushort[] _indices = new ushort[TerrainGeometry.MaxTriangles * 3];
+    private readonly Color[] _colors = new Color[TerrainGeometry.MaxTriangles];
+    private readonly TerrainChunk[] _chunks = new TerrainChunk[TerrainGeometry.MaxChunks];
+    private readonly RlColor[] _table = new RlColor[(TerrainGeometry.MaxTriangles + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth * Shaders.TerrainColorsWidth];
+    private int _pointCount, _indexCount, _chunkCount;
+
+    /// <summary>Cells along a side of the terrain last built.</summary>
+    public int Resolution { get; private set; }
+
+    public Span<Vector3> Points => _points.AsSpan(0, _pointCount);
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+    public ReadOnlySpan<Color> TriangleColors => _colors.AsSpan(0, _indexCount / 3);
+    public ReadOnlySpan<TerrainChunk> Chunks => _chunks.AsSpan(0, _chunkCount);
+    public int IndexCount => _indexCount;
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>The triangles' colours as whole rows of the colour texture.</summary>
+    public ReadOnlySpan<RlColor> ColorTable()
+    {
+        int triangles = TriangleCount;
+        int rows = Math.Max(1, (triangles + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth);
+        for (int i = 0; i < triangles; i++)
+        {
+            _table[i] = _colors[i].ToRl();
+        }
+        return _table.AsSpan(0, rows * Shaders.TerrainColorsWidth);
+    }
+
+    public void Start(int resolution)
+    {
+        Resolution = resolution;
+        _pointCount = (resolution + 1) * (resolution + 1);
+        _indexCount = 0;
+        _chunkCount = 0;
+    }
+
+    public void AddTriangle(int a, int b, int c, Color color)
+    {
+        _colors[_indexCount / 3] = color;
+        _indices[_indexCount++] = (ushort)a;
+        _indices[_indexCount++] = (ushort)b;
+        _indices[_indexCount++] = (ushort)c;
+    }
+
+    public void AddChunk(TerrainChunk chunk) => _chunks[_chunkCount++] = chunk;
 }

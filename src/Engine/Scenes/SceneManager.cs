@@ -37,6 +37,9 @@ public static class SceneManager
 
     public static void LoadScene(int buildIndex) => World.Current.scenes.RequestLoad(buildIndex);
 
+    /// <summary>The scene a load asked for (at the end of this frame, or an asynchronous one still running) will switch to; null when none is asked for.</summary>
+    public static string? loadingSceneName => World.Current.scenes.Pending;
+
     public static AsyncOperation LoadSceneAsync(string sceneName) => World.Current.scenes.RequestAsync(World.Current.scenes.IndexOf(sceneName));
 
     public static AsyncOperation LoadSceneAsync(int buildIndex) => World.Current.scenes.RequestAsync(buildIndex);
@@ -82,6 +85,9 @@ internal sealed class SceneTable
         }
         return -1;
     }
+
+    /// <summary>The scene a requested load goes to: a direct load wins over an async one, as <see cref="TakeDueLoad"/> has it.</summary>
+    public string? Pending => _pendingIndex >= 0 ? NameOf(_pendingIndex) : _async is not null ? NameOf(_async.BuildIndex) : null;
 
     public string NameOf(int index) => index >= 0 && index < _entries.Count ? _entries[index].Name : "";
 

@@ -65,7 +65,7 @@ public static class AtomicFile
         {
             // CreateNew refuses anything already at the temporary name, a planted link included.
             TryDelete(temp);
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = OpenTemp(temp, names.Folder))
             {
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
@@ -78,6 +78,18 @@ public static class AtomicFile
             throw;
         }
         FolderSync.Flush(names.Folder);
+    }
+
+    private static SafeFileHandle OpenTemp(string temp, string? folder)
+    {
+        try
+        {
+            return File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException ex) when (folder is not null)
+        {
+            throw new DataFolderGoneException(folder, ex);
+        }
     }
 
     /// <summary>

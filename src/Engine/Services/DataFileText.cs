@@ -73,6 +73,21 @@ public static class DataFileText
     public static bool KeepAside(string path) => AtomicFile.TryMoveAside(path, path + DamagedSuffix);
 
     /// <summary>
+    /// Says once that a file could not be written: <paramref name="text"/> once per file, or,
+    /// when the data folder itself has gone, one line for the whole folder.
+    /// </summary>
+    public static void ReportWriteFailure(string path, Exception ex, LogLevel level, string text)
+    {
+        if (ex is DataFolderGoneException gone)
+        {
+            Log.ReportOnce(LogLevel.Error, gone.Folder, "gone",
+                $"the data folder \"{gone.Folder}\" is gone (deleted or moved while the game ran); it is not made again, and the game plays on without saving");
+            return;
+        }
+        Log.ReportOnce(level, path, "write", text);
+    }
+
+    /// <summary>
     /// Says once per run that the file is damaged and what happened to it: kept aside, or left
     /// as it is. <paramref name="instead"/> says what the game uses in its place ("default
     /// settings are used").

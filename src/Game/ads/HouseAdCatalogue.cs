@@ -1,3 +1,4 @@
+using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.State;
 
@@ -7,7 +8,8 @@ namespace SkySentry.Game.Ads;
 /// Makes house ads from the game's own content: weapons from the shop, missions from the
 /// campaign, with built-in stand-ins while the content is missing. A personalised ad may speak
 /// of the player's progress; a non-personalised one does not. Either way an ad offers only what
-/// the player can use now: a weapon not yet owned, a mission already unlocked.
+/// the player can use now: a weapon not yet owned, a mission already unlocked and not the one
+/// being entered.
 /// </summary>
 public static class HouseAdCatalogue
 {
@@ -38,11 +40,44 @@ public static class HouseAdCatalogue
         var levels = GameContent.Campaign.Levels;
         return pick switch
         {
-            0 => WeaponAd(format, weapons, serial / 3),
+            0 => null,
             1 => MissionAd(format, levels, serial / 3),
-            _ => new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
-                CallToAction(format, "Play now"), "icon_star", false, "Hold the sky", HouseAdAction.PlayLevel, UnlockedLevels()),
-        };
+            _ => OpenSkyAd(format),
+        } ?? WeaponAd(format, weapons, serial / 3);
+    }
+
+    /// <summary>
+    /// The level the player is on the way into: chosen, its weapon being picked or its film
+    /// playing; 0 when none. No ad offers it: the player is already going there.
+    /// </summary>
+    public static int LevelBeingEntered()
+    {
+        if (!World.HasCurrent)
+        {
+            return 0;
+        }
+        string active = SceneManager.GetActiveScene().name;
+        string? next = SceneManager.loadingSceneName;
+        bool entering = active is ArmouryScene or FilmScene || next is ArmouryScene or FilmScene or PlayScene;
+        return entering ? GameManager.Instance.CurrentLevel : 0;
+    }
+
+    public static bool AdvertisesLevelBeingEntered(HouseAdCreative ad) =>
+        ad.Action == HouseAdAction.PlayLevel && ad.Level >= 1 && ad.Level == LevelBeingEntered();
+
+    private const string ArmouryScene = FullScreenCap.ArmouryScene;
+    private const string FilmScene = "CutScene";
+    private const string PlayScene = "GamePlay";
+
+    private static HouseAdCreative? OpenSkyAd(HouseAdFormat format)
+    {
+        int level = UnlockedLevels();
+        if (level == LevelBeingEntered())
+        {
+            level--;
+        }
+        return level < 1 ? null : new HouseAdCreative("Hold the sky", "Planes, helicopters and paratroopers: how long can your gun position last?",
+            CallToAction(format, "Play now"), "icon_star", false, "Hold the sky", HouseAdAction.PlayLevel, level);
     }
 
     private static HouseAdCreative? Personal(HouseAdFormat format)
@@ -66,7 +101,7 @@ public static class HouseAdCatalogue
         }
         var levels = GameContent.Campaign.Levels;
         int next = save.Level - 1;
-        if (next >= 0 && next < levels.Length && levels[next].name.Length > 0)
+        if (next >= 0 && next < levels.Length && levels[next].name.Length > 0 && save.Level != LevelBeingEntered())
         {
             return new HouseAdCreative($"Mission {save.Level}: {levels[next].name}", "Your next mission is open. The enemy will not wait.",
                 CallToAction(format, "Fly it now"), "icon_play", true, $"Mission {save.Level}: {levels[next].name}", HouseAdAction.PlayLevel, save.Level);
@@ -126,11 +161,23 @@ public static class HouseAdCatalogue
         return Math.Max(1, count > 0 ? Math.Min(reached, count) : reached);
     }
 
-    private static HouseAdCreative MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
+    /// <summary>An open mission other than the one being entered; null when there is none.</summary>
+    private static HouseAdCreative? MissionAd(HouseAdFormat format, LevelDef[] levels, int index)
     {
         string title;
         int open = UnlockedLevels();
-        int number = index % open + 1;
+        int skip = LevelBeingEntered();
+        bool skipping = skip >= 1 && skip <= open;
+        int choices = open - (skipping ? 1 : 0);
+        if (choices < 1)
+        {
+            return null;
+        }
+        int number = index % choices + 1;
+        if (skipping && number >= skip)
+        {
+            number++;
+        }
         if (levels.Length > 0)
         {
             var l = levels[Math.Min(number, levels.Length) - 1];

@@ -35,6 +35,7 @@ public sealed class HouseAdView : MonoBehaviour
     private GameObject _consent = null!;
     private Transform _bannerLayer = null!;
     private Showing _showing;
+    private string? _queuedInterstitial;
     private float _elapsed;
     private int _shownSecond = -1;
     private bool _rewardPaid;
@@ -88,6 +89,11 @@ public sealed class HouseAdView : MonoBehaviour
     {
         float dt = Time.unscaledDeltaTime;
         _network.Tick(dt);
+        if (_queuedInterstitial is { } unit)
+        {
+            _queuedInterstitial = null;
+            _network.PresentQueuedInterstitial(unit);
+        }
         if (ProgressChanged())
         {
             _network.RemakeLoaded();
@@ -118,6 +124,11 @@ public sealed class HouseAdView : MonoBehaviour
     }
 
     // ---- full-screen cards --------------------------------------------------------------
+
+    /// <summary>An interstitial asked for; the network decides at this view's next update whether it goes up.</summary>
+    internal void QueueInterstitial(string adUnitId) => _queuedInterstitial = adUnitId;
+
+    internal bool HasQueued(string adUnitId) => _queuedInterstitial == adUnitId;
 
     internal void PresentInterstitial(HouseAdCreative ad)
     {
@@ -223,14 +234,14 @@ public sealed class HouseAdView : MonoBehaviour
 
     private const string FilmScene = "CutScene";
 
-    /// <summary>Level, coins, weapons owned, or the record itself (a reset) differ from last frame.</summary>
+    /// <summary>Level, coins, weapons owned, the record itself (a reset) or the level being entered differ from last frame.</summary>
     private bool ProgressChanged()
     {
         var save = SaveData.Instance;
-        long stamp = 0;
+        long stamp = (long)HouseAdCatalogue.LevelBeingEntered() << 52;
         if (save is not null)
         {
-            stamp = ((long)save.Level << 40) ^ ((long)save.Coins << 12);
+            stamp ^= ((long)save.Level << 40) ^ ((long)save.Coins << 12);
             for (int i = 0; i < save.Gun.Length && i < 12; i++)
             {
                 stamp ^= save.Gun[i] ? 1L << i : 0;
@@ -287,25 +298,22 @@ public sealed class HouseAdView : MonoBehaviour
         }
     }
 
-    private const string ShopScene = "PlayerSelection";
-
-    /// <summary>What an ad's button promises: the armoury, or a level the player has unlocked.</summary>
+    /// <summary>
+    /// What an ad's button promises, through the game's own way in: the armoury, to choose a
+    /// weapon for the ad's level (one the player has unlocked) or to shop. Never straight into play.
+    /// </summary>
     internal static void Act(HouseAdCreative? ad)
     {
         switch (ad?.Action)
         {
             case HouseAdAction.Shop:
-                SceneManager.LoadScene(ShopScene);
+                SceneManager.LoadScene(FullScreenCap.ArmouryScene);
                 break;
             case HouseAdAction.PlayLevel when ad.Level >= 1 && ad.Level <= (SaveData.Instance?.Level ?? 1):
                 var gm = GameManager.Instance;
                 gm.CurrentLevel = ad.Level;
                 gm.SessionStatus = 1;
-                if (SaveData.Instance is { } save && !save.Owns(gm.CurrentPlayer - 1))
-                {
-                    gm.CurrentPlayer = 1;
-                }
-                SceneManager.LoadScene(PlayScene);
+                SceneManager.LoadScene(FullScreenCap.ArmouryScene);
                 break;
         }
     }

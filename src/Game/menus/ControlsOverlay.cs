@@ -40,7 +40,7 @@ public sealed class ControlsOverlay : ClosablePanel
         return new[]
         {
             MouseAim.Active
-                ? ("Look around", "Move the mouse; click into the view to take the pointer, Esc frees it" + (pad ? "; right stick" : ""))
+                ? ("Look around", "Move the mouse; Esc pauses and frees the pointer, closing the pause takes it back" + (pad ? "; right stick" : ""))
                 : ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
             ("Fire", K(KeyBindings.Fire) + (MouseAim.Active ? " or the left button" : " or a click") + (pad ? "; A or right trigger" : "")),
             ("Zoom the scope", K(KeyBindings.Zoom) + ", right click or the scroll wheel" + (pad ? "; left trigger" : "")),

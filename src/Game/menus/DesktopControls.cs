@@ -35,6 +35,12 @@ public sealed class DesktopControls : MonoBehaviour
 
     private Vector2 _builtLook = new(2f, 2f);
     private bool _wasFocused = true;
+
+    /// <summary>Something on screen (a panel, a film, a notice) covered play: the pointer is taken back when it goes.</summary>
+    private bool _retake;
+
+    /// <summary>Play opened again in this frame: the press that closed the cover (Resume, say) is not a shot.</summary>
+    private bool _justUncovered;
     private bool _fieldClick;
     private float _clickTime;
 
@@ -140,7 +146,7 @@ public sealed class DesktopControls : MonoBehaviour
             TogglePause();
             return;
         }
-        if (Pause is { IsFrozen: true })
+        if (Pause is { IsFrozen: true } || _justUncovered)
         {
             return;
         }
@@ -241,17 +247,31 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>
     /// Look input counts only while play lies open; in mouse look the pointer is held then and
-    /// freed for everything else. The tutorial's hints keep it held: their steps ask the player to
-    /// go on looking, and the pause menu carries their skip.
+    /// freed for everything else, and taken back as soon as what covered play goes (Resume, a
+    /// closed notice, the end of a film), so no click is spent on it. After the window lost its
+    /// focus with nothing on screen, the click that comes back holds it, as it may be the one that
+    /// gave the focus back. The tutorial's hints keep it held: their steps ask the player to go on
+    /// looking, and the pause menu carries their skip.
     /// </summary>
     private void GatePointer(InputState input)
     {
+        _justUncovered = false;
         if (Rig is null)
         {
             input.pointerCaptured = false;
             return;
         }
         bool open = _cover.Open(input, FindObjectOfType<MyShooting>());
+        if (!open && input.focused)
+        {
+            _retake = true;
+        }
+        else if (open && _retake)
+        {
+            _retake = false;
+            _justUncovered = true;
+            Rig.mouseLook.m_cursorIsLocked = true;
+        }
         var look = Rig.mouseLook;
         Rig.lookAllowed = open;
         look.captureAllowed = open;

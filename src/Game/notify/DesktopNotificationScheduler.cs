@@ -195,12 +195,11 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         var path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(file, NotificationJsonContext.Default.NotificationFile));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.ReportOnce(LogLevel.Warning, path, "write", $"{FileName} could not be written ({ex.Message}); reminders are not kept");
+            DataFileText.ReportWriteFailure(path, ex, LogLevel.Warning, $"{FileName} could not be written ({ex.Message}); reminders are not kept");
         }
     }
 

@@ -61,12 +61,11 @@ public static class LevelStats
         }
         try
         {
-            Directory.CreateDirectory(folder);
             AtomicFile.WriteAllText(PathIn(folder), JsonSerializer.Serialize(stats, LevelStatsJsonContext.Default.LevelStatsFile));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.ReportOnce(LogLevel.Warning, PathIn(folder), "write", $"{FileName} could not be written: {ex.Message.Split('\n')[0]}");
+            DataFileText.ReportWriteFailure(PathIn(folder), ex, LogLevel.Warning, $"{FileName} could not be written: {ex.Message.Split('\n')[0]}");
         }
         return best;
     }

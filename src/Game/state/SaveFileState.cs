@@ -14,8 +14,6 @@ internal sealed class SaveFileState
     // The save path whose last write failed: loads take the progress in memory until one succeeds.
     public string? FileBehind;
 
-    public string? FolderMade;
-
     // Writes of the save that failed in this run, for the run report.
     public int Failures;
 

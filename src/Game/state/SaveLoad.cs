@@ -68,23 +68,17 @@ public static class SaveLoad
         }
         try
         {
-            if (!ReferenceEquals(S.FolderMade, p))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-                S.FolderMade = p;
-            }
             WriteText(r, withDigest: true);
             Services.Files.WriteAllBytes(p, S.Text.WrittenSpan);
             S.FileBehind = null;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            // The folder may have gone: make it again at the next save. Until a save goes
-            // through, the file is behind and the progress in memory is the one loads use.
-            S.FolderMade = null;
+            // Until a save goes through, the file is behind and the progress in memory is the
+            // one loads use.
             S.FileBehind = p;
             S.Failures++;
-            Log.ReportOnce(LogLevel.Error, p, "write", "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
+            DataFileText.ReportWriteFailure(p, ex, LogLevel.Error, "Cannot write the save file " + p + " (" + ex.Message + "); play goes on without saving");
         }
     }
 

@@ -49,13 +49,12 @@ public static class SettingsStore
     {
         try
         {
-            Directory.CreateDirectory(folder);
             AtomicFile.WriteAllText(PathIn(folder), JsonSerializer.Serialize(settings.Clamp(), SettingsJsonContext.Default.GameSettings));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.ReportOnce(LogLevel.Warning, PathIn(folder), "write", $"{FileName} could not be written: {FirstLine(ex.Message)}");
+            DataFileText.ReportWriteFailure(PathIn(folder), ex, LogLevel.Warning, $"{FileName} could not be written: {FirstLine(ex.Message)}");
             return false;
         }
     }

@@ -76,12 +76,12 @@ public sealed class MouseLook
     }
 
     /// <summary>
-    /// Esc frees the pointer and a click into play holds it again; whatever covers play frees
-    /// it too, so the next click after that goes to the panel, not into the view.
+    /// Whatever covers play frees the pointer (Esc does so through the pause menu), so the next
+    /// click goes to the panel, not into the view; a whole click in play holds it again.
     /// </summary>
     private void InternalLockUpdate()
     {
-        if (!captureAllowed || Input.GetKeyUp(KeyCode.Escape))
+        if (!captureAllowed)
         {
             m_cursorIsLocked = false;
             _pressedInPlay = false;

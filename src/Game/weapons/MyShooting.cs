@@ -227,9 +227,16 @@ public sealed partial class MyShooting
     private void OfferOrFailWhenEmpty(GameManager gm, Game_Dialogues? ui)
     {
         bool empty = UsableAmmunitionEmpty(gm) && !ObjectPool.IsLive(bulletclone)
-            && watchadd && (gm.JetIndex != 0 || gm.ParaShootersIndex != 0);
+            && (gm.JetIndex != 0 || gm.ParaShootersIndex != 0);
         if (!empty)
         {
+            return;
+        }
+        if (!watchadd)
+        {
+            // The offer was spent in this level (the controller's own accept): nothing more
+            // can be fired or won, so the level is lost rather than left standing.
+            FailForAmmunition(gm, ui);
             return;
         }
         if (gm.watchadcounter % 2 == 0)
@@ -238,10 +245,15 @@ public sealed partial class MyShooting
             gm.PauseTimer();
             return;
         }
+        FailForAmmunition(gm, ui);
+    }
+
+    private void FailForAmmunition(GameManager gm, Game_Dialogues? ui)
+    {
         ui?.WatchAdds?.SetActive(false);
         ui?.LevelFailed?.SetActive(true);
         gm.PauseTimer();
-        if (!_lostForAmmo)
+        if (!_lostForAmmo && gm.GameStatus != GameManager.Loose)
         {
             // The failure panel is the end of the level, not a picture over a game that plays on.
             _lostForAmmo = true;

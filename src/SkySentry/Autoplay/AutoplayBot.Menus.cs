@@ -20,7 +20,7 @@ internal abstract partial class AutoplayBot
         int bestLevel = 0;
         foreach (var b in _ui.VisibleButtons())
         {
-            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= GameContent.Campaign.LevelCount && (_campaign ? n > bestLevel : n == _goalLevel))
+            if (int.TryParse(b.Label, out int n) && n >= 1 && n <= GameContent.Campaign.LevelCount && Prefers(n, bestLevel))
             {
                 best = b;
                 bestLevel = n;
@@ -31,6 +31,9 @@ internal abstract partial class AutoplayBot
             Click(state, chosen.Center, LevelChoiceFrames);
         }
     }
+
+    /// <summary>Whether open level <paramref name="n"/> is a better choice than <paramref name="best"/> (0: none yet).</summary>
+    protected virtual bool Prefers(int n, int best) => _campaign ? n > best : n == _goalLevel;
 
     /// <summary>
     /// In the shop: walk through the weapons, buy the launchers the coins allow, then go back

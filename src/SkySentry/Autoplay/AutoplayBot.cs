@@ -10,7 +10,8 @@ namespace SkySentry.Autoplay;
 /// The hand every autoplay profile plays with, through the same input as a player: it reads
 /// the screen (buttons, the crosshair, targets on screen, the HUD counters), clicks and drags
 /// the mouse, and finds its way through the menus, the shop, cutscenes and result panels. How
-/// a level is played is the profile's: <see cref="ExactBot"/>, <see cref="HumanBot"/>.
+/// a level is played is the profile's: <see cref="ExactBot"/>, <see cref="HumanBot"/>,
+/// <see cref="CarelessBot"/>.
 /// </summary>
 internal abstract partial class AutoplayBot : IInputSource
 {
@@ -65,9 +66,10 @@ internal abstract partial class AutoplayBot : IInputSource
     }
 
     /// <summary>The bot of a profile.</summary>
-    internal static AutoplayBot Create(GameSession session, AutoplayProfile profile, bool campaign, int goalLevel, int seed) => profile switch
+    internal static AutoplayBot Create(GameSession session, AutoplayProfile profile, bool campaign, int goalLevel, int seed, bool window) => profile switch
     {
         AutoplayProfile.Human => new HumanBot(session, campaign, goalLevel, seed),
+        AutoplayProfile.Careless => new CarelessBot(session, campaign, goalLevel, seed, window),
         _ => new ExactBot(session, campaign, goalLevel),
     };
 
@@ -105,6 +107,10 @@ internal abstract partial class AutoplayBot : IInputSource
         {
             state.SetMouseButton(0, false);
             _hand = Hand.Free;
+            return;
+        }
+        if (Away(state))
+        {
             return;
         }
         var scene = SceneManager.GetActiveScene().name;
@@ -156,6 +162,9 @@ internal abstract partial class AutoplayBot : IInputSource
                 break;
         }
     }
+
+    /// <summary>True while the player is away from the game this frame (the window lost its focus, say): nothing is read or pressed.</summary>
+    protected virtual bool Away(InputState state) => false;
 
     /// <summary>A new scene is on screen: what the profile kept of the last one is stale.</summary>
     protected virtual void SceneChanged(InputState state)

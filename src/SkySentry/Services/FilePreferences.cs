@@ -80,7 +80,7 @@ internal sealed class FilePreferences : IPreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writeFailed = true;
-            Log.ReportOnce(LogLevel.Warning, _path, "write", $"{FileName} cannot be written ({ex.Message}); preferences last until the game ends");
+            DataFileText.ReportWriteFailure(_path, ex, LogLevel.Warning, $"{FileName} cannot be written ({ex.Message}); preferences last until the game ends");
         }
     }
 }

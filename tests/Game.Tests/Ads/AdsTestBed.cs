@@ -49,6 +49,9 @@ public abstract class AdsTestBed : IDisposable
     /// <summary>Steps whole frames covering at least this many real seconds.</summary>
     protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
 
+    /// <summary>A level has begun in the session, so the network's cap lets a full-screen ad up.</summary>
+    protected static void LevelPlayed() => GameSession.Current.RunLog.LevelStarted(1, 1, 0);
+
     /// <summary>A facade on its own object, awake and (after one frame) started.</summary>
     protected Mediation AddFacade(Action<Mediation>? configure = null, bool start = true)
     {

@@ -70,6 +70,7 @@ public class HouseAdNetworkTests : AdsTestBed
     [Fact]
     public void AnInterstitialLoadsAndClosesInRealSecondsWhileTheGameIsFrozen()
     {
+        LevelPlayed();
         var m = AddFacade();
         Time.timeScale = 0f;
         m.RequestInterstitial();
@@ -96,6 +97,7 @@ public class HouseAdNetworkTests : AdsTestBed
     [Fact]
     public void AFullScreenCardCoversTheBanner()
     {
+        LevelPlayed();
         var m = AddFacade();
         m.ShowBanner();
         m.RequestInterstitial();
@@ -232,6 +234,7 @@ public class HouseAdNetworkTests : AdsTestBed
     [Fact]
     public void TheAdsSurviveASceneLoadAndAFreshWorldStartsClean()
     {
+        LevelPlayed();
         var m = AddFacade();
         m.RequestInterstitial();
         StepSeconds(HouseAdNetwork.LoadSeconds);
@@ -244,6 +247,7 @@ public class HouseAdNetworkTests : AdsTestBed
         next.RegisterScene("Only", static () => new GameObject("Mediation").AddComponent<Mediation>());
         next.LoadSceneNow("Only");
         next.Step(Frame);
+        LevelPlayed();
 
         Assert.NotSame(m, Mediation.Instance);
         Assert.False(House.IsReady(HouseAdFormat.Interstitial, Interstitial));
@@ -253,6 +257,7 @@ public class HouseAdNetworkTests : AdsTestBed
             next.Step(Frame);
         }
         Mediation.Instance.ShowInterstitial();
+        next.Step(Frame);
         Assert.True(House.View!.IsShowingInterstitial);
     }
 

@@ -63,9 +63,70 @@ public class HouseAdPlacementTests : AdsTestBed
         Assert.True(StripShown());
     }
 
+    [Fact]
+    public void TheNetworkCapsFullScreenAdsWhileTheFacadePassesAndLogsEveryShow()
+    {
+        World.RegisterScene("PlayerSelection", static () => { });
+        var m = AddFacade();
+        m.RequestInterstitial();
+        int shows = 0;
+        bool Shown(Action? sameFrame = null)
+        {
+            StepSeconds(HouseAdNetwork.LoadSeconds);
+            m.ShowInterstitial();
+            shows++;
+            sameFrame?.Invoke();
+            Step();
+            bool up = House.View!.IsShowingInterstitial;
+            if (up)
+            {
+                StepSeconds(HouseAdView.InterstitialCloseDelay);
+                House.View.InterstitialClose.Press();
+            }
+            return up;
+        }
+
+        // On the way into the session's first level: none.
+        Assert.False(Shown());
+        LevelPlayed();
+        Assert.True(Shown());
+        // At most one between two levels.
+        Assert.False(Shown());
+        LevelPlayed();
+        // None over the armoury: asked for just before the load that goes there, or on it.
+        Assert.False(Shown(() => SceneManager.LoadSceneAsync("PlayerSelection")));
+        Step(5);
+        Assert.Equal("PlayerSelection", SceneManager.GetActiveScene().name);
+        Assert.False(Shown());
+        SceneManager.LoadScene("First");
+        Step();
+        Assert.True(Shown());
+
+        Assert.Equal(shows, InfoLines.Count(l => l.StartsWith("showing interstitial with AdUnit: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void NoAdOffersTheLevelBeingEntered()
+    {
+        World.RegisterScene("PlayerSelection", static () => { });
+        SaveData.Instance = new SaveData { Level = 3 };
+        GameManager.Instance.CurrentLevel = 2;
+        SceneManager.LoadScene("PlayerSelection");
+        Step(2);
+        for (int serial = 0; serial < 60; serial++)
+        {
+            foreach (bool personalised in new[] { false, true })
+            {
+                var ad = HouseAdCatalogue.Make(HouseAdFormat.Interstitial, personalised, serial);
+                Assert.False(ad.Action == HouseAdAction.PlayLevel && ad.Level == 2, ad.Headline);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(HouseAdAction.Shop, 0, 3, "PlayerSelection", 1)]
-    [InlineData(HouseAdAction.PlayLevel, 2, 3, "GamePlay", 2)]
+    // An ad's level goes through the armoury, to choose its weapon, never straight into play.
+    [InlineData(HouseAdAction.PlayLevel, 2, 3, "PlayerSelection", 2)]
     // A level the player has not unlocked is never started by an ad.
     [InlineData(HouseAdAction.PlayLevel, 5, 3, "Start", 1)]
     public void AnAdsButtonDoesWhatItSays(HouseAdAction action, int level, int reached, string expectedScene, int expectedLevel)
@@ -99,7 +160,7 @@ public class HouseAdPlacementTests : AdsTestBed
         GameObject.Find("HouseAdBanner")!.GetComponent<Button>()!.Press();
         Step(2);
 
-        Assert.Equal(ad.Action == HouseAdAction.Shop ? "PlayerSelection" : "GamePlay", SceneManager.GetActiveScene().name);
+        Assert.Equal("PlayerSelection", SceneManager.GetActiveScene().name);
     }
 
     [Fact]

@@ -94,20 +94,74 @@ public sealed class MouseLookTests : IDisposable
         Assert.Equal(facing, Body.localRotation);
     }
 
-    [Fact]
-    public void AfterAPanelAClickIntoPlayHoldsThePointerAgainWithoutFiring()
+    public enum Uncover
     {
-        _f.OpenLevel();
-        _f.Tap(KeyCode.P);
+        ResumeClick,
+        ResumeByP,
+        ResumeByEnter,
+        NoticeClose,
+        FilmSkip,
+    }
+
+    [Theory]
+    [InlineData(Uncover.ResumeClick)]
+    [InlineData(Uncover.ResumeByP)]
+    [InlineData(Uncover.ResumeByEnter)]
+    [InlineData(Uncover.NoticeClose)]
+    [InlineData(Uncover.FilmSkip)]
+    public void WhatFreedThePointerGivesItBackAsItGoesAndThePressThatClosedItFiresNothing(Uncover way)
+    {
+        _f.OpenLevel(level: way == Uncover.FilmSkip ? 2 : 5);
+        if (way == Uncover.NoticeClose)
+        {
+            _f.Shooting.AdsPanel!.SetActive(true);
+        }
+        else if (way != Uncover.FilmSkip)
+        {
+            _f.Tap(KeyCode.P);
+        }
+        _f.Step(2);
         Assert.False(Captured);
-        _f.Tap(KeyCode.P);
+        int missiles = GameManager.Instance.BulletIndex;
+
+        switch (way)
+        {
+            case Uncover.ResumeClick:
+                _f.Click("Resume");
+                break;
+            case Uncover.ResumeByP:
+                _f.Tap(KeyCode.P);
+                break;
+            case Uncover.ResumeByEnter:
+                _f.Tap(KeyCode.Return);
+                break;
+            case Uncover.NoticeClose:
+                _f.Click("Dismiss");
+                break;
+            case Uncover.FilmSkip:
+                _f.Click("level2skip");
+                break;
+        }
+
+        Assert.True(Captured);
+        Assert.Equal(missiles, GameManager.Instance.BulletIndex);
+        _f.ClickAt(new Vector2(400, 300));
+        Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
+    }
+
+    [Fact]
+    public void AfterFocusCameBackWithNothingOnScreenTheFirstClickHoldsThePointerWithoutFiring()
+    {
+        SettingsStore.Current.gameplay.pauseOnFocusLoss = false;
+        _f.OpenLevel();
+        _f.SetFocused(false);
+        _f.SetFocused(true);
         Assert.False(Captured);
 
         int missiles = GameManager.Instance.BulletIndex;
         _f.ClickAt(new Vector2(400, 300));
         Assert.True(Captured);
         Assert.Equal(missiles, GameManager.Instance.BulletIndex);
-
         _f.ClickAt(new Vector2(640, 360));
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
     }

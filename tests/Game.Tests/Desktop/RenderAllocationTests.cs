@@ -130,4 +130,40 @@ public sealed class DrawWorkTests
         Assert.Equal(few.DrawCalls, many.DrawCalls);
         Assert.Equal(100L * perCube, many.Triangles - few.Triangles);
     }
+
+    [WindowFact]
+    public void OnlyTheGroundInViewIsDrawn()
+    {
+        var world = new World();
+        var host = SharedWindow.Host;
+        var pose = (Position: Vector3.Zero, Down: false);
+        world.RegisterScene("Ground", () =>
+        {
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.transform.position = pose.Position;
+            cam.transform.rotation = pose.Down ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2) : Quaternion.Identity;
+            cam.farClipPlane = 10_000f;
+            var terrain = new GameObject("Terrain").AddComponent<TerrainRenderer>();
+            terrain.resolution = 180;
+        });
+        long Triangles(Vector3 position, bool down)
+        {
+            pose = (position, down);
+            world.LoadSceneNow("Ground");
+            for (int i = 0; i < 3; i++)
+            {
+                host.NextFrame();
+                world.Step(1f / 60f);
+                host.Render(world);
+            }
+            return host.frameWork.Triangles;
+        }
+        const long ground = 180 * 180 * 2;
+
+        long level = Triangles(new Vector3(0, 30, 0), down: false);
+        long above = Triangles(new Vector3(0, 3000, 0), down: true);
+
+        Assert.InRange(level, ground / 10, ground / 2);
+        Assert.True(above >= ground, $"seen from high above, only {above} of the ground's {ground} triangles were drawn");
+    }
 }

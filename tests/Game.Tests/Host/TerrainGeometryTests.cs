@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Engine.Raylib;
 
@@ -15,11 +16,14 @@ public class TerrainGeometryTests
         terrain.sizeZ = 300f;
         terrain.waterLevel = 6f;
 
-        var mesh = TerrainGeometry.Build(terrain, new GeometryBuilder(indexed: false));
+        var mesh = new TerrainMeshData();
+        TerrainGeometry.Build(terrain, mesh);
 
         Assert.Equal(16 * 16 * 2, mesh.TriangleCount);
+        // Every grid point once, shared by the cells around it.
+        Assert.Equal(17 * 17, mesh.Points.Length);
         bool sawFlooded = false, sawDry = false;
-        foreach (var p in mesh.Positions)
+        foreach (var p in mesh.Points)
         {
             Assert.InRange(p.X, -200f, 200f);
             Assert.InRange(p.Z, -150f, 150f);
@@ -38,9 +42,44 @@ public class TerrainGeometryTests
         Assert.True(sawFlooded && sawDry);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
-            var (a, _, _) = mesh.Triangle(t);
-            Assert.True(mesh.Normals[a].Y > 0f, "terrain faces must point up");
+            var (a, b, c) = Corners(mesh, t);
+            Assert.True(GeometryBuilder.FaceNormal(a, b, c).Y > 0f, "terrain faces must point up");
         }
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(TerrainGeometry.ChunkCells)]
+    [InlineData(TerrainGeometry.MaxResolution)]
+    [InlineData(500)]
+    public void ChunksTileTheIndexListAndTheirSpheresHoldTheirTriangles(int resolution)
+    {
+        new World();
+        var terrain = new GameObject("Terrain").AddComponent<TerrainRenderer>();
+        terrain.resolution = resolution;
+        terrain.height = 120f;
+        var mesh = new TerrainMeshData();
+        TerrainGeometry.Build(terrain, mesh);
+
+        int cells = Math.Min(resolution, TerrainGeometry.MaxResolution);
+        int perSide = (cells + TerrainGeometry.ChunkCells - 1) / TerrainGeometry.ChunkCells;
+        Assert.Equal(perSide * perSide, mesh.Chunks.Length);
+        int next = 0;
+        foreach (var chunk in mesh.Chunks)
+        {
+            Assert.Equal(next, chunk.FirstIndex);
+            next += chunk.IndexCount;
+            for (int t = chunk.FirstIndex / 3; t < (chunk.FirstIndex + chunk.IndexCount) / 3; t++)
+            {
+                var (a, b, c) = Corners(mesh, t);
+                foreach (var p in new[] { a, b, c })
+                {
+                    Assert.True(Vector3.Distance(p, chunk.Center) <= chunk.Radius + 1e-3f, $"triangle {t} leaves its chunk's sphere");
+                }
+            }
+        }
+        Assert.Equal(mesh.IndexCount, next);
+        Assert.Equal(cells * cells * 2, mesh.TriangleCount);
     }
 
     // One builder makes every terrain: a smaller one after a larger must carry nothing over.
@@ -55,15 +94,24 @@ public class TerrainGeometryTests
         small.resolution = 6;
         small.sizeX = 80f;
         small.waterLevel = 2f;
-        var shared = new GeometryBuilder(indexed: false);
+        var shared = new TerrainMeshData();
         TerrainGeometry.Build(large, shared);
 
-        var reused = TerrainGeometry.Build(small, shared);
-        var fresh = TerrainGeometry.Build(small, new GeometryBuilder(indexed: false));
+        TerrainGeometry.Build(small, shared);
+        var fresh = new TerrainMeshData();
+        TerrainGeometry.Build(small, fresh);
 
-        Assert.Equal(6 * 6 * 2, reused.TriangleCount);
-        Assert.Equal(fresh.Positions.ToArray(), reused.Positions.ToArray());
-        Assert.Equal(fresh.Normals.ToArray(), reused.Normals.ToArray());
-        Assert.Equal(fresh.Colors.ToArray(), reused.Colors.ToArray());
+        Assert.Equal(6 * 6 * 2, shared.TriangleCount);
+        Assert.Equal(fresh.Points.ToArray(), shared.Points.ToArray());
+        Assert.Equal(fresh.Indices.ToArray(), shared.Indices.ToArray());
+        Assert.Equal(fresh.TriangleColors.ToArray(), shared.TriangleColors.ToArray());
+        Assert.Equal(fresh.Chunks.ToArray(), shared.Chunks.ToArray());
+    }
+
+    private static (Vector3 A, Vector3 B, Vector3 C) Corners(TerrainMeshData mesh, int triangle)
+    {
+        var i = mesh.Indices;
+        var p = mesh.Points;
+        return (p[i[3 * triangle]], p[i[3 * triangle + 1]], p[i[3 * triangle + 2]]);
     }
 }

@@ -66,9 +66,11 @@ public sealed class LevelEndTests
     [InlineData(Situation.PlayerQuit, false)]
     public void ALevelStoppedWhileNothingCanEndItIsASoftLock(Situation situation, bool softLock)
     {
-        using var range = WeaponRange.Open(level: 5, record: WeaponRange.Record(missiles: situation == Situation.MissileLeft ? 1 : 0, bullets: 0),
-            // Once the offer has been used the level shows it no more.
-            beforeStart: ctx => ctx.Shooting.watchadd = situation == Situation.RefillOffered);
+        // Counters that say no target is left while the objective is not done: no offer comes and
+        // nothing can end the level. With targets counted, running dry brings the offer.
+        int targets = situation == Situation.RefillOffered ? 1 : 0;
+        using var range = WeaponRange.Open(level: 5,
+            record: WeaponRange.Record(missiles: situation == Situation.MissileLeft ? 1 : 0, bullets: 0, planes: targets, paras: 0));
         if (situation == Situation.ParatrooperComingDown)
         {
             range.Aircraft(Tags.ParaShooter, new System.Numerics.Vector3(0, 40, -80));

@@ -137,6 +137,52 @@ public sealed class HostileSaveTests : IDisposable
         Assert.Equal(0, loaded.SurvivalmodeCoins);
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("moved")]
+    public void AFolderThatGoesMidRunIsNeverMadeAgainAndPlayGoesOnInMemory(string how)
+    {
+        _bed.WriteSave(r => r.Coins = 300);
+        _bed.Load();
+        string moved = _bed.DataPath + "-moved";
+        try
+        {
+            if (how == "moved")
+            {
+                Directory.Move(_bed.DataPath, moved);
+            }
+            else
+            {
+                Directory.Delete(_bed.DataPath, recursive: true);
+            }
+
+            // Every file the game writes, after the folder went.
+            Game.Weapons.TargetHits.PayCoins(50);
+            SettingsStore.Save(_bed.DataPath, new GameSettings());
+            LevelStats.RecordWin(_bed.DataPath, 1, 0.5, 60);
+            new FilePreferences(_bed.DataPath, writable: true).SetInt("Muted", 1);
+            new Game.Notify.DesktopNotificationScheduler(_bed.DataPath, new Game.Notify.LogReminderDisplay())
+                .SendWithAppIcon(TimeSpan.FromHours(1), "t", "m", default, default);
+            var again = _bed.Load();
+
+            Assert.False(Directory.Exists(_bed.DataPath));
+            Assert.Equal(350, again.Coins);
+            Assert.Contains("is gone (deleted or moved while the game ran); it is not made again", Assert.Single(_bed.Errors));
+            Assert.Empty(_bed.Warnings);
+            if (how == "moved")
+            {
+                Assert.Contains("\"Coins\": 300,", File.ReadAllText(Path.Combine(moved, SaveLoad.FileName)));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(moved))
+            {
+                Directory.Delete(moved, recursive: true);
+            }
+        }
+    }
+
     /// <summary>A file system where one file cannot be read (as a root test cannot make with chmod), or no write succeeds.</summary>
     private sealed class UnreadableFiles(string? unreadable = null, bool writesFail = false) : IDataFiles
     {

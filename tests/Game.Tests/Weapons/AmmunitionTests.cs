@@ -117,18 +117,21 @@ public class AmmunitionTests
     }
 
     [Fact]
-    public void TheControllersAcceptKeepsTheRifleInHandAndEndsTheOffers()
+    public void TheControllersAcceptKeepsTheRifleInHandAndARefillUsedUpLosesTheLevel()
     {
         using var range = WeaponRange.Open(weapon: 7, record: WeaponRange.Record(missiles: 0, bullets: 0, refill: 0), ownPair: true);
         range.Step();
 
         range.Shooting.Addbullet();
-        range.Step(5);
-
         Assert.True(range.Gm.snipper);
         Assert.False(range.Shooting.watchadd);
+        range.Step(5);
+
+        // No offer comes back, and nothing is left to fire: the level is lost, not left standing.
         Assert.False(range.Ui.WatchAdds!.activeSelf);
-        Assert.Null(range.Gm.GameStatus);
+        Assert.True(range.Ui.LevelFailed!.activeSelf);
+        Assert.Equal(GameManager.Loose, range.Gm.GameStatus);
+        Assert.False(range.Log.Contains(LogLevel.Warning, "Game loose being called multiple times !"));
     }
 
     [Fact]
