@@ -60,7 +60,7 @@ public static class BareBench
                 Rl.BeginDrawing();
                 multisampling.Begin(width, height);
                 Rl.ClearBackground(sky.horizon.ToRl());
-                scene.BeginScene(sky, view, t, width, height, out var viewProj);
+                scene.BeginScene(sky, view, out var viewProj);
                 for (int m = 0; m < models; m++)
                 {
                     var (position, rotation) = BenchModel.Flight(m, models, t);
@@ -71,7 +71,9 @@ public static class BareBench
                         batcher.Submit(parts[p].Shape, partWorld, colors[p], Vector4.Zero);
                     }
                 }
-                batcher.Draw(light, viewProj);
+                batcher.DrawOpaque(light, viewProj);
+                scene.DrawSky(sky, view, t, width, height);
+                batcher.DrawTransparent();
                 Rl.EndMode3D();
                 multisampling.End();
                 Rl.EndDrawing();

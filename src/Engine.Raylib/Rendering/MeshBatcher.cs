@@ -64,7 +64,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
         bucket.Add(world, color, emission);
     }
 
-    public void Draw(in FrameLighting light, Matrix4x4 raylibViewProj)
+    /// <summary>Draws the opaque instances queued; the see-through ones wait for <see cref="DrawTransparent"/>.</summary>
+    public void DrawOpaque(in FrameLighting light, Matrix4x4 raylibViewProj)
     {
         if (_instanced is not null)
         {
@@ -78,6 +79,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
             _single.SetSpecular(0.22f);
         }
         DrawBuckets(_opaque);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Draws the see-through instances queued, without depth writes, in the light <see cref="DrawOpaque"/> set.</summary>
+    public void DrawTransparent()
+    {
         Rlgl.DisableDepthMask();
         DrawBuckets(_transparent);
         Rlgl.EnableDepthMask();

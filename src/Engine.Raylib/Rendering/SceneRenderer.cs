@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace SkySentry.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene of the current world through <see cref="Camera.current"/>: sky, terrain
-/// and water, every enabled mesh renderer (culled, then batched by shape), then particles.
+/// Draws the 3D scene of the current world through <see cref="Camera.current"/>: the ground,
+/// the opaque mesh renderers (culled, then batched by shape), the sky where they left it
+/// showing, then the see-through renderers, water and particles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -93,26 +94,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camera.nearClipPlane, camera.farClipPlane);
         var light = FrameLighting.From(sky, view.Position);
 
-        BeginScene(sky, view, time, framebufferWidth, framebufferHeight, out var viewProj);
+        BeginScene(sky, view, out var viewProj);
         DrawTerrains(view, light, viewProj);
         DrawnObjects = SubmitMeshRenderers(view);
-        _batcher.Draw(light, viewProj);
+        _batcher.DrawOpaque(light, viewProj);
+        // After the opaque scene, so only the pixels nothing covers run the sky's clouds.
+        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
+        _batcher.DrawTransparent();
         DrawWater();
         _particles.Draw(RenderRegistry.particleSystems, view, light);
         Rl.EndMode3D();
         _terrains.EndFrame();
     }
 
-    /// <summary>Sky, then 3D mode with the camera; returns raylib's view-projection for custom draws.</summary>
-    internal void BeginScene(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight, out Matrix4x4 viewProj)
+    /// <summary>3D mode with the camera; returns raylib's view-projection for custom draws.</summary>
+    internal void BeginScene(SkyMaterial sky, in CameraView view, out Matrix4x4 viewProj)
     {
-        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
         var camera3D = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Rl.BeginMode3D(camera3D);
         viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _single.SetFrame(FrameLighting.From(sky, view.Position));
     }
+
+    /// <summary>The sky where the depth buffer is still clear; in 3D mode, after the opaque scene.</summary>
+    internal void DrawSky(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight) =>
+        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
 
     /// <summary>
     /// Draws what a scene draws, once, with nothing of a scene: the sky, ground and water, every
@@ -126,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
         var view = new CameraView(new Vector3(0f, 5f, 0f), Quaternion.Identity, 60f, aspect, 0.3f, 1000f);
         var light = FrameLighting.From(sky, view.Position);
-        BeginScene(sky, view, 0f, framebufferWidth, framebufferHeight, out var viewProj);
+        BeginScene(sky, view, out var viewProj);
         var ground = Matrix4x4.CreateScale(50f, 1f, 50f);
         _single.SetSpecular(0.03f, 8f);
         _single.SetEmission(Vector4.Zero);
@@ -144,7 +151,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batcher.Submit((PrimitiveType)shape, at, Vector4.One, new Vector4(1f, 0.5f, 0f, 1f));
             _batcher.Submit((PrimitiveType)shape, at, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero);
         }
-        _batcher.Draw(light, viewProj);
+        _batcher.DrawOpaque(light, viewProj);
+        _sky.Draw(sky, view, 0f, framebufferWidth, framebufferHeight);
+        _batcher.DrawTransparent();
         Rlgl.DisableDepthMask();
         _single.SetSpecular(0.8f, 160f);
         SetMaterialColor(RlColor.White with { A = 200 });

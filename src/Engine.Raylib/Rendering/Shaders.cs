@@ -154,13 +154,18 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// A rectangle in screen pixels, placed at the far plane whatever the camera: drawn after the
+    /// opaque scene with the depth test, the sky is shaded only where nothing covers it.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec2 screenSize;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
@@ -197,17 +202,18 @@ internal static class Shaders
                        mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
-        float fbm(vec2 p)
+        float fbm(vec2 p, int octaves)
         {
             float sum = 0.0;
             float amp = 0.5;
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < octaves; i++)
             {
                 sum += amp * noise(p);
                 p = p * 2.03 + vec2(17.1, 9.2);
                 amp *= 0.5;
             }
-            return sum;
+            // The octaves left out of five add their mean, so cover and shading keep their level.
+            return sum + amp - 0.015625;
         }
 
         void main()
@@ -234,9 +240,9 @@ internal static class Shaders
             if (e > 0.0 && cloudiness > 0.0)
             {
                 vec2 p = dir.xz / (e + 0.12) * 1.6 + vec2(time * 0.012, time * 0.004);
-                float n = fbm(p);
+                float n = fbm(p, 4);
                 float cover = smoothstep(1.0 - cloudiness * 0.75, 1.18 - cloudiness * 0.6, n + 0.25);
-                float detail = fbm(p * 2.7 + 3.1);
+                float detail = fbm(p * 2.7 + 3.1, 3);
                 vec3 lit = mix(vec3(0.98), sunColor, 0.25) * (0.82 + 0.25 * detail);
                 vec3 shade = mix(horizonColor, vec3(0.55, 0.58, 0.64), 0.6);
                 vec3 cloud = mix(shade, lit, smoothstep(0.2, 0.8, detail + s * 0.3));

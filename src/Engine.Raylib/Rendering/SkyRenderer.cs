@@ -8,7 +8,7 @@ internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
     private readonly bool _valid;
-    private readonly int _resolution, _forward, _right, _up, _top, _horizon, _ground, _fog, _sunColor, _sunDir, _cloudiness, _time;
+    private readonly int _screenSize, _resolution, _forward, _right, _up, _top, _horizon, _ground, _fog, _sunColor, _sunDir, _cloudiness, _time;
 
     public SkyRenderer()
     {
@@ -18,6 +18,7 @@ internal sealed class SkyRenderer : IDisposable
         {
             Log.Warning("sky shader failed to compile; the sky is a flat colour");
         }
+        _screenSize = Rl.GetShaderLocation(_shader, "screenSize");
         _resolution = Rl.GetShaderLocation(_shader, "resolution");
         _forward = Rl.GetShaderLocation(_shader, "camForward");
         _right = Rl.GetShaderLocation(_shader, "camRight");
@@ -32,7 +33,10 @@ internal sealed class SkyRenderer : IDisposable
         _time = Rl.GetShaderLocation(_shader, "time");
     }
 
-    /// <summary>Draws the sky over the whole framebuffer; call outside 3D mode, before the scene.</summary>
+    /// <summary>
+    /// Draws the sky wherever the depth buffer is still clear: in 3D mode after the opaque
+    /// scene, or outside it over the whole framebuffer.
+    /// </summary>
     public void Draw(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight)
     {
         if (!_valid)
@@ -40,6 +44,8 @@ internal sealed class SkyRenderer : IDisposable
             Rl.ClearBackground(sky.horizon.ToRl());
             return;
         }
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        Set(_screenSize, new Vector2(width, height));
         Set(_resolution, new Vector2(framebufferWidth, framebufferHeight));
         Set(_forward, view.Forward);
         Set(_right, view.Right * view.TanHalfFov * view.Aspect);
@@ -53,9 +59,11 @@ internal sealed class SkyRenderer : IDisposable
         Set(_sunDir, sun);
         Rl.SetShaderValue(_shader, _cloudiness, Mathf.Clamp01(sky.cloudiness), ShaderUniformDataType.Float);
         Rl.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
+        Rlgl.DisableDepthMask();
         Rl.BeginShaderMode(_shader);
-        Rl.DrawRectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), RlColor.White);
+        Rl.DrawRectangle(0, 0, width, height, RlColor.White);
         Rl.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
     private void Set(int location, Vector3 v) => Rl.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);
