@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Tests;
 
+// The class, not the namespace of the same name that this one sits beside.
+using Input = SkySentry.Engine.Input.Input;
+
 /// <summary>Widgets: value clamping and pointer events.</summary>
 [Collection(AllocationCollection.Name)]
 public class UITests : EngineTest

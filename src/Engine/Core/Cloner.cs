@@ -3,7 +3,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Copies an object hierarchy (a template or a live object): every object, transform and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Input;
 
 public enum KeyCode
 {
@@ -46,6 +47,8 @@ public interface IInputSource
 /// </summary>
 public sealed class InputState
 {
+    internal static InputState Current => Ambient<InputState>.Value;
+
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly bool[] _up = new bool[(int)KeyCode.Count];
@@ -200,7 +203,7 @@ public sealed class InputState
 /// <summary>The current frame's input, as gameplay code reads it.</summary>
 public static class Input
 {
-    private static InputState S => World.Current.input;
+    private static InputState S => InputState.Current;
 
     public static Vector2 mousePosition => S.mousePosition;
     public static Vector2 mouseScrollDelta => S.scrollDelta;

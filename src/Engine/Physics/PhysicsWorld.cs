@@ -1,23 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Physics;
 
 /// <summary>Scene-wide physics queries of the current world.</summary>
 public static class Physics
 {
     public static Vector3 gravity
     {
-        get => World.Current.physics.gravity;
-        set => World.Current.physics.gravity = value;
+        get => PhysicsWorld.Current.gravity;
+        set => PhysicsWorld.Current.gravity = value;
     }
 
     /// <summary>The nearest hit of the ray against enabled, non-trigger colliders on active objects.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue) =>
-        World.Current.physics.Raycast(ray, out hit, maxDistance);
+        PhysicsWorld.Current.Raycast(ray, out hit, maxDistance);
 
     public static bool Raycast(Ray ray, float maxDistance = float.MaxValue) =>
-        World.Current.physics.Raycast(ray, out _, maxDistance);
+        PhysicsWorld.Current.Raycast(ray, out _, maxDistance);
 }
 
 /// <summary>
@@ -39,7 +41,7 @@ public readonly record struct PhysicsTotals(long steps, long colliders, long pai
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
+    private readonly ObjectSpace _space;
     // One slot per enabled collider, sized for a full sky of aircraft, projectiles and effects,
     // so a wave switching on grows nothing.
     private Proxy[] _proxies = new Proxy[512];
@@ -105,7 +107,9 @@ public sealed class PhysicsWorld
 
     private readonly record struct ContactEvent(long Key, Collider A, Collider B, bool Enter);
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(ObjectSpace space) => _space = space;
+
+    internal static PhysicsWorld Current => Ambient<PhysicsWorld>.Value;
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -357,8 +361,8 @@ public sealed class PhysicsWorld
         _entries.Clear();
         _kinds.Clear();
         _broadPhase.Clear();
-        bool relook = _world.structureVersion != _resolvedStructure || _bodyChanges != _resolvedBodies;
-        _resolvedStructure = _world.structureVersion;
+        bool relook = _space.structureVersion != _resolvedStructure || _bodyChanges != _resolvedBodies;
+        _resolvedStructure = _space.structureVersion;
         _resolvedBodies = _bodyChanges;
         for (int i = 0; i < _proxyCount; i++)
         {
@@ -519,7 +523,7 @@ public sealed class PhysicsWorld
     {
         try
         {
-            b.DispatchTrigger(other, enter);
+            ((ITriggerReceiver)b).OnTrigger(other, enter);
         }
         catch (Exception ex)
         {
@@ -532,7 +536,7 @@ public sealed class PhysicsWorld
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && b.TypeInfo.HasTrigger)
+            if (comps[i] is Behaviour b and ITriggerReceiver && b.TypeInfo.HasTrigger)
             {
                 _receivers.Add(b);
             }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>Listeners of a widget event (a click, a value change).</summary>
 public sealed class UIEvent : ICloneRemappable
@@ -97,8 +99,8 @@ public sealed class Canvas : Behaviour
 {
     public int sortingOrder { get; set; }
 
-    internal override void OnEnabledInternal() => World.Current.ui.AddCanvas(this);
-    internal override void OnDisabledInternal() => World.Current.ui.RemoveCanvas(this);
+    internal override void OnEnabledInternal() => UISystem.Current.AddCanvas(this);
+    internal override void OnDisabledInternal() => UISystem.Current.RemoveCanvas(this);
 }
 
 /// <summary>Fades and locks a subtree of widgets.</summary>
@@ -329,7 +331,7 @@ public abstract class Selectable : Behaviour
     public bool isPressed { get; internal set; }
 
     /// <summary>Keyboard or gamepad focus (drawn with a ring).</summary>
-    public bool isFocused => ReferenceEquals(World.Current.ui.focused, this);
+    public bool isFocused => ReferenceEquals(UISystem.Current.focused, this);
 }
 
 public sealed class Button : Selectable, IPointerClickHandler

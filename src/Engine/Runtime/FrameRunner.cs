@@ -1,4 +1,7 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
+
+namespace SkySentry.Engine.Runtime;
 
 /// <summary>
 /// Runs a world's frame in its fixed order; no exception leaves a frame: a failing stage or
