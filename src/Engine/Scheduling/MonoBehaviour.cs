@@ -1,7 +1,7 @@
 using System.Collections;
 using SkySentry.Engine.Core;
-using SkySentry.Engine.Physics;
 using SkySentry.Engine.Logging;
+using SkySentry.Engine.Physics;
 
 namespace SkySentry.Engine.Scheduling;
 
