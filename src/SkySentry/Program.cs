@@ -157,7 +157,7 @@ public static class Program
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
-            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
+            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", GameLaunch.StartScenes)}");
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
@@ -248,6 +248,6 @@ public static class Program
     private static string? FirstScene(World world, RunOptions options)
     {
         string scene = options.Scene ?? DefaultScene;
-        return world.HasScene(scene) ? scene : null;
+        return world.HasScene(scene) && Array.IndexOf(GameLaunch.StartScenes, scene) >= 0 ? scene : null;
     }
 }

@@ -39,7 +39,6 @@ public sealed class MenuNavigator : MonoBehaviour
 
     protected override void Update()
     {
-        DesktopControls.HandleWindowKeys();
         FollowFocus();
         if (Input.GetMouseButtonDown(0))
         {
