@@ -17,6 +17,7 @@ public static class CutsceneBuilder
 {
     /// <summary>The label of every tutorial and film skip button (players and the autoplay bot look for it).</summary>
     public const string SkipLabel = "Skip";
+    public const string SkipByPauseLabel = "Skip: Esc";
 
     /// <summary>Drawn over the aiming camera while a film plays.</summary>
     public const float FilmCameraDepth = 10f;
@@ -79,7 +80,8 @@ public static class CutsceneBuilder
             step.SetActive(false);
             steps[i] = step;
         }
-        var skip = Ui.Button(frame.transform, "TutorialSkip", SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(120, 40),
+        // In mouse look the pointer stays held over the hints: the skip is reached through the pause menu.
+        var skip = Ui.Button(frame.transform, "TutorialSkip", MouseAim.Active ? SkipByPauseLabel : SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(120, 40),
             tutorial.Skip, Theme.ButtonDanger, Theme.SmallSize);
         skip.gameObject.AddComponent<CutSceneSkip>();
 
