@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
@@ -22,20 +23,20 @@ public static class CutsceneBuilder
     /// <summary>Drawn over the aiming camera while a film plays.</summary>
     public const float FilmCameraDepth = 10f;
 
-    public static readonly (string Title, string Body)[] TutorialSteps =
-    {
+    public static readonly ImmutableArray<(string Title, string Body)> TutorialSteps =
+    [
         ("Look around", "Hold the left mouse button and drag\nanywhere to turn the gun."),
         ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
         ("Fire!", "Press Space or click the FIRE button\nto shoot the plane down."),
-    };
+    ];
 
     /// <summary>The same steps told for mouse look, where the mouse turns the gun without a button held.</summary>
-    public static readonly (string Title, string Body)[] MouseLookTutorialSteps =
-    {
+    public static readonly ImmutableArray<(string Title, string Body)> MouseLookTutorialSteps =
+    [
         ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc pauses."),
         ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
         ("Fire!", "Click the left mouse button or press Space\nto shoot the plane down."),
-    };
+    ];
 
     public static void Build(GamePlayContext ctx)
     {
