@@ -136,6 +136,8 @@ public static class Program
         {
             return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
+        // Listening before the window opens: a second start meanwhile is answered at the first frame.
+        using var secondStarts = answerSecondStarts && !options.Headless ? SecondStartListener.Open(session.DataFolder) : null;
         int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
         session.World.logger.MinimumLevel = options.LogLevel ?? settings.log.Level;
@@ -167,7 +169,6 @@ public static class Program
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
-        using var secondStarts = answerSecondStarts && host is Engine.Raylib.RaylibHost ? SecondStartListener.Open(session.DataFolder) : null;
         var tally = new RunTally(world, stats);
         if (host is Engine.Raylib.RaylibHost window)
         {
