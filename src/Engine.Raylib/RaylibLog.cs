@@ -46,7 +46,7 @@ internal static unsafe class RaylibLog
             {
                 return;
             }
-            var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var message = "raylib: " + Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             var engineLevel = level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning;
             if (Environment.CurrentManagedThreadId == _mainThread)
             {

@@ -84,7 +84,7 @@ internal static class GameLaunch
         var processes = new SystemProcessRunner(() => environment("PATH"));
         var timers = new ReminderTimers(processes, GameCommand.Current(), environment);
         Notifications.Scheduler = new DesktopNotificationScheduler(
-            session.DataFolder, new NotifySendDisplay(processes), timers);
+            session.DataFolder, new DesktopReminderDisplay(DesktopNotifications.SessionAddress(environment)), timers);
         Notifications.Scheduler.Restore();
     }
 

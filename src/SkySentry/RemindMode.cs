@@ -5,13 +5,17 @@ using SkySentry.Game.State;
 namespace SkySentry;
 
 /// <summary>
-/// What a reminder timer runs (<c>--remind ID</c>): the reminder is taken from the schedule and
-/// shown with a Play action, and choosing Play starts the game. It opens no window and leaves
-/// the game's log file alone.
+/// What a reminder timer runs (<c>--remind ID</c>): the reminder is shown by the desktop's
+/// notification service with a Play action, and choosing Play starts the game. Where no
+/// service answers, the reminder stays in the schedule and the game shows it at its next start.
+/// It opens no window and leaves the game's log file alone.
 /// </summary>
 internal static class RemindMode
 {
-    public static int Run(int id, RunOptions options, TextWriter stderr, Func<string, string?> environment, string home)
+    /// <summary>How long a reminder on screen is waited on; a service that keeps it past this is left with it.</summary>
+    public static readonly TimeSpan AnswerLimit = TimeSpan.FromHours(12);
+
+    public static int Run(int id, RunOptions options, TextWriter stderr, Func<string, string?> environment, string home, IProcessRunner? processes = null)
     {
         var logger = new Logger();
         var toStderr = new TextWriterLogSink(stderr);
@@ -22,11 +26,19 @@ internal static class RemindMode
             var session = new GameSession(folder.Path, canWrite: folder.Writable, logger: logger);
             session.World.services.platform = new DesktopPlatform();
             session.World.services.clock = new SystemClock();
-            var processes = new SystemProcessRunner(() => environment("PATH"));
-            var reminder = new DesktopNotificationScheduler(session.DataFolder, new NotifySendDisplay(processes)).Take(id);
-            if (reminder is not null)
+            var schedule = new DesktopNotificationScheduler(session.DataFolder, new LogReminderDisplay());
+            if (schedule.Find(id) is not { } reminder)
             {
-                Show(reminder.title, reminder.message, processes, GameCommand.Current(), folder.Path);
+                return 0;
+            }
+            var answer = Show(reminder.title, reminder.message, DesktopNotifications.SessionAddress(environment), () => schedule.Take(id));
+            if (answer == ReminderAnswer.NotShown)
+            {
+                Log.Info($"no notification service answers; reminder {id} waits for the next start of the game");
+            }
+            else if (answer == ReminderAnswer.Play)
+            {
+                StartGame(processes ?? new SystemProcessRunner(() => environment("PATH")), GameCommand.Current(), folder.Path);
             }
             return 0;
         }
@@ -36,22 +48,25 @@ internal static class RemindMode
         }
     }
 
-    /// <summary>Shows the reminder and waits for it; the game it starts is waited for too, so the timer's service lives as long as the game.</summary>
-    internal static void Show(string title, string message, IProcessRunner processes, IReadOnlyList<string> gameCommand, string dataFolder)
+    /// <summary>
+    /// Shows the reminder and waits for the player; <paramref name="shown"/> runs, on this
+    /// thread, once it is on screen. The process has nothing else to do, so it blocks.
+    /// </summary>
+    private static ReminderAnswer Show(string title, string message, string? busAddress, Action shown)
     {
-        var icon = NotifySendDisplay.IconPath();
-        var shown = processes.Run(NotifySendDisplay.Program, NotifySendDisplay.Arguments(title, message, icon, withPlayAction: true));
-        if (shown.Started && shown.ExitCode != 0)
+        using var notifications = DesktopNotifications.ConnectAsync(busAddress).GetAwaiter().GetResult();
+        if (notifications is null || !notifications.ShowWithPlayAsync(title, message).GetAwaiter().GetResult())
         {
-            // A notify-send without actions: the reminder alone.
-            shown = processes.Run(NotifySendDisplay.Program, NotifySendDisplay.Arguments(title, message, icon, withPlayAction: false), TimeSpan.FromSeconds(10));
+            return ReminderAnswer.NotShown;
         }
-        if (!shown.Started)
-        {
-            Log.Info("Reminder: " + title + " - " + message);
-            return;
-        }
-        if (!ChosePlay(shown.Output) || gameCommand.Count == 0)
+        shown();
+        return notifications.AnswerAsync(AnswerLimit).GetAwaiter().GetResult();
+    }
+
+    /// <summary>The game, on the reminder's data folder; waited for, so the timer's service lives as long as the game.</summary>
+    private static void StartGame(IProcessRunner processes, IReadOnlyList<string> gameCommand, string dataFolder)
+    {
+        if (gameCommand.Count == 0)
         {
             return;
         }
@@ -63,17 +78,5 @@ internal static class RemindMode
         args.Add(ReminderTimers.DataDirOption);
         args.Add(dataFolder);
         processes.Run(gameCommand[0], args);
-    }
-
-    private static bool ChosePlay(string output)
-    {
-        foreach (var line in output.Split('\n'))
-        {
-            if (line.Trim() == NotifySendDisplay.PlayAction)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

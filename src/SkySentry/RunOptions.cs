@@ -40,7 +40,7 @@ internal sealed record RunOptions
     public bool BenchBare { get; init; }
 
     /// <summary>The lowest level the log writes this run; null takes settings.json's.</summary>
-    public Engine.LogLevel? LogLevel { get; init; }
+    public Engine.Logging.LogLevel? LogLevel { get; init; }
 
     /// <summary>Reminder mode: show this reminder of the schedule and nothing else.</summary>
     public int? Remind { get; init; }

@@ -42,7 +42,7 @@ internal sealed record RunReport(
             RenderReport.From(render, run.Drawn),
             PhysicsReport.From(run.Physics),
             game.SaveFailures,
-            new LogCounts(Engine.Log.Count(LogLevel.Info), Engine.Log.Count(LogLevel.Warning), Engine.Log.Count(LogLevel.Error)));
+            new LogCounts(Engine.Logging.Log.Count(LogLevel.Info), Engine.Logging.Log.Count(LogLevel.Warning), Engine.Logging.Log.Count(LogLevel.Error)));
     }
 
     private static string Outcome(LevelOutcome o) => o switch
@@ -67,7 +67,7 @@ internal sealed record RunReport(
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Engine.Log.Error($"cannot write the run report to \"{path}\": {ex.Message}");
+            Engine.Logging.Log.Error($"cannot write the run report to \"{path}\": {ex.Message}");
             return false;
         }
     }

@@ -3,6 +3,9 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Tests;
 
+// The class, not the namespace of the same name that this one sits beside.
+using Physics = SkySentry.Engine.Physics.Physics;
+
 /// <summary>
 /// A steady frame of a busy scene allocates nothing in the engine. This counts bytes, not time:
 /// the count does not depend on the machine.

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Tests;
 
+// The class, not the namespace of the same name that this one sits beside.
+using Physics = SkySentry.Engine.Physics.Physics;
+
 /// <summary>Raycasts and trigger contacts.</summary>
 public class PhysicsTests : EngineTest
 {

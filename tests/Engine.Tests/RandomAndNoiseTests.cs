@@ -1,5 +1,8 @@
 namespace SkySentry.Engine.Tests;
 
+// The class, not the namespace of the same name that this one sits beside.
+using Services = SkySentry.Engine.Services.Services;
+
 /// <summary>Seedable random numbers and Perlin noise.</summary>
 public class RandomAndNoiseTests : EngineTest
 {

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Tests;
 
+// The class, not the namespace of the same name that this one sits beside.
+using Input = SkySentry.Engine.Input.Input;
+
 /// <summary>Widgets: value clamping and pointer events.</summary>
 [Collection(AllocationCollection.Name)]
 public class UITests : EngineTest
@@ -203,6 +206,34 @@ public class UITests : EngineTest
         Step(3);
         Assert.Equal(1, downs);
         Assert.True(Input.GetKey(KeyCode.Space));
+    }
+
+    [Fact]
+    public void AKeyTakenBeforeTheUpdatesIsNotSeenByThemWhileHeldNorWhenReleased()
+    {
+        var reader = Add<Probe>("reader");
+        var seen = new List<string>();
+        reader.OnUpdate = _ => seen.Add($"{Input.GetKeyDown(KeyCode.Escape)} {Input.GetKey(KeyCode.Escape)} {Input.GetKeyUp(KeyCode.Escape)}");
+        bool take = true;
+        World.InputRead += () =>
+        {
+            if (take && World.input.GetKeyDown(KeyCode.Escape))
+            {
+                World.input.Take(KeyCode.Escape);
+            }
+        };
+        // The host tells the held state every frame, as the window's does.
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+        World.input.SetKey(KeyCode.Escape, false);
+        Step();
+        take = false;
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+
+        Assert.Equal(new[] { "False False False", "False False False", "False False False", "True True False" }, seen);
     }
 
     [Fact]

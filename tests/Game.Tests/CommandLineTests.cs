@@ -290,7 +290,7 @@ public sealed class ExecutableRunTests : IDisposable
         }, 650);
         // Four steps of 10 colliders, 6 pairs and 1 contact each, 2 ms a step of which 0.5 ms broad phase.
         long msTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
-        var physics = new Engine.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
+        var physics = new Engine.Physics.PhysicsTotals(4, 40, 24, 4, 8 * msTicks, 2 * msTicks);
         var report = RunReport.From("GamePlay", new RunSummary(10, 0.2, 0.01, 0, new GcCounts(3, 1, 0, 0.25), 412.5, physics, new DrawWork(37, 82_230)), new FrameStats(), game,
             new RenderChoices("llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, 144));
         string path = Path.Combine(_dir, "r.json");

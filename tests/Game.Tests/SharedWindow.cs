@@ -12,7 +12,7 @@ public static class SharedWindow
     private static RaylibHost? _host;
 
     public static RaylibHost Host => _host ??= new RaylibHost(
-        new RaylibHostOptions { TargetFps = 0, VSync = false, Audio = false, Antialiasing = Engine.Antialiasing.Off });
+        new RaylibHostOptions { TargetFps = 0, VSync = false, Audio = false, Antialiasing = Engine.Services.Antialiasing.Off });
 
     public static void Close()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = SkySentry.Engine.Core.Color;
+using Image = SkySentry.Engine.UI.Image;
 
 namespace SkySentry.Engine.Raylib;
 

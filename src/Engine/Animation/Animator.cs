@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Animation;
 
 /// <summary>A short motion of one transform, expressed as an offset from its pose when the clip starts.</summary>
 public sealed class AnimationClip

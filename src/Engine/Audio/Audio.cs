@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+
+namespace SkySentry.Engine.Audio;
 
 /// <summary>A sound by name; the host synthesises or loads what the name stands for.</summary>
 public sealed class AudioClip
@@ -113,10 +115,19 @@ internal sealed class AudioMix
     public readonly float[] CategoryVolumes = { 1f, 1f };
 }
 
+/// <summary>Where a world's sounds go: the backend its services hold (shared by the worlds that share them).</summary>
+internal sealed class AudioOutput
+{
+    public static AudioOutput Current => Ambient<AudioOutput>.Value;
+
+    public IAudioBackend backend = new NullAudioBackend();
+}
+
 /// <summary>The current world's audio state.</summary>
 public static class AudioListener
 {
-    private static AudioMix Mix => World.Current.audioMix;
+    private static AudioMix Mix => Ambient<AudioMix>.Value;
+    private static IAudioBackend Backend => AudioOutput.Current.backend;
 
     public static bool pause
     {
@@ -124,7 +135,7 @@ public static class AudioListener
         set
         {
             Mix.Pause = value;
-            Services.Audio.SetPaused(value);
+            Backend.SetPaused(value);
         }
     }
 
@@ -135,7 +146,7 @@ public static class AudioListener
         set
         {
             Mix.Volume = Mathf.Clamp01(value);
-            Services.Audio.SetMasterVolume(Mix.Volume);
+            Backend.SetMasterVolume(Mix.Volume);
         }
     }
 
@@ -145,7 +156,7 @@ public static class AudioListener
     /// <summary>Sets a category's volume (clamped to 0..1); what plays in it now follows at once.</summary>
     public static void SetCategoryVolume(AudioCategory category, float volume)
     {
-        if (!World.HasCurrent)
+        if (Ambient<AudioMix>.OrNull is null)
         {
             return;
         }
@@ -160,7 +171,7 @@ public static class AudioListener
         {
             if (source.category == category && source.isPlaying)
             {
-                Services.Audio.SetVolume(source, source.EffectiveVolume);
+                Backend.SetVolume(source, source.EffectiveVolume);
             }
         }
     }
@@ -169,6 +180,8 @@ public static class AudioListener
 /// <summary>Plays clips from a point in the scene.</summary>
 public sealed class AudioSource : Behaviour
 {
+    private static IAudioBackend Backend => AudioOutput.Current.backend;
+
     private float _playDelay = -1f;
 
     public AudioClip? clip { get; set; }
@@ -183,13 +196,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>Its own volume scaled by its category's.</summary>
     public float EffectiveVolume => volume * AudioListener.GetCategoryVolume(category);
 
-    public bool isPlaying => Services.Audio.IsPlaying(this);
+    public bool isPlaying => Backend.IsPlaying(this);
 
     public void Play()
     {
         if (clip is not null && !IsDestroyedObject)
         {
-            Services.Audio.Play(this, clip, EffectiveVolume, loop);
+            Backend.Play(this, clip, EffectiveVolume, loop);
         }
     }
 
@@ -208,11 +221,11 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot is not null && !IsDestroyedObject)
         {
-            Services.Audio.PlayOneShot(oneShot, EffectiveVolume * volumeScale);
+            Backend.PlayOneShot(oneShot, EffectiveVolume * volumeScale);
         }
     }
 
-    public void Stop() => Services.Audio.Stop(this);
+    public void Stop() => Backend.Stop(this);
 
     protected override void OnEnable()
     {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the life-cycle calls the engine makes:
@@ -90,14 +90,6 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected virtual void OnTriggerExit(Collider other)
-    {
-    }
-
     /// <summary>The engine's single door into the life-cycle calls.</summary>
     internal void Dispatch(CallKind kind)
     {
@@ -111,18 +103,6 @@ public abstract class Behaviour : Component
             case CallKind.LateUpdate: LateUpdate(); break;
             case CallKind.OnDisable: OnDisable(); break;
             case CallKind.OnDestroy: OnDestroy(); break;
-        }
-    }
-
-    internal void DispatchTrigger(Collider other, bool enter)
-    {
-        if (enter)
-        {
-            OnTriggerEnter(other);
-        }
-        else
-        {
-            OnTriggerExit(other);
         }
     }
 
@@ -140,7 +120,7 @@ public abstract class Behaviour : Component
     internal override void OnDestroyed()
     {
         Disable();
-        World.Current.lifecycle.RemoveFromPhases(this);
+        ObjectSpace.Current.lifecycle.RemoveFromPhases(this);
         if (_awoken)
         {
             Lifecycle.Call(this, CallKind.OnDestroy);
@@ -201,11 +181,11 @@ public abstract class Behaviour : Component
         }
         if (_started)
         {
-            World.Current.lifecycle.AddToPhases(this);
+            ObjectSpace.Current.lifecycle.AddToPhases(this);
         }
         else
         {
-            World.Current.lifecycle.QueueStart(this);
+            ObjectSpace.Current.lifecycle.QueueStart(this);
         }
         OnEnabledInternal();
     }
@@ -217,7 +197,7 @@ public abstract class Behaviour : Component
             return;
         }
         _live = false;
-        World.Current.lifecycle.RemoveFromPhases(this);
+        ObjectSpace.Current.lifecycle.RemoveFromPhases(this);
         OnDisabledInternal();
         Lifecycle.Call(this, CallKind.OnDisable);
     }
@@ -265,7 +245,7 @@ internal sealed class BehaviourTypeInfo
             HasUpdate = Overrides(type, "Update", Type.EmptyTypes),
             HasFixedUpdate = Overrides(type, "FixedUpdate", Type.EmptyTypes),
             HasLateUpdate = Overrides(type, "LateUpdate", Type.EmptyTypes),
-            HasTrigger = Overrides(type, "OnTriggerEnter", [typeof(Collider)]) || Overrides(type, "OnTriggerExit", [typeof(Collider)]),
+            HasTrigger = OverridesByName(type, "OnTriggerEnter") || OverridesByName(type, "OnTriggerExit"),
         };
         Cache[type] = info;
         return info;
@@ -275,5 +255,18 @@ internal sealed class BehaviourTypeInfo
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
         return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    // The trigger calls are declared above this layer (with the collider), so they are found by name.
+    private static bool OverridesByName(Type type, string method)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (m.Name == method && m.GetParameters().Length == 1 && m.GetBaseDefinition().DeclaringType != m.DeclaringType)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

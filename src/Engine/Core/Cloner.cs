@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Copies an object hierarchy (a template or a live object): every object, transform and

@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Logging;
+
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Destroys asked for during a frame, carried out at its end (with the delayed ones that are

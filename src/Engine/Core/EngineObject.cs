@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Base of every scene object and component. A destroyed object compares equal to null and
@@ -39,10 +39,10 @@ public abstract class EngineObject
     public override string ToString() => name;
 
     /// <summary>Destroys at the end of the frame, or after <paramref name="delay"/> game seconds.</summary>
-    public static void Destroy(EngineObject? obj, float delay = 0f) => World.Current.Destroy(obj, delay);
+    public static void Destroy(EngineObject? obj, float delay = 0f) => ObjectSpace.Current.destroys.Destroy(obj, delay);
 
     /// <summary>Marks a root object (or the root of a component's object) to survive scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject? obj) => World.Current.DontDestroyOnLoad(obj);
+    public static void DontDestroyOnLoad(EngineObject? obj) => ObjectSpace.Current.DontDestroyOnLoad(obj);
 
     public static GameObject Instantiate(GameObject original)
     {
@@ -51,23 +51,23 @@ public abstract class EngineObject
     }
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        World.Current.Instantiate(original, position, rotation, parent);
+        ObjectSpace.Instantiate(original, position, rotation, parent);
 
     /// <summary>
     /// A copy that starts inactive whatever the original's state, so nothing of it wakes (no
     /// Awake or OnEnable) until it is activated: for copies made ahead of need, at load time.
     /// </summary>
     public static GameObject InstantiateInactive(GameObject original) =>
-        World.Current.Instantiate(original, original.transform.localPosition, original.transform.localRotation, null, inactive: true);
+        ObjectSpace.Instantiate(original, original.transform.localPosition, original.transform.localRotation, null, inactive: true);
 
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
     {
-        var go = World.Current.Instantiate(original.gameObject, position, rotation, null);
+        var go = ObjectSpace.Instantiate(original.gameObject, position, rotation, null);
         return go.GetComponent<T>() ?? throw new InvalidOperationException($"clone of {original.name} lost its {typeof(T).Name}");
     }
 
     /// <summary>The first component of type T on an active object, in creation order.</summary>
-    public static T? FindObjectOfType<T>() where T : class => World.Current.objects.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : class => ObjectSpace.Current.objects.FindObjectOfType<T>();
 
-    public static T[] FindObjectsOfType<T>() where T : class => World.Current.objects.FindObjectsOfType<T>();
+    public static T[] FindObjectsOfType<T>() where T : class => ObjectSpace.Current.objects.FindObjectsOfType<T>();
 }

@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>A named, tagged object of the scene: a transform, components and children.</summary>
 public sealed class GameObject : EngineObject
@@ -27,7 +27,7 @@ public sealed class GameObject : EngineObject
         transform = new Transform { name = name };
         transform.gameObject = this;
         _components.Add(transform);
-        World.Current.objects.Register(this);
+        ObjectSpace.Current.objects.Register(this);
     }
 
     public GameObject(string name, Transform? parent) : this(name)
@@ -279,20 +279,20 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name, or null.</summary>
-    public static GameObject? Find(string name) => World.Current.objects.FindByName(name);
+    public static GameObject? Find(string name) => ObjectSpace.Current.objects.FindByName(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => World.Current.objects.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => ObjectSpace.Current.objects.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.objects.FindWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => ObjectSpace.Current.objects.FindWithTag(tag);
 
     /// <summary>Every active object with this tag.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.objects.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => ObjectSpace.Current.objects.FindAllWithTag(tag);
 
     /// <summary>Every active object with this tag, into <paramref name="results"/> (cleared first), without allocating.</summary>
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
-        World.Current.CollectWithTag(tag, results);
+        ObjectSpace.Current.objects.CollectWithTag(tag, results);
     }
 }

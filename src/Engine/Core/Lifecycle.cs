@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Logging;
+
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Who gets which life-cycle call in one world: the start queue and the update, fixed and

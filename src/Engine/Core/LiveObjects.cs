@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>The live objects of a world; <c>foreach</c> over it allocates nothing.</summary>
 public readonly struct LiveObjects : IEnumerable<GameObject>

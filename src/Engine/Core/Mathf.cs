@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>Float helpers and the engine's rotation conventions.</summary>
 /// <remarks>

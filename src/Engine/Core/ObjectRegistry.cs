@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// The live objects of one world in creation order, with their tags: registration, the

@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>Classic 2D gradient noise remapped into [0, 1].</summary>
 public static class Perlin

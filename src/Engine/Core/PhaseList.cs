@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>A phase's behaviours; removal leaves a hole that is closed after the frame.</summary>
 internal sealed class PhaseList

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Adding to the engine's long-lived lists of scene objects. When such a list outgrows its

@@ -1,9 +1,9 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>Bumped whenever parents or components change, so lookups up the hierarchy can be cached.</summary>
 internal static class StructureVersion
 {
-    public static int Current => World.Current.structureVersion;
+    public static int Current => ObjectSpace.Current.structureVersion;
 
-    public static void Bump() => World.Current.structureVersion++;
+    public static void Bump() => ObjectSpace.Current.structureVersion++;
 }

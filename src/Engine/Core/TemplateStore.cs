@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Logging;
+
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// Named originals for instancing, built on first use (or all at start-up) and kept outside

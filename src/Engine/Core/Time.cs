@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>The clock of one world.</summary>
 public sealed class TimeState
@@ -32,7 +32,7 @@ public sealed class TimeState
 /// <summary>Game time of the current world. Game time is scaled by <see cref="timeScale"/>.</summary>
 public static class Time
 {
-    private static TimeState T => World.Current.time;
+    private static TimeState T => ObjectSpace.Current.time;
 
     public static float timeScale
     {

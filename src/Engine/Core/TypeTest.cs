@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>
 /// "Is this object a T?" for the component searches. A type test in shared generic code goes

@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Core;
 
 /// <summary>A tiny deterministic generator (xorshift32), free of allocation.</summary>
 public struct Xorshift

@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+
+namespace SkySentry.Engine.Hosting;
 
 /// <summary>What the GPU was asked to do for one frame: draw calls issued and triangles in them.</summary>
 public readonly record struct DrawWork(int DrawCalls, long Triangles);

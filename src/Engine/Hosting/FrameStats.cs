@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Hosting;
 
 /// <summary>
 /// Wall time per frame and managed allocation per frame, for the run report. Frame times go

@@ -1,4 +1,8 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Input;
+using SkySentry.Engine.Runtime;
+using SkySentry.Engine.Services;
+
+namespace SkySentry.Engine.Hosting;
 
 /// <summary>
 /// Drives frames of a world: supplies each frame's real duration and shows the result.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Paths;
 
 /// <summary>
 /// Moves its object along a Catmull-Rom curve through authored points at a constant speed by

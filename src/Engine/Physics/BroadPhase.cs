@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Physics;
 
 /// <summary>
 /// Finds every pair of overlapping boxes through a uniform grid hashed into buckets, so the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Physics;
 
 public readonly record struct Ray(Vector3 origin, Vector3 direction)
 {
@@ -58,8 +59,8 @@ public abstract class Collider : Behaviour
     private Rigidbody? _rb;
     private int _rbVersion = -1;
 
-    internal override void OnEnabledInternal() => World.Current.physics.Add(this);
-    internal override void OnDisabledInternal() => World.Current.physics.Remove(this);
+    internal override void OnEnabledInternal() => PhysicsWorld.Current.Add(this);
+    internal override void OnDisabledInternal() => PhysicsWorld.Current.Remove(this);
 
     internal override void OnCloned()
     {
@@ -299,12 +300,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    internal override void OnHierarchyActivated() => World.Current.physics.AddBody(this);
-    internal override void OnHierarchyDeactivated() => World.Current.physics.RemoveBody(this);
+    internal override void OnHierarchyActivated() => PhysicsWorld.Current.AddBody(this);
+    internal override void OnHierarchyDeactivated() => PhysicsWorld.Current.RemoveBody(this);
 
     internal override void OnDestroyed()
     {
-        World.Current.physics.RemoveBody(this);
+        PhysicsWorld.Current.RemoveBody(this);
     }
 
     internal override void OnCloned()

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Physics;
 
 internal struct Aabb
 {

@@ -1,27 +1,29 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Physics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Rendering;
 
 /// <summary>Size of the window's drawing area in pixels (1280x720 when headless).</summary>
 public static class Screen
 {
     public static int width
     {
-        get => World.Current.screenWidth;
-        set => World.Current.screenWidth = value;
+        get => RenderState.Current.screenWidth;
+        set => RenderState.Current.screenWidth = value;
     }
 
     public static int height
     {
-        get => World.Current.screenHeight;
-        set => World.Current.screenHeight = value;
+        get => RenderState.Current.screenHeight;
+        set => RenderState.Current.screenHeight = value;
     }
 }
 
 /// <summary>A perspective camera. The enabled camera with the highest depth draws the scene.</summary>
 public sealed class Camera : Behaviour
 {
-    private static List<Camera> Active => World.Current.cameras;
+    private static List<Camera> Active => RenderState.Current.cameras;
 
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;

@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+
+namespace SkySentry.Engine.Rendering;
 
 /// <summary>
 /// Hands each particle system that switches on its own random stream, in the order they

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Physics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Rendering;
 
 /// <summary>
 /// Simple point particles (fire, smoke, sparks) simulated in world space in game time.
@@ -52,15 +54,15 @@ public sealed class ParticleSystem : Behaviour
             _particles = new Particle[Math.Max(1, maxParticles)];
         }
         _count = 0;
-        _rng = World.Current.NextParticleStream();
+        _rng = RenderState.Current.particles.Next();
         if (burstCount > 0)
         {
             Emit(burstCount);
         }
     }
 
-    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
-    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
+    internal override void OnEnabledInternal() => RenderState.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => RenderState.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
@@ -117,8 +119,8 @@ public sealed class ParticleSystem : Behaviour
     /// </summary>
     public static bool simulate
     {
-        get => World.Current.simulateParticles;
-        set => World.Current.simulateParticles = value;
+        get => RenderState.Current.simulateParticles;
+        set => RenderState.Current.simulateParticles = value;
     }
 
     protected override void Update()
@@ -138,7 +140,7 @@ public sealed class ParticleSystem : Behaviour
                 Emit(n);
             }
         }
-        var g = World.Current.physics.gravity * gravityModifier;
+        var g = PhysicsWorld.Current.gravity * gravityModifier;
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];

@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Rendering;
 
 /// <summary>The enabled renderers of the current world, so a host draws them without searching the scene.</summary>
 public static class RenderRegistry
 {
-    private static RenderLists L => World.Current.renderLists;
+    private static RenderLists L => RenderState.Current.renderLists;
 
     public static ReadOnlySpan<MeshRenderer> meshRenderers => L.meshRenderers;
     public static ReadOnlySpan<TerrainRenderer> terrains => L.terrains;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Rendering;
 
 /// <summary>The unit shapes the renderer knows; objects scale them into parts of a model.</summary>
 public enum PrimitiveType
@@ -50,8 +51,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Alias kept for code that speaks of the shared material.</summary>
     public Material sharedMaterial => material;
 
-    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
-    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
+    internal override void OnEnabledInternal() => RenderState.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => RenderState.Current.renderLists.Remove(this);
 
     internal override void OnCloned()
     {
@@ -76,8 +77,8 @@ public sealed class TerrainRenderer : Behaviour
 
     public Color waterColor { get; set; } = Color.FromBytes(40, 90, 150);
 
-    internal override void OnEnabledInternal() => World.Current.renderLists.Add(this);
-    internal override void OnDisabledInternal() => World.Current.renderLists.Remove(this);
+    internal override void OnEnabledInternal() => RenderState.Current.renderLists.Add(this);
+    internal override void OnDisabledInternal() => RenderState.Current.renderLists.Remove(this);
 
     /// <summary>Colour bands by normalised height (0..1), lowest first.</summary>
     public (float Height, Color Color)[] bands { get; set; } =
@@ -152,7 +153,7 @@ public static class RenderSettings
 {
     public static SkyMaterial skybox
     {
-        get => World.Current.skybox;
-        set => World.Current.skybox = value;
+        get => RenderState.Current.skybox;
+        set => RenderState.Current.skybox = value;
     }
 }

@@ -1,25 +1,13 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
+using SkySentry.Engine.Scheduling;
+
+namespace SkySentry.Engine.Scenes;
 
 /// <summary>A loaded scene: its name and build index.</summary>
 public readonly record struct Scene(string name, int buildIndex)
 {
     public bool IsValid() => !string.IsNullOrEmpty(name);
-}
-
-/// <summary>An asynchronous scene load, polled once per frame.</summary>
-public sealed class AsyncOperation : YieldInstruction
-{
-    internal AsyncOperation(int buildIndex) => BuildIndex = buildIndex;
-
-    internal int BuildIndex { get; }
-
-    /// <summary>0 to 0.9 while loading; holds at 0.9 until activation; 1 when done.</summary>
-    public float progress { get; internal set; }
-
-    public bool isDone { get; internal set; }
-
-    /// <summary>While false the load holds at 0.9 and the old scene stays.</summary>
-    public bool allowSceneActivation { get; set; } = true;
 }
 
 /// <summary>Builds a scene's objects into the current world.</summary>
@@ -28,26 +16,28 @@ public delegate void SceneBuilder();
 /// <summary>Scene loading by name or build index, through the build table of the world.</summary>
 public static class SceneManager
 {
-    public static Scene GetActiveScene() => World.Current.scenes.Active;
+    public static Scene GetActiveScene() => SceneTable.Current.Active;
 
-    public static int sceneCountInBuildSettings => World.Current.scenes.Count;
+    public static int sceneCountInBuildSettings => SceneTable.Current.Count;
 
     /// <summary>Loads at the end of this frame; code after the call still runs.</summary>
-    public static void LoadScene(string sceneName) => World.Current.scenes.RequestLoad(World.Current.scenes.IndexOf(sceneName));
+    public static void LoadScene(string sceneName) => SceneTable.Current.RequestLoad(SceneTable.Current.IndexOf(sceneName));
 
-    public static void LoadScene(int buildIndex) => World.Current.scenes.RequestLoad(buildIndex);
+    public static void LoadScene(int buildIndex) => SceneTable.Current.RequestLoad(buildIndex);
 
     /// <summary>The scene a load asked for (at the end of this frame, or an asynchronous one still running) will switch to; null when none is asked for.</summary>
-    public static string? loadingSceneName => World.Current.scenes.Pending;
+    public static string? loadingSceneName => SceneTable.Current.Pending;
 
-    public static AsyncOperation LoadSceneAsync(string sceneName) => World.Current.scenes.RequestAsync(World.Current.scenes.IndexOf(sceneName));
+    public static AsyncOperation LoadSceneAsync(string sceneName) => SceneTable.Current.RequestAsync(SceneTable.Current.IndexOf(sceneName));
 
-    public static AsyncOperation LoadSceneAsync(int buildIndex) => World.Current.scenes.RequestAsync(buildIndex);
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => SceneTable.Current.RequestAsync(buildIndex);
 }
 
 /// <summary>The build table and the pending load of one world.</summary>
 internal sealed class SceneTable
 {
+    internal static SceneTable Current => Ambient<SceneTable>.Value;
+
     private readonly List<(string Name, SceneBuilder Build)> _entries = new();
     private int _pendingIndex = -1;
     private AsyncOperation? _async;

@@ -1,6 +1,8 @@
 using System.Collections;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Scheduling;
 
 /// <summary>Something a timed routine can yield to wait on.</summary>
 public abstract class YieldInstruction
@@ -79,9 +81,11 @@ internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _active = new();
     private bool _running;
-    private readonly World _world;
+    private readonly TimeState _time;
 
-    public CoroutineScheduler(World world) => _world = world;
+    public CoroutineScheduler(TimeState time) => _time = time;
+
+    internal static CoroutineScheduler Current => Ambient<CoroutineScheduler>.Value;
 
     public int Count => _active.Count;
 
@@ -117,7 +121,7 @@ internal sealed class CoroutineScheduler
     /// <summary>Resumes every routine whose wait is over; runs once per frame.</summary>
     public void Run()
     {
-        int frame = _world.time.frameCount;
+        int frame = _time.frameCount;
         int count = _active.Count;
         _running = true;
         try
@@ -163,9 +167,9 @@ internal sealed class CoroutineScheduler
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.GameTime:
-                return _world.time.timeAsDouble + TimeState.Epsilon >= co._resumeAt;
+                return _time.timeAsDouble + TimeState.Epsilon >= co._resumeAt;
             case WaitKind.RealTime:
-                return _world.time.unscaledTimeAsDouble + TimeState.Epsilon >= co._resumeAt;
+                return _time.unscaledTimeAsDouble + TimeState.Epsilon >= co._resumeAt;
             case WaitKind.Until:
                 return SafeCondition(co, true);
             case WaitKind.While:
@@ -194,7 +198,7 @@ internal sealed class CoroutineScheduler
 
     private void Step(Coroutine co)
     {
-        co._lastStepFrame = _world.time.frameCount;
+        co._lastStepFrame = _time.frameCount;
         var routine = co._routine!;
         bool more;
         try
@@ -231,11 +235,11 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co._wait = WaitKind.GameTime;
-                co._resumeAt = _world.time.timeAsDouble + w.seconds;
+                co._resumeAt = _time.timeAsDouble + w.seconds;
                 break;
             case WaitForSecondsRealtime r:
                 co._wait = WaitKind.RealTime;
-                co._resumeAt = _world.time.unscaledTimeAsDouble + r.seconds;
+                co._resumeAt = _time.unscaledTimeAsDouble + r.seconds;
                 break;
             case WaitUntil u:
                 co._wait = WaitKind.Until;

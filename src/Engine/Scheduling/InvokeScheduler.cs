@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Scheduling;
 
 /// <summary>
 /// Delayed and repeating calls by operation name, in game time. Every scheduling adds a call;
@@ -24,12 +26,14 @@ internal sealed class InvokeScheduler
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
-    private readonly World _world;
+    private readonly TimeState _time;
     private Call[] _calls = new Call[64];
     private int _count;
     private bool _running;
 
-    public InvokeScheduler(World world) => _world = world;
+    public InvokeScheduler(TimeState time) => _time = time;
+
+    internal static InvokeScheduler Current => Ambient<InvokeScheduler>.Value;
 
     public int Count => _count;
 
@@ -57,9 +61,9 @@ internal sealed class InvokeScheduler
             Owner = owner,
             Action = action,
             Name = methodName,
-            Due = _world.time.timeAsDouble + (float.IsFinite(delay) ? Math.Max(0f, delay) : 0f),
+            Due = _time.timeAsDouble + (float.IsFinite(delay) ? Math.Max(0f, delay) : 0f),
             Period = float.IsFinite(period) ? Math.Max(0f, period) : 0f,
-            ScheduledFrame = _world.time.frameCount,
+            ScheduledFrame = _time.frameCount,
             Repeating = repeating,
         };
     }
@@ -122,8 +126,8 @@ internal sealed class InvokeScheduler
 
     private void RunDue()
     {
-        double now = _world.time.timeAsDouble;
-        int frame = _world.time.frameCount;
+        double now = _time.timeAsDouble;
+        int frame = _time.frameCount;
         int count = _count;
         for (int i = 0; i < count; i++)
         {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Scheduling;
 
 /// <summary>
 /// A timed routine written as an object that can run again: a compiler-made routine is a new

@@ -1,7 +1,7 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>What a bounded read found at a path.</summary>
 public enum FileRead

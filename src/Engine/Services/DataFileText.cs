@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>
 /// The small JSON files of the data folder (preferences, settings, reminders): read under the

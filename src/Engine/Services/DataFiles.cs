@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>Reads and writes of the files in the data folder; tests put faults in between.</summary>
 public interface IDataFiles

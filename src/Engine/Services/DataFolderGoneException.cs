@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>
 /// A write found no folder to write into: the data folder was deleted or moved while the game

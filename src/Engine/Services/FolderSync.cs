@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>
 /// Flushes a folder's entries to the disk, so that a file renamed into it survives a power

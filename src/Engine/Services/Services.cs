@@ -1,4 +1,7 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Audio;
+using SkySentry.Engine.Core;
+
+namespace SkySentry.Engine.Services;
 
 /// <summary>Integer key-value preferences that persist across runs.</summary>
 public interface IPreferences
@@ -66,7 +69,13 @@ public sealed class ServiceSet
     public IUrlOpener urls { get; set; } = new RecordingUrlOpener();
     public IPlatform platform { get; set; } = new TestPlatform();
     public IClock clock { get; set; } = new FixedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
-    public IAudioBackend audio { get; set; } = new NullAudioBackend();
+    public IAudioBackend audio
+    {
+        get => audioOutput.backend;
+        set => audioOutput.backend = value;
+    }
+
+    internal AudioOutput audioOutput { get; } = new();
     public IDataFiles files { get; set; } = DataFiles.Real;
 
     /// <summary>The window of the run; the window host puts its own in while it is open.</summary>
@@ -76,7 +85,7 @@ public sealed class ServiceSet
 /// <summary>The services of the current world, the way engine and game code reach them.</summary>
 public static class Services
 {
-    private static ServiceSet S => World.Current.services;
+    private static ServiceSet S => Ambient<ServiceSet>.Value;
 
     public static IPreferences Preferences { get => S.preferences; set => S.preferences = value; }
     public static IRandomSource Random { get => S.random; set => S.random = value; }

@@ -1,14 +1,17 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>
 /// Grows a panel, and the text box in it, so the text fits at its own size rather than
 /// shrinking; up to <see cref="maxGrowth"/>, and back again when the text gets shorter.
 /// </summary>
-public sealed class FitToText : MonoBehaviour
+public sealed class FitToText : Behaviour
 {
-    private static readonly List<TextLine> Scratch = new();
+    // Each panel wraps into its own lines: a list shared between worlds would race on two test threads.
+    private List<TextLine> _lines = new();
+
 
     public Text? text { get; set; }
 
@@ -28,8 +31,8 @@ public sealed class FitToText : MonoBehaviour
         var box = text.rectTransform;
         var r = box.GetScreenRect();
         float size = text.fontSize;
-        TextLayout.Wrap(text.content, r.width, size, text.bold, World.Current.ui.fontMetrics, Scratch);
-        float need = TextLayout.Height(Scratch.Count, size);
+        TextLayout.Wrap(text.content, r.width, size, text.bold, UISystem.Current.fontMetrics, _lines);
+        float need = TextLayout.Height(_lines.Count, size);
         float growth = Math.Clamp(need - (r.height - grown), 0f, maxGrowth);
         if (MathF.Abs(growth - grown) < 0.5f)
         {
@@ -39,5 +42,11 @@ public sealed class FitToText : MonoBehaviour
         box.sizeDelta += delta;
         panel.sizeDelta += delta;
         grown = growth;
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        _lines = new List<TextLine>();
     }
 }

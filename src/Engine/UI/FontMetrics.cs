@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>How wide characters are, so text can be laid out without a window.</summary>
 public interface IFontMetrics

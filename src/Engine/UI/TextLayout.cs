@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>One laid-out line: a range of the text and its width in virtual pixels.</summary>
 public readonly record struct TextLine(int start, int length, float width);

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>
 /// Advance widths read from a TrueType file (its cmap, hhea and hmtx tables), scaled the way the

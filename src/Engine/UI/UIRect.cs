@@ -1,6 +1,7 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>A rectangle in the virtual screen (origin top left, y down).</summary>
 public readonly record struct Rect(float x, float y, float width, float height)
@@ -52,7 +53,7 @@ public sealed class UIRect : Component
                 return r.GetScreenRect();
             }
         }
-        var screen = World.HasCurrent ? World.Current.ui.screenSize : UIScreen.Reference;
+        var screen = Ambient<UISystem>.OrNull is { } ui ? ui.screenSize : UIScreen.Reference;
         return new Rect(0, 0, screen.X, screen.Y);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>
 /// The virtual screen the UI is laid out in. It has the window's shape: the short side keeps

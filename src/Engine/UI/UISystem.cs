@@ -1,6 +1,9 @@
 using System.Numerics;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Input;
+using SkySentry.Engine.Logging;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.UI;
 
 /// <summary>
 /// Finds what the pointer is over and sends down, up, click and drag events to it. Widgets
@@ -8,7 +11,8 @@ namespace SkySentry.Engine;
 /// </summary>
 public sealed class UISystem
 {
-    private readonly World _world;
+    private readonly InputState _input;
+    private readonly TimeState _time;
     private readonly List<Graphic> _hitList = new();
     private readonly List<Canvas> _canvases = new();
     private readonly PointerEventData _mouseEvent = new();
@@ -22,7 +26,13 @@ public sealed class UISystem
     private Vector2 _hoverPosition = new(float.NaN, float.NaN);
     private int _hoverFrame = int.MinValue / 2;
 
-    internal UISystem(World world) => _world = world;
+    internal UISystem(InputState input, TimeState time)
+    {
+        _input = input;
+        _time = time;
+    }
+
+    internal static UISystem Current => Ambient<UISystem>.Value;
 
     /// <summary>Size of the virtual screen the root widgets are laid out in; the window host sets it from the window.</summary>
     public Vector2 screenSize { get; set; } = UIScreen.Reference;
@@ -42,11 +52,11 @@ public sealed class UISystem
         {
             return;
         }
-        var input = _world.input;
+        var input = _input;
         var pos = input.mousePosition;
         // Walking the widget tree is the costly part: do it for presses, releases and pointer
         // moves, and a few times a second for the hover under a still pointer.
-        int frame = _world.time.frameCount;
+        int frame = _time.frameCount;
         // While a button is held the drag target is fixed, so a moving pointer needs no hover update.
         bool held = input.GetMouseButton(0);
         bool needHit = input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0)

@@ -62,10 +62,10 @@ public static class MaxAdSizes
         MaxAdSize.Width728Height90 => (728, 90),
         MaxAdSize.Width970Height90 => (970, 90),
         MaxAdSize.Width970Height250 => (970, 250),
-        MaxAdSize.ScreenWidthHeight50 => (Engine.UIRect.ReferenceWidth, 50),
-        MaxAdSize.ScreenWidthHeight90 => (Engine.UIRect.ReferenceWidth, 90),
-        MaxAdSize.ScreenWidthHeight250 => (Engine.UIRect.ReferenceWidth, 250),
-        MaxAdSize.ScreenWidthHeight280 => (Engine.UIRect.ReferenceWidth, 280),
+        MaxAdSize.ScreenWidthHeight50 => (Engine.UI.UIRect.ReferenceWidth, 50),
+        MaxAdSize.ScreenWidthHeight90 => (Engine.UI.UIRect.ReferenceWidth, 90),
+        MaxAdSize.ScreenWidthHeight250 => (Engine.UI.UIRect.ReferenceWidth, 250),
+        MaxAdSize.ScreenWidthHeight280 => (Engine.UI.UIRect.ReferenceWidth, 280),
         _ => (300, 50),
     };
 }

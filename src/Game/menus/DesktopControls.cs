@@ -29,6 +29,9 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>The strip of key hints shown in mouse look instead of the on-screen weapon buttons.</summary>
     public GameObject? KeyHints;
 
+    /// <summary>Shown while play is open in mouse look but the pointer is free (after the window lost its focus).</summary>
+    public GameObject? AimHint;
+
     private readonly PlayCover _cover = new();
     private MyScripts? _relay;
     private AimInput _shownMode = (AimInput)(-1);
@@ -74,6 +77,7 @@ public sealed class DesktopControls : MonoBehaviour
         }
         controls._cover.Hud = hud.transform;
         controls.KeyHints = MouseAim.BuildKeyHints(hud.transform);
+        controls.AimHint = MouseAim.BuildAimHint(hud.transform);
         AddCrosshairCues(shooting, camera);
         return controls;
     }
@@ -280,6 +284,11 @@ public sealed class DesktopControls : MonoBehaviour
         {
             KeyHints.SetActive(open && look.lockCursor);
         }
+        bool free = open && look.lockCursor && !look.m_cursorIsLocked;
+        if (AimHint is not null && AimHint.activeSelf != free)
+        {
+            AimHint.SetActive(free);
+        }
         if (!look.lockCursor)
         {
             input.pointerCaptured = false;
@@ -443,7 +452,7 @@ public sealed class DesktopControls : MonoBehaviour
         return Time.unscaledTime - _clickTime <= ClickSeconds;
     }
 
-    private static bool Down(string action, KeyCode pad)
+    internal static bool Down(string action, KeyCode pad)
     {
         var key = KeyBindings.KeyFor(Keys, action);
         return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));

@@ -39,6 +39,19 @@ public static class MouseAim
         return strip.gameObject;
     }
 
+    public const string AimHintName = "AimHint";
+
+    /// <summary>Under the crosshair: says that the pointer is free and how to take it, so that click is not taken for a lost shot.</summary>
+    public static GameObject BuildAimHint(Transform hud)
+    {
+        var hint = Ui.Panel(hud, AimHintName, Ui.Center, new Vector2(0, 64), new Vector2(300, 34), Theme.Panel, 10);
+        hint.raycastTarget = false;
+        var text = Ui.FillLabel(hint.transform, "Text", "Click into the view to aim", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        text.raycastTarget = false;
+        hint.gameObject.SetActive(false);
+        return hint.gameObject;
+    }
+
     /// <summary>In mouse look the weapon buttons keep working for the game but are neither drawn nor clicked.</summary>
     public static void ShowButtons(MyShooting? s, GameObject? hints, bool show)
     {

@@ -87,6 +87,9 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         }
     }
 
+    /// <summary>One reminder of the schedule, left in it; null when it is not there.</summary>
+    public StoredNotification? Find(int id) => File.Exists(FilePath) ? Load().notifications.Find(n => n.id == id) : null;
+
     /// <summary>Takes one reminder out of the schedule (its timer is showing it); null when it is no longer there.</summary>
     public StoredNotification? Take(int id)
     {

@@ -11,7 +11,7 @@ public static class Notifications
         {
             var session = GameSession.Current;
             var notify = session.Part<NotifyState>();
-            return notify.Scheduler ??= new DesktopNotificationScheduler(session.DataFolder, new NotifySendDisplay());
+            return notify.Scheduler ??= new DesktopNotificationScheduler(session.DataFolder, new LogReminderDisplay());
         }
         set => GameSession.Current.Part<NotifyState>().Scheduler = value;
     }

@@ -17,7 +17,7 @@ public sealed class SystemProcessRunner : IProcessRunner
 
     public ProcessOutcome Run(string program, IReadOnlyList<string> arguments, TimeSpan? timeout = null)
     {
-        var exe = Path.IsPathFullyQualified(program) ? program : NotifySendDisplay.FindOnPath(program, _pathVariable());
+        var exe = Path.IsPathFullyQualified(program) ? program : FindOnPath(program, _pathVariable());
         if (exe is null || !File.Exists(exe))
         {
             return ProcessOutcome.NotStarted;
@@ -55,5 +55,28 @@ public sealed class SystemProcessRunner : IProcessRunner
             Log.Warning($"{Path.GetFileName(exe)} could not be started: {ex.Message}");
             return ProcessOutcome.NotStarted;
         }
+    }
+
+    /// <summary>The full path of an executable file of that name in one of the PATH's folders, or null.</summary>
+    public static string? FindOnPath(string name, string? pathVariable)
+    {
+        if (string.IsNullOrEmpty(pathVariable))
+        {
+            return null;
+        }
+        foreach (var dir in pathVariable.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            // Relative entries would make the choice depend on the working folder.
+            if (!Path.IsPathFullyQualified(dir))
+            {
+                continue;
+            }
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
     }
 }

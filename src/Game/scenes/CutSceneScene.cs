@@ -2,6 +2,7 @@ using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.Level;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
@@ -38,6 +39,8 @@ public static class CutSceneScene
         {
             BuildHealthBar(ui.transform, bar);
         }
+        // Last on the canvas, so its shade covers the skip button.
+        FilmPause.AddTo(ui);
     }
 
     private static void BuildHealthBar(Transform parent, HealthBarDef bar)

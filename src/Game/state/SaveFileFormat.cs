@@ -50,9 +50,9 @@ internal static class SaveFileFormat
     /// <summary>Overwrites the members present in <paramref name="utf8"/>; returns what is wrong with it, or null.</summary>
     public static string? Populate(ReadOnlySpan<byte> utf8, SaveData into)
     {
-        if (utf8.StartsWith(Engine.AtomicFile.ByteOrderMark))
+        if (utf8.StartsWith(Engine.Services.AtomicFile.ByteOrderMark))
         {
-            utf8 = utf8[Engine.AtomicFile.ByteOrderMark.Length..];
+            utf8 = utf8[Engine.Services.AtomicFile.ByteOrderMark.Length..];
         }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         try

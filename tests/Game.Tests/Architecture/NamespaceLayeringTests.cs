@@ -4,60 +4,95 @@ using Mono.Cecil.Cil;
 namespace SkySentry.Game.Tests.Architecture;
 
 /// <summary>
-/// The game's namespaces are layers: each uses only those below it, so none can be changed
-/// without knowing what stands on it. Read from the compiled game, every type a type mentions
-/// in its fields, signatures and code counts.
+/// The engine's and the game's namespaces are layers, in the order docs/architecture.md
+/// draws them: each uses only those in rows below it (never one beside it), so none can be
+/// changed without knowing what stands on it. Read from the compiled assemblies, every type a
+/// type mentions in its fields, signatures and code counts.
 /// </summary>
 public sealed class NamespaceLayeringTests
 {
-    private const string Root = "SkySentry.Game";
+    // Top row first; names side by side in a row are peers that must not use each other. "."
+    // is the root namespace itself: the game's scene table stands there, on top of it all.
+    private static readonly string[] EngineRows =
+    {
+        "Hosting",
+        "Runtime",
+        "Services",
+        "Audio Rendering Scenes UI",
+        "Scheduling",
+        "Animation Input Paths Physics",
+        "Core",
+        "Logging",
+    };
+
+    private static readonly string[] GameRows =
+    {
+        ".",
+        "Scenes",
+        "Menus Enemies",
+        "Weapons",
+        "Level",
+        "Ads Notify",
+        "State",
+        "Content UiKit",
+    };
 
     [Fact]
-    public void TheGamesNamespacesFormNoCycle()
+    public void TheEnginesNamespacesUseOnlyTheLayersBelowThem() =>
+        AssertLayered(typeof(World).Assembly.Location, "SkySentry.Engine", EngineRows);
+
+    [Fact]
+    public void TheGamesNamespacesUseOnlyTheLayersBelowThem() =>
+        AssertLayered(typeof(SkySentryGame).Assembly.Location, "SkySentry.Game", GameRows);
+
+    private static void AssertLayered(string assembly, string root, string[] rows)
     {
-        var uses = NamespaceUses();
-        var cycles = new List<string>();
-        foreach (var (from, tos) in uses)
+        var rank = new Dictionary<string, int>();
+        for (int i = 0; i < rows.Length; i++)
         {
-            foreach (var to in tos)
+            foreach (var name in rows[i].Split(' '))
             {
-                if (string.CompareOrdinal(from, to) < 0 && uses.TryGetValue(to, out var back) && back.Contains(from))
+                rank[name == "." ? root : root + "." + name] = rows.Length - i;
+            }
+        }
+        var problems = new List<string>();
+        foreach (var (from, uses) in NamespaceUses(assembly, root))
+        {
+            if (!rank.TryGetValue(from, out int own))
+            {
+                problems.Add($"{from} is in no layer");
+                continue;
+            }
+            foreach (var (to, examples) in uses)
+            {
+                if (rank.TryGetValue(to, out int other) && other >= own)
                 {
-                    cycles.Add($"{from} <-> {to}: {string.Join(", ", Examples(from, to).Take(4))} / {string.Join(", ", Examples(to, from).Take(4))}");
+                    problems.Add($"{from} -> {to} ({(other == own ? "beside" : "above")} it): {string.Join(", ", examples.Take(4))}");
                 }
             }
         }
-        var longer = LongerCycle(uses);
-        Assert.True(cycles.Count == 0 && longer is null, string.Join("\n", cycles) + (longer is null ? "" : "\ncycle: " + longer));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private static readonly Dictionary<(string, string), SortedSet<string>> Seen = new();
-
-    private static IEnumerable<string> Examples(string from, string to) =>
-        Seen.TryGetValue((from, to), out var s) ? s : Enumerable.Empty<string>();
-
-    private static Dictionary<string, HashSet<string>> NamespaceUses()
+    /// <summary>For each namespace under the root: the others it mentions, with "type→type" examples.</summary>
+    private static Dictionary<string, Dictionary<string, SortedSet<string>>> NamespaceUses(string path, string root)
     {
-        Seen.Clear();
-        var path = typeof(SkySentryGame).Assembly.Location;
         using var module = ModuleDefinition.ReadModule(path);
-        var uses = new Dictionary<string, HashSet<string>>();
+        var uses = new Dictionary<string, Dictionary<string, SortedSet<string>>>();
         foreach (var type in module.GetTypes())
         {
             string from = NamespaceOf(type);
-            if (!from.StartsWith(Root, StringComparison.Ordinal))
+            if (type.Name == "<Module>" || !from.StartsWith(root, StringComparison.Ordinal))
             {
                 continue;
             }
-            var set = uses.TryGetValue(from, out var s) ? s : uses[from] = new HashSet<string>();
+            var set = uses.TryGetValue(from, out var s) ? s : uses[from] = new Dictionary<string, SortedSet<string>>();
             foreach (var used in Mentions(type))
             {
                 string to = NamespaceOf(used);
-                if (to != from && to.StartsWith(Root + ".", StringComparison.Ordinal) && from.StartsWith(Root + ".", StringComparison.Ordinal))
+                if (to != from && to.StartsWith(root, StringComparison.Ordinal))
                 {
-                    set.Add(to);
-                    var key = (from, to);
-                    (Seen.TryGetValue(key, out var ex) ? ex : Seen[key] = new SortedSet<string>()).Add($"{Short(type)}→{Short(used)}");
+                    (set.TryGetValue(to, out var ex) ? ex : set[to] = new SortedSet<string>()).Add($"{Short(type)}→{Short(used)}");
                 }
             }
         }
@@ -135,41 +170,5 @@ public sealed class NamespaceLayeringTests
                 }
             }
         }
-    }
-
-    /// <summary>A cycle through three or more namespaces, as "a -> b -> c -> a", or null.</summary>
-    private static string? LongerCycle(Dictionary<string, HashSet<string>> uses)
-    {
-        var state = new Dictionary<string, int>();
-        var path = new List<string>();
-        string? found = null;
-        bool Visit(string n)
-        {
-            state[n] = 1;
-            path.Add(n);
-            foreach (var m in uses.TryGetValue(n, out var s) ? s : new HashSet<string>())
-            {
-                if (state.GetValueOrDefault(m) == 1)
-                {
-                    found = string.Join(" -> ", path.SkipWhile(p => p != m).Append(m));
-                    return true;
-                }
-                if (state.GetValueOrDefault(m) == 0 && Visit(m))
-                {
-                    return true;
-                }
-            }
-            path.RemoveAt(path.Count - 1);
-            state[n] = 2;
-            return false;
-        }
-        foreach (var n in uses.Keys.OrderBy(k => k, StringComparer.Ordinal))
-        {
-            if (state.GetValueOrDefault(n) == 0 && Visit(n))
-            {
-                break;
-            }
-        }
-        return found;
     }
 }

@@ -39,7 +39,7 @@ internal sealed class DesktopFixture : IDisposable
 
     public string ActiveScene => SceneManager.GetActiveScene().name;
     public NullAudioBackend Audio => (NullAudioBackend)Services.Audio;
-    public NullWindowControl Window => (NullWindowControl)Engine.Window.Control;
+    public NullWindowControl Window => (NullWindowControl)Engine.Services.Window.Control;
     public string SettingsPath => SettingsStore.PathIn(DataDir);
 
     public GameController Controller => Get<GameController>();

@@ -154,13 +154,16 @@ public sealed class MouseLookTests : IDisposable
     {
         SettingsStore.Current.gameplay.pauseOnFocusLoss = false;
         _f.OpenLevel();
+        Assert.False(DesktopFixture.Shown(_f.Controls.AimHint));
         _f.SetFocused(false);
         _f.SetFocused(true);
         Assert.False(Captured);
+        Assert.True(DesktopFixture.Shown(_f.Controls.AimHint));
 
         int missiles = GameManager.Instance.BulletIndex;
         _f.ClickAt(new Vector2(400, 300));
         Assert.True(Captured);
+        Assert.False(DesktopFixture.Shown(_f.Controls.AimHint));
         Assert.Equal(missiles, GameManager.Instance.BulletIndex);
         _f.ClickAt(new Vector2(640, 360));
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);

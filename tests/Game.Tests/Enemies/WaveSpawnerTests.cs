@@ -82,7 +82,7 @@ public sealed class WaveSpawnerTests
         {
             Assert.True(Math.Abs(times[i] - expected[i]) < 0.1, $"{label}: enemy {i} at {times[i]:F3} s, expected {expected[i]} s");
         }
-        Assert.Equal(expected.Length, Engine.EngineObject.FindObjectsOfType<SpawnMarker>().Length);
+        Assert.Equal(expected.Length, Engine.Core.EngineObject.FindObjectsOfType<SpawnMarker>().Length);
         Assert.Equal(totalWaves == 0 ? WaveSpawner.SpawnState.COUNTING : WaveSpawner.SpawnState.WAITING, spawner.state);
         Assert.Equal(totalWaves, spawner.NextWave);
         Assert.Empty(w.Errors);

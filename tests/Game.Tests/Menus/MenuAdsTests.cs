@@ -46,6 +46,6 @@ public class MenuAdsTests
         f.Step();
 
         Assert.Contains("RevokeConsent", f.Ads.Calls);
-        Assert.Null(SkySentry.Engine.GameObject.Find("RevokeConsentButton"));
+        Assert.Null(SkySentry.Engine.Core.GameObject.Find("RevokeConsentButton"));
     }
 }

@@ -162,33 +162,29 @@ public class ReminderTests : AdsTestBed
     }
 
     [Fact]
-    public void NotifySendIsLookedUpOnlyInAbsoluteFoldersOfThePath()
+    public void ProgramsAreLookedUpOnlyInAbsoluteFoldersOfThePathAndOneThatCannotRunIsOneWarning()
     {
         var bin = Directory.CreateDirectory(Path.Combine(DataDir, "bin")).FullName;
-        var exe = Path.Combine(bin, NotifySendDisplay.Program);
+        var exe = Path.Combine(bin, "systemctl");
         File.WriteAllText(exe, "");
         var path = string.Join(Path.PathSeparator, "relative/bin", Path.Combine(DataDir, "missing"), bin);
 
-        Assert.Equal(exe, NotifySendDisplay.FindOnPath(NotifySendDisplay.Program, path));
-        Assert.Null(NotifySendDisplay.FindOnPath(NotifySendDisplay.Program, "relative" + Path.PathSeparator + Path.Combine(DataDir, "missing")));
-        Assert.Null(NotifySendDisplay.FindOnPath(NotifySendDisplay.Program, null));
+        Assert.Equal(exe, SystemProcessRunner.FindOnPath("systemctl", path));
+        Assert.Null(SystemProcessRunner.FindOnPath("systemctl", "relative" + Path.PathSeparator + Path.Combine(DataDir, "missing")));
+        Assert.Null(SystemProcessRunner.FindOnPath("systemctl", null));
+
+        // An empty file of that name cannot be run.
+        Assert.False(new SystemProcessRunner(() => bin).Run("systemctl", new[] { "--user" }).Started);
+        Assert.Single(Logs.TextsOf(LogLevel.Warning));
     }
 
-    [Fact]
-    public void WithoutAWorkingNotifySendTheReminderGoesToTheLog()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("unix:path=/nonexistent/bus")]
+    public void WithoutANotificationServiceTheReminderGoesToTheLog(string? bus)
     {
-        var empty = Directory.CreateDirectory(Path.Combine(DataDir, "empty")).FullName;
-        new NotifySendDisplay(new SystemProcessRunner(() => empty)).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
+        new DesktopReminderDisplay(bus).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
         Assert.Equal(new[] { "Reminder: Call to commander - Destroy enemy targets. Click Here to Play" }, InfoLines);
-
-        // A file of that name that cannot be run: one warning, and the log still gets the reminder.
-        var broken = Directory.CreateDirectory(Path.Combine(DataDir, "broken")).FullName;
-        File.WriteAllText(Path.Combine(broken, NotifySendDisplay.Program), "");
-        Logs.Clear();
-        new NotifySendDisplay(new SystemProcessRunner(() => broken)).Show("t", "m");
-
-        Assert.Single(Logs.TextsOf(LogLevel.Warning));
-        Assert.Equal(new[] { "Reminder: t - m" }, InfoLines);
     }
 
     private sealed class RecordingDisplay : IReminderDisplay

@@ -214,45 +214,6 @@ public class ReminderTimerTests : AdsTestBed
         Assert.Single(_display.Shown);
     }
 
-    [Fact]
-    public void TheReminderModeShowsTheReminderWithAPlayActionAndStartsTheGameWhenChosen()
-    {
-        _processes.Answer = (program, _) => program == NotifySendDisplay.Program ? new ProcessOutcome(true, 0, "play\n") : default;
-
-        RemindMode.Show("Call to commander", "-Destroy", _processes, new[] { "/usr/bin/dotnet", "/opt/skysentry/skysentry.dll" }, "/data");
-
-        Assert.Equal(WithIcon("--app-name=SkySentry", "--action=play=Play", "--wait", "Call to commander", " -Destroy"),
-            _processes.Of(NotifySendDisplay.Program).Single());
-        Assert.Equal("/usr/bin/dotnet", _processes.Runs[1].Program);
-        Assert.Equal(new[] { "/opt/skysentry/skysentry.dll", "--data-dir", "/data" }, _processes.Runs[1].Args);
-    }
-
-    [Fact]
-    public void AReminderClosedWithoutPlayStartsNothingAndAnOldNotifySendGetsThePlainReminder()
-    {
-        RemindMode.Show("t", "m", _processes, Game, "/data");
-        Assert.Single(_processes.Runs);
-
-        _processes.Runs.Clear();
-        _processes.Answer = (program, args) => args.Contains("--wait") ? new ProcessOutcome(true, 1, "") : default;
-        RemindMode.Show("t", "m", _processes, Game, "/data");
-
-        Assert.Equal(WithIcon("--app-name=SkySentry", "t", "m"), _processes.Runs[1].Args);
-        Assert.Equal(2, _processes.Runs.Count);
-    }
-
-    /// <summary>The game's icon follows the application name when it is shipped next to the program.</summary>
-    private static List<string> WithIcon(params string[] args)
-    {
-        var list = args.ToList();
-        var icon = Path.Combine(AppContext.BaseDirectory, "icons", "skysentry-256.png");
-        if (File.Exists(icon))
-        {
-            list.Insert(1, "--icon=" + icon);
-        }
-        return list;
-    }
-
     private sealed class RecordingDisplay : IReminderDisplay
     {
         public List<(string Title, string Message)> Shown { get; } = new();

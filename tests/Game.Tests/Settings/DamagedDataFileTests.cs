@@ -96,7 +96,7 @@ public sealed class DamagedDataFileTests : IDisposable
                 SettingsStore.Load(_bed.DataPath);
                 break;
             default:
-                new DesktopNotificationScheduler(_bed.DataPath, new NotifySendDisplay()).Load();
+                new DesktopNotificationScheduler(_bed.DataPath, new LogReminderDisplay()).Load();
                 break;
         }
     }

@@ -161,7 +161,7 @@ public sealed class HostileSaveTests : IDisposable
             SettingsStore.Save(_bed.DataPath, new GameSettings());
             LevelStats.RecordWin(_bed.DataPath, 1, 0.5, 60);
             new FilePreferences(_bed.DataPath, writable: true).SetInt("Muted", 1);
-            new Game.Notify.DesktopNotificationScheduler(_bed.DataPath, new Game.Notify.NotifySendDisplay())
+            new Game.Notify.DesktopNotificationScheduler(_bed.DataPath, new Game.Notify.LogReminderDisplay())
                 .SendWithAppIcon(TimeSpan.FromHours(1), "t", "m", default, default);
             var again = _bed.Load();
 

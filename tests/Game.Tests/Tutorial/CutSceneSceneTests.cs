@@ -61,6 +61,44 @@ public sealed class CutSceneSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.P, false)]
+    [InlineData(KeyCode.Escape, false)]
+    [InlineData(KeyCode.None, true)]
+    public void PauseHoldsTheFilmAndResumeGoesOn(KeyCode key, bool focusLoss)
+    {
+        var input = new ScriptedInput();
+        _world.inputSource = input;
+        var bar = EngineObject.FindObjectOfType<CutSceneHealthSlider>()!.helathbar!;
+        StepSeconds(3f);
+        if (focusLoss)
+        {
+            input.Enqueue(s => s.focused = false);
+        }
+        else
+        {
+            input.Tap(key);
+        }
+        StepSeconds(0.1f);
+        var pause = EngineObject.FindObjectOfType<SkySentry.Game.Menus.FilmPause>()!;
+        Assert.True(pause.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        float held = bar.value;
+        var skip = GameObject.Find("SkipCutscene")!;
+        Assert.NotSame(skip, _world.ui.HitTest(skip.GetComponent<UIRect>()!.GetScreenRect().center));
+
+        StepSeconds(30f);
+        Assert.Empty(_loads);
+        Assert.Equal(held, bar.value);
+        input.Enqueue(s => s.focused = true);
+        pause.ResumeButton!.Press();
+        Assert.Equal(1f, Time.timeScale);
+        StepSeconds(11.8f);
+        Assert.Empty(_loads);
+        StepSeconds(0.3f);
+        Assert.Equal(new[] { "GamePlay" }, _loads);
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(14.5f)]
     public void SkipLoadsPlayAtOnceAndOnlyOnce(float after)

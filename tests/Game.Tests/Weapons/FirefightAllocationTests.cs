@@ -38,7 +38,7 @@ public sealed class FirefightAllocationTests
         range.StepSeconds(11f);
         int coins = SaveData.Instance!.Coins;
         int jets = range.Gm.JetIndex;
-        SkySentry.Engine.Log.RemoveSink(range.Log);
+        SkySentry.Engine.Logging.Log.RemoveSink(range.Log);
 
         int framesBefore = range.World.time.frameCount;
         long before = GC.GetAllocatedBytesForCurrentThread();

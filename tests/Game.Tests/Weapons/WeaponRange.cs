@@ -58,7 +58,7 @@ internal sealed class WeaponRange : IDisposable
         Directory.CreateDirectory(dir);
         var world = new GameSession(dir).World;
         var log = new MemoryLogSink();
-        SkySentry.Engine.Log.AddSink(log);
+        SkySentry.Engine.Logging.Log.AddSink(log);
         // The tests read the rules' traces.
         world.logger.MinimumLevel = LogLevel.Debug;
         world.RegisterTemplate("Env1", static () => new GameObject("Env1"));

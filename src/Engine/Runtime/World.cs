@@ -1,6 +1,15 @@
-using System.Numerics;
+using SkySentry.Engine.Audio;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Input;
+using SkySentry.Engine.Logging;
+using SkySentry.Engine.Physics;
+using SkySentry.Engine.Rendering;
+using SkySentry.Engine.Scenes;
+using SkySentry.Engine.Scheduling;
+using SkySentry.Engine.Services;
+using SkySentry.Engine.UI;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Runtime;
 
 /// <summary>
 /// One running engine: the front that owns its subsystems (clock, objects, life-cycle lists,
@@ -19,25 +28,22 @@ public sealed class World
 
     private readonly FrameRunner _frames;
     private readonly SceneSwitcher _switcher;
-    private readonly ParticleSeeds _particles = new();
+    private readonly ObjectSpace _space;
 
     public World(ServiceSet? services = null, Logger? logger = null)
     {
         this.services = services ?? new ServiceSet();
         this.logger = logger ?? new Logger();
-        time = new TimeState();
-        templates = new TemplateStore();
-        objects = new ObjectRegistry(templates);
-        destroys = new DestroyQueue(objects, time);
-        coroutines = new CoroutineScheduler(this);
-        invokes = new InvokeScheduler(this);
+        _space = new ObjectSpace();
+        coroutines = new CoroutineScheduler(time);
+        invokes = new InvokeScheduler(time);
         scenes = new SceneTable();
-        physics = new PhysicsWorld(this);
-        ui = new UISystem(this);
+        physics = new PhysicsWorld(_space);
         input = new InputState();
+        ui = new UISystem(input, time);
         _switcher = new SceneSwitcher(this);
         _frames = new FrameRunner(this, _switcher);
-        _current = this;
+        MakeCurrent();
     }
 
     /// <summary>The world that static helpers (Time, SceneManager, Physics, searches) act on.</summary>
@@ -47,15 +53,30 @@ public sealed class World
 
     public static bool HasCurrent => _current is not null;
 
-    /// <summary>Makes this world the current one again (tests that hold two worlds).</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this world, and each of its parts, the current one again (tests that hold two worlds).</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        logger.MakeCurrent();
+        Ambient<ObjectSpace>.Set(_space);
+        Ambient<ServiceSet>.Set(services);
+        Ambient<AudioOutput>.Set(services.audioOutput);
+        Ambient<AudioMix>.Set(audioMix);
+        Ambient<InputState>.Set(input);
+        Ambient<PhysicsWorld>.Set(physics);
+        Ambient<UISystem>.Set(ui);
+        Ambient<SceneTable>.Set(scenes);
+        Ambient<RenderState>.Set(render);
+        Ambient<CoroutineScheduler>.Set(coroutines);
+        Ambient<InvokeScheduler>.Set(invokes);
+    }
 
     /// <summary>What runs this world (the game's session); the engine never looks inside.</summary>
     public object? owner { get; set; }
 
     public ServiceSet services { get; }
     public Logger logger { get; }
-    public TimeState time { get; }
+    public TimeState time => _space.time;
     public PhysicsWorld physics { get; }
     public UISystem ui { get; }
     public InputState input { get; }
@@ -63,24 +84,25 @@ public sealed class World
     /// <summary>Where input comes from each frame (the window, a script, nothing).</summary>
     public IInputSource? inputSource { get; set; }
 
-    internal ObjectRegistry objects { get; }
-    internal Lifecycle lifecycle { get; } = new();
-    internal DestroyQueue destroys { get; }
-    internal TemplateStore templates { get; }
+    /// <summary>
+    /// Raised each frame once input is read and widget events are sent, before any Start or
+    /// Update: what sits above every screen (a modal card) takes its keys here, with
+    /// <see cref="InputState.Take"/>, before a screen under it sees them.
+    /// </summary>
+    public event Action? InputRead;
+
+    internal void RaiseInputRead() => InputRead?.Invoke();
+
+    internal ObjectRegistry objects => _space.objects;
+    internal Lifecycle lifecycle => _space.lifecycle;
+    internal DestroyQueue destroys => _space.destroys;
+    internal TemplateStore templates => _space.templates;
     internal CoroutineScheduler coroutines { get; }
     internal InvokeScheduler invokes { get; }
     internal SceneTable scenes { get; }
 
-    internal readonly List<Camera> cameras = new();
-    internal readonly RenderLists renderLists = new();
-    internal readonly AudioMix audioMix = new();
-    internal SkyMaterial skybox = new();
-    internal int screenWidth = 1280;
-    internal int screenHeight = 720;
-    internal bool simulateParticles = true;
-
-    // Bumped whenever parents or components change, so lookups up the hierarchy can be cached.
-    internal int structureVersion;
+    internal RenderState render { get; } = new();
+    internal AudioMix audioMix { get; } = new();
 
     public int objectCount => objects.Count;
     public int routineCount => coroutines.Count;
@@ -89,15 +111,12 @@ public sealed class World
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
-        _current = this;
+        MakeCurrent();
         _frames.Step(unscaledDelta);
     }
 
     /// <summary>Seeds the particle systems: the same seed and the same play give the same smoke and sparks.</summary>
-    public void SeedParticles(int seed) => _particles.Seed(seed);
-
-    /// <summary>A random stream for the next particle system to switch on, in the order they switch on.</summary>
-    internal Xorshift NextParticleStream() => _particles.Next();
+    public void SeedParticles(int seed) => render.particles.Seed(seed);
 
     // ---- scenes -------------------------------------------------------------------------
 
@@ -142,30 +161,11 @@ public sealed class World
     /// <summary>Destroys now, with disable and destroy calls; tests and scene unloads use it.</summary>
     public void DestroyImmediate(GameObject go) => destroys.DestroyImmediate(go);
 
-    internal void DontDestroyOnLoad(EngineObject? obj)
-    {
-        var go = obj as GameObject ?? (obj as Component)?.GameObjectOrNull;
-        if (go is null || go._destroyed)
-        {
-            return;
-        }
-        go.transform.root.gameObject._survivesLoads = true;
-    }
-
     /// <summary>Adds every active object with this tag to <paramref name="into"/>, without allocating.</summary>
     public void CollectWithTag(string tag, List<GameObject> into) => objects.CollectWithTag(tag, into);
 
     /// <summary>Every live object, active or not, in creation order (the renderer walks it every frame, without allocating).</summary>
     public LiveObjects AllObjects() => objects.All();
-
-    internal GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool inactive = false)
-    {
-        if (original is null || original._destroyed)
-        {
-            throw new ArgumentException("cannot instantiate a destroyed or missing object");
-        }
-        return Cloner.Clone(original, position, rotation, parent, inactive);
-    }
 
     // ---- templates ----------------------------------------------------------------------
 

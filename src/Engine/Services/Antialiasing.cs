@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Services;
 
 /// <summary>Multisampled edges: none, 2 or 4 samples, or chosen by the renderer.</summary>
 public enum Antialiasing

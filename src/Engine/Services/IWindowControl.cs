@@ -1,4 +1,6 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+
+namespace SkySentry.Engine.Services;
 
 /// <summary>How the game window covers the screen.</summary>
 public enum DisplayMode
@@ -83,7 +85,7 @@ public static class Window
     /// <summary>Set by the window host when it opens; a recording no-op otherwise.</summary>
     public static IWindowControl Control
     {
-        get => World.Current.services.window;
-        set => World.Current.services.window = value;
+        get => Ambient<ServiceSet>.Value.window;
+        set => Ambient<ServiceSet>.Value.window = value;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Logging;
 
 /// <summary>
 /// Builds an interpolated log line in a buffer kept per thread, so a line with numbers and

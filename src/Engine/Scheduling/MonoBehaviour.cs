@@ -1,9 +1,12 @@
 using System.Collections;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
+using SkySentry.Engine.Physics;
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Scheduling;
 
-/// <summary>A scripted component: the life-cycle calls plus timed routines and delayed calls by name.</summary>
-public abstract class MonoBehaviour : Behaviour
+/// <summary>A scripted component: the life-cycle calls plus trigger calls, timed routines and delayed calls by name.</summary>
+public abstract class MonoBehaviour : Behaviour, ITriggerReceiver
 {
     private List<Coroutine>? _coroutines;
     private Dictionary<string, Action>? _invokeTargets;
@@ -17,7 +20,7 @@ public abstract class MonoBehaviour : Behaviour
             Log.Error($"{GetType().Name} on {(GameObjectOrNull?.name ?? "nothing")} cannot start a routine while inactive");
             return new Coroutine { isDone = true };
         }
-        return World.Current.coroutines.Start(this, routine);
+        return CoroutineScheduler.Current.Start(this, routine);
     }
 
     /// <summary>
@@ -31,7 +34,7 @@ public abstract class MonoBehaviour : Behaviour
         {
             return handle = StartCoroutine(routine);
         }
-        return World.Current.coroutines.Start(this, routine, handle);
+        return CoroutineScheduler.Current.Start(this, routine, handle);
     }
 
     /// <summary>Starts a parameterless routine operation by name.</summary>
@@ -46,7 +49,7 @@ public abstract class MonoBehaviour : Behaviour
         return StartCoroutine((IEnumerator)m.Invoke(this, null)!);
     }
 
-    public void StopCoroutine(Coroutine? routine) => World.Current.coroutines.Stop(routine);
+    public void StopCoroutine(Coroutine? routine) => CoroutineScheduler.Current.Stop(routine);
 
     /// <summary>Stops the running routine made from this enumerator, if any.</summary>
     public void StopCoroutine(IEnumerator? routine)
@@ -59,7 +62,7 @@ public abstract class MonoBehaviour : Behaviour
         {
             if (i < _coroutines.Count && ReferenceEquals(_coroutines[i].Routine, routine))
             {
-                World.Current.coroutines.Stop(_coroutines[i]);
+                CoroutineScheduler.Current.Stop(_coroutines[i]);
             }
         }
     }
@@ -74,22 +77,22 @@ public abstract class MonoBehaviour : Behaviour
         {
             if (i < _coroutines.Count)
             {
-                World.Current.coroutines.Stop(_coroutines[i]);
+                CoroutineScheduler.Current.Stop(_coroutines[i]);
             }
         }
     }
 
     /// <summary>Calls the named operation after <paramref name="time"/> game seconds (never in this frame).</summary>
-    public void Invoke(string methodName, float time) => World.Current.invokes.Schedule(this, methodName, time, 0f, false);
+    public void Invoke(string methodName, float time) => InvokeScheduler.Current.Schedule(this, methodName, time, 0f, false);
 
     /// <summary>Calls the named operation after <paramref name="time"/> game seconds, then every <paramref name="repeatRate"/>.</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate) =>
-        World.Current.invokes.Schedule(this, methodName, time, repeatRate, true);
+        InvokeScheduler.Current.Schedule(this, methodName, time, repeatRate, true);
 
-    public void CancelInvoke() => World.Current.invokes.Cancel(this, null);
-    public void CancelInvoke(string methodName) => World.Current.invokes.Cancel(this, methodName);
-    public bool IsInvoking() => World.Current.invokes.IsInvoking(this, null);
-    public bool IsInvoking(string methodName) => World.Current.invokes.IsInvoking(this, methodName);
+    public void CancelInvoke() => InvokeScheduler.Current.Cancel(this, null);
+    public void CancelInvoke(string methodName) => InvokeScheduler.Current.Cancel(this, methodName);
+    public bool IsInvoking() => InvokeScheduler.Current.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => InvokeScheduler.Current.IsInvoking(this, methodName);
 
     internal Action? ResolveInvokeTarget(string methodName)
     {
@@ -121,6 +124,28 @@ public abstract class MonoBehaviour : Behaviour
         return (Action)m.CreateDelegate(typeof(Action), this);
     }
 
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    void ITriggerReceiver.OnTrigger(Collider other, bool enter) => DispatchTrigger(other, enter);
+
+    internal void DispatchTrigger(Collider other, bool enter)
+    {
+        if (enter)
+        {
+            OnTriggerEnter(other);
+        }
+        else
+        {
+            OnTriggerExit(other);
+        }
+    }
+
     internal void TrackCoroutine(Coroutine co) => (_coroutines ??= new List<Coroutine>(2)).Add(co);
     internal void UntrackCoroutine(Coroutine co) => _coroutines?.Remove(co);
 
@@ -135,7 +160,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         base.OnDestroyed();
         StopAllCoroutines();
-        World.Current.invokes.Cancel(this, null);
+        InvokeScheduler.Current.Cancel(this, null);
     }
 
     internal override void OnCloned()

@@ -1,4 +1,7 @@
-namespace SkySentry.Engine;
+using SkySentry.Engine.Core;
+using SkySentry.Engine.Logging;
+
+namespace SkySentry.Engine.Runtime;
 
 /// <summary>
 /// Ends the old scene (its survivors stay), lets every holder forget what ended, collects the

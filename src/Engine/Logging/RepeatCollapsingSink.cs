@@ -1,4 +1,4 @@
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Logging;
 
 /// <summary>
 /// Sits in front of the terminal and the log file. A frame that logs the same lines as the

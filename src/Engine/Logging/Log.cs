@@ -1,5 +1,5 @@
 
-namespace SkySentry.Engine;
+namespace SkySentry.Engine.Logging;
 
 public enum LogLevel
 {
@@ -27,6 +27,14 @@ public interface ILogSink
 /// </summary>
 public sealed class Logger
 {
+    [ThreadStatic]
+    private static Logger? _current;
+
+    /// <summary>The log of the world current on the calling thread; the world sets it.</summary>
+    internal static Logger? CurrentOrNull => _current;
+
+    internal void MakeCurrent() => _current = this;
+
     private readonly List<ILogSink> _sinks = new();
     private readonly int[] _counts = new int[4];
     private readonly HashSet<string> _reported = new();
@@ -101,7 +109,7 @@ public sealed class Logger
 /// </summary>
 public static class Log
 {
-    private static Logger? Current => World.CurrentOrNull?.logger;
+    private static Logger? Current => Logger.CurrentOrNull;
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -133,7 +141,7 @@ public static class Log
     /// <summary>Called once at the end of every frame, so a frame's lines are out when it ends.</summary>
     public static void EndFrame() => Current?.EndFrame();
 
-    public static void AddSink(ILogSink sink) => World.Current.logger.AddSink(sink);
+    public static void AddSink(ILogSink sink) => (Logger.CurrentOrNull ?? throw new InvalidOperationException("no engine world has been created")).AddSink(sink);
     public static void RemoveSink(ILogSink sink) => Current?.RemoveSink(sink);
 
     public static string Prefix(LogLevel level) => level switch
