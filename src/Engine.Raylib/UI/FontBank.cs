@@ -12,6 +12,9 @@ internal sealed unsafe class FontBank : IDisposable
     public const string FontFolder = FontMetrics.Folder;
     private static readonly int[] Sizes = { 10, 14, 20, 28, 40, 56, 80, 112 };
 
+    // Typography and the few symbols the game's captions use (before the code points built from them).
+    private static readonly int[] Symbols = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x266A, 0x266B };
+
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly short[] GlyphIndex = BuildIndex();
 
@@ -160,8 +163,7 @@ internal sealed unsafe class FontBank : IDisposable
         {
             list.Add(c);
         }
-        // Typography and the few symbols the game's captions use.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x266A, 0x266B });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 
