@@ -163,13 +163,15 @@ internal sealed class BroadPhase
     /// <summary>A counting sort of the cell entries by bucket: two passes over the boxes' cells.</summary>
     private void FillBuckets(int refCount, int buckets)
     {
+        // Grown with room to spare: the boxes' cells come and go as they move across the grid,
+        // and a count that wavers about a size must not grow the buffers again in play.
         if (_refs.Length < refCount)
         {
-            _refs = new Ref[Math.Max(refCount, _refs.Length * 2)];
+            _refs = new Ref[Math.Max(refCount * 2, _refs.Length * 2)];
         }
         if (_bucketStart.Length < buckets + 1)
         {
-            _bucketStart = new int[buckets + 1];
+            _bucketStart = new int[buckets * 2 + 1];
         }
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();
