@@ -10,11 +10,11 @@ public static partial class Synth
     public const string Music = "music";
 
     /// <summary>Clip names with a sound of their own; any other name plays <see cref="Blip"/>.</summary>
-    public static readonly IReadOnlyList<string> ClipNames = new[]
+    public static readonly IReadOnlyList<string> ClipNames = Array.AsReadOnly(new[]
     {
         "shot", "missile", "explosion", "click", "alarm", "sniper", "reload", "countdown", "win", "lose",
         "hit", "kill", "lockon", "empty", Music,
-    };
+    });
 
     public static bool IsKnown(string name) => name switch
     {

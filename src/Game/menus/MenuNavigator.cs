@@ -39,7 +39,6 @@ public sealed class MenuNavigator : MonoBehaviour
 
     protected override void Update()
     {
-        DesktopControls.HandleWindowKeys();
         FollowFocus();
         if (Input.GetMouseButtonDown(0))
         {
@@ -120,8 +119,9 @@ public sealed class MenuNavigator : MonoBehaviour
 
     /// <summary>
     /// A panel that closed (a dialog, the settings, an ad) takes the focus it had with it: the
-    /// focus goes back to the widget that had it before, or to the screen's first main control,
-    /// so the next key acts instead of only finding the focus again.
+    /// focus goes back to the widget that had it before, or to the screen's first main control
+    /// (in play, only after an ad: a closing overlay there gives the keys back to the game), so
+    /// the next key acts instead of only finding the focus again.
     /// </summary>
     private void FollowFocus()
     {
@@ -129,9 +129,11 @@ public sealed class MenuNavigator : MonoBehaviour
         var f = ui.focused;
         if (_seen is not null && !Alive(f))
         {
+            // During play (a scoped navigator) the keys go back to the game, unless it was an ad that closed.
+            bool first = Scope is null || (_seen && IsAd(_seen));
             f = Earlier();
             ui.focused = f;
-            if (f is null)
+            if (f is null && first)
             {
                 FocusFirst();
                 f = ui.focused;
