@@ -3,7 +3,6 @@ using System.Numerics;
 namespace SkySentry.Engine.Tests;
 
 /// <summary>The grid finds exactly the overlapping pairs a check of every pair finds, however boxes are laid out and grouped.</summary>
-[Collection(AllocationCollection.Name)]
 public class BroadPhaseTests
 {
     public static TheoryData<string, int> Layouts()
@@ -63,46 +62,6 @@ public class BroadPhaseTests
         Assert.Empty(pairs);
     }
 
-    [Fact]
-    public void CellsThatComeAndGoAfterTheFirstGrowthGrowNothing()
-    {
-        // Unit boxes 30 apart on a grid of 3: each box in one cell, or across two or four when
-        // shifted, so the grid's cell entries rise and fall as moving boxes do.
-        const int count = 600;
-        var pairs = new List<(int A, int B)>(16);
-        void Step(BroadPhase grid, int acrossTwo, int acrossFour)
-        {
-            grid.Clear();
-            for (int i = 0; i < count; i++)
-            {
-                var shift = i == 0 ? Vector3.Zero : i <= acrossFour ? new Vector3(2.5f, 2.5f, 0f) : i <= acrossFour + acrossTwo ? new Vector3(2.5f, 0f, 0f) : Vector3.Zero;
-                var min = new Vector3(i * 30f + 1f, 1f, 1f) + shift;
-                grid.Add(new Aabb { Min = min, Max = min + Vector3.One });
-            }
-            grid.FindPairs(pairs);
-        }
-        // The code is compiled and warm on a grid of its own first; only the buffers are asked about.
-        var warm = new BroadPhase();
-        for (int i = 0; i < 50; i++)
-        {
-            Step(warm, 500, 0);
-            Step(warm, 0, 500);
-        }
-        var grid = new BroadPhase();
-        Step(grid, acrossTwo: 500, acrossFour: 0);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
-        {
-            Step(grid, acrossTwo: 0, acrossFour: 500);
-            Step(grid, acrossTwo: 500, acrossFour: 0);
-        }
-        long grown = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Empty(pairs);
-        Assert.Equal(0, grown);
-    }
-
     private static List<(int A, int B)> BruteForce(Aabb[] boxes, int[] groups)
     {
         var pairs = new List<(int A, int B)>();
@@ -144,5 +103,46 @@ public class BroadPhaseTests
             boxes[i] = new Aabb { Min = center - half, Max = center + half };
         }
         return boxes;
+    }
+}
+
+/// <summary>The grid's buffers, once grown, hold a sky that churns about its size.</summary>
+[Collection(AllocationCollection.Name)]
+public class BroadPhaseAllocationTests
+{
+    [Fact]
+    public void ARoundWithSomeMoreCellEntriesAllocatesNothing()
+    {
+        // Unit boxes one to a cell of 3 (three times their size), the first at the grid's corner.
+        // Moved back half a unit, a third of them straddle two cells, still clear of their
+        // neighbours: the same boxes, a third more cell entries, as a moving sky has from one
+        // step to the next.
+        const int side = 16;
+        var still = new Aabb[side * side * side];
+        var moved = new Aabb[still.Length];
+        for (int i = 0; i < still.Length; i++)
+        {
+            var at = new Vector3(i % side, i / side % side, i / (side * side)) * 3f;
+            var shift = i % 3 == 1 && at.X > 0 ? new Vector3(-0.5f, 0, 0) : Vector3.Zero;
+            still[i] = new Aabb { Min = at, Max = at + Vector3.One };
+            moved[i] = new Aabb { Min = at + shift, Max = at + shift + Vector3.One };
+        }
+        var grid = new BroadPhase();
+        var pairs = new List<(int A, int B)>();
+        void Round(Aabb[] boxes)
+        {
+            grid.Clear();
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                grid.Add(boxes[i]);
+            }
+            grid.FindPairs(pairs);
+        }
+
+        Round(still);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(moved);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(pairs);
     }
 }

@@ -163,8 +163,8 @@ internal sealed class BroadPhase
     /// <summary>A counting sort of the cell entries by bucket: two passes over the boxes' cells.</summary>
     private void FillBuckets(int refCount, int buckets)
     {
-        // Grown with room to spare: the boxes' cells come and go as they move across the grid,
-        // and a count that wavers about a size must not grow the buffers again in play.
+        // Grown to twice the need, so a sky that churns about its size grows them once, not
+        // each time it sets a new record.
         if (_refs.Length < refCount)
         {
             _refs = new Ref[Math.Max(refCount * 2, _refs.Length * 2)];
