@@ -93,7 +93,8 @@ in_place() { # in_place KIND PATH
   esac
   if [ "$1" = f ]; then
     case "$2" in
-      "$opt"/* | "$bin/skysentry" | "$share/applications/skysentry.desktop" | "$icons"/*/apps/"$id".* | "$share/metainfo/$id.metainfo.xml") return 0 ;;
+      # skysentry.desktop: the entry's name in installs before it took the id's.
+      "$opt"/* | "$bin/skysentry" | "$share/applications/$id.desktop" | "$share/applications/skysentry.desktop" | "$icons"/*/apps/"$id".* | "$share/metainfo/$id.metainfo.xml") return 0 ;;
     esac
     return 1
   fi
@@ -227,7 +228,7 @@ if [ -n "$from" ]; then
   else
     fail "--from \"$from\" is neither an archive nor a folder"
   fi
-elif [ -x "$here/skysentry" ] && [ -f "$here/skysentry.desktop" ]; then
+elif [ -x "$here/skysentry" ] && [ -f "$here/$id.desktop" ]; then
   src=$here
 else
   repo=$(dirname "$here")
@@ -236,7 +237,7 @@ else
   [[ -n "$version" && -f "$archive" ]] || fail "no release to install: build one with bash scripts/release.sh, or name one with --from"
   unpack "$archive"
 fi
-for need in skysentry skysentry.desktop "$id.metainfo.xml" icons/skysentry-48.png icons/skysentry-128.png icons/skysentry-256.png icons/skysentry.svg; do
+for need in skysentry "$id.desktop" "$id.metainfo.xml" icons/skysentry-48.png icons/skysentry-128.png icons/skysentry-256.png icons/skysentry.svg; do
   [ -e "$src/$need" ] || fail "$src is not a SkySentry release: it has no $need"
 done
 [ -z "$(find "$src" -type l -print -quit)" ] || fail "$src holds symbolic links; a release has none"
@@ -251,7 +252,7 @@ if [ -f "$manifest" ]; then
   uninstall
 fi
 launcher=$bin/skysentry
-entry=$share/applications/skysentry.desktop
+entry=$share/applications/$id.desktop
 metainfo=$share/metainfo/$id.metainfo.xml
 for target in "$opt" "$launcher" "$entry" "$metainfo" "$icons"/{48x48,128x128,256x256}/apps/"$id".png "$icons/scalable/apps/$id.svg"; do
   [[ ! -e "$target" && ! -L "$target" ]] || fail "$target already exists and this script did not install it; move it away first"
@@ -303,8 +304,8 @@ put "$work/launcher" "$launcher" 755
 
 exec_path=$launcher
 case "$launcher" in *[!A-Za-z0-9/._+-]*) exec_path="\"$launcher\"" ;; esac
-sed -e "s|^Exec=.*|Exec=$exec_path|" -e "s|^TryExec=.*|TryExec=$launcher|" "$src/skysentry.desktop" >"$work/skysentry.desktop"
-put "$work/skysentry.desktop" "$entry" 644
+sed -e "s|^Exec=.*|Exec=$exec_path|" -e "s|^TryExec=.*|TryExec=$launcher|" "$src/$id.desktop" >"$work/$id.desktop"
+put "$work/$id.desktop" "$entry" 644
 for size in 48 128 256; do
   put "$src/icons/skysentry-$size.png" "$icons/${size}x$size/apps/$id.png" 644
 done

@@ -30,10 +30,20 @@ internal sealed class RaylibWindowControl : IWindowControl
 
     public int FrameCap { get; private set; }
 
-    public DisplayMode mode =>
-        Rl.IsWindowFullscreen() ? DisplayMode.Fullscreen
-        : _managed || Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? DisplayMode.Borderless
-        : DisplayMode.Windowed;
+    public DisplayMode mode
+    {
+        get
+        {
+            // The manager may have taken the window out of full screen by its own keys or menu.
+            if (_managed && !_windowManager!.IsFullscreen)
+            {
+                _managed = false;
+            }
+            return Rl.IsWindowFullscreen() ? DisplayMode.Fullscreen
+                : _managed || Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? DisplayMode.Borderless
+                : DisplayMode.Windowed;
+        }
+    }
 
     public void SetMode(DisplayMode mode)
     {

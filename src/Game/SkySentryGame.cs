@@ -22,5 +22,7 @@ public static class SkySentryGame
         world.RegisterScene("Empty", static () => { });
         WeaponTemplates.Register(world);
         EnemyTemplates.Register(world);
+        // Full screen and quitting answer on every screen, the splash and the films included.
+        world.InputRead += Menus.DesktopControls.HandleWindowKeys;
     }
 }

@@ -13,6 +13,15 @@ internal static class GameLaunch
     public const string BenchSceneName = "Bench";
     public const string BenchPhysSceneName = "BenchPhys";
     public const int DefaultBenchModels = 200;
+    public const string EmptySceneName = "Empty";
+
+    /// <summary>
+    /// The scenes a run may start in: the player's screens, and the benchmarks' (the empty
+    /// scene measures the engine alone). The ads sample scene and other inner ones are reached
+    /// only from inside the game.
+    /// </summary>
+    public static readonly string[] StartScenes =
+        Enum.GetNames<Game.Level.Scenes>().Concat(new[] { EmptySceneName, BenchSceneName, BenchPhysSceneName }).ToArray();
 
     /// <summary>What the session of a run is told by the command line.</summary>
     public static SessionOptions SessionOptions(RunOptions options) => new()

@@ -136,6 +136,8 @@ public static class Program
         {
             return BenchBare(options, SettingsStore.Load(session.DataFolder).window);
         }
+        // Listening before the window opens: a second start meanwhile is answered at the first frame.
+        using var secondStarts = answerSecondStarts && !options.Headless ? SecondStartListener.Open(session.DataFolder) : null;
         int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
         session.World.logger.MinimumLevel = options.LogLevel ?? settings.log.Level;
@@ -157,7 +159,7 @@ public static class Program
         string? scene = FirstScene(world, options);
         if (scene is null)
         {
-            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", world.sceneNames)}");
+            stderr.WriteLine($"skysentry: --scene \"{options.Scene}\" is not a scene of the game; the scenes are {string.Join(", ", GameLaunch.StartScenes)}");
             return CommandLine.UsageExitCode;
         }
         Log.Info($"SkySentry {CommandLine.Version}: scene {scene}, data folder {session.DataFolder}, random seed {seed}");
@@ -167,7 +169,6 @@ public static class Program
         world.SceneLoaded += _ => stats.SceneStarted();
         world.LoadSceneNow(scene);
         SettleBeforeFirstFrame(world);
-        using var secondStarts = answerSecondStarts && host is Engine.Raylib.RaylibHost ? SecondStartListener.Open(session.DataFolder) : null;
         var tally = new RunTally(world, stats);
         if (host is Engine.Raylib.RaylibHost window)
         {
@@ -248,6 +249,6 @@ public static class Program
     private static string? FirstScene(World world, RunOptions options)
     {
         string scene = options.Scene ?? DefaultScene;
-        return world.HasScene(scene) ? scene : null;
+        return world.HasScene(scene) && Array.IndexOf(GameLaunch.StartScenes, scene) >= 0 ? scene : null;
     }
 }

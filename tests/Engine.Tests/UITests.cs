@@ -209,6 +209,34 @@ public class UITests : EngineTest
     }
 
     [Fact]
+    public void AKeyTakenBeforeTheUpdatesIsNotSeenByThemWhileHeldNorWhenReleased()
+    {
+        var reader = Add<Probe>("reader");
+        var seen = new List<string>();
+        reader.OnUpdate = _ => seen.Add($"{Input.GetKeyDown(KeyCode.Escape)} {Input.GetKey(KeyCode.Escape)} {Input.GetKeyUp(KeyCode.Escape)}");
+        bool take = true;
+        World.InputRead += () =>
+        {
+            if (take && World.input.GetKeyDown(KeyCode.Escape))
+            {
+                World.input.Take(KeyCode.Escape);
+            }
+        };
+        // The host tells the held state every frame, as the window's does.
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+        World.input.SetKey(KeyCode.Escape, false);
+        Step();
+        take = false;
+        World.input.SetKey(KeyCode.Escape, true);
+        Step();
+
+        Assert.Equal(new[] { "False False False", "False False False", "False False False", "True True False" }, seen);
+    }
+
+    [Fact]
     public void AGamepadTurnedOffIsIgnoredAndReleasesWhatItHeld()
     {
         var input = World.input;

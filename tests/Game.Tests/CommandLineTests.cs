@@ -247,13 +247,16 @@ public sealed class ExecutableRunTests : IDisposable
         Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
     }
 
-    [Fact]
-    public void AnUnknownSceneIsOneLineAndExitCodeTwo()
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("Quarn_AdsSampleScene")]
+    public void AnUnknownOrInnerSceneIsOneLineNamingThePlayersAndBenchmarksScenesAndExitCodeTwo(string scene)
     {
-        var (code, _, error) = Executable.Run("--headless", "--scene", "Nowhere", "--data-dir", DataDir);
+        var (code, _, error) = Executable.Run("--headless", "--scene", scene, "--data-dir", DataDir);
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("skysentry: --scene \"Nowhere\" is not a scene of the game; the scenes are ", line);
+        Assert.Equal($"skysentry: --scene \"{scene}\" is not a scene of the game; the scenes are "
+            + "SplashScreen, MainMenu, LevelSelection, PlayerSelection, CutScene, GamePlay, Empty, Bench, BenchPhys", line);
     }
 
     [Fact]

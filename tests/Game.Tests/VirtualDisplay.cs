@@ -119,7 +119,10 @@ public sealed class VirtualDisplay : IDisposable
     private static void SetDisplay(string display)
     {
         Environment.SetEnvironmentVariable("DISPLAY", display);
-        NativeSetEnv("DISPLAY", display, 1);
+        if (NativeSetEnv("DISPLAY", display, 1) != 0)
+        {
+            throw new InvalidOperationException($"cannot set DISPLAY to {display} for the native window library");
+        }
     }
 
     private static void Stop(Process process)

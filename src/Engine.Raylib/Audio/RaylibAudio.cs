@@ -9,7 +9,6 @@ namespace SkySentry.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private const int VoicesPerClip = 6;
     private const int LoopVoices = 4;
     private const int StreamChunk = 4096;
 
@@ -20,6 +19,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly bool _muted;
     private bool _paused;
     private bool _disposed;
+    private long _loopStarts;
 
     private RaylibAudio(bool muted)
     {
@@ -89,7 +89,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (loop)
         {
             var voice = FreeLoop();
-            voice.Prepare(sound.Samples, source, Math.Clamp(volume, 0f, 1f));
+            voice.Prepare(sound.Samples, source, Math.Clamp(volume, 0f, 1f), ++_loopStarts);
             Feed(voice);
             voice.Begin(_paused);
             return;
@@ -243,188 +243,5 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         _blip.Dispose();
         Rl.CloseAudioDevice();
-    }
-
-    /// <summary>A clip's sound plus aliases that share its samples, each with the source that started it.</summary>
-    private sealed class ClipSound : IDisposable
-    {
-        private readonly Sound[] _voices = new Sound[VoicesPerClip];
-        private readonly AudioSource?[] _owners = new AudioSource?[VoicesPerClip];
-        private readonly bool[] _pausedByUs = new bool[VoicesPerClip];
-        private int _next;
-
-        public ClipSound(float[] samples)
-        {
-            Samples = new short[samples.Length];
-            for (int i = 0; i < samples.Length; i++)
-            {
-                Samples[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            }
-            fixed (short* p = Samples)
-            {
-                var wave = new Wave { SampleCount = (uint)Samples.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                _voices[0] = Rl.LoadSoundFromWave(wave);
-            }
-            for (int i = 1; i < VoicesPerClip; i++)
-            {
-                _voices[i] = Rl.LoadSoundAlias(_voices[0]);
-            }
-        }
-
-        public short[] Samples { get; }
-
-        public int Play(float volume, AudioSource? owner)
-        {
-            int index = -1;
-            for (int k = 0; k < VoicesPerClip; k++)
-            {
-                int i = (_next + k) % VoicesPerClip;
-                if (!Rl.IsSoundPlaying(_voices[i]) && !_pausedByUs[i])
-                {
-                    index = i;
-                    break;
-                }
-            }
-            if (index < 0)
-            {
-                index = _next;
-            }
-            _next = (index + 1) % VoicesPerClip;
-            _owners[index] = owner;
-            _pausedByUs[index] = false;
-            Rl.SetSoundVolume(_voices[index], Math.Clamp(volume, 0f, 1f));
-            Rl.PlaySound(_voices[index]);
-            return index;
-        }
-
-        public void PauseVoice(int index)
-        {
-            Rl.PauseSound(_voices[index]);
-            _pausedByUs[index] = true;
-        }
-
-        public void StopOwnedBy(AudioSource source)
-        {
-            for (int i = 0; i < VoicesPerClip; i++)
-            {
-                if (ReferenceEquals(_owners[i], source))
-                {
-                    Rl.StopSound(_voices[i]);
-                    _owners[i] = null;
-                    _pausedByUs[i] = false;
-                }
-            }
-        }
-
-        public bool IsPlayingFor(AudioSource source)
-        {
-            for (int i = 0; i < VoicesPerClip; i++)
-            {
-                if (ReferenceEquals(_owners[i], source) && (_pausedByUs[i] || Rl.IsSoundPlaying(_voices[i])))
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        public void SetPaused(bool paused)
-        {
-            for (int i = 0; i < VoicesPerClip; i++)
-            {
-                if (paused && Rl.IsSoundPlaying(_voices[i]))
-                {
-                    PauseVoice(i);
-                }
-                else if (!paused && _pausedByUs[i])
-                {
-                    Rl.ResumeSound(_voices[i]);
-                    _pausedByUs[i] = false;
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            for (int i = 1; i < VoicesPerClip; i++)
-            {
-                Rl.UnloadSoundAlias(_voices[i]);
-            }
-            Rl.UnloadSound(_voices[0]);
-        }
-    }
-
-    /// <summary>A stream that plays one clip's samples in a loop for one source.</summary>
-    private sealed class LoopVoice
-    {
-        private static long _starts;
-        private short[] _samples = Array.Empty<short>();
-        private int _position;
-
-        public LoopVoice(AudioStream stream) => Stream = stream;
-
-        public AudioStream Stream { get; }
-        public AudioSource? Owner { get; private set; }
-        public bool Active { get; private set; }
-        public long StartedAt { get; private set; }
-
-        public void Prepare(short[] samples, AudioSource owner, float volume)
-        {
-            _samples = samples;
-            _position = 0;
-            Owner = owner;
-            Active = samples.Length > 0;
-            StartedAt = ++_starts;
-            Rl.SetAudioStreamVolume(Stream, volume);
-        }
-
-        /// <summary>Starts playback once the first chunks are queued.</summary>
-        public void Begin(bool paused)
-        {
-            if (!Active)
-            {
-                return;
-            }
-            Rl.PlayAudioStream(Stream);
-            if (paused)
-            {
-                Rl.PauseAudioStream(Stream);
-            }
-        }
-
-        public void Fill(short[] chunk)
-        {
-            for (int i = 0; i < chunk.Length; i++)
-            {
-                chunk[i] = _samples[_position];
-                _position = (_position + 1) % _samples.Length;
-            }
-        }
-
-        public void SetPaused(bool paused)
-        {
-            if (!Active)
-            {
-                return;
-            }
-            if (paused)
-            {
-                Rl.PauseAudioStream(Stream);
-            }
-            else
-            {
-                Rl.ResumeAudioStream(Stream);
-            }
-        }
-
-        public void Stop()
-        {
-            if (Active)
-            {
-                Rl.StopAudioStream(Stream);
-            }
-            Active = false;
-            Owner = null;
-        }
     }
 }

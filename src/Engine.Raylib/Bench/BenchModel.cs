@@ -22,7 +22,7 @@ internal static class BenchModel
     private static readonly Color Glass = Color.FromBytes(40, 60, 80);
     private static readonly Color Nose = Color.FromBytes(190, 60, 45);
 
-    public static readonly IReadOnlyList<Part> Parts = new[]
+    public static readonly IReadOnlyList<Part> Parts = Array.AsReadOnly(new[]
     {
         new Part("Fuselage", PrimitiveType.Capsule, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(1.4f, 5.2f, 1.4f), Body),
         new Part("Nose", PrimitiveType.Cone, new Vector3(0, 0, -5.7f), new Vector3(-90, 0, 0), new Vector3(1.2f, 1.4f, 1.2f), Nose),
@@ -32,7 +32,7 @@ internal static class BenchModel
         new Part("TailLeft", PrimitiveType.Wedge, new Vector3(-1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
         new Part("TailRight", PrimitiveType.Wedge, new Vector3(1.4f, 0.2f, 4.6f), Vector3.Zero, new Vector3(2.4f, 0.2f, 1.2f), Wing),
         new Part("Cockpit", PrimitiveType.Sphere, new Vector3(0, 0.55f, -2.6f), Vector3.Zero, new Vector3(0.9f, 0.7f, 1.8f), Glass),
-    };
+    });
 
     /// <summary>The model as scene objects: a root with one renderer child per part.</summary>
     public static GameObject Build(string name)

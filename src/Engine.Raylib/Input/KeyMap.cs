@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 
 namespace SkySentry.Engine.Raylib;
@@ -5,11 +6,11 @@ namespace SkySentry.Engine.Raylib;
 /// <summary>Which raylib keys and gamepad buttons stand for each engine key.</summary>
 internal static class KeyMap
 {
-    // Arrays, so the per-frame poll loops without allocating an enumerator.
-    internal static readonly (KeyCode Key, KeyboardKey Raylib)[] KeyboardTable = BuildKeyboard();
+    // Immutable arrays: the per-frame poll loops over them without allocating an enumerator.
+    internal static readonly ImmutableArray<(KeyCode Key, KeyboardKey Raylib)> KeyboardTable = ImmutableArray.Create(BuildKeyboard());
 
-    internal static readonly (KeyCode Key, GamepadButton Button)[] GamepadTable =
-    {
+    internal static readonly ImmutableArray<(KeyCode Key, GamepadButton Button)> GamepadTable =
+    [
         (KeyCode.GamepadA, GamepadButton.RightFaceDown),
         (KeyCode.GamepadB, GamepadButton.RightFaceRight),
         (KeyCode.GamepadX, GamepadButton.RightFaceLeft),
@@ -23,7 +24,7 @@ internal static class KeyMap
         (KeyCode.GamepadDown, GamepadButton.LeftFaceDown),
         (KeyCode.GamepadLeft, GamepadButton.LeftFaceLeft),
         (KeyCode.GamepadRight, GamepadButton.LeftFaceRight),
-    };
+    ];
 
     /// <summary>Keyboard keys; several raylib keys may feed one engine key (Enter and keypad Enter).</summary>
     public static IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> Keyboard => KeyboardTable;

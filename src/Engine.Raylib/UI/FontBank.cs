@@ -12,6 +12,9 @@ internal sealed unsafe class FontBank : IDisposable
     public const string FontFolder = FontMetrics.Folder;
     private static readonly int[] Sizes = { 10, 14, 20, 28, 40, 56, 80, 112 };
 
+    // Typography and the few symbols the game's captions use (before the code points built from them).
+    private static readonly int[] Symbols = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x266A, 0x266B };
+
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly short[] GlyphIndex = BuildIndex();
 
@@ -19,31 +22,78 @@ internal sealed unsafe class FontBank : IDisposable
     private readonly Font[] _bold;
     private readonly bool _fallback;
 
-    public FontBank(string folder = FontFolder)
+    /// <summary>Uploads atlases rasterised by <see cref="Rasterise"/>; call with a window open.</summary>
+    public FontBank(FontImages? images)
+    {
+        if (images is null)
+        {
+            _fallback = true;
+            _regular = _bold = new[] { Rl.GetFontDefault() };
+            return;
+        }
+        _regular = Upload(images.Regular);
+        _bold = images.Bold is null ? _regular : Upload(images.Bold);
+    }
+
+    /// <summary>
+    /// Starts rasterising the glyphs of every size on another thread: no GL is needed for that,
+    /// so it runs while the window opens. Null when the fonts are not installed.
+    /// </summary>
+    public static Task<FontImages?> Rasterise(string folder = FontFolder)
     {
         string regular = Path.Combine(folder, FontMetrics.RegularFile);
         string bold = Path.Combine(folder, FontMetrics.BoldFile);
         if (!File.Exists(regular))
         {
             Log.Info($"font {regular} not found (Debian package fonts-dejavu-core); using raylib's built-in font");
-            _fallback = true;
-            _regular = _bold = new[] { Rl.GetFontDefault() };
-            return;
+            return Task.FromResult<FontImages?>(null);
         }
-        _regular = LoadSizes(regular);
-        _bold = File.Exists(bold) ? LoadSizes(bold) : _regular;
+        return Task.Run(() => (FontImages?)new FontImages(RasteriseSizes(regular), File.Exists(bold) ? RasteriseSizes(bold) : null));
     }
 
-    private static Font[] LoadSizes(string path)
+    private static FontImage[] RasteriseSizes(string path)
     {
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        byte[] file = File.ReadAllBytes(path);
+        var images = new FontImage[Sizes.Length];
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
         {
-            fonts[i] = Rl.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            Rl.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                // As raylib's own font loader does it, minus the upload.
+                var glyphs = Rl.LoadFontData(data, file.Length, Sizes[i], codepoints, Codepoints.Length, FontType.Default);
+                Rectangle* recs = null;
+                var atlas = Rl.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, Sizes[i], GlyphPadding, 0);
+                images[i] = new FontImage(Sizes[i], (nint)glyphs, (nint)recs, atlas);
+            }
+        }
+        return images;
+    }
+
+    private static Font[] Upload(FontImage[] images)
+    {
+        var fonts = new Font[images.Length];
+        for (int i = 0; i < images.Length; i++)
+        {
+            var image = images[i];
+            var texture = Rl.LoadTextureFromImage(image.Atlas);
+            Rl.UnloadImage(image.Atlas);
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+            fonts[i] = new Font
+            {
+                BaseSize = image.Size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = (Rectangle*)image.Recs,
+                Glyphs = (GlyphInfo*)image.Glyphs,
+            };
         }
         return fonts;
     }
+
+    // raylib's padding around each glyph in its atlases.
+    private const int GlyphPadding = 4;
 
     /// <summary>The atlas to draw text of this on-screen pixel size from.</summary>
     public Font Pick(bool bold, float pixelSize)
@@ -113,8 +163,7 @@ internal sealed unsafe class FontBank : IDisposable
         {
             list.Add(c);
         }
-        // Typography and the few symbols the game's captions use.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x266A, 0x266B });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 
@@ -148,3 +197,9 @@ internal sealed unsafe class FontBank : IDisposable
         }
     }
 }
+
+/// <summary>One face rasterised at every size, before upload: the atlases and what raylib's fonts keep of them.</summary>
+internal sealed record FontImages(FontImage[] Regular, FontImage[]? Bold);
+
+/// <summary>A face at one pixel size: raylib's glyph records and rectangles, and the atlas image to upload.</summary>
+internal readonly record struct FontImage(int Size, nint Glyphs, nint Recs, Raylib_cs.Image Atlas);

@@ -9,13 +9,13 @@ namespace SkySentry.Engine.Raylib;
 /// </summary>
 public static class Icons
 {
-    public static readonly IReadOnlyList<string> Names = new[]
+    public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(new[]
     {
         "icon_music_on", "icon_music_off", "icon_sound_on", "icon_sound_off", "icon_coin", "icon_pause", "icon_play",
         "icon_lock", "icon_star", "icon_star_empty", "icon_back", "icon_next", "icon_close", "icon_home", "icon_retry",
         "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover", "hitmarker", "scope",
         "marker_left", "marker_right", "marker_up", "marker_down",
-    };
+    });
 
     private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
 

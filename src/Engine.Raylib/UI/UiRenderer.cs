@@ -72,7 +72,7 @@ internal sealed class UiRenderer : IDisposable
 
     // ---- images ---------------------------------------------------------------------
 
-    private void DrawImage(Image image, float alpha)
+    private static void DrawImage(Image image, float alpha)
     {
         var r = image.rectTransform.GetScreenRect();
         if (r.width <= 0f || r.height <= 0f)
@@ -140,7 +140,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A button face with a drop edge, a lighter top half, and a press that sinks it.</summary>
-    private void DrawButtonBody(Button button, Rect r, float radius, Color color, float alpha)
+    private static void DrawButtonBody(Button button, Rect r, float radius, Color color, float alpha)
     {
         bool pressed = button.isPressed && button.IsInteractable();
         float edge = MathF.Min(5f, r.height * 0.08f);
@@ -151,7 +151,7 @@ internal sealed class UiRenderer : IDisposable
         FillRect(sheen, MathF.Max(0f, radius - 2f), new RlColor((byte)255, (byte)255, (byte)255, (byte)(34 * alpha * color.a)));
     }
 
-    private void DrawFill(Image image, Rect r, float radius, RlColor color)
+    private static void DrawFill(Image image, Rect r, float radius, RlColor color)
     {
         float f = image.fillAmount;
         if (f <= 0f)
@@ -197,7 +197,7 @@ internal sealed class UiRenderer : IDisposable
         return c + dir * MathF.Min(tx, ty);
     }
 
-    private void DrawSlider(Slider slider, Image image, Rect r, float alpha)
+    private static void DrawSlider(Slider slider, Image image, Rect r, float alpha)
     {
         bool enabled = slider.IsInteractable();
         float dim = enabled ? 1f : 0.55f;

@@ -42,7 +42,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f) => ObjectSpace.Current.destroys.Destroy(obj, delay);
 
     /// <summary>Marks a root object (or the root of a component's object) to survive scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject? obj) => ObjectSpace.Current.DontDestroyOnLoad(obj);
+    public static void DontDestroyOnLoad(EngineObject? obj) => ObjectSpace.DontDestroyOnLoad(obj);
 
     public static GameObject Instantiate(GameObject original)
     {

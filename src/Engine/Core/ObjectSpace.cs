@@ -27,7 +27,7 @@ internal sealed class ObjectSpace
     // Bumped whenever parents or components change, so lookups up the hierarchy can be cached.
     public int structureVersion;
 
-    public void DontDestroyOnLoad(EngineObject? obj)
+    public static void DontDestroyOnLoad(EngineObject? obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObjectOrNull;
         if (go is null || go._destroyed)

@@ -52,6 +52,8 @@ public sealed class InputState
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly bool[] _up = new bool[(int)KeyCode.Count];
+    // Keys something on top has used, until they are released.
+    private readonly bool[] _taken = new bool[(int)KeyCode.Count];
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
@@ -156,6 +158,11 @@ public sealed class InputState
             return;
         }
         _held[k] = held;
+        if (!held && _taken[k])
+        {
+            _taken[k] = false;
+            return;
+        }
         if (held)
         {
             _down[k] = true;
@@ -179,7 +186,22 @@ public sealed class InputState
         }
     }
 
-    public bool GetKey(KeyCode k) => _held[(int)k];
+    /// <summary>
+    /// What sits on top used this press: for the rest of the frame the key reads neither down
+    /// nor held, and its release is never reported.
+    /// </summary>
+    public void Take(KeyCode key)
+    {
+        int k = (int)key;
+        if (k > 0 && k < _held.Length && (_held[k] || _down[k]))
+        {
+            _taken[k] = _held[k];
+            _down[k] = false;
+            _up[k] = false;
+        }
+    }
+
+    public bool GetKey(KeyCode k) => _held[(int)k] && !_taken[(int)k];
     public bool GetKeyDown(KeyCode k) => _down[(int)k];
     public bool GetKeyUp(KeyCode k) => _up[(int)k];
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouseHeld[b];

@@ -1,38 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkySentry.Engine.Core;
-using SkySentry.Engine.Logging;
 
 namespace SkySentry.Engine.Physics;
-
-/// <summary>Scene-wide physics queries of the current world.</summary>
-public static class Physics
-{
-    public static Vector3 gravity
-    {
-        get => PhysicsWorld.Current.gravity;
-        set => PhysicsWorld.Current.gravity = value;
-    }
-
-    /// <summary>The nearest hit of the ray against enabled, non-trigger colliders on active objects.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue) =>
-        PhysicsWorld.Current.Raycast(ray, out hit, maxDistance);
-
-    public static bool Raycast(Ray ray, float maxDistance = float.MaxValue) =>
-        PhysicsWorld.Current.Raycast(ray, out _, maxDistance);
-}
-
-/// <summary>
-/// What the physics step has done in a world so far: its steps, the colliders, candidate pairs
-/// and contacts it met (summed over the steps), and its time in stopwatch ticks, all of it
-/// and the broad phase's part.
-/// </summary>
-public readonly record struct PhysicsTotals(long steps, long colliders, long pairs, long contacts, long stepTicks, long broadPhaseTicks)
-{
-    public static PhysicsTotals operator -(PhysicsTotals a, PhysicsTotals b) => new(
-        a.steps - b.steps, a.colliders - b.colliders, a.pairs - b.pairs, a.contacts - b.contacts,
-        a.stepTicks - b.stepTicks, a.broadPhaseTicks - b.broadPhaseTicks);
-}
 
 /// <summary>
 /// Rigid bodies, raycasts and trigger contacts. Contacts are found by swept tests, so a fast
@@ -47,7 +17,7 @@ public sealed class PhysicsWorld
     private Proxy[] _proxies = new Proxy[512];
     private int _proxyCount;
     private readonly List<Rigidbody?> _bodies = new(256);
-    private readonly List<Entry> _entries = new(512);
+    private readonly List<ContactEntry> _entries = new(512);
     private readonly List<Kind> _kinds = new(512);
     // Enabled since the last step: their sweeps start where they stand.
     private readonly List<Collider> _fresh = new(64);
@@ -56,10 +26,8 @@ public sealed class PhysicsWorld
     // Sized for a busy sky, so a new record of touching pairs in play grows nothing.
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
-    private readonly List<ContactEvent> _events = new(64);
-    private readonly List<Behaviour> _receivers = new(16);
+    private readonly TriggerDispatch _triggers = new();
     // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
-    private static readonly Comparison<ContactEvent> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private int _nextId = 1;
     private int _nextGroup = 1;
     // Bodies come and go without the hierarchy changing; either change means proxies look again.
@@ -95,17 +63,6 @@ public sealed class PhysicsWorld
         // Two spheres are tested from their entries alone, without reading either collider.
         public bool Sphere;
     }
-
-    private struct Entry
-    {
-        public Collider Collider;
-        public Vector3 Prev;
-        public Vector3 Center;
-        public float Radius;
-        public int Id;
-    }
-
-    private readonly record struct ContactEvent(long Key, Collider A, Collider B, bool Enter);
 
     internal PhysicsWorld(ObjectSpace space) => _space = space;
 
@@ -225,7 +182,7 @@ public sealed class PhysicsWorld
         StartSweeps();
         Integrate(dt);
         long broadPhase = FindContacts();
-        Dispatch();
+        _triggers.Dispatch();
         if (_dirty)
         {
             Compact();
@@ -295,7 +252,7 @@ public sealed class PhysicsWorld
     {
         _entries.Clear();
         _nextContacts.Clear();
-        _receivers.Clear();
+        _triggers.ForgetEnded();
         _fresh.RemoveAll(static c => c.IsDestroyedObject);
         foreach (var kv in _contacts)
         {
@@ -315,7 +272,7 @@ public sealed class PhysicsWorld
         long broadPhase = Stopwatch.GetTimestamp() - start;
 
         _nextContacts.Clear();
-        int firstEvent = _events.Count;
+        int firstEvent = _triggers.Count;
         var kinds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_kinds);
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (int p = 0; p < _pairs.Count; p++)
@@ -330,7 +287,7 @@ public sealed class PhysicsWorld
             }
             ref readonly var a = ref entries[ia];
             ref readonly var b = ref entries[ib];
-            if (!(ka.Sphere && kb.Sphere ? SpheresTouch(a, b) : Touching(a, b)))
+            if (!(ka.Sphere && kb.Sphere ? ContactTests.SpheresTouch(a, b) : ContactTests.Touching(a, b)))
             {
                 continue;
             }
@@ -338,19 +295,19 @@ public sealed class PhysicsWorld
             _nextContacts[key] = (a.Collider, b.Collider);
             if (!_contacts.ContainsKey(key))
             {
-                _events.Add(new ContactEvent(key, a.Collider, b.Collider, true));
+                _triggers.Add(key, a.Collider, b.Collider, enter: true);
             }
         }
-        SortEvents(firstEvent);
-        int firstExit = _events.Count;
+        _triggers.SortFrom(firstEvent);
+        int firstExit = _triggers.Count;
         foreach (var kv in _contacts)
         {
             if (!_nextContacts.ContainsKey(kv.Key))
             {
-                _events.Add(new ContactEvent(kv.Key, kv.Value.A, kv.Value.B, false));
+                _triggers.Add(kv.Key, kv.Value.A, kv.Value.B, enter: false);
             }
         }
-        SortEvents(firstExit);
+        _triggers.SortFrom(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
         return broadPhase;
     }
@@ -384,7 +341,7 @@ public sealed class PhysicsWorld
             p.Prev = center;
             p.HasPrev = true;
             _kinds.Add(new Kind { Trigger = c.isTrigger, HasBody = p.HasBody, Sphere = c is SphereCollider });
-            _entries.Add(new Entry { Collider = c, Center = center, Prev = prev, Radius = radius, Id = p.Id });
+            _entries.Add(new ContactEntry { Collider = c, Center = center, Prev = prev, Radius = radius, Id = p.Id });
             _broadPhase.Add(new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv }, p.Group);
         }
     }
@@ -402,145 +359,6 @@ public sealed class PhysicsWorld
             p.Group = owner._physicsGroup != 0 ? owner._physicsGroup : owner._physicsGroup = _nextGroup++;
         }
         p.Resolved = true;
-    }
-
-    private void SortEvents(int from)
-    {
-        if (_events.Count - from > 1)
-        {
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events)[from..].Sort(ByKey);
-        }
-    }
-
-    private static bool Touching(in Entry a, in Entry b)
-    {
-        var moveA = a.Center - a.Prev;
-        var moveB = b.Center - b.Prev;
-        float fastA = moveA.LengthSquared();
-        float fastB = moveB.LengthSquared();
-        // Sweep the faster one, in the frame of the other, when it moved a real part of its size.
-        if (fastA >= fastB && fastA > 0.0625f * a.Radius * a.Radius)
-        {
-            return b.Collider.OverlapsCapsule(a.Prev + moveB, a.Center, SweepRadius(a.Collider));
-        }
-        if (fastB > fastA && fastB > 0.0625f * b.Radius * b.Radius)
-        {
-            return a.Collider.OverlapsCapsule(b.Prev + moveA, b.Center, SweepRadius(b.Collider));
-        }
-        return StaticOverlap(a.Collider, b.Collider);
-    }
-
-    /// <summary>
-    /// <see cref="Touching"/> for two spheres, whose entries hold their centres and radii: the
-    /// same sweeps and the same sums, so the answer is the one the colliders would give.
-    /// </summary>
-    private static bool SpheresTouch(in Entry a, in Entry b)
-    {
-        var moveA = a.Center - a.Prev;
-        var moveB = b.Center - b.Prev;
-        float fastA = moveA.LengthSquared();
-        float fastB = moveB.LengthSquared();
-        float reach = b.Radius + a.Radius;
-        reach *= reach;
-        if (fastA >= fastB && fastA > 0.0625f * a.Radius * a.Radius)
-        {
-            return Geometry.SegmentPointDistanceSquared(a.Prev + moveB, a.Center, b.Center) <= reach;
-        }
-        if (fastB > fastA && fastB > 0.0625f * b.Radius * b.Radius)
-        {
-            return Geometry.SegmentPointDistanceSquared(b.Prev + moveA, b.Center, a.Center) <= reach;
-        }
-        return Vector3.DistanceSquared(a.Center, b.Center) <= reach;
-    }
-
-    private static float SweepRadius(Collider c) => c switch
-    {
-        SphereCollider s => s.WorldRadius,
-        CapsuleCollider k => k.WorldRadius,
-        _ => c.BoundingRadius(),
-    };
-
-    private static bool StaticOverlap(Collider a, Collider b)
-    {
-        switch (a)
-        {
-            case SphereCollider s:
-                return b.OverlapsSphere(s.WorldCenter(), s.WorldRadius);
-            case CapsuleCollider k:
-                k.Segment(out var p, out var q);
-                return b.OverlapsCapsule(p, q, k.WorldRadius);
-        }
-        switch (b)
-        {
-            case SphereCollider s:
-                return a.OverlapsSphere(s.WorldCenter(), s.WorldRadius);
-            case CapsuleCollider k:
-                k.Segment(out var p, out var q);
-                return a.OverlapsCapsule(p, q, k.WorldRadius);
-        }
-        var ba = (BoxCollider)a;
-        var bb = (BoxCollider)b;
-        return Geometry.ObbObb(ba.WorldCenter(), ba.transform.rotation, ba.WorldHalf, bb.WorldCenter(), bb.transform.rotation, bb.WorldHalf);
-    }
-
-    private void Dispatch()
-    {
-        for (int i = 0; i < _events.Count; i++)
-        {
-            var e = _events[i];
-            Send(e.A, e.B, e.Enter);
-            Send(e.B, e.A, e.Enter);
-        }
-        _events.Clear();
-    }
-
-    /// <summary>Tells the behaviours of the collider's object (and of its body's object) about the other collider.</summary>
-    private void Send(Collider self, Collider other, bool enter)
-    {
-        if (self.IsDestroyedObject || other.IsDestroyedObject)
-        {
-            return;
-        }
-        _receivers.Clear();
-        Collect(self.gameObject);
-        var rb = self.attachedRigidbody;
-        if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject))
-        {
-            Collect(rb.gameObject);
-        }
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            var r = _receivers[i];
-            if (r.isActiveAndEnabled)
-            {
-                CallTrigger(r, other, enter);
-            }
-        }
-        _receivers.Clear();
-    }
-
-    private static void CallTrigger(Behaviour b, Collider other, bool enter)
-    {
-        try
-        {
-            ((ITriggerReceiver)b).OnTrigger(other, enter);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"{b.GetType().Name}.OnTrigger{(enter ? "Enter" : "Exit")} on \"{b.GameObjectOrNull?.name}\" failed: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
-
-    private void Collect(GameObject go)
-    {
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b and ITriggerReceiver && b.TypeInfo.HasTrigger)
-            {
-                _receivers.Add(b);
-            }
-        }
     }
 
     private void Compact()

@@ -8,8 +8,8 @@ namespace SkySentry.Engine.Runtime;
 /// callback is logged as an error and the frame goes on.
 /// </summary>
 /// <remarks>
-/// 1. the clock advances; 2. input is read and widget events are dispatched (they work at
-/// time scale 0); 3. pending Start calls; 4. fixed steps (FixedUpdate, then physics), none at
+/// 1. the clock advances; 2. input is read, widget events are dispatched (they work at
+/// time scale 0) and the input handlers run; 3. pending Start calls; 4. fixed steps (FixedUpdate, then physics), none at
 /// time scale 0; 5. pending Start calls again, so Start always runs before the first Update;
 /// 6. Update; 7. timed routines; 8. delayed calls; 9. LateUpdate; 10. the destroy queue (and
 /// delayed destroys that are due); 11. a pending scene load; 12. the holes of ended objects
@@ -106,6 +106,14 @@ internal sealed class FrameRunner
         catch (Exception ex)
         {
             Fault("widget events", ex);
+        }
+        try
+        {
+            w.RaiseInputRead();
+        }
+        catch (Exception ex)
+        {
+            Fault("input handlers", ex);
         }
     }
 

@@ -84,6 +84,15 @@ public sealed class World
     /// <summary>Where input comes from each frame (the window, a script, nothing).</summary>
     public IInputSource? inputSource { get; set; }
 
+    /// <summary>
+    /// Raised each frame once input is read and widget events are sent, before any Start or
+    /// Update: what sits above every screen (a modal card) takes its keys here, with
+    /// <see cref="InputState.Take"/>, before a screen under it sees them.
+    /// </summary>
+    public event Action? InputRead;
+
+    internal void RaiseInputRead() => InputRead?.Invoke();
+
     internal ObjectRegistry objects => _space.objects;
     internal Lifecycle lifecycle => _space.lifecycle;
     internal DestroyQueue destroys => _space.destroys;

@@ -1,6 +1,6 @@
-using SkySentry.Engine.Scheduling;
 using SkySentry.Engine.Core;
 using SkySentry.Engine.Logging;
+using SkySentry.Engine.Scheduling;
 
 namespace SkySentry.Engine.Scenes;
 

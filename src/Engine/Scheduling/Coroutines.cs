@@ -109,7 +109,7 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    public void Stop(Coroutine? co)
+    public static void Stop(Coroutine? co)
     {
         if (co is null || co.isDone)
         {

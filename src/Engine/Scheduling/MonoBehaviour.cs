@@ -1,7 +1,7 @@
 using System.Collections;
 using SkySentry.Engine.Core;
-using SkySentry.Engine.Physics;
 using SkySentry.Engine.Logging;
+using SkySentry.Engine.Physics;
 
 namespace SkySentry.Engine.Scheduling;
 
@@ -49,7 +49,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerReceiver
         return StartCoroutine((IEnumerator)m.Invoke(this, null)!);
     }
 
-    public void StopCoroutine(Coroutine? routine) => CoroutineScheduler.Current.Stop(routine);
+    public void StopCoroutine(Coroutine? routine) => CoroutineScheduler.Stop(routine);
 
     /// <summary>Stops the running routine made from this enumerator, if any.</summary>
     public void StopCoroutine(IEnumerator? routine)
@@ -62,7 +62,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerReceiver
         {
             if (i < _coroutines.Count && ReferenceEquals(_coroutines[i].Routine, routine))
             {
-                CoroutineScheduler.Current.Stop(_coroutines[i]);
+                CoroutineScheduler.Stop(_coroutines[i]);
             }
         }
     }
@@ -77,7 +77,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerReceiver
         {
             if (i < _coroutines.Count)
             {
-                CoroutineScheduler.Current.Stop(_coroutines[i]);
+                CoroutineScheduler.Stop(_coroutines[i]);
             }
         }
     }
@@ -121,7 +121,7 @@ public abstract class MonoBehaviour : Behaviour, ITriggerReceiver
         {
             return () => StartCoroutine((IEnumerator)m.Invoke(this, null)!);
         }
-        return (Action)m.CreateDelegate(typeof(Action), this);
+        return m.CreateDelegate<Action>(this);
     }
 
     protected virtual void OnTriggerEnter(Collider other)

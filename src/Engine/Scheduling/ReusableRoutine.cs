@@ -8,6 +8,7 @@ namespace SkySentry.Engine.Scheduling;
 /// instead. <see cref="Step"/> is a state machine over <see cref="step"/>. One object runs
 /// one routine at a time: restart it only once its handle is done.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "step is the state the subclasses switch over, Step() the step that moves it; C# tells them apart")]
 public abstract class ReusableRoutine : IEnumerator
 {
     /// <summary>Where the routine stands: 0 before its first step.</summary>

@@ -30,6 +30,7 @@ public sealed class HouseAdView : MonoBehaviour
     private static readonly Color BannerInk = Color.FromBytes(24, 30, 44);
 
     private HouseAdNetwork _network = null!;
+    private World _world = null!;
     private Card _interstitial = null!;
     private Card _rewarded = null!;
     private GameObject _consent = null!;
@@ -75,6 +76,8 @@ public sealed class HouseAdView : MonoBehaviour
     private void Build(HouseAdNetwork network)
     {
         _network = network;
+        _world = World.Current;
+        _world.InputRead += TakeBackKeys;
         // Banners first, so a full-screen card covers them.
         _bannerLayer = Ui.Fill(transform, "HouseAdBanners").transform;
         _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard, actionable: true);
@@ -123,6 +126,42 @@ public sealed class HouseAdView : MonoBehaviour
         }
     }
 
+    protected override void OnDestroy() => _world.InputRead -= TakeBackKeys;
+
+    /// <summary>
+    /// Esc or B over a card are the card's alone, read before any screen under it: they close
+    /// it once it can be closed, and the screen below never sees them.
+    /// </summary>
+    private void TakeBackKeys()
+    {
+        if (_showing == Showing.None)
+        {
+            return;
+        }
+        var input = _world.input;
+        bool back = false;
+        foreach (var key in BackKeys)
+        {
+            if (input.GetKeyDown(key))
+            {
+                input.Take(key);
+                back = true;
+            }
+        }
+        var close = _showing switch
+        {
+            Showing.Interstitial => _interstitial.Close,
+            Showing.Rewarded => _rewarded.Close,
+            _ => null,
+        };
+        if (back && close is not null && close.IsInteractable())
+        {
+            close.Press();
+        }
+    }
+
+    private static readonly KeyCode[] BackKeys = { KeyCode.Escape, KeyCode.GamepadB };
+
     // ---- full-screen cards --------------------------------------------------------------
 
     /// <summary>An interstitial asked for; the network decides at this view's next update whether it goes up.</summary>
@@ -162,6 +201,8 @@ public sealed class HouseAdView : MonoBehaviour
         _shownSecond = -1;
         _showing = kind;
         card.Root.SetActive(true);
+        // The keys work the card while it is up; closing it gives the focus back (the menus' navigator).
+        _world.ui.focused = card.Close;
     }
 
     private void ShowRewardCountdown()

@@ -299,7 +299,7 @@ public static class CutsceneContentLoader
 
     private static string FirstLine(string s)
     {
-        int n = s.IndexOfAny(new[] { '\r', '\n' });
+        int n = s.AsSpan().IndexOfAny('\r', '\n');
         return n < 0 ? s : s[..n];
     }
 }

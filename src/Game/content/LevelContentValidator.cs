@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 
 namespace SkySentry.Game.Content;
 
@@ -9,16 +10,16 @@ public static class LevelContentValidator
 {
     public const int WeaponCount = WeaponContentLoader.WeaponCount;
 
-    public static readonly string[] Environments = { "Env1", "Env2" };
+    public static readonly ImmutableArray<string> Environments = ["Env1", "Env2"];
 
     /// <summary>The gameplay scene has four environment spots and four skies.</summary>
     public const int SiteCount = 4;
     public const int SkyCount = 4;
 
-    public static readonly string[] FlightKinds = { "Plane", "Helicopter", "TutorialPlane", "SurvivalPlane" };
-    public static readonly string[] WaveEnemies = { "ParaShooter", "SurvivalParaShooter", "Plane", "Helicopter", "SurvivalPlane" };
-    public static readonly string[] ItemKinds = { "Bunker", "Tower", "Crates" };
-    public static readonly string[] RewardTypeNames = { "Coins", "Other" };
+    public static readonly ImmutableArray<string> FlightKinds = ["Plane", "Helicopter", "TutorialPlane", "SurvivalPlane"];
+    public static readonly ImmutableArray<string> WaveEnemies = ["ParaShooter", "SurvivalParaShooter", "Plane", "Helicopter", "SurvivalPlane"];
+    public static readonly ImmutableArray<string> ItemKinds = ["Bunker", "Tower", "Crates"];
+    public static readonly ImmutableArray<string> RewardTypeNames = ["Coins", "Other"];
 
     /// <summary>Kinds that count towards a level's total target when shot.</summary>
     private static readonly string[] TargetKinds = { "Plane", "Helicopter", "ParaShooter" };
@@ -42,7 +43,7 @@ public static class LevelContentValidator
         }
     }
 
-    public static bool IsTargetKind(string kind) => Array.IndexOf(TargetKinds, kind) >= 0;
+    public static bool IsTargetKind(string kind) => TargetKinds.IndexOf(kind) >= 0;
 
     private readonly struct LevelCheck
     {
@@ -124,7 +125,7 @@ public static class LevelContentValidator
                 Fail("scenery must be given");
                 return;
             }
-            if (Array.IndexOf(Environments, s.environment) < 0)
+            if (Environments.IndexOf(s.environment) < 0)
             {
                 Fail($"scenery.environment must be one of {string.Join(", ", Environments)}");
             }
@@ -167,7 +168,7 @@ public static class LevelContentValidator
                 for (int j = 0; j < b[k].rewards.Length; j++)
                 {
                     var r = b[k].rewards[j];
-                    if (r is null || Array.IndexOf(RewardTypeNames, r.type) < 0)
+                    if (r is null || RewardTypeNames.IndexOf(r.type) < 0)
                     {
                         Fail($"rewardLevels[{k}].rewards[{j}].type must be \"Coins\" or \"Other\"");
                     }
@@ -245,7 +246,7 @@ public static class LevelContentValidator
             for (int j = 0; j < _l.items.Length; j++)
             {
                 var item = _l.items[j];
-                if (item is null || Array.IndexOf(ItemKinds, item.kind) < 0)
+                if (item is null || ItemKinds.IndexOf(item.kind) < 0)
                 {
                     Fail($"items[{j}].kind must be one of {string.Join(", ", ItemKinds)}");
                     continue;
@@ -269,7 +270,7 @@ public static class LevelContentValidator
                     Fail(name + " is null");
                     continue;
                 }
-                if (Array.IndexOf(FlightKinds, f.kind) < 0)
+                if (FlightKinds.IndexOf(f.kind) < 0)
                 {
                     known = false;
                     Fail($"{name}.kind must be one of {string.Join(", ", FlightKinds)}");
@@ -323,7 +324,7 @@ public static class LevelContentValidator
                     Fail(name + " is null");
                     continue;
                 }
-                if (Array.IndexOf(WaveEnemies, w.enemy) < 0)
+                if (WaveEnemies.IndexOf(w.enemy) < 0)
                 {
                     known = false;
                     Fail($"{name}.enemy must be one of {string.Join(", ", WaveEnemies)}");

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -12,9 +13,9 @@ public static partial class WeaponContentLoader
     public const int WeaponCount = 12;
 
     /// <summary>Model parts the model builder knows, per family.</summary>
-    public static readonly string[] LauncherParts = { "tube", "twin", "grip", "sight", "warhead", "fins", "shield" };
-    public static readonly string[] RifleParts = { "barrel", "stock", "scope", "magazine", "suppressor", "bipod", "rail" };
-    public static readonly string[] FireEffects = { "flash", "smoke", "flame" };
+    public static readonly ImmutableArray<string> LauncherParts = ["tube", "twin", "grip", "sight", "warhead", "fins", "shield"];
+    public static readonly ImmutableArray<string> RifleParts = ["barrel", "stock", "scope", "magazine", "suppressor", "bipod", "rail"];
+    public static readonly ImmutableArray<string> FireEffects = ["flash", "smoke", "flame"];
 
     public static WeaponCatalogue Load(List<string> errors)
     {
@@ -98,7 +99,7 @@ public static partial class WeaponContentLoader
             {
                 errors.Add($"{who}: projectileSpeed must be above 0 and at most 2000, got {w.projectileSpeed.ToString(CultureInfo.InvariantCulture)}");
             }
-            if (Array.IndexOf(FireEffects, w.fireEffect) < 0)
+            if (FireEffects.IndexOf(w.fireEffect) < 0)
             {
                 errors.Add($"{who}: fireEffect must be one of {string.Join(", ", FireEffects)}, got \"{w.fireEffect}\"");
             }
@@ -110,11 +111,11 @@ public static partial class WeaponContentLoader
         }
     }
 
-    private static void CheckParts(List<string> errors, string who, string[] parts, string[] known, string required)
+    private static void CheckParts(List<string> errors, string who, string[] parts, ImmutableArray<string> known, string required)
     {
         foreach (var p in parts)
         {
-            if (Array.IndexOf(known, p) < 0)
+            if (known.IndexOf(p) < 0)
             {
                 errors.Add($"{who}: parts has unknown part \"{p}\" (known: {string.Join(", ", known)})");
             }

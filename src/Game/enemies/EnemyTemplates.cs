@@ -21,7 +21,7 @@ public static class EnemyTemplates
     public const string Env2 = "Env2";
 
     /// <summary>The aircraft templates, which fly paths.</summary>
-    public static readonly IReadOnlyList<string> Aircraft = new[] { Plane, Helicopter, TutorialPlane, SurvivalPlane };
+    public static readonly IReadOnlyList<string> Aircraft = Array.AsReadOnly(new[] { Plane, Helicopter, TutorialPlane, SurvivalPlane });
 
     public static void Register(World world)
     {

@@ -47,7 +47,7 @@ public sealed class ControlsOverlay : ClosablePanel
             ("Switch weapon", K(KeyBindings.SwitchWeapon) + " or " + K(KeyBindings.SwitchWeaponAlt) + "; 1 launcher, 2 rifle" + (pad ? "; Y" : "")),
             ("Pause", K(KeyBindings.Pause) + " or " + K(KeyBindings.Back) + (pad ? "; Start" : "")),
             ("Full screen", K(KeyBindings.Fullscreen) + " or Alt+Enter"),
-            ("Menus", "Arrows or Tab move, Enter chooses, Esc goes back" + (pad ? "; d-pad, A, B" : "")),
+            ("Menus", "Arrows or Tab move, Enter chooses, Esc goes back, Ctrl+Q quits" + (pad ? "; d-pad, A, B" : "")),
         };
     }
 

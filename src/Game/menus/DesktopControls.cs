@@ -122,7 +122,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     protected override void Update()
     {
-        HandleWindowKeys();
         if (Services.Platform.quitRequested)
         {
             // Ctrl+Q: its Q is not a weapon switch.
@@ -192,7 +191,7 @@ public sealed class DesktopControls : MonoBehaviour
         });
     }
 
-    /// <summary>F11 (or its binding) and Alt+Enter, and Ctrl+Q to quit, once per frame however many screens ask.</summary>
+    /// <summary>F11 (or its binding) and Alt+Enter, and Ctrl+Q to quit, on every screen: the game's install hooks it to the frame's input (<see cref="World.InputRead"/>).</summary>
     public static void HandleWindowKeys()
     {
         var world = World.Current;

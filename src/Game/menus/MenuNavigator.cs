@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.Ads;
 
 namespace SkySentry.Game.Menus;
 
@@ -12,9 +13,10 @@ public interface IMenuAdjustable
 /// <summary>
 /// Keyboard and gamepad use of a screen's widgets: arrows or the d-pad move the focus to the
 /// nearest usable widget in that direction, Tab and Shift+Tab go through them in reading
-/// order, Enter or A presses the focused button, left and right change a focused slider or
+/// order (the screen's own controls first, ads last), Enter or A presses the focused button, left and right change a focused slider or
 /// setting, and Esc or B go back when the screen says what back means. Only widgets a click
-/// could reach right now count, so an open panel keeps the focus to itself.
+/// could reach right now count, so an open panel keeps the focus to itself; when it closes
+/// the focus goes back where it was.
 /// </summary>
 public sealed class MenuNavigator : MonoBehaviour
 {
@@ -27,11 +29,17 @@ public sealed class MenuNavigator : MonoBehaviour
     /// <summary>What Esc and B do here; null leaves them to the screen's own controller.</summary>
     public Action? Back;
 
+    private const int RememberedFocus = 8;
+
     private readonly List<Selectable> _reachable = new();
+
+    // The widgets that had the focus before the one that has it now, the latest last.
+    private readonly List<Selectable> _earlier = new();
+    private Selectable? _seen;
 
     protected override void Update()
     {
-        DesktopControls.HandleWindowKeys();
+        FollowFocus();
         if (Input.GetMouseButtonDown(0))
         {
             FollowPointer();
@@ -108,6 +116,61 @@ public sealed class MenuNavigator : MonoBehaviour
 
     /// <summary>Focuses a widget (a panel that opens puts the focus on its first button).</summary>
     public static void Focus(Selectable? s) => World.Current.ui.focused = s;
+
+    /// <summary>
+    /// A panel that closed (a dialog, the settings, an ad) takes the focus it had with it: the
+    /// focus goes back to the widget that had it before, or to the screen's first main control
+    /// (in play, only after an ad: a closing overlay there gives the keys back to the game), so
+    /// the next key acts instead of only finding the focus again.
+    /// </summary>
+    private void FollowFocus()
+    {
+        var ui = World.Current.ui;
+        var f = ui.focused;
+        if (_seen is not null && !Alive(f))
+        {
+            // During play (a scoped navigator) the keys go back to the game, unless it was an ad that closed.
+            bool first = Scope is null || (_seen && IsAd(_seen));
+            f = Earlier();
+            ui.focused = f;
+            if (f is null && first)
+            {
+                FocusFirst();
+                f = ui.focused;
+            }
+        }
+        if (ReferenceEquals(f, _seen))
+        {
+            return;
+        }
+        if (Alive(_seen))
+        {
+            _earlier.Remove(_seen!);
+            if (_earlier.Count == RememberedFocus)
+            {
+                _earlier.RemoveAt(0);
+            }
+            _earlier.Add(_seen!);
+        }
+        _seen = f;
+    }
+
+    private static bool Alive(Selectable? s) => s is not null && s && s.gameObject.activeInHierarchy;
+
+    /// <summary>The latest earlier focus a click could reach again now, or null.</summary>
+    private Selectable? Earlier()
+    {
+        for (int i = _earlier.Count - 1; i >= 0; i--)
+        {
+            var s = _earlier[i];
+            _earlier.RemoveAt(i);
+            if (Alive(s) && IsReachable(s) && InScope(s))
+            {
+                return s;
+            }
+        }
+        return null;
+    }
 
     /// <summary>A click moves the focus to what it pressed, so the keys go on from there and the ring is never left behind.</summary>
     private void FollowPointer()
@@ -208,6 +271,12 @@ public sealed class MenuNavigator : MonoBehaviour
         }
         _reachable.Sort(static (a, b) =>
         {
+            // The screen's own controls first, ads after them.
+            bool adA = IsAd(a), adB = IsAd(b);
+            if (adA != adB)
+            {
+                return adA ? 1 : -1;
+            }
             var ca = Centre(a);
             var cb = Centre(b);
             // Rows first, with slack for widgets of different heights, then left to right.
@@ -236,19 +305,22 @@ public sealed class MenuNavigator : MonoBehaviour
     private void CollectReachable()
     {
         _reachable.Clear();
-        var all = Scope is not null && Scope ? Scope.GetComponentsInChildren<Selectable>() : FindObjectsOfType<Selectable>();
-        foreach (var s in all)
+        foreach (var s in FindObjectsOfType<Selectable>())
         {
-            if (IsReachable(s) && s.GetComponent<PointerOnly>() is null)
+            if (InScope(s) && IsReachable(s) && s.GetComponent<PointerOnly>() is null)
             {
                 _reachable.Add(s);
             }
         }
     }
 
+    /// <summary>An ad's widget: a banner, or a card over every screen.</summary>
+    private static bool IsAd(Selectable s) => s.GetComponentInParent<HouseAdView>() is not null;
+
+    /// <summary>Under <see cref="Scope"/>; ads sit above every screen and are always in it.</summary>
     private bool InScope(Selectable s)
     {
-        if (Scope is null)
+        if (Scope is null || IsAd(s))
         {
             return true;
         }

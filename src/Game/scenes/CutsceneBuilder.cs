@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
@@ -17,24 +18,25 @@ public static class CutsceneBuilder
 {
     /// <summary>The label of every tutorial and film skip button (players and the autoplay bot look for it).</summary>
     public const string SkipLabel = "Skip";
+    public const string SkipByPauseLabel = "Skip: Esc";
 
     /// <summary>Drawn over the aiming camera while a film plays.</summary>
     public const float FilmCameraDepth = 10f;
 
-    public static readonly (string Title, string Body)[] TutorialSteps =
-    {
+    public static readonly ImmutableArray<(string Title, string Body)> TutorialSteps =
+    [
         ("Look around", "Hold the left mouse button and drag\nanywhere to turn the gun."),
         ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
         ("Fire!", "Press Space or click the FIRE button\nto shoot the plane down."),
-    };
+    ];
 
     /// <summary>The same steps told for mouse look, where the mouse turns the gun without a button held.</summary>
-    public static readonly (string Title, string Body)[] MouseLookTutorialSteps =
-    {
+    public static readonly ImmutableArray<(string Title, string Body)> MouseLookTutorialSteps =
+    [
         ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc pauses."),
         ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
         ("Fire!", "Click the left mouse button or press Space\nto shoot the plane down."),
-    };
+    ];
 
     public static void Build(GamePlayContext ctx)
     {
@@ -79,7 +81,8 @@ public static class CutsceneBuilder
             step.SetActive(false);
             steps[i] = step;
         }
-        var skip = Ui.Button(frame.transform, "TutorialSkip", SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(120, 40),
+        // In mouse look the pointer stays held over the hints: the skip is reached through the pause menu.
+        var skip = Ui.Button(frame.transform, "TutorialSkip", MouseAim.Active ? SkipByPauseLabel : SkipLabel, Ui.BottomRight, new Vector2(-16, -16), new Vector2(120, 40),
             tutorial.Skip, Theme.ButtonDanger, Theme.SmallSize);
         skip.gameObject.AddComponent<CutSceneSkip>();
 

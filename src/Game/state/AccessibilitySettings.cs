@@ -64,8 +64,10 @@ public sealed class AccessibilitySettings
         assist.Clamp();
     }
 
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     internal static bool IsHexColour(string? s) =>
-        s is { Length: 7 } && s[0] == '#' && s.AsSpan(1).IndexOfAnyExcept("0123456789abcdefABCDEF") < 0;
+        s is { Length: 7 } && s[0] == '#' && s.AsSpan(1).IndexOfAnyExcept(HexDigits) < 0;
 }
 
 /// <summary>The assist for slow reactions: slower aircraft, more missiles per refill, longer level timers.</summary>

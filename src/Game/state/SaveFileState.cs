@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace SkySentry.Game.State;
 
 /// <summary>What <see cref="SaveLoad"/> keeps for a session: its file, reused buffers and the progress last known.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the writer only writes into Text, the session's own buffer: nothing to release, and it lives as long as the session")]
 internal sealed class SaveFileState
 {
     public string? Path;

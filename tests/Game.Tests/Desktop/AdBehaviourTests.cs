@@ -1,5 +1,7 @@
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
+using SkySentry.Game.Menus;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Tests.Desktop;
 
@@ -49,5 +51,56 @@ public sealed class AdBehaviourTests : IDisposable
         StepInto("GamePlay", settleFrames: 10);
 
         Assert.Equal(0, _cardFrames);
+    }
+
+    /// <summary>The main menu with its banner loaded and, a level played, an interstitial up.</summary>
+    private MainMenu MenuWithAnInterstitial(string? focused)
+    {
+        _f.Open("MainMenu");
+        _f.Step(60);
+        if (focused is not null)
+        {
+            MenuNavigator.Focus(DesktopFixture.Object(focused).GetComponent<Button>());
+            _f.Step();
+        }
+        GameSession.Current.RunLog.LevelStarted(1, 1, 0);
+        Mediation.Instance.ShowInterstitial();
+        _f.Step();
+        Assert.True(House.View!.IsShowingInterstitial);
+        return DesktopFixture.Get<MainMenu>();
+    }
+
+    [Theory]
+    [InlineData("SettingsButton", "SettingsButton")]
+    // Nothing had the focus: the screen's first control takes it, not the ad's banner.
+    [InlineData(null, "PlayButton")]
+    public void EscOverAnAdClosesOnlyTheAdAndTheFocusGoesBack(string? focused, string after)
+    {
+        var menu = MenuWithAnInterstitial(focused);
+
+        // Before it can be closed Esc does nothing, on the card or under it.
+        _f.Tap(KeyCode.Escape);
+        Assert.True(House.View!.IsShowingInterstitial);
+        Assert.False(DesktopFixture.Shown(menu.ExitDialogue));
+
+        _f.Step((int)(HouseAdView.InterstitialCloseDelay * 60f));
+        _f.Tap(KeyCode.Escape);
+        Assert.False(House.View.IsPresenting);
+        Assert.False(DesktopFixture.Shown(menu.ExitDialogue));
+        Assert.Equal(after, _f.FocusedName);
+    }
+
+    [Fact]
+    public void TabStartsAtTheScreensControlsAndComesToTheBannerLast()
+    {
+        _f.Open("MainMenu");
+        _f.Step(60);
+        Assert.True(DesktopFixture.Shown(GameObject.Find("HouseAdBanner")));
+
+        _f.Tap(KeyCode.Tab);
+        Assert.Equal("SoundButton", _f.FocusedName);
+        // Back from the first control: the last one is the banner.
+        _f.Chord(KeyCode.LeftShift, KeyCode.Tab);
+        Assert.Equal("HouseAdBanner", _f.FocusedName);
     }
 }

@@ -36,6 +36,17 @@ public sealed class ControlsOverlayTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheOverlayInPlayGivesTheKeysBackToTheGameNotToTheTutorialsSkip()
+    {
+        GameSession.Current.Options.FirstPlayOverlay = true;
+        _f.OpenLevel(1);
+        _f.Tap(KeyCode.Return);
+
+        Assert.False(_f.Controls.Controls!.IsOpen);
+        Assert.Null(_f.FocusedName);
+    }
+
+    [Fact]
     public void TheLinesFollowTheCurrentBindings()
     {
         var controls = new ControlSettings();

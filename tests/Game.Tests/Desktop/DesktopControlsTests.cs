@@ -197,6 +197,16 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(750, SaveData.Instance.Coins);
     }
 
+    [Theory]
+    [InlineData("SplashScreen")]
+    [InlineData("CutScene")]
+    public void CtrlQQuitsFromScreensWithNoMenuToo(string scene)
+    {
+        _f.Open(scene);
+        _f.Chord(KeyCode.LeftControl, KeyCode.Q);
+        Assert.True(Services.Platform.quitRequested);
+    }
+
     [Fact]
     public void F11AfterAFullScreenStartGoesBackToAWindow()
     {

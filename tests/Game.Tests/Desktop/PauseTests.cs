@@ -223,7 +223,9 @@ public sealed class PauseTests : IDisposable
     public void ThePauseMenuSkipsTheTutorialWhileItRuns()
     {
         Enter(Moment.Tutorial);
-        _f.Tap(KeyCode.P);
+        // In mouse look the tutorial's own skip points to the pause menu.
+        Assert.Equal(SkySentry.Game.Scenes.CutsceneBuilder.SkipByPauseLabel, GameObject.Find("TutorialSkip")!.GetComponentInChildren<Text>()!.text);
+        _f.Tap(KeyCode.Escape);
         _f.Click(PauseMenuPanel.SkipTutorialName);
 
         Assert.False(DesktopFixture.Shown(_f.Panels.PauseMenu));

@@ -227,7 +227,7 @@ public class ShopTests
             return f.ActiveScene == "GamePlay";
         });
         Assert.Equal(1f, seen[^1]);
-        Assert.True(seen.Count(v => v > 0f && v < 1f) >= 1, "the bar shows the load's progress before it jumps to full");
+        Assert.True(seen.Any(v => v > 0f && v < 1f), "the bar shows the load's progress before it jumps to full");
     }
 
     [Fact]

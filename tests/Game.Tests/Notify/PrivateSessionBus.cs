@@ -8,10 +8,29 @@ namespace SkySentry.Game.Tests.Notify;
 /// </summary>
 public sealed class PrivateSessionBus : IDisposable
 {
+    // A session bus that starts no services on demand: a notification daemon installed on the
+    // machine must not answer in the test's place.
+    private const string Config = """
+        <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+          "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+        <busconfig>
+          <type>session</type>
+          <listen>unix:tmpdir=/tmp</listen>
+          <auth>EXTERNAL</auth>
+          <policy context="default">
+            <allow send_destination="*" eavesdrop="true"/>
+            <allow eavesdrop="true"/>
+            <allow own="*"/>
+          </policy>
+        </busconfig>
+        """;
+
     private readonly Process _session;
+    private readonly string _config = Path.Combine(Path.GetTempPath(), "skysentry-bus-" + Guid.NewGuid().ToString("N") + ".conf");
 
     public PrivateSessionBus()
     {
+        File.WriteAllText(_config, Config);
         var start = new ProcessStartInfo("dbus-run-session")
         {
             RedirectStandardInput = true,
@@ -19,7 +38,7 @@ public sealed class PrivateSessionBus : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--", "sh", "-c", "echo \"$DBUS_SESSION_BUS_ADDRESS\"; exec cat" })
+        foreach (var arg in new[] { "--config-file=" + _config, "--", "sh", "-c", "echo \"$DBUS_SESSION_BUS_ADDRESS\"; exec cat" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -59,6 +78,7 @@ public sealed class PrivateSessionBus : IDisposable
         {
         }
         _session.Dispose();
+        File.Delete(_config);
     }
 }
 

@@ -41,7 +41,7 @@ public class DesktopIdentityTests
 
         Assert.Equal(AppIdentity.Id, metainfo.Element("id")?.Value);
         Assert.Equal(entry["Name"], metainfo.Element("name")?.Value);
-        Assert.Equal("skysentry.desktop", metainfo.Element("launchable")?.Value);
+        Assert.Equal($"{AppIdentity.Id}.desktop", metainfo.Element("launchable")?.Value);
         Assert.Equal(entry["Icon"], metainfo.Element("icon")?.Value);
         Assert.Equal("skysentry", metainfo.Element("provides")?.Element("binary")?.Value);
         Assert.True(File.Exists(Path.Combine(Packaging, $"{AppIdentity.Id}.metainfo.xml")));
@@ -67,7 +67,7 @@ public class DesktopIdentityTests
     {
         var keys = new Dictionary<string, string>();
         bool inMain = false;
-        foreach (string raw in File.ReadAllLines(Path.Combine(Packaging, "skysentry.desktop")))
+        foreach (string raw in File.ReadAllLines(Path.Combine(Packaging, $"{AppIdentity.Id}.desktop")))
         {
             string line = raw.Trim();
             if (line.StartsWith('['))

@@ -19,7 +19,7 @@ public sealed class InstallScriptTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_release, "icons"));
         File.WriteAllText(Path.Combine(_release, "skysentry"), "#!/bin/sh\necho 1.0.0\n");
         File.SetUnixFileMode(Path.Combine(_release, "skysentry"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-        foreach (string name in new[] { "skysentry.desktop", $"{AppIdentity.Id}.metainfo.xml" })
+        foreach (string name in new[] { $"{AppIdentity.Id}.desktop", $"{AppIdentity.Id}.metainfo.xml" })
         {
             File.Copy(Repository.File("packaging", "linux", name), Path.Combine(_release, name));
         }
@@ -48,7 +48,7 @@ public sealed class InstallScriptTests : IDisposable
 
         string launcher = Path.Combine(home, ".local", "bin", "skysentry");
         Assert.Equal("1.0.0", Bash(home, launcher).Output.Trim());
-        var entry = File.ReadAllLines(Path.Combine(home, ".local", "share", "applications", "skysentry.desktop"));
+        var entry = File.ReadAllLines(Path.Combine(home, ".local", "share", "applications", $"{AppIdentity.Id}.desktop"));
         string exec = launcher.Contains(' ') ? $"\"{launcher}\"" : launcher;
         Assert.Contains($"Exec={exec}", entry);
         Assert.Contains($"TryExec={launcher}", entry);
@@ -96,6 +96,26 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal("keep me", File.ReadAllText(added));
         Assert.Equal(new[] { "notes.txt" }, Directory.GetFileSystemEntries(Path.GetDirectoryName(added)!).Select(Path.GetFileName));
         Assert.False(File.Exists(Path.Combine(home, ".local", "bin", "skysentry")));
+    }
+
+    [Fact]
+    public void AnInstallWhoseMenuEntryHadTheOldNameIsReplacedWithoutLeavingIt()
+    {
+        string home = MakeHome("home");
+        Assert.Equal(0, Bash(home, Repository.File("scripts", "install.sh"), "--from", _release).Code);
+        // As an earlier version put it down: the entry under skysentry.desktop, and so in the manifest.
+        string applications = Path.Combine(home, ".local", "share", "applications");
+        string newEntry = Path.Combine(applications, $"{AppIdentity.Id}.desktop");
+        string oldEntry = Path.Combine(applications, "skysentry.desktop");
+        File.Move(newEntry, oldEntry);
+        string manifest = Path.Combine(home, ".local", "opt", "skysentry", "install-manifest.txt");
+        File.WriteAllText(manifest, File.ReadAllText(manifest).Replace(newEntry, oldEntry));
+
+        var again = Bash(home, Repository.File("scripts", "install.sh"), "--from", _release);
+
+        Assert.True(again.Code == 0, again.Error);
+        Assert.False(File.Exists(oldEntry));
+        Assert.True(File.Exists(newEntry));
     }
 
     [Fact]
