@@ -43,6 +43,8 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
+        // Glyphs are rasterised while the window opens; only their upload waits for it.
+        var fonts = FontBank.Rasterise();
         // Always run: raylib would otherwise block in its event wait while the window is
         // minimised, deaf to a stop signal or a second start; the minimised wait below polls instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -78,7 +80,7 @@ public sealed class RaylibHost : IHost, IInputSource
             _multisampling.Use(Multisampling.SamplesFor(_options.Antialiasing, _renderer));
             bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
             _scene = new SceneRenderer(instancing);
-            _ui = new UiRenderer(new FontBank());
+            _ui = new UiRenderer(new FontBank(fonts.GetAwaiter().GetResult()));
             Prewarm();
         }
         catch
