@@ -48,25 +48,27 @@ internal static class ContactTests
 
     private static bool StaticOverlap(in ContactEntry a, in ContactEntry b)
     {
-        switch (a.Kind)
+        if (a.Kind != ShapeKind.Box)
         {
-            case ShapeKind.Sphere:
-                return OverlapsSphere(b, a.Center, a.Radius);
-            case ShapeKind.Capsule:
-                var k = (CapsuleCollider)a.Collider;
-                k.Segment(out var p, out var q);
-                return OverlapsCapsule(b, p, q, k.WorldRadius);
+            return RoundOverlap(a, b);
         }
-        switch (b.Kind)
+        if (b.Kind != ShapeKind.Box)
         {
-            case ShapeKind.Sphere:
-                return OverlapsSphere(a, b.Center, b.Radius);
-            case ShapeKind.Capsule:
-                var k = (CapsuleCollider)b.Collider;
-                k.Segment(out var p, out var q);
-                return OverlapsCapsule(a, p, q, k.WorldRadius);
+            return RoundOverlap(b, a);
         }
         return Geometry.ObbObb(a.Center, a.Rotation, a.Half, b.Center, b.Rotation, b.Half);
+    }
+
+    /// <summary>A sphere or capsule against any shape, as the shape takes a sphere or a swept sphere.</summary>
+    private static bool RoundOverlap(in ContactEntry round, in ContactEntry other)
+    {
+        if (round.Kind == ShapeKind.Sphere)
+        {
+            return OverlapsSphere(other, round.Center, round.Radius);
+        }
+        var k = (CapsuleCollider)round.Collider;
+        k.Segment(out var p, out var q);
+        return OverlapsCapsule(other, p, q, k.WorldRadius);
     }
 
     /// <summary>Does a sphere at p with radius r touch the shape?</summary>
