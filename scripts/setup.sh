@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Installs what the game, its window and its tests need on Debian or Ubuntu, and only what is
 # missing: a virtual display (Xvfb) for the window test, Mesa OpenGL, the X libraries the
-# window opens, a font, D-Bus (the reminder tests run a private session bus), and the .NET 10
-# SDK when the distribution packages it.
+# window opens, a font, D-Bus (the reminder tests run a private session bus), a small window
+# manager (the full-screen and second-start tests run the game under it), and the .NET 10 SDK
+# when the distribution packages it.
 set -euo pipefail
 
 packages=(
@@ -10,7 +11,7 @@ packages=(
   libgl1 libgl1-mesa-dri
   libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6
   fonts-dejavu-core
-  dbus
+  dbus icewm
 )
 
 missing=()

@@ -43,6 +43,8 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         using var display = DisplayProbe.EnsureAvailable();
         RaylibLog.Install();
+        // Glyphs are rasterised while the window opens; only their upload waits for it.
+        var fonts = FontBank.Rasterise();
         // Always run: raylib would otherwise block in its event wait while the window is
         // minimised, deaf to a stop signal or a second start; the minimised wait below polls instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -78,7 +80,7 @@ public sealed class RaylibHost : IHost, IInputSource
             _multisampling.Use(Multisampling.SamplesFor(_options.Antialiasing, _renderer));
             bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
             _scene = new SceneRenderer(instancing);
-            _ui = new UiRenderer(new FontBank());
+            _ui = new UiRenderer(new FontBank(fonts.GetAwaiter().GetResult()));
             Prewarm();
         }
         catch
@@ -248,9 +250,31 @@ public sealed class RaylibHost : IHost, IInputSource
         int height = Rl.GetRenderHeight();
         _multisampling.Begin(width, height);
         _scene.Draw(world, width, height);
+        DrawBrightness(RenderSettings.brightness, width, height);
         world.ui.screenSize = UIScreen.Size(width, height);
         _ui.Draw(world, Letterbox.Fit(width, height), width, height);
         _multisampling.End();
+    }
+
+    /// <summary>
+    /// Scales the scene's colours: darker by a black veil; brighter by blending with the
+    /// destination's own colour (result = destination x (1 + grey)), so black stays black.
+    /// </summary>
+    private static void DrawBrightness(float brightness, int width, int height)
+    {
+        if (brightness < 1f)
+        {
+            Rl.DrawRectangle(0, 0, width, height, new RlColor(0, 0, 0, (int)MathF.Round((1f - brightness) * 255f)));
+        }
+        else if (brightness > 1f)
+        {
+            const int GlDstColor = 0x0306, GlOne = 1, GlFuncAdd = 0x8006;
+            Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+            Rl.BeginBlendMode(BlendMode.Custom);
+            int grey = (int)MathF.Round((brightness - 1f) * 255f);
+            Rl.DrawRectangle(0, 0, width, height, new RlColor(grey, grey, grey, 255));
+            Rl.EndBlendMode();
+        }
     }
 
     private static void UpdateScreenSize()

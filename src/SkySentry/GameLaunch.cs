@@ -32,6 +32,7 @@ internal static class GameLaunch
         FirstPlayOverlay = !options.Headless && !options.Autoplay,
         // The exact bot aims by dragging, as it always has; the human profile plays with the settings as they are.
         ForceDragAim = options.Autoplay && options.Profile == AutoplayProfile.Bot,
+        NoAssist = options.Autoplay,
     };
 
     /// <summary>Installs the game into the session's world.</summary>
@@ -122,7 +123,7 @@ internal static class GameLaunch
         {
             return;
         }
-        if (!playerQuit && Game.Weapons.LevelLiveness.WhyItCannotEnd(open) is { } missing)
+        if (!playerQuit && Game.Menus.LevelLiveness.WhyItCannotEnd(open) is { } missing)
         {
             open.SoftLock = true;
             Log.Error($"level {open.Level} can never end: {missing}");

@@ -105,3 +105,44 @@ public class BroadPhaseTests
         return boxes;
     }
 }
+
+/// <summary>The grid's buffers, once grown, hold a sky that churns about its size.</summary>
+[Collection(AllocationCollection.Name)]
+public class BroadPhaseAllocationTests
+{
+    [Fact]
+    public void ARoundWithSomeMoreCellEntriesAllocatesNothing()
+    {
+        // Unit boxes one to a cell of 3 (three times their size), the first at the grid's corner.
+        // Moved back half a unit, a third of them straddle two cells, still clear of their
+        // neighbours: the same boxes, a third more cell entries, as a moving sky has from one
+        // step to the next.
+        const int side = 16;
+        var still = new Aabb[side * side * side];
+        var moved = new Aabb[still.Length];
+        for (int i = 0; i < still.Length; i++)
+        {
+            var at = new Vector3(i % side, i / side % side, i / (side * side)) * 3f;
+            var shift = i % 3 == 1 && at.X > 0 ? new Vector3(-0.5f, 0, 0) : Vector3.Zero;
+            still[i] = new Aabb { Min = at, Max = at + Vector3.One };
+            moved[i] = new Aabb { Min = at + shift, Max = at + shift + Vector3.One };
+        }
+        var grid = new BroadPhase();
+        var pairs = new List<(int A, int B)>();
+        void Round(Aabb[] boxes)
+        {
+            grid.Clear();
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                grid.Add(boxes[i]);
+            }
+            grid.FindPairs(pairs);
+        }
+
+        Round(still);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(moved);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(pairs);
+    }
+}

@@ -24,11 +24,13 @@ internal sealed class WindowManagerLink : IDisposable
     private readonly ulong _supportingCheck;
     private readonly ulong _clientList;
     private readonly ulong _pid;
+    private readonly ulong _processId;
     private ulong _window;
 
-    private WindowManagerLink(IntPtr display)
+    private WindowManagerLink(IntPtr display, ulong processId)
     {
         _display = display;
+        _processId = processId;
         _root = X11.XDefaultRootWindow(display);
         _wmState = X11.XInternAtom(display, "_NET_WM_STATE", 0);
         _fullscreen = X11.XInternAtom(display, "_NET_WM_STATE_FULLSCREEN", 0);
@@ -39,21 +41,44 @@ internal sealed class WindowManagerLink : IDisposable
         _pid = X11.XInternAtom(display, "_NET_WM_PID", 0);
     }
 
-    /// <summary>A link over its own display connection, or null off X11 or without libX11.</summary>
-    public static WindowManagerLink? TryOpen()
+    /// <summary>
+    /// A link over its own display connection, or null off X11 or without libX11. The game
+    /// links its own window; a test names another display and the process whose window it watches.
+    /// </summary>
+    public static WindowManagerLink? TryOpen(string? displayName = null, int? processId = null)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!OperatingSystem.IsLinux() || (displayName is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
         {
             return null;
         }
         try
         {
-            var display = X11.XOpenDisplay(IntPtr.Zero);
-            return display == IntPtr.Zero ? null : new WindowManagerLink(display);
+            var display = displayName is null ? X11.XOpenDisplay(IntPtr.Zero) : X11.XOpenDisplayNamed(displayName);
+            return display == IntPtr.Zero ? null : new WindowManagerLink(display, (ulong)(processId ?? Environment.ProcessId));
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
+        }
+    }
+
+    /// <summary>The window linked, 0 while it is not found.</summary>
+    public ulong WindowId
+    {
+        get
+        {
+            using var guard = new X11.ErrorsIgnored(_display);
+            return Window();
+        }
+    }
+
+    /// <summary>The window the manager says is active (has the focus), 0 for none.</summary>
+    public ulong ActiveWindow
+    {
+        get
+        {
+            using var guard = new X11.ErrorsIgnored(_display);
+            return X11.LongsOf(_display, _root, _activeWindow, X11.XaWindow) is [var active] ? active : 0;
         }
     }
 
@@ -132,7 +157,7 @@ internal sealed class WindowManagerLink : IDisposable
         return Array.IndexOf(X11.LongsOf(_display, _root, _supported, X11.XaAtom), atom) >= 0;
     }
 
-    /// <summary>The game's top-level window, found once by the process id raylib's window library sets on it.</summary>
+    /// <summary>The game's top-level window, found once by the process id raylib's window library sets on it (0 until it is).</summary>
     private ulong Window()
     {
         if (_window == 0)
@@ -144,7 +169,7 @@ internal sealed class WindowManagerLink : IDisposable
 
     private ulong FindOwnWindow()
     {
-        ulong pid = (ulong)Environment.ProcessId;
+        ulong pid = _processId;
         foreach (ulong client in X11.LongsOf(_display, _root, _clientList, X11.XaWindow))
         {
             if (IsOurs(client, pid))

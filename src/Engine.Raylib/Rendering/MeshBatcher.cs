@@ -6,14 +6,16 @@ namespace SkySentry.Engine.Raylib;
 
 /// <summary>
 /// Collects the frame's primitive instances by shape and draws each shape in one instanced
-/// call, opaque ones first, then see-through ones without depth writes. Where instancing is
-/// unavailable the same data goes through one lit draw per object.
+/// call, opaque ones first, then see-through ones without depth writes. Round shapes have a
+/// coarse mesh too, for objects a few pixels across. Where instancing is unavailable the same
+/// data goes through one lit draw per object.
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveType>().Length;
 
-    private readonly GpuMesh[] _meshes;
+    // Fine meshes by shape, then the coarse ones of the round shapes (null for the others).
+    private readonly GpuMesh?[] _meshes;
     private readonly Bucket[] _opaque;
     private readonly Bucket[] _transparent;
     private readonly LitShader? _instanced;
@@ -23,12 +25,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
     public MeshBatcher(LitShader single, bool allowInstancing)
     {
         _single = single;
-        _meshes = new GpuMesh[ShapeCount];
-        _opaque = new Bucket[ShapeCount];
-        _transparent = new Bucket[ShapeCount];
-        for (int i = 0; i < ShapeCount; i++)
+        _meshes = new GpuMesh?[2 * ShapeCount];
+        _opaque = new Bucket[2 * ShapeCount];
+        _transparent = new Bucket[2 * ShapeCount];
+        for (int i = 0; i < 2 * ShapeCount; i++)
         {
-            _meshes[i] = GpuMesh.Upload(PrimitiveGeometry.Build((PrimitiveType)i));
+            var type = (PrimitiveType)(i % ShapeCount);
+            bool coarse = i >= ShapeCount;
+            _meshes[i] = coarse && !PrimitiveGeometry.IsRound(type) ? null : GpuMesh.Upload(PrimitiveGeometry.Build(type, coarse));
             _opaque[i] = new Bucket();
             _transparent[i] = new Bucket();
         }
@@ -51,16 +55,20 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public bool Instancing => _instanced is not null;
 
-    public GpuMesh MeshOf(PrimitiveType type) => _meshes[(int)type];
+    public GpuMesh MeshOf(PrimitiveType type) => _meshes[(int)type]!;
 
-    /// <summary>Queues one object; <paramref name="emission"/>.W above 0.5 marks it unlit.</summary>
-    public void Submit(PrimitiveType type, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    /// <summary>
+    /// Queues one object; <paramref name="emission"/>.W above 0.5 marks it unlit. A round shape
+    /// <paramref name="coarse"/> is drawn with half its segments.
+    /// </summary>
+    public void Submit(PrimitiveType type, in Matrix4x4 world, Vector4 color, Vector4 emission, bool coarse = false)
     {
         if (color.W <= 0.001f)
         {
             return;
         }
-        var bucket = color.W < 0.999f ? _transparent[(int)type] : _opaque[(int)type];
+        int slot = coarse && _meshes[ShapeCount + (int)type] is not null ? ShapeCount + (int)type : (int)type;
+        var bucket = color.W < 0.999f ? _transparent[slot] : _opaque[slot];
         bucket.Add(world, color, emission);
     }
 
@@ -100,14 +108,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
             {
                 continue;
             }
+            var mesh = _meshes[i]!;
             if (_instanced is not null)
             {
                 Rlgl.EnableShader(_instanced.Shader.Id);
-                _meshes[i].DrawInstanced(bucket.Data, bucket.Count);
+                mesh.DrawInstanced(bucket.Data, bucket.Count);
             }
             else
             {
-                DrawOneByOne(_meshes[i], bucket);
+                DrawOneByOne(mesh, bucket);
             }
             bucket.Count = 0;
         }
@@ -135,7 +144,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         foreach (var m in _meshes)
         {
-            m.Dispose();
+            m?.Dispose();
         }
         _instanced?.Dispose();
         // The material's program belongs to the caller; only its map array is ours.
@@ -158,14 +167,20 @@ internal sealed unsafe class MeshBatcher : IDisposable
                 perShape[shape]++;
             }
         }
-        for (int i = 0; i < ShapeCount; i++)
+        for (int i = 0; i < 2 * ShapeCount; i++)
         {
-            // Fading things turn see-through, so that buffer gets room for the shape's count too.
-            _opaque[i].Reserve(2 * perShape[i] + 64);
-            _transparent[i].Reserve(perShape[i] + 64);
+            if (_meshes[i] is not { } mesh)
+            {
+                continue;
+            }
+            // Fading things turn see-through, so that buffer gets room for the shape's count too;
+            // and any of a round shape's objects may be drawn fine or coarse.
+            int count = perShape[i % ShapeCount];
+            _opaque[i].Reserve(2 * count + 64);
+            _transparent[i].Reserve(count + 64);
             if (_instanced is not null)
             {
-                _meshes[i].ReserveInstances(2 * perShape[i] + 64);
+                mesh.ReserveInstances(2 * count + 64);
             }
         }
     }

@@ -9,20 +9,27 @@ namespace SkySentry.Engine.Raylib;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    private const int Segments = 12;
-    private const int SphereRings = 8;
+    private const int FineSegments = 12;
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    /// <summary>Round shapes come coarse too, with half the segments, for objects a few pixels across.</summary>
+    public static bool IsRound(PrimitiveType type) =>
+        type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule;
+
+    public static MeshData Build(PrimitiveType type, bool coarse = false)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Capsule(0f),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Cone => Cone(),
-        PrimitiveType.Capsule => Capsule(1f),
-        PrimitiveType.Plane => Plane(),
-        PrimitiveType.Wedge => Wedge(),
-        _ => Cube(),
-    };
+        int segments = coarse && IsRound(type) ? FineSegments / 2 : FineSegments;
+        return type switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Capsule(0f, segments),
+            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Cone => Cone(segments),
+            PrimitiveType.Capsule => Capsule(1f, segments),
+            PrimitiveType.Plane => Plane(),
+            PrimitiveType.Wedge => Wedge(),
+            _ => Cube(),
+        };
+    }
 
     private static MeshData Cube()
     {
@@ -68,21 +75,21 @@ internal static class PrimitiveGeometry
     }
 
     /// <summary>Point <paramref name="i"/> of a ring; going round counter-clockwise seen from above.</summary>
-    private static Vector3 Around(int i)
+    private static Vector3 Around(int i, int segments)
     {
-        float a = i * MathF.Tau / Segments;
+        float a = i * MathF.Tau / segments;
         return new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
     }
 
-    private static void Cap(GeometryBuilder b, float y, float radius, bool up)
+    private static void Cap(GeometryBuilder b, float y, float radius, bool up, int segments)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         int centre = b.Vertex(new Vector3(0, y, 0), n);
-        int first = b.Vertex(Around(0) * radius + new Vector3(0, y, 0), n);
-        for (int i = 1; i <= Segments; i++)
+        int first = b.Vertex(Around(0, segments) * radius + new Vector3(0, y, 0), n);
+        for (int i = 1; i <= segments; i++)
         {
             int previous = first + i - 1;
-            int current = i < Segments ? b.Vertex(Around(i) * radius + new Vector3(0, y, 0), n) : first;
+            int current = i < segments ? b.Vertex(Around(i, segments) * radius + new Vector3(0, y, 0), n) : first;
             if (up)
             {
                 b.Triangle(centre, previous, current);
@@ -94,12 +101,12 @@ internal static class PrimitiveGeometry
         }
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var b = new GeometryBuilder();
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            var d = Around(i);
+            var d = Around(i, segments);
             int lo = b.Vertex(d * 0.5f + new Vector3(0, -0.5f, 0), d);
             b.Vertex(d * 0.5f + new Vector3(0, 0.5f, 0), d);
             if (i > 0)
@@ -108,21 +115,21 @@ internal static class PrimitiveGeometry
                 b.Triangle(lo - 2, lo + 1, lo - 1);
             }
         }
-        Cap(b, 0.5f, 0.5f, up: true);
-        Cap(b, -0.5f, 0.5f, up: false);
+        Cap(b, 0.5f, 0.5f, up: true, segments);
+        Cap(b, -0.5f, 0.5f, up: false, segments);
         return b.Build();
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int segments)
     {
         var b = new GeometryBuilder();
         // The side normal leans up by the slope: height 1 over radius 0.5.
         const float apexY = 0.5f;
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            var d0 = Around(i);
-            var d1 = Around(i + 1);
-            var mid = Around(i) + Around(i + 1);
+            var d0 = Around(i, segments);
+            var d1 = Around(i + 1, segments);
+            var mid = d0 + d1;
             var n0 = Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0));
             var na = Vector3.Normalize(Vector3.Normalize(mid) + new Vector3(0, 0.5f, 0));
@@ -131,40 +138,42 @@ internal static class PrimitiveGeometry
             b.Vertex(new Vector3(0, apexY, 0), na);
             b.Triangle(a, a + 1, a + 2);
         }
-        Cap(b, -0.5f, 0.5f, up: false);
+        Cap(b, -0.5f, 0.5f, up: false, segments);
         return b.Build();
     }
 
     /// <summary>Two hemispheres of radius 0.5 joined by a straight part of this length (0 is a sphere).</summary>
-    private static MeshData Capsule(float straight)
+    private static MeshData Capsule(float straight, int segments)
     {
         var b = new GeometryBuilder();
         const float r = 0.5f;
-        int half = SphereRings / 2;
+        // Rings from pole to pole: two thirds of the segments round, so the facets stay square.
+        int sphereRings = segments * 2 / 3;
+        int half = sphereRings / 2;
         // Rings from the bottom pole to the top pole; the equator ring is doubled when stretched.
         var rings = new List<(float Phi, float Offset)>();
         for (int k = 0; k <= half; k++)
         {
-            rings.Add((-MathF.PI / 2 + k * MathF.PI / SphereRings, -straight * 0.5f));
+            rings.Add((-MathF.PI / 2 + k * MathF.PI / sphereRings, -straight * 0.5f));
         }
-        for (int k = straight > 0f ? half : half + 1; k <= SphereRings; k++)
+        for (int k = straight > 0f ? half : half + 1; k <= sphereRings; k++)
         {
-            rings.Add((-MathF.PI / 2 + k * MathF.PI / SphereRings, straight * 0.5f));
+            rings.Add((-MathF.PI / 2 + k * MathF.PI / sphereRings, straight * 0.5f));
         }
-        int columns = Segments + 1;
+        int columns = segments + 1;
         foreach (var (phi, offset) in rings)
         {
             float ringRadius = MathF.Cos(phi);
             float y = MathF.Sin(phi);
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                var n = Around(i) * ringRadius + new Vector3(0, y, 0);
+                var n = Around(i, segments) * ringRadius + new Vector3(0, y, 0);
                 b.Vertex(n * r + new Vector3(0, offset, 0), Vector3.Normalize(n));
             }
         }
         for (int k = 0; k < rings.Count - 1; k++)
         {
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 int a0 = k * columns + i, a1 = a0 + 1;
                 int b0 = a0 + columns, b1 = b0 + 1;

@@ -96,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         BeginScene(sky, view, out var viewProj);
         DrawTerrains(view, light, viewProj);
-        DrawnObjects = SubmitMeshRenderers(view);
+        DrawnObjects = SubmitMeshRenderers(view, framebufferHeight);
         _batcher.DrawOpaque(light, viewProj);
         // After the opaque scene, so only the pixels nothing covers run the sky's clouds.
         _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
@@ -147,9 +147,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int shape = 0; shape < ShapeRadius.Length; shape++)
         {
             var at = Matrix4x4.CreateTranslation(shape * 2f - 6f, 5f, -20f);
-            _batcher.Submit((PrimitiveType)shape, at, Vector4.One, Vector4.Zero);
-            _batcher.Submit((PrimitiveType)shape, at, Vector4.One, new Vector4(1f, 0.5f, 0f, 1f));
-            _batcher.Submit((PrimitiveType)shape, at, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero);
+            foreach (bool coarse in new[] { false, true })
+            {
+                _batcher.Submit((PrimitiveType)shape, at, Vector4.One, Vector4.Zero, coarse);
+                _batcher.Submit((PrimitiveType)shape, at, Vector4.One, new Vector4(1f, 0.5f, 0f, 1f), coarse);
+                _batcher.Submit((PrimitiveType)shape, at, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero, coarse);
+            }
         }
         _batcher.DrawOpaque(light, viewProj);
         _sky.Draw(sky, view, 0f, framebufferWidth, framebufferHeight);
@@ -163,9 +166,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.EndMode3D();
     }
 
-    private int SubmitMeshRenderers(in CameraView view)
+    /// <summary>A round shape whose bounding radius covers fewer pixels than this is drawn coarse: the facets differ by under a pixel.</summary>
+    private const float CoarseBelowPixels = 5f;
+
+    private int SubmitMeshRenderers(in CameraView view, int framebufferHeight)
     {
         int drawn = 0;
+        // Pixels per unit of radius at unit depth along the view.
+        float pixelsPerUnit = framebufferHeight * 0.5f / view.TanHalfFov;
         foreach (var r in RenderRegistry.meshRenderers)
         {
             var world = r.transform.localToWorldMatrix;
@@ -182,7 +190,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.material;
             var e = m.emission;
             // W above 0.5 marks it unlit; below, half its rim weight.
-            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : Math.Clamp(m.rim, 0f, 1f) * 0.5f));
+            float depth = Vector3.Dot(world.Translation - view.Position, view.Forward);
+            bool coarse = radius * pixelsPerUnit < CoarseBelowPixels * depth;
+            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : Math.Clamp(m.rim, 0f, 1f) * 0.5f), coarse);
             drawn++;
         }
         return drawn;

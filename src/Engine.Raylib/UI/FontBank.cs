@@ -22,31 +22,78 @@ internal sealed unsafe class FontBank : IDisposable
     private readonly Font[] _bold;
     private readonly bool _fallback;
 
-    public FontBank(string folder = FontFolder)
+    /// <summary>Uploads atlases rasterised by <see cref="Rasterise"/>; call with a window open.</summary>
+    public FontBank(FontImages? images)
+    {
+        if (images is null)
+        {
+            _fallback = true;
+            _regular = _bold = new[] { Rl.GetFontDefault() };
+            return;
+        }
+        _regular = Upload(images.Regular);
+        _bold = images.Bold is null ? _regular : Upload(images.Bold);
+    }
+
+    /// <summary>
+    /// Starts rasterising the glyphs of every size on another thread: no GL is needed for that,
+    /// so it runs while the window opens. Null when the fonts are not installed.
+    /// </summary>
+    public static Task<FontImages?> Rasterise(string folder = FontFolder)
     {
         string regular = Path.Combine(folder, FontMetrics.RegularFile);
         string bold = Path.Combine(folder, FontMetrics.BoldFile);
         if (!File.Exists(regular))
         {
             Log.Info($"font {regular} not found (Debian package fonts-dejavu-core); using raylib's built-in font");
-            _fallback = true;
-            _regular = _bold = new[] { Rl.GetFontDefault() };
-            return;
+            return Task.FromResult<FontImages?>(null);
         }
-        _regular = LoadSizes(regular);
-        _bold = File.Exists(bold) ? LoadSizes(bold) : _regular;
+        return Task.Run(() => (FontImages?)new FontImages(RasteriseSizes(regular), File.Exists(bold) ? RasteriseSizes(bold) : null));
     }
 
-    private static Font[] LoadSizes(string path)
+    private static FontImage[] RasteriseSizes(string path)
     {
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        byte[] file = File.ReadAllBytes(path);
+        var images = new FontImage[Sizes.Length];
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
         {
-            fonts[i] = Rl.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            Rl.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                // As raylib's own font loader does it, minus the upload.
+                var glyphs = Rl.LoadFontData(data, file.Length, Sizes[i], codepoints, Codepoints.Length, FontType.Default);
+                Rectangle* recs = null;
+                var atlas = Rl.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, Sizes[i], GlyphPadding, 0);
+                images[i] = new FontImage(Sizes[i], (nint)glyphs, (nint)recs, atlas);
+            }
+        }
+        return images;
+    }
+
+    private static Font[] Upload(FontImage[] images)
+    {
+        var fonts = new Font[images.Length];
+        for (int i = 0; i < images.Length; i++)
+        {
+            var image = images[i];
+            var texture = Rl.LoadTextureFromImage(image.Atlas);
+            Rl.UnloadImage(image.Atlas);
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+            fonts[i] = new Font
+            {
+                BaseSize = image.Size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = (Rectangle*)image.Recs,
+                Glyphs = (GlyphInfo*)image.Glyphs,
+            };
         }
         return fonts;
     }
+
+    // raylib's padding around each glyph in its atlases.
+    private const int GlyphPadding = 4;
 
     /// <summary>The atlas to draw text of this on-screen pixel size from.</summary>
     public Font Pick(bool bold, float pixelSize)
@@ -150,3 +197,9 @@ internal sealed unsafe class FontBank : IDisposable
         }
     }
 }
+
+/// <summary>One face rasterised at every size, before upload: the atlases and what raylib's fonts keep of them.</summary>
+internal sealed record FontImages(FontImage[] Regular, FontImage[]? Bold);
+
+/// <summary>A face at one pixel size: raylib's glyph records and rectangles, and the atlas image to upload.</summary>
+internal readonly record struct FontImage(int Size, nint Glyphs, nint Recs, Raylib_cs.Image Atlas);

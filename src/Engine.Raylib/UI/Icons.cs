@@ -14,6 +14,7 @@ public static class Icons
         "icon_music_on", "icon_music_off", "icon_sound_on", "icon_sound_off", "icon_coin", "icon_pause", "icon_play",
         "icon_lock", "icon_star", "icon_star_empty", "icon_back", "icon_next", "icon_close", "icon_home", "icon_retry",
         "icon_heart", "icon_check", "icon_video", "crosshair", "crosshair_locked", "gameover", "hitmarker", "scope",
+        "marker_left", "marker_right", "marker_up", "marker_down",
     });
 
     private static readonly HashSet<string> Known = new(Names, StringComparer.Ordinal);
@@ -112,6 +113,18 @@ public static class Icons
             case "scope":
                 Scope(c, s * 0.5f, tint);
                 return true;
+            case "marker_left":
+                Arrow(c, s, tint, new Vector2(-1, 0));
+                return true;
+            case "marker_right":
+                Arrow(c, s, tint, new Vector2(1, 0));
+                return true;
+            case "marker_up":
+                Arrow(c, s, tint, new Vector2(0, -1));
+                return true;
+            case "marker_down":
+                Arrow(c, s, tint, new Vector2(0, 1));
+                return true;
             case "gameover":
                 Rl.DrawRing(c, s * 0.36f, s * 0.46f, 0f, 360f, 36, tint);
                 Rl.DrawLineEx(c + new Vector2(-s * 0.2f, -s * 0.2f), c + new Vector2(s * 0.2f, s * 0.2f), s * 0.1f, tint);
@@ -195,6 +208,17 @@ public static class Icons
                 Rl.DrawLineEx(a, b, radius * 0.12f, tint);
             }
         }
+    }
+
+    /// <summary>A solid arrowhead pointing along <paramref name="d"/>, on a dark rim so it reads on sky and snow.</summary>
+    private static void Arrow(Vector2 c, float s, RlColor tint, Vector2 d)
+    {
+        // The right-pointing triangle turned: a turn keeps the winding raylib wants.
+        var n = new Vector2(-d.Y, d.X);
+        Vector2 At(float along, float across) => c + d * (along * s) + n * (across * s);
+        var rim = new RlColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.6f));
+        Rl.DrawTriangle(At(-0.36f, -0.44f), At(-0.36f, 0.44f), At(0.5f, 0f), rim);
+        Rl.DrawTriangle(At(-0.28f, -0.34f), At(-0.28f, 0.34f), At(0.4f, 0f), tint);
     }
 
     private static void Chevron(Vector2 c, float s, RlColor tint, float direction)

@@ -113,6 +113,7 @@ internal sealed class AudioMix
     public bool Pause;
     public float Volume = 1f;
     public readonly float[] CategoryVolumes = { 1f, 1f };
+    public Action<AudioClip>? Started;
 }
 
 /// <summary>Where a world's sounds go: the backend its services hold (shared by the worlds that share them).</summary>
@@ -147,6 +148,24 @@ public static class AudioListener
         {
             Mix.Volume = Mathf.Clamp01(value);
             Backend.SetMasterVolume(Mix.Volume);
+        }
+    }
+
+    /// <summary>
+    /// Told of every clip a source starts, whatever the volumes (captions for what is heard, or
+    /// would be heard); called on the main thread as the clip starts.
+    /// </summary>
+    public static event Action<AudioClip> clipStarted
+    {
+        add => Mix.Started += value;
+        remove => Mix.Started -= value;
+    }
+
+    internal static void Started(AudioClip clip)
+    {
+        if (Ambient<AudioMix>.OrNull is { Started: { } started })
+        {
+            started(clip);
         }
     }
 
@@ -203,6 +222,7 @@ public sealed class AudioSource : Behaviour
         if (clip is not null && !IsDestroyedObject)
         {
             Backend.Play(this, clip, EffectiveVolume, loop);
+            AudioListener.Started(clip);
         }
     }
 
@@ -222,6 +242,7 @@ public sealed class AudioSource : Behaviour
         if (oneShot is not null && !IsDestroyedObject)
         {
             Backend.PlayOneShot(oneShot, EffectiveVolume * volumeScale);
+            AudioListener.Started(oneShot);
         }
     }
 

@@ -9,7 +9,7 @@ public enum Space
 }
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -30,60 +30,6 @@ public sealed class Transform : Component
 
     /// <summary>Grows on every change of this transform or a parent; renderers use it to skip work.</summary>
     public int version => _parent is null ? _changes : _changes + _parent.version;
-
-    public Transform? parent
-    {
-        get => _parent;
-        set => SetParent(value, true);
-    }
-
-    public Transform root
-    {
-        get
-        {
-            var t = this;
-            while (t._parent is not null)
-            {
-                t = t._parent;
-            }
-            return t;
-        }
-    }
-
-    public int childCount => _children.Count;
-
-    public Transform GetChild(int index)
-    {
-        if (index < 0 || index >= _children.Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(index), $"{name} has {_children.Count} children, asked for child {index}");
-        }
-        return _children[index];
-    }
-
-    public Transform? Find(string childName)
-    {
-        foreach (var c in _children)
-        {
-            if (c.name == childName)
-            {
-                return c;
-            }
-        }
-        return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t._parent)
-        {
-            if (ReferenceEquals(t, other))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     public Vector3 localPosition
     {
@@ -278,88 +224,12 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.position);
 
-    public void SetParent(Transform? newParent, bool worldPositionStays = true)
-    {
-        if (_destroyed || ReferenceEquals(newParent, _parent))
-        {
-            return;
-        }
-        if (newParent is not null && newParent.IsChildOf(this))
-        {
-            throw new InvalidOperationException($"cannot parent {name} under its own descendant {newParent.name}");
-        }
-        var pos = position;
-        var rot = rotation;
-        LeaveParent();
-        _parent = newParent;
-        newParent?._children.Add(this);
-        StructureVersion.Bump();
-        if (worldPositionStays)
-        {
-            position = pos;
-            rotation = rot;
-        }
-        MarkDirty();
-        gameObject.OnParentChanged();
-    }
-
-    /// <summary>Moves this transform behind its siblings, so on a canvas it draws above them and takes their clicks.</summary>
-    public void SetAsLastSibling()
-    {
-        if (_destroyed || _parent is null)
-        {
-            return;
-        }
-        var siblings = _parent._children;
-        siblings.Remove(this);
-        siblings.Add(this);
-        StructureVersion.Bump();
-    }
-
-    internal void SetParentSilently(Transform newParent)
-    {
-        StructureVersion.Bump();
-        _parent = newParent;
-        newParent._children.Add(this);
-        MarkDirty();
-    }
-
-    /// <summary>
-    /// Forgets the children of an ended hierarchy, all the way down: a reference left to one
-    /// ended object (in an old list, a finished routine) then holds it and its parents, not the
-    /// whole scene it was part of. A child keeps its parent, so its world pose reads as before.
-    /// </summary>
-    internal void ReleaseEndedChildren()
-    {
-        for (int i = 0; i < _children.Count; i++)
-        {
-            _children[i].ReleaseEndedChildren();
-        }
-        _children.Clear();
-    }
-
-    internal void DetachFromParent()
-    {
-        StructureVersion.Bump();
-        LeaveParent();
-        _parent = null;
-    }
-
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         MarkDirty();
-    }
-
-    private void LeaveParent()
-    {
-        if (_parent is null)
-        {
-            return;
-        }
-        _parent._children.Remove(this);
     }
 
     private void MarkDirty()

@@ -163,13 +163,15 @@ internal sealed class BroadPhase
     /// <summary>A counting sort of the cell entries by bucket: two passes over the boxes' cells.</summary>
     private void FillBuckets(int refCount, int buckets)
     {
+        // Grown to twice the need, so a sky that churns about its size grows them once, not
+        // each time it sets a new record.
         if (_refs.Length < refCount)
         {
-            _refs = new Ref[Math.Max(refCount, _refs.Length * 2)];
+            _refs = new Ref[Math.Max(refCount * 2, _refs.Length * 2)];
         }
         if (_bucketStart.Length < buckets + 1)
         {
-            _bucketStart = new int[buckets + 1];
+            _bucketStart = new int[buckets * 2 + 1];
         }
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();

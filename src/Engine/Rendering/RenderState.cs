@@ -14,4 +14,5 @@ internal sealed class RenderState
     public int screenWidth = 1280;
     public int screenHeight = 720;
     public bool simulateParticles = true;
+    public float brightness = 1f;
 }

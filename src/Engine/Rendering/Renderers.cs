@@ -156,4 +156,11 @@ public static class RenderSettings
         get => RenderState.Current.skybox;
         set => RenderState.Current.skybox = value;
     }
+
+    /// <summary>What the drawn scene's colours are multiplied by, 0.5..1.5; the UI is drawn as it is.</summary>
+    public static float brightness
+    {
+        get => RenderState.Current.brightness;
+        set => RenderState.Current.brightness = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1.5f) : 1f;
+    }
 }

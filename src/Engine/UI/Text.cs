@@ -54,6 +54,9 @@ public sealed class Text : Graphic
     /// <summary>The smallest size the text may shrink to so it fits its box; 0 for 60% of <see cref="fontSize"/>.</summary>
     public int minFontSize { get; set; }
 
+    /// <summary>The largest size it is drawn at, below <see cref="fontSize"/> (0 for none): texts of a row or grid share one size.</summary>
+    public float sizeCap { get; set; }
+
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool bold { get; set; }
     public bool shadow { get; set; } = true;
@@ -67,6 +70,7 @@ public sealed class Text : Graphic
     private int _laidVersion = -1;
     private int _laidSize;
     private int _laidMin;
+    private float _laidCap;
     private bool _laidBold;
     private float _laidWidth;
     private float _laidHeight;
@@ -79,17 +83,19 @@ public sealed class Text : Graphic
     /// <summary>The size the text is drawn at in its box: its own, or smaller where it would not fit.</summary>
     public float Layout(Rect box, IFontMetrics metrics)
     {
-        if (_lines is not null && _laidVersion == _version && _laidSize == fontSize && _laidMin == minFontSize && _laidBold == bold
+        if (_lines is not null && _laidVersion == _version && _laidSize == fontSize && _laidMin == minFontSize && _laidCap == sizeCap && _laidBold == bold
             && _laidWidth == box.width && _laidHeight == box.height && ReferenceEquals(_laidMetrics, metrics))
         {
             return _fittedSize;
         }
         _lines ??= new List<TextLine>(2);
         float floor = minFontSize > 0 ? minFontSize : fontSize * TextLayout.DefaultMinimumShare;
-        _fittedSize = TextLayout.Fit(content, box.width, box.height, fontSize, floor, bold, metrics, _lines);
+        float start = sizeCap > 0f ? MathF.Max(floor, MathF.Min(fontSize, sizeCap)) : fontSize;
+        _fittedSize = TextLayout.Fit(content, box.width, box.height, start, floor, bold, metrics, _lines);
         _laidVersion = _version;
         _laidSize = fontSize;
         _laidMin = minFontSize;
+        _laidCap = sizeCap;
         _laidBold = bold;
         _laidWidth = box.width;
         _laidHeight = box.height;

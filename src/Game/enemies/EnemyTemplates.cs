@@ -45,6 +45,7 @@ public static class EnemyTemplates
         follower.speed = speed;
         follower.loop = true;
         follower.maxBank = helicopter ? 12f : 30f;
+        carrier.AddComponent<AircraftPace>();
         // A spawned aircraft flies a circuit ahead of its spawn point; authored flights replace it.
         carrier.AddComponent<FlightCircuit>().localPoints = helicopter ? FlightCircuit.Oval(90f, 160f) : FlightCircuit.Oval(220f, 520f);
 

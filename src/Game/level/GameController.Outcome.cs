@@ -135,7 +135,7 @@ public sealed partial class GameController
 
     public int CalculateRewardAmount(int index)
     {
-        int total = L.Minutes * 60 + L.Seconds;
+        float total = TimeLimit;
         // A level without time counts as having all of it left. Multiplying first keeps whole
         // shares whole: 59 s of 100 s is 59 %, where dividing first gives 58.99996.
         TimePerct = total > 0 ? levelTime * 100f / total : 100f;

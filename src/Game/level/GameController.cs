@@ -97,6 +97,9 @@ public sealed partial class GameController : MonoBehaviour
     }
 
     /// <summary>The level clock still counts towards its end: the level is timed, not over, its timer not held.</summary>
+    /// <summary>The level's time in seconds, longer with the assist on.</summary>
+    public float TimeLimit => MathF.Round((L.Minutes * 60 + L.Seconds) * Assist.TimerScale);
+
     public bool TimerRunning => _levelStarted && !_outcomeDecided && isTimerEnabled && !TimerPaused && levelTime > 0;
 
     private void PauseTimer(bool paused) => TimerPaused = paused;
@@ -350,7 +353,7 @@ public sealed partial class GameController : MonoBehaviour
         }
         GameManager.Instance.Objectives = L.Objectives.Length;
         objectivesLeft = L.Objectives.Length;
-        levelTime = L.Minutes * 60 + L.Seconds;
+        levelTime = TimeLimit;
         ClockText.Prepare((int)levelTime);
     }
 

@@ -11,6 +11,9 @@ namespace SkySentry.Game.Level;
 public sealed class ResultStats : MonoBehaviour
 {
     public Text? Shots, Hits, Accuracy, Kills, Coins, Time, TimeCaption, Best;
+
+    /// <summary>Says the assist was on, and how much; empty while it is off.</summary>
+    public Text? AssistNote;
     public bool Win;
 
     private LevelRun? _recorded;
@@ -25,6 +28,10 @@ public sealed class ResultStats : MonoBehaviour
         if (run is null || run.Result == LevelResultKind.Unfinished || run.StartedAt < _madeAt)
         {
             return;
+        }
+        if (AssistNote is not null)
+        {
+            AssistNote.text = Assist.Summary() ?? "";
         }
         SetNumber(Shots, run.Shots);
         SetNumber(Hits, run.Hits);

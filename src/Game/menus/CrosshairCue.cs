@@ -10,7 +10,8 @@ namespace SkySentry.Game.Menus;
 /// <summary>
 /// Makes the on-target cue of a sight readable without colour: while the aim rests on a target
 /// four corner brackets close in around it and a "crosshair" sprite becomes "crosshair_locked".
-/// Off target the sight takes the player's crosshair colour; the size setting scales it.
+/// Off target the sight takes the player's crosshair colour, on target their on-target colour;
+/// the size setting scales it.
 /// </summary>
 public sealed class CrosshairCue : MonoBehaviour
 {
@@ -35,6 +36,8 @@ public sealed class CrosshairCue : MonoBehaviour
     private Image[] _markPieces = Array.Empty<Image>();
     private string? _colourHex;
     private Color _colour = Color.white;
+    private string? _lockedHex;
+    private Color _lockedColour = Color.red;
     private float _size = -1f;
     private MyShooting? _shooting;
 
@@ -55,7 +58,7 @@ public sealed class CrosshairCue : MonoBehaviour
         _shooting ??= FindObjectOfType<MyShooting>();
         // The weapon controller's verdict; with no controller, the colour it would have painted.
         Locked = _shooting is not null ? _shooting.rayhitting : source.color == Color.red;
-        var colour = Locked ? Color.red : OffTargetColour();
+        var colour = Locked ? OnTargetColour() : OffTargetColour();
         source.color = colour.WithAlpha(source.color.a);
         if (tint is not null)
         {
@@ -94,6 +97,17 @@ public sealed class CrosshairCue : MonoBehaviour
         return _colour;
     }
 
+    private Color OnTargetColour()
+    {
+        string hex = SettingsStore.Current.accessibility.onTargetColor;
+        if (!ReferenceEquals(hex, _lockedHex))
+        {
+            _lockedHex = hex;
+            _lockedColour = AccessibilitySettings.IsHexColour(hex) ? Parse(hex) : Color.red;
+        }
+        return _lockedColour;
+    }
+
     /// <summary>"#rrggbb" to a colour; white for anything else.</summary>
     public static Color Parse(string? hex)
     {
@@ -130,7 +144,7 @@ public sealed class CrosshairCue : MonoBehaviour
 
         Image Piece(Vector2 at, Vector2 size)
         {
-            var img = Ui.Panel(_mark!.transform, "Bracket", Ui.Center, at, size, Color.red, 0f);
+            var img = Ui.Panel(_mark!.transform, "Bracket", Ui.Center, at, size, Color.white, 0f);
             img.raycastTarget = false;
             return img;
         }

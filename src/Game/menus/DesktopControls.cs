@@ -78,6 +78,8 @@ public sealed class DesktopControls : MonoBehaviour
         controls._cover.Hud = hud.transform;
         controls.KeyHints = MouseAim.BuildKeyHints(hud.transform);
         controls.AimHint = MouseAim.BuildAimHint(hud.transform);
+        OffScreenMarkers.Build(hud.transform);
+        SoundCaptions.Build();
         AddCrosshairCues(shooting, camera);
         return controls;
     }

@@ -41,6 +41,15 @@ public static partial class DesktopSettings
         ApplyAudio();
         ApplyInput();
         ApplyAds();
+        ApplyBrightness();
+    }
+
+    public static void ApplyBrightness()
+    {
+        if (World.HasCurrent)
+        {
+            RenderSettings.brightness = Current.accessibility.brightness;
+        }
     }
 
     public static void ApplyWindow()

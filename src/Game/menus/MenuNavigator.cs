@@ -287,6 +287,12 @@ public sealed class MenuNavigator : MonoBehaviour
             return ca.X.CompareTo(cb.X);
         });
         var from = Focused;
+        if (from is null && step > 0 && Preferred is not null && _reachable.Contains(Preferred))
+        {
+            // Tab on a screen with nothing focused starts at its main control.
+            Focus(Preferred);
+            return;
+        }
         int i = from is null ? -1 : _reachable.IndexOf(from);
         int next = i < 0 ? (step > 0 ? 0 : _reachable.Count - 1) : (i + step + _reachable.Count) % _reachable.Count;
         Focus(_reachable[next]);
@@ -314,8 +320,9 @@ public sealed class MenuNavigator : MonoBehaviour
         }
     }
 
-    /// <summary>An ad's widget: a banner, or a card over every screen.</summary>
-    private static bool IsAd(Selectable s) => s.GetComponentInParent<HouseAdView>() is not null;
+    /// <summary>An ad's widget: a banner, a card over every screen, or a tile promoting another game.</summary>
+    private static bool IsAd(Selectable s) =>
+        s.GetComponentInParent<HouseAdView>() is not null || s.GetComponent<PromoUpdater>() is not null || s.GetComponent<DataLoader>() is not null;
 
     /// <summary>Under <see cref="Scope"/>; ads sit above every screen and are always in it.</summary>
     private bool InScope(Selectable s)

@@ -14,11 +14,6 @@ public sealed partial class SettingsScreen
 
     private static readonly Vector2 PanelSize = new(1100, 640);
     private static readonly string[] PageNames = { "DISPLAY", "AUDIO", "CONTROLS", "KEYS", "ACCESSIBILITY", "GAME" };
-    private static readonly (string Name, string Hex)[] CrosshairColours =
-    {
-        ("White", "#ffffff"), ("Yellow", "#ffe14d"), ("Green", "#4dff88"), ("Cyan", "#4de1ff"), ("Magenta", "#ff66ff"),
-    };
-
     private const float RowTop = 160f;
     private const float RowStep = 54f;
     private const float RowHeight = 46f;
@@ -40,11 +35,16 @@ public sealed partial class SettingsScreen
         screen.Pages = new GameObject[PageNames.Length];
         const float tabWidth = 165f, tabGap = 12f;
         float x0 = (PanelSize.X - (PageNames.Length * tabWidth + (PageNames.Length - 1) * tabGap)) * 0.5f;
+        var tabLabels = p.gameObject.AddComponent<EvenTextSize>();
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
             screen.Tabs[i] = Ui.Button(p, "Tab" + PageNames[i], PageNames[i], Ui.TopLeft, new Vector2(x0 + i * (tabWidth + tabGap), 84),
                 new Vector2(tabWidth, 48), () => screen.ShowPage(page), Theme.PanelLight, Theme.SmallSize);
+            // A margin inside the tab: a long name shrinks before it reaches the tab's edges, and every name with it.
+            var label = screen.Tabs[i].GetComponentInChildren<Text>()!;
+            label.rectTransform.Stretch(10f);
+            tabLabels.texts.Add(label);
             screen.Pages[i] = Ui.Fill(p, "Page" + PageNames[i]);
         }
         screen.DisplayPage(screen.Pages[0].transform);
@@ -53,6 +53,10 @@ public sealed partial class SettingsScreen
         screen.KeysPage(screen.Pages[3].transform);
         screen.AccessibilityPage(screen.Pages[4].transform);
         screen.GamePage(screen.Pages[5].transform);
+        foreach (var page in screen.Pages)
+        {
+            EvenLabels(page);
+        }
 
         screen.Status = Ui.Label(p, "SettingsStatus", "", Ui.BottomLeft, new Vector2(40, -30), new Vector2(780, 50), Theme.SmallSize,
             TextAnchor.MiddleLeft, Theme.TextDim);
@@ -127,7 +131,7 @@ public sealed partial class SettingsScreen
     {
         Stepper(page, 0, "Aim with", "AimWith", () => S.controls.aimWith == AimInput.Drag ? "Drag" : "Mouse look",
             d => Changed(() => S.controls.aimWith = (AimInput)SettingStepper.Cycle((int)S.controls.aimWith, 2, d)));
-        LookStepper(page, 1, "Look speed (degrees per 100 counts)", "LookSpeed",
+        LookStepper(page, 1, "Look speed", "LookSpeed",
             () => S.controls.lookDegreesPer100, v => S.controls.lookDegreesPer100 = v);
         LookStepper(page, 2, "Scoped look speed", "ScopedLookSpeed",
             () => S.controls.scopedDegreesPer100, v => S.controls.scopedDegreesPer100 = v);
@@ -148,9 +152,9 @@ public sealed partial class SettingsScreen
         });
     }
 
-    /// <summary>A mouse-look speed in half-degree steps.</summary>
+    /// <summary>A mouse-look speed in half-degree steps, shown in degrees per 100 counts of the mouse.</summary>
     private void LookStepper(Transform page, int row, string label, string name, Func<float> read, Action<float> write) =>
-        Stepper(page, row, label, name, () => read().ToString("0.0", CultureInfo.InvariantCulture),
+        Stepper(page, row, label, name, () => read().ToString("0.0", CultureInfo.InvariantCulture) + " deg / 100",
             d => Changed(() => write(Math.Clamp(MathF.Round(read() * 2f + d) / 2f, ControlSettings.MinLookDegrees, ControlSettings.MaxLookDegrees))));
 
     private void KeysPage(Transform page)
@@ -171,29 +175,6 @@ public sealed partial class SettingsScreen
             ResetKeys, Theme.PanelLight, Theme.SmallSize);
     }
 
-    private void AccessibilityPage(Transform page)
-    {
-        Stepper(page, 0, "Crosshair colour", "CrosshairColour",
-            () => ColourName(S.accessibility.crosshairColor),
-            d => Changed(() =>
-            {
-                int i = Array.FindIndex(CrosshairColours, c => string.Equals(c.Hex, S.accessibility.crosshairColor, StringComparison.OrdinalIgnoreCase));
-                // A colour of the file's own that is not in the list gives way to the list, starting at its first entry.
-                int next = i < 0 ? (d > 0 ? 0 : CrosshairColours.Length - 1) : SettingStepper.Cycle(i, CrosshairColours.Length, d);
-                S.accessibility.crosshairColor = CrosshairColours[next].Hex;
-            }));
-        Stepper(page, 1, "Crosshair size", "CrosshairSize",
-            () => Percent(S.accessibility.crosshairSize),
-            d => Changed(() => S.accessibility.crosshairSize = Math.Clamp(MathF.Round(S.accessibility.crosshairSize * 4f + d) / 4f, 0.5f, 2f)));
-        Stepper(page, 2, "Text size", "TextSize",
-            () => Percent(S.accessibility.textScale),
-            d => Changed(() =>
-            {
-                S.accessibility.textScale = Math.Clamp(MathF.Round(S.accessibility.textScale * 10f + d) / 10f, 0.8f, 1.5f);
-                DesktopSettings.ApplyTextScale();
-            }));
-    }
-
     private void GamePage(Transform page)
     {
         Toggle(page, 0, "Pause when the window loses focus", "PauseOnFocusLoss", () => S.gameplay.pauseOnFocusLoss, v => S.gameplay.pauseOnFocusLoss = v);
@@ -209,28 +190,55 @@ public sealed partial class SettingsScreen
         });
     }
 
-    /// <summary>A row with a label, arrow buttons and the value button between them.</summary>
-    private void Stepper(Transform page, int row, string label, string name, Func<string> read, Action<int> step)
+    /// <summary>The row labels of a page at one size, so a long one is not the only one shrunk.</summary>
+    private static void EvenLabels(GameObject page)
     {
-        float y = RowTop + row * RowStep;
-        Ui.Label(page, name + "Label", label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(420, RowHeight), Theme.BodySize, TextAnchor.MiddleLeft);
-        var value = Ui.Button(page, name, "", Ui.TopLeft, new Vector2(ControlX + 72, y), new Vector2(260, RowHeight), null, Theme.Button, Theme.SmallSize);
-        var text = Ui.FillLabel(value.transform, name + "Value", "", Theme.BodySize - 2, TextAnchor.MiddleCenter, Theme.Text, bold: true);
+        var even = page.AddComponent<EvenTextSize>();
+        foreach (var text in page.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (ReferenceEquals(text.transform.parent, page.transform) && text.gameObject.name.EndsWith("Label", StringComparison.Ordinal))
+            {
+                even.texts.Add(text);
+            }
+        }
+    }
+
+    /// <summary>Where a page's rows go: one column across the page, or one of two.</summary>
+    private readonly record struct Column(float LabelX, float LabelWidth, float ControlX, float ArrowWidth, float ValueWidth,
+        float Top, float Step, float Height, int LabelSize);
+
+    // The label ends well short of the arrows, so a label shrunk to fit never touches them.
+    private static readonly Column Single = new(LabelX, 400, ControlX, 60, 260, RowTop, RowStep, RowHeight, Theme.BodySize);
+
+    /// <summary>A row with a label, arrow buttons and the value button between them.</summary>
+    private void Stepper(Transform page, int row, string label, string name, Func<string> read, Action<int> step) =>
+        Stepper(page, Single, row, label, name, read, step);
+
+    private void Stepper(Transform page, Column c, int row, string label, string name, Func<string> read, Action<int> step)
+    {
+        float y = c.Top + row * c.Step;
+        Ui.Label(page, name + "Label", label, Ui.TopLeft, new Vector2(c.LabelX, y), new Vector2(c.LabelWidth, c.Height), c.LabelSize, TextAnchor.MiddleLeft);
+        float valueX = c.ControlX + c.ArrowWidth + 12, moreX = valueX + c.ValueWidth + 12;
+        var value = Ui.Button(page, name, "", Ui.TopLeft, new Vector2(valueX, y), new Vector2(c.ValueWidth, c.Height), null, Theme.Button, Theme.SmallSize);
+        var text = Ui.FillLabel(value.transform, name + "Value", "", c.LabelSize - 2, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         text.raycastTarget = false;
         var stepper = value.gameObject.AddComponent<SettingStepper>();
         stepper.Value = text;
         stepper.Read = read;
         stepper.Step = step;
         value.onClick.AddListener(() => stepper.Adjust(1));
-        Ui.Button(page, name + "Less", "<", Ui.TopLeft, new Vector2(ControlX, y), new Vector2(60, RowHeight), () => stepper.Adjust(-1), Theme.PanelLight)
+        Ui.Button(page, name + "Less", "<", Ui.TopLeft, new Vector2(c.ControlX, y), new Vector2(c.ArrowWidth, c.Height), () => stepper.Adjust(-1), Theme.PanelLight)
             .gameObject.AddComponent<PointerOnly>();
-        Ui.Button(page, name + "More", ">", Ui.TopLeft, new Vector2(ControlX + 344, y), new Vector2(60, RowHeight), () => stepper.Adjust(1), Theme.PanelLight)
+        Ui.Button(page, name + "More", ">", Ui.TopLeft, new Vector2(moreX, y), new Vector2(c.ArrowWidth, c.Height), () => stepper.Adjust(1), Theme.PanelLight)
             .gameObject.AddComponent<PointerOnly>();
         _steppers.Add(stepper);
     }
 
     private void Toggle(Transform page, int row, string label, string name, Func<bool> read, Action<bool> write) =>
-        Stepper(page, row, label, name, () => read() ? "ON" : "OFF", _ => Changed(() => write(!read())));
+        Toggle(page, Single, row, label, name, read, write);
+
+    private void Toggle(Transform page, Column c, int row, string label, string name, Func<bool> read, Action<bool> write) =>
+        Stepper(page, c, row, label, name, () => read() ? "ON" : "OFF", _ => Changed(() => write(!read())));
 
     private void Volume(Transform page, int row, string label, string name, Func<float> read, Action<float> write)
     {
@@ -262,18 +270,6 @@ public sealed partial class SettingsScreen
         WindowMode.Fullscreen => "Full screen",
         _ => "Windowed",
     };
-
-    private static string ColourName(string hex)
-    {
-        foreach (var (name, h) in CrosshairColours)
-        {
-            if (string.Equals(h, hex, StringComparison.OrdinalIgnoreCase))
-            {
-                return name;
-            }
-        }
-        return hex;
-    }
 
     /// <summary>The offered window sizes, with the one in the file among them when it is not a standard one.</summary>
     private static List<(int Width, int Height)> SizesWith(int width, int height)

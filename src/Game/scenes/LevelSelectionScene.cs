@@ -48,6 +48,8 @@ public static class LevelSelectionScene
         int rows = (levels + Columns - 1) / Columns;
         var grid = Ui.Node(c, "LevelGrid", Ui.Center, new Vector2(0, 40),
             new Vector2(Columns * Tile + (Columns - 1) * Gap, rows * Tile + (rows - 1) * Gap));
+        // One size for every name: a long one shrunk beside full-size ones looks like a fault.
+        var captions = grid.AddComponent<EvenTextSize>();
         for (int i = 0; i < levels; i++)
         {
             int level = i + 1;
@@ -59,8 +61,8 @@ public static class LevelSelectionScene
                 TextAnchor.MiddleCenter, Theme.Text, bold: true);
             number.raycastTarget = false;
             string caption = !string.IsNullOrWhiteSpace(names[i].name) ? names[i].name : "LEVEL " + level;
-            Ui.Label(t, "Caption", caption, Ui.Bottom, new Vector2(0, -10), new Vector2(Tile - 10, 26), Theme.SmallSize - 3,
-                TextAnchor.MiddleCenter, Theme.TextDim);
+            captions.texts.Add(Ui.Label(t, "Caption", caption, Ui.Bottom, new Vector2(0, -10), new Vector2(Tile - 10, 26), Theme.SmallSize - 3,
+                TextAnchor.MiddleCenter, Theme.TextDim));
             Ui.Icon(t, LevelSelection.LockIconName, MenuWidgets.LockSprite, Ui.TopRight, new Vector2(-8, 8), new Vector2(32, 32), MenuWidgets.Gold);
             var refusal = b.gameObject.AddComponent<LockedLevelHint>();
             refusal.Level = level;

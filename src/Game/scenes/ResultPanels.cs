@@ -3,6 +3,7 @@ using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Level;
 using SkySentry.Game.Menus;
+using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
 
 namespace SkySentry.Game.Scenes;
@@ -97,6 +98,7 @@ public static class ResultPanels
         stats.Coins.color = Theme.Accent;
         stats.Time = Figure(box, name + "Time", "TIME", 200, 16, out stats.TimeCaption);
         stats.Best = Ui.Label(box, name + "Best", "", Ui.Center, new Vector2(0, 80), new Vector2(580, 34), Theme.SmallSize, color: Theme.TextDim);
+        stats.AssistNote = Ui.Label(box, name + "Assist", "", Ui.Center, new Vector2(0, 116), new Vector2(580, 30), Theme.SmallSize, color: Theme.Accent);
     }
 
     private static Text Figure(Transform box, string name, string caption, float x, float y, out Text captionText)
@@ -118,7 +120,7 @@ public static class ResultPanels
     private static GameObject RefillOffer(GamePlayContext ctx, Transform root)
     {
         var box = Box(root, "WatchAdds", "OUT OF MISSILES", Theme.Accent, BoxSize);
-        int more = ctx.Level.sp.numberOfincrementbullets;
+        int more = ctx.Level.sp.numberOfincrementbullets + Assist.ExtraMissiles;
         Ui.Label(box, "WatchAddsMessage", "Watch a short video to load " + more + " more missiles?", Ui.Center, new Vector2(0, -30), new Vector2(560, 60), Theme.BodySize, color: Theme.TextDim);
         // The weapon controller owns the refill; its builder binds these two buttons.
         ctx.AcceptRefill = Ui.Button(box, AcceptRefill, "Watch video", Ui.Bottom, new Vector2(-100, -60), ButtonSize, color: Theme.Good);

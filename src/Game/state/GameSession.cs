@@ -109,4 +109,7 @@ public sealed class SessionOptions
 
     /// <summary>Aims by dragging whatever the settings say (the exact bot).</summary>
     public bool ForceDragAim { get; set; }
+
+    /// <summary>The assist stays off whatever the settings say (every bot run), so its figures are the levels' own.</summary>
+    public bool NoAssist { get; set; }
 }

@@ -172,31 +172,6 @@ public sealed class ControlSettings
         MathF.Round(GameSettings.Within(v, MinLookDegrees, MaxLookDegrees, fallback) * 2f) / 2f;
 }
 
-public sealed class AccessibilitySettings
-{
-    /// <summary>Crosshair colour when off target, "#rrggbb".</summary>
-    public string crosshairColor { get; set; } = "#ffffff";
-
-    /// <summary>Crosshair size multiplier, 0.5..2.</summary>
-    public float crosshairSize { get; set; } = 1f;
-
-    /// <summary>Text size multiplier, 0.8..1.5.</summary>
-    public float textScale { get; set; } = 1f;
-
-    internal void Clamp()
-    {
-        if (!IsHexColour(crosshairColor))
-        {
-            crosshairColor = "#ffffff";
-        }
-        crosshairSize = GameSettings.Within(crosshairSize, 0.5f, 2f, 1f);
-        textScale = GameSettings.Within(textScale, 0.8f, 1.5f, 1f);
-    }
-
-    internal static bool IsHexColour(string? s) =>
-        s is { Length: 7 } && s[0] == '#' && s.AsSpan(1).IndexOfAnyExcept("0123456789abcdefABCDEF") < 0;
-}
-
 public sealed class GameplaySettings
 {
     public bool pauseOnFocusLoss { get; set; } = true;

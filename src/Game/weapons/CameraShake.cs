@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Weapons;
 
@@ -34,6 +35,8 @@ public sealed class CameraShake : MonoBehaviour
         float smallX = noiseSmallX.Update();
         float bigY = noiseBigY.Update();
         float smallY = noiseSmallY.Update();
-        myTransform.position = initPos + new Vector3(bigX * bigRadius + smallX * smallRadius, bigY * bigRadius + smallY * smallRadius, 0f);
+        // The noise runs on with the shake off, so turning it back on carries on where it would be.
+        myTransform.position = GameSession.CurrentOrNull?.Settings.accessibility.cameraShake == false ? initPos
+            : initPos + new Vector3(bigX * bigRadius + smallX * smallRadius, bigY * bigRadius + smallY * smallRadius, 0f);
     }
 }

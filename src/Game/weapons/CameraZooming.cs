@@ -4,7 +4,10 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Weapons;
 
-/// <summary>Scope zoom of the aiming camera by its field of view, between 60 (normal) and 20 degrees (zoomed).</summary>
+/// <summary>
+/// Scope zoom of the aiming camera by its field of view, between the player's (60 degrees unless
+/// changed) and a third of it (zoomed).
+/// </summary>
 public sealed class CameraZooming : MonoBehaviour
 {
     public const float WideFov = 60f;
@@ -25,7 +28,30 @@ public sealed class CameraZooming : MonoBehaviour
     private Camera? _camera;
     private Coroutine? _running;
 
+    private bool _zoomedIn;
+    private bool _zooming;
+
     private Camera? View => _camera ??= GetComponent<Camera>();
+
+    /// <summary>The view out of the scope: the field-of-view setting.</summary>
+    public static float Wide => SettingsStore.Current.accessibility.fieldOfView;
+
+    /// <summary>The view through the scope, three times narrower.</summary>
+    public static float Narrow => Wide * (NarrowFov / WideFov);
+
+    /// <summary>A view at rest follows the field-of-view setting as it changes.</summary>
+    protected override void LateUpdate()
+    {
+        if (_zooming || View is not { } view)
+        {
+            return;
+        }
+        float rest = _zoomedIn ? Narrow : Wide;
+        if (view.fieldOfView != rest)
+        {
+            view.fieldOfView = rest;
+        }
+    }
 
     public void ZoomingIn()
     {
@@ -104,7 +130,19 @@ public sealed class CameraZooming : MonoBehaviour
         {
             StopCoroutine(_running);
         }
+        _zooming = true;
         _running = StartCoroutine(routine);
+    }
+
+    private IEnumerator Zoom(bool zoomIn)
+    {
+        _zoomedIn = zoomIn;
+        var steps = Steps(zoomIn);
+        while (steps.MoveNext())
+        {
+            yield return steps.Current;
+        }
+        _zooming = false;
     }
 
     private IEnumerator ZoomInRoutine() => Zoom(zoomIn: true);
@@ -112,9 +150,10 @@ public sealed class CameraZooming : MonoBehaviour
     private IEnumerator ZoomOutRoutine() => Zoom(zoomIn: false);
 
     /// <summary>Moves the field of view to the zoomed or the normal value at the zoom's speed, a step a frame.</summary>
-    private IEnumerator Zoom(bool zoomIn)
+    private IEnumerator Steps(bool zoomIn)
     {
-        while (View is { } view && (zoomIn ? view.fieldOfView > NarrowFov : view.fieldOfView < WideFov))
+        float wide = Wide, narrow = Narrow;
+        while (View is { } view && (zoomIn ? view.fieldOfView > narrow : view.fieldOfView < wide))
         {
             yield return Tick;
             if (View is not { } now)
@@ -122,7 +161,7 @@ public sealed class CameraZooming : MonoBehaviour
                 yield break;
             }
             float change = 20f * smooth * Time.deltaTime;
-            now.fieldOfView = zoomIn ? MathF.Max(NarrowFov, now.fieldOfView - change) : MathF.Min(WideFov, now.fieldOfView + change);
+            now.fieldOfView = zoomIn ? MathF.Max(narrow, now.fieldOfView - change) : MathF.Min(wide, now.fieldOfView + change);
             Log.Debug(zoomIn ? "Zoom in coroutine" : "Zoom out coroutine");
         }
     }

@@ -1,11 +1,15 @@
 using System.Numerics;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Weapons;
 
-/// <summary>A flash that swells and vanishes within its lifetime (explosions, muzzle flashes).</summary>
+/// <summary>A flash that swells and vanishes within its lifetime (explosions, muzzle flashes); a small one with flashes reduced.</summary>
 public sealed class FlashFade : MonoBehaviour
 {
+    /// <summary>How much of its size a flash keeps with flashes reduced.</summary>
+    public const float ReducedScale = 0.3f;
+
     public float lifetime = 0.25f;
     public float startScale = 1f;
     public float endScale = 4f;
@@ -15,15 +19,17 @@ public sealed class FlashFade : MonoBehaviour
     protected override void OnEnable()
     {
         _age = 0f;
-        transform.localScale = new Vector3(startScale);
+        transform.localScale = new Vector3(startScale * Reduction());
     }
 
     protected override void Update()
     {
         _age += Time.deltaTime;
         float t = _age / lifetime;
-        transform.localScale = t >= 1f ? Vector3.Zero : new Vector3(startScale + (endScale - startScale) * t);
+        transform.localScale = t >= 1f ? Vector3.Zero : new Vector3((startScale + (endScale - startScale) * t) * Reduction());
     }
+
+    private static float Reduction() => GameSession.CurrentOrNull?.Settings.accessibility.reduceFlashes == true ? ReducedScale : 1f;
 }
 
 /// <summary>A slow turn, for wreckage and bodies falling out of the sky.</summary>

@@ -105,7 +105,7 @@ public sealed partial class MyShooting
         gc?.Game_Elements.WatchAdds?.SetActive(false);
         gc?.ResumeGame();
         gm.ResumeTimer();
-        int refill = RecordOf(gc).NumberOfincrementbullets;
+        int refill = RecordOf(gc).NumberOfincrementbullets + Assist.ExtraMissiles;
         if (shooter is not null && !shooter.LauncherUsable)
         {
             gm.Snipperbulletindex = refill;

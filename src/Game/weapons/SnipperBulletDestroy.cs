@@ -55,7 +55,7 @@ public sealed class SnipperBulletDestroy : Projectile
         var gm = GameManager.Instance;
         var shooter = TargetHits.Shooter();
         gm.Shaking = true;
-        if (shooter?.cam?.GetComponent<Animator>() is { } shake)
+        if (shooter?.cam?.GetComponent<Animator>() is { } shake && SettingsStore.Current.accessibility.cameraShake)
         {
             shake.enabled = true;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
+using SkySentry.Game.Menus;
 using SkySentry.Game.State;
 using SkySentry.Game.Weapons;
 
@@ -49,6 +50,9 @@ internal abstract partial class AutoplayBot : IInputSource
     }
 
     protected Hand _hand;
+
+    /// <summary>A key pressed for a tap, let go at the next poll.</summary>
+    private KeyCode _heldKey;
     protected int _cooldown;
     protected Vector2 _mouse = new(640, 360);
     private Vector2 _dragAnchor;
@@ -103,6 +107,11 @@ internal abstract partial class AutoplayBot : IInputSource
 
     public void Poll(InputState state)
     {
+        if (_heldKey != KeyCode.None)
+        {
+            state.SetKey(_heldKey, false);
+            _heldKey = KeyCode.None;
+        }
         if (_hand == Hand.Clicking)
         {
             state.SetMouseButton(0, false);
@@ -208,6 +217,14 @@ internal abstract partial class AutoplayBot : IInputSource
         _cooldown = cooldown;
     }
 
+    /// <summary>Presses a key for one frame.</summary>
+    protected void Tap(InputState state, KeyCode key, int cooldown)
+    {
+        state.SetKey(key, true);
+        _heldKey = key;
+        _cooldown = cooldown;
+    }
+
     /// <summary>The level in play: its panels first, then the ammunition, then the profile's own play.</summary>
     protected virtual void PlayLevel(InputState state, bool readPanels)
     {
@@ -260,14 +277,23 @@ internal abstract partial class AutoplayBot : IInputSource
 
     private bool SwitchFamilyIfEmpty(InputState state, MyShooting shooting, GameManager gm)
     {
-        if (gm.launcher && gm.BulletIndex == 0 && gm.Snipperbulletindex > 0 && _ui.FindObject(shooting.changegunbtn) is { } toRifle)
+        bool rifleWanted = gm.launcher && gm.BulletIndex == 0 && gm.Snipperbulletindex > 0;
+        bool launcherWanted = gm.snipper && gm.Snipperbulletindex == 0 && gm.BulletIndex > 0;
+        if (rifleWanted && _ui.FindObject(shooting.changegunbtn) is { } toRifle)
         {
             Click(state, toRifle.Center, ButtonClickFrames);
             return true;
         }
-        if (gm.snipper && gm.Snipperbulletindex == 0 && gm.BulletIndex > 0 && _ui.FindObject(shooting.changesnipperbtn) is { } toLauncher)
+        if (launcherWanted && _ui.FindObject(shooting.changesnipperbtn) is { } toLauncher)
         {
             Click(state, toLauncher.Center, ButtonClickFrames);
+            return true;
+        }
+        // In mouse look the change buttons are not drawn (key hints are): the key it is, once the button is armed.
+        var change = rifleWanted ? shooting.changegunbtn : launcherWanted ? shooting.changesnipperbtn : null;
+        if (MouseAim.Active && change is not null && change && change.activeInHierarchy && change.GetComponent<Button>() is { } armed && armed.IsInteractable())
+        {
+            Tap(state, KeyBindings.KeyFor(SettingsStore.Current.controls, KeyBindings.SwitchWeapon), ButtonClickFrames);
             return true;
         }
         return false;

@@ -49,7 +49,6 @@ internal sealed partial class CarelessBot : AutoplayBot
     private int _intentFrames;
     private Vector3 _aimAt;
     private int _awayFrames;
-    private KeyCode _held;
     private bool _zoomHeld;
     private CarelessStep[]? _routine;
     private int _routineStep;
@@ -65,11 +64,6 @@ internal sealed partial class CarelessBot : AutoplayBot
 
     protected override bool Away(InputState state)
     {
-        if (_held != KeyCode.None)
-        {
-            state.SetKey(_held, false);
-            _held = KeyCode.None;
-        }
         if (_zoomHeld)
         {
             state.SetMouseButton(1, false);
@@ -90,13 +84,6 @@ internal sealed partial class CarelessBot : AutoplayBot
     }
 
     private bool Chance(double p) => _random.NextDouble() < p;
-
-    private void Tap(InputState state, KeyCode key, int cooldown)
-    {
-        state.SetKey(key, true);
-        _held = key;
-        _cooldown = cooldown;
-    }
 
     /// <summary>Clicks one of the named buttons on screen, picked at random; false when none is there.</summary>
     private bool ClickAny(InputState state, int cooldown, string[] names)

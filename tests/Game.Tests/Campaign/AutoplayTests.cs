@@ -10,14 +10,16 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(8)]
-    public void TheBotWinsTheLevelWithTheDefaultWeapon(int level)
+    [InlineData("bot", 1, 1)]
+    [InlineData("bot", 3, 1)]
+    [InlineData("bot", 8, 1)]
+    // In mouse look the change buttons are not drawn: the emptied rifle gives way to the launcher by its key.
+    [InlineData("human", 2, 7)]
+    public void TheBotWinsTheLevel(string profile, int level, int weapon)
     {
         var report = _dir.File("report.json");
         var (code, _, error) = Executable.Run(
-            "--headless", "--autoplay", "--scene", "GamePlay", "--level", level.ToString(), "--weapon", "1",
+            "--headless", "--autoplay", profile, "--scene", "GamePlay", "--level", level.ToString(), "--weapon", weapon.ToString(),
             "--seed", "1", "--frames", "30000", "--report", report, "--data-dir", _dir.File("data"));
 
         Assert.Equal(0, code);

@@ -91,16 +91,24 @@ public sealed class AdBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void TabStartsAtTheScreensControlsAndComesToTheBannerLast()
+    public void TabStartsAtTheScreensMainControlAndComesToTheAdsLast()
     {
         _f.Open("MainMenu");
         _f.Step(60);
         Assert.True(DesktopFixture.Shown(GameObject.Find("HouseAdBanner")));
 
-        _f.Tap(KeyCode.Tab);
-        Assert.Equal("SoundButton", _f.FocusedName);
-        // Back from the first control: the last one is the banner.
-        _f.Chord(KeyCode.LeftShift, KeyCode.Tab);
-        Assert.Equal("HouseAdBanner", _f.FocusedName);
+        var order = new List<string>();
+        for (int i = 0; i < 20 && !order.Contains(_f.FocusedName ?? ""); i++)
+        {
+            if (_f.FocusedName is { } name)
+            {
+                order.Add(name);
+            }
+            _f.Tap(KeyCode.Tab);
+        }
+
+        Assert.Equal("PlayButton", order[0]);
+        // The ring goes through the screen's controls in reading order, then the ads, then round to its top.
+        Assert.Equal(new[] { "HouseAdBanner", "PromoTile", "SoundButton" }, order.Skip(order.IndexOf("HouseAdBanner")));
     }
 }

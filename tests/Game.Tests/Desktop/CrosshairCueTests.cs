@@ -26,10 +26,14 @@ public sealed class CrosshairCueTests : IDisposable
 
     private static CrosshairCue WideSight() => DesktopFixture.Object("zoomoutcrosshair").GetComponent<CrosshairCue>()!;
 
-    [Fact]
-    public void OnTargetTheSightChangesShapeAsWellAsColour()
+    [Theory]
+    [InlineData("#ff0000")]
+    [InlineData("#4de1ff")]
+    [InlineData("#ff4dff")]
+    public void OnTargetTheSightChangesShapeAsWellAsToTheChosenColour(string onTarget)
     {
         SettingsStore.Current.accessibility.crosshairColor = "#ffe14d";
+        SettingsStore.Current.accessibility.onTargetColor = onTarget;
         _f.OpenLevel();
         var box = Obstacle("Untagged");
         _f.Step(2);
@@ -46,7 +50,13 @@ public sealed class CrosshairCueTests : IDisposable
         Assert.True(_f.Shooting.rayhitting);
         Assert.True(cue.Locked);
         Assert.True(cue.Mark!.activeSelf);
-        Assert.Equal(Color.red, tick.color.WithAlpha(1f));
+        Assert.Equal(CrosshairCue.Parse(onTarget), tick.color.WithAlpha(1f));
+        Assert.All(cue.Mark.GetComponentsInChildren<Image>(), bracket => Assert.Equal(CrosshairCue.Parse(onTarget), bracket.color));
+
+        // A colour changed in the pause menu reaches the sight in the next frame.
+        SettingsStore.Current.accessibility.onTargetColor = "#ffffff";
+        _f.Step();
+        Assert.Equal(Color.white, tick.color.WithAlpha(1f));
     }
 
     [Fact]

@@ -22,6 +22,12 @@ public sealed class SettingsTests : IDisposable
         s.controls.invertY = true;
         Assert.True(KeyBindings.TryRebind(s.controls, KeyBindings.Fire, KeyCode.F, out _));
         s.accessibility.crosshairColor = "#00ff88";
+        s.accessibility.onTargetColor = "#4de1ff";
+        s.accessibility.fieldOfView = 70f;
+        s.accessibility.cameraShake = false;
+        s.accessibility.captions = true;
+        s.accessibility.assist.enabled = true;
+        s.accessibility.assist.extraMissiles = 4;
 
         Assert.True(SettingsStore.Save(_bed.DataPath, s));
         var back = SettingsStore.Load(_bed.DataPath);
@@ -33,6 +39,8 @@ public sealed class SettingsTests : IDisposable
         Assert.True(back.controls.invertY);
         Assert.Equal(KeyCode.F, KeyBindings.KeyFor(back.controls, KeyBindings.Fire));
         Assert.Equal("#00ff88", back.accessibility.crosshairColor);
+        var a = back.accessibility;
+        Assert.Equal(("#4de1ff", 70f, false, true, true, 4), (a.onTargetColor, a.fieldOfView, a.cameraShake, a.captions, a.assist.enabled, a.assist.extraMissiles));
         Assert.Empty(_bed.Sink.TextsOf(LogLevel.Warning));
     }
 
@@ -51,6 +59,13 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"controls":{"lookDegreesPer100":3.3}}""", "look", 3.5f)]
     [InlineData("""{"controls":{"scopedDegreesPer100":0}}""", "scoped", 0.5f)]
     [InlineData("""{"controls":{}}""", "look", 4f)]
+    [InlineData("""{"accessibility":{"fieldOfView":120}}""", "fov", 75f)]
+    [InlineData("""{"accessibility":{"fieldOfView":10}}""", "fov", 50f)]
+    [InlineData("""{"accessibility":{"brightness":9}}""", "brightness", 1.5f)]
+    [InlineData("""{"accessibility":{"interfaceScale":0.2}}""", "interface", 0.75f)]
+    [InlineData("""{"accessibility":{"assist":{"aircraftSpeed":0.1}}}""", "assistSpeed", 0.6f)]
+    [InlineData("""{"accessibility":{"assist":{"timerScale":5}}}""", "assistTimers", 2f)]
+    [InlineData("""{"accessibility":{"assist":{"extraMissiles":-4}}}""", "assistMissiles", 0f)]
     public void OutOfRangeValuesAreClampedOnLoad(string json, string field, float expected)
     {
         File.WriteAllText(SettingsStore.PathIn(_bed.DataPath), json);
@@ -66,6 +81,12 @@ public sealed class SettingsTests : IDisposable
             "textScale" => s.accessibility.textScale,
             "look" => s.controls.lookDegreesPer100,
             "scoped" => s.controls.scopedDegreesPer100,
+            "fov" => s.accessibility.fieldOfView,
+            "brightness" => s.accessibility.brightness,
+            "interface" => s.accessibility.interfaceScale,
+            "assistSpeed" => s.accessibility.assist.aircraftSpeed,
+            "assistTimers" => s.accessibility.assist.timerScale,
+            "assistMissiles" => s.accessibility.assist.extraMissiles,
             _ => s.accessibility.crosshairSize,
         };
         Assert.Equal(expected, actual, 3);
