@@ -125,7 +125,7 @@ internal static class GameLaunch
         {
             return;
         }
-        if (!playerQuit && Game.Weapons.LevelLiveness.WhyItCannotEnd(open) is { } missing)
+        if (!playerQuit && Game.Menus.LevelLiveness.WhyItCannotEnd(open) is { } missing)
         {
             open.SoftLock = true;
             Log.Error($"level {open.Level} can never end: {missing}");

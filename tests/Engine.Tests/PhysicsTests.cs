@@ -251,4 +251,52 @@ public class PhysicsTests : EngineTest
         Step(30);
         Assert.Equal(Vector3.Zero, still.transform.position);
     }
+
+    public static TheoryData<string, Action<Rigidbody>> Pushes() => new()
+    {
+        { "velocity", rb => rb.velocity = new Vector3(2, 0, 0) },
+        { "impulse", rb => rb.AddForce(new Vector3(2, 0, 0), ForceMode.Impulse) },
+        { "force", rb => rb.AddForce(new Vector3(100, 0, 0)) },
+        { "gravity", rb => rb.useGravity = true },
+        { "kinematic let go", rb => { rb.isKinematic = true; rb.velocity = new Vector3(2, 0, 0); rb.isKinematic = false; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void ABodyLeftAtRestMovesWhenPushed(string push, Action<Rigidbody> apply)
+    {
+        var rb = new GameObject("hovering").AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        Step(30);
+        Assert.Equal(Vector3.Zero, rb.transform.position);
+
+        apply(rb);
+        Step(30);
+        Assert.True(rb.transform.position != Vector3.Zero, $"{push} did not move the body");
+    }
+
+    public static TheoryData<string, Action<SphereCollider>> Reshapes() => new()
+    {
+        { "grown", c => c.radius = 3f },
+        { "moved", c => c.center = new Vector3(2.5f, 0, 0) },
+        { "made a trigger", c => { c.isTrigger = true; c.radius = 3f; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reshapes))]
+    public void AColliderChangedBetweenStepsMeetsWithItsNewShape(string change, Action<SphereCollider> apply)
+    {
+        // A still body 3 m off a sphere that reaches it only once changed.
+        var zone = Sphere("zone", Vector3.Zero);
+        zone.isTrigger = change != "made a trigger";
+        var contacts = zone.gameObject.AddComponent<Contacts>();
+        var body = Sphere("body", new Vector3(3, 0, 0));
+        body.gameObject.AddComponent<Rigidbody>().useGravity = false;
+        Step(5);
+        Assert.Empty(contacts.Entered);
+
+        apply(zone);
+        Step(5);
+        Assert.Equal(new[] { "body" }, contacts.Entered);
+    }
 }

@@ -86,12 +86,15 @@ internal sealed class WindowManagerLink : IDisposable
     /// Whether a window manager runs now that keeps the full-screen state: asked at each use,
     /// because a manager can be started or replaced while the game runs.
     /// </summary>
-    public bool SupportsFullscreen
+    public bool SupportsFullscreen => ManagerKeepsFullscreen && WindowId != 0;
+
+    /// <summary>A window manager runs that keeps the full-screen state, whatever the window.</summary>
+    public bool ManagerKeepsFullscreen
     {
         get
         {
             using var guard = new X11.ErrorsIgnored(_display);
-            return Supports(_fullscreen) && Window() != 0;
+            return Supports(_fullscreen);
         }
     }
 

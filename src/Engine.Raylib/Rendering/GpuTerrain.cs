@@ -12,9 +12,12 @@ internal sealed unsafe class GpuTerrain : IDisposable
 {
     private readonly uint _vao, _vbo, _ibo, _colors;
     private readonly TerrainChunk[] _chunks;
-    // Scratch for the frame's visible chunks, nearest first.
-    private readonly float[] _distances;
+    // Scratch for the frame's runs of visible chunks: first and last chunk, nearest distance,
+    // and the runs' order, nearest first.
     private readonly int[] _order;
+    private readonly int[] _runEnds;
+    private readonly float[] _distances;
+    private readonly int[] _runs;
     private bool _disposed;
 
     public GpuTerrain(TerrainMeshData data)
@@ -23,6 +26,8 @@ internal sealed unsafe class GpuTerrain : IDisposable
         _chunks = data.Chunks.ToArray();
         _distances = new float[_chunks.Length];
         _order = new int[_chunks.Length];
+        _runEnds = new int[_chunks.Length];
+        _runs = new int[_chunks.Length];
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         var points = data.Points;
@@ -51,38 +56,60 @@ internal sealed unsafe class GpuTerrain : IDisposable
     /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
     public int DrawnChunks { get; private set; }
 
-    /// <summary>Draws the chunks <paramref name="view"/> may see with <paramref name="shader"/>, whose frame light is already set.</summary>
+    /// <summary>
+    /// Draws the chunks <paramref name="view"/> may see with <paramref name="shader"/>, whose
+    /// frame light is already set. Chunks next to each other in the index list go out as one
+    /// draw (a row of them is one run), the run nearest the camera first.
+    /// </summary>
     public void Draw(TerrainShader shader, in CameraView view, in Matrix4x4 model, Matrix4x4 raylibViewProj)
     {
         float scale = MathF.Sqrt(MathF.Max(MathF.Max(
             new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
             new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        int visible = 0;
+        int runs = 0, visible = 0;
+        bool inRun = false;
         for (int c = 0; c < _chunks.Length; c++)
         {
             var center = Vector3.Transform(_chunks[c].Center, model);
-            if (view.MaybeVisible(center, _chunks[c].Radius * scale))
+            if (!view.MaybeVisible(center, _chunks[c].Radius * scale))
             {
-                _distances[visible] = Vector3.DistanceSquared(center, view.Position);
-                _order[visible] = c;
-                visible++;
+                inRun = false;
+                continue;
+            }
+            visible++;
+            float distance = Vector3.DistanceSquared(center, view.Position);
+            if (inRun)
+            {
+                _distances[runs - 1] = MathF.Min(_distances[runs - 1], distance);
+                _runEnds[runs - 1] = c;
+            }
+            else
+            {
+                _distances[runs] = distance;
+                _order[runs] = c;
+                _runEnds[runs] = c;
+                _runs[runs] = runs;
+                runs++;
+                inRun = true;
             }
         }
         DrawnChunks = visible;
-        if (visible == 0)
+        if (runs == 0)
         {
             return;
         }
         // Nearest first: the ground behind a hill fails the depth test before it is shaded.
-        Array.Sort(_distances, _order, 0, visible);
+        Array.Sort(_distances, _runs, 0, runs);
         shader.Begin(model, raylibViewProj, _colors);
         Rlgl.EnableVertexArray(_vao);
-        for (int k = 0; k < visible; k++)
+        for (int k = 0; k < runs; k++)
         {
-            var chunk = _chunks[_order[k]];
-            shader.SetFaceBase(chunk.FirstIndex / 3);
-            Rlgl.DrawVertexArrayElements(chunk.FirstIndex, chunk.IndexCount, null);
+            int run = _runs[k];
+            var first = _chunks[_order[run]];
+            var last = _chunks[_runEnds[run]];
+            shader.SetFaceBase(first.FirstIndex / 3);
+            Rlgl.DrawVertexArrayElements(first.FirstIndex, last.FirstIndex + last.IndexCount - first.FirstIndex, null);
         }
         Rlgl.DisableVertexArray();
         shader.End();

@@ -27,8 +27,17 @@ public abstract class Collider : Behaviour
 {
     internal int _physicsSlot = -1;
     internal int _physicsId;
+    private bool _isTrigger;
 
-    public bool isTrigger { get; set; }
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body on this object or the nearest parent.</summary>
     public Rigidbody? attachedRigidbody
@@ -59,6 +68,18 @@ public abstract class Collider : Behaviour
     private Rigidbody? _rb;
     private int _rbVersion = -1;
 
+    /// <summary>What the physics step keeps of this collider between steps, so it reads only the transform.</summary>
+    internal abstract ColliderShape Shape();
+
+    /// <summary>The step holds a copy of the shape: a change has it read again.</summary>
+    private protected void ShapeChanged()
+    {
+        if (_physicsSlot >= 0)
+        {
+            PhysicsWorld.Current.Reshape(this);
+        }
+    }
+
     internal override void OnEnabledInternal() => PhysicsWorld.Current.Add(this);
     internal override void OnDisabledInternal() => PhysicsWorld.Current.Remove(this);
 
@@ -79,47 +100,44 @@ public abstract class Collider : Behaviour
     /// <summary>Radius of a sphere around <see cref="WorldCenter"/> that holds the whole volume.</summary>
     internal abstract float BoundingRadius();
 
-    /// <summary>Centre, world-axis half size and bounding radius at once, as the physics step takes them for every collider.</summary>
-    internal virtual void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
-    {
-        center = WorldCenter();
-        extents = WorldExtents();
-        radius = BoundingRadius();
-    }
-
     internal abstract bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
-
-    /// <summary>Signed distance-like test: does a sphere at p with radius r touch this volume?</summary>
-    internal abstract bool OverlapsSphere(Vector3 p, float r);
-
-    /// <summary>Does a sphere swept from a to b with radius r touch this volume?</summary>
-    internal abstract bool OverlapsCapsule(Vector3 a, Vector3 b, float r);
 }
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    internal float WorldRadius
+    public Vector3 center
     {
-        get
+        get => _center;
+        set
         {
-            var s = transform.lossyScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            _center = value;
+            ShapeChanged();
         }
     }
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal float WorldRadius => RadiusAt(radius, transform.lossyScale);
+
+    /// <summary>A sphere stays a sphere under any scale: the largest axis sets its radius.</summary>
+    internal static float RadiusAt(float radius, Vector3 scale) =>
+        radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 
     internal override Vector3 WorldCenter() => transform.TransformPoint(center);
     internal override float BoundingRadius() => WorldRadius;
 
-    internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
-    {
-        transform.ReadPose(out var m, out _, out var s);
-        center = Vector3.Transform(this.center, m);
-        radius = this.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        extents = new Vector3(radius);
-    }
+    internal override ColliderShape Shape() => new() { Kind = ShapeKind.Sphere, Trigger = isTrigger, Center = center, Radius = radius };
 
     internal override bool RaycastLocal(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -130,43 +148,48 @@ public sealed class SphereCollider : Collider
         return hit && distance <= maxDistance;
     }
 
-    internal override bool OverlapsSphere(Vector3 p, float r)
-    {
-        float rr = WorldRadius + r;
-        return Vector3.DistanceSquared(p, WorldCenter()) <= rr * rr;
-    }
-
-    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
-    {
-        float rr = WorldRadius + r;
-        return Geometry.SegmentPointDistanceSquared(a, b, WorldCenter()) <= rr * rr;
-    }
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Vector3 WorldCenter() => transform.TransformPoint(center);
 
-    internal Vector3 WorldHalf => Vector3.Abs(size * transform.lossyScale) * 0.5f;
+    internal Vector3 WorldHalf => HalfAt(size, transform.lossyScale);
+
+    internal static Vector3 HalfAt(Vector3 size, Vector3 scale) => Vector3.Abs(size * scale) * 0.5f;
 
     internal override float BoundingRadius() => WorldHalf.Length();
 
     // A flat ground box must not reach the sky: its world box follows its rotation, not its bounding sphere.
     internal override Vector3 WorldExtents() => ExtentsOf(WorldHalf, transform.rotation);
 
-    internal override void WorldBounds(out Vector3 center, out Vector3 extents, out float radius)
-    {
-        transform.ReadPose(out var world, out var rotation, out var scale);
-        center = Vector3.Transform(this.center, world);
-        var h = Vector3.Abs(size * scale) * 0.5f;
-        extents = ExtentsOf(h, rotation);
-        radius = h.Length();
-    }
+    internal override ColliderShape Shape() => new() { Kind = ShapeKind.Box, Trigger = isTrigger, Center = center, Size = size };
 
-    private static Vector3 ExtentsOf(Vector3 h, Quaternion rotation)
+    /// <summary>Half the size of the world-axis box around a box of half size <paramref name="h"/> turned by <paramref name="rotation"/>.</summary>
+    internal static Vector3 ExtentsOf(Vector3 h, Quaternion rotation)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         return new Vector3(
@@ -186,24 +209,6 @@ public sealed class BoxCollider : Collider
         return hit && distance <= maxDistance;
     }
 
-    internal override bool OverlapsSphere(Vector3 p, float r)
-    {
-        var local = Vector3.Transform(p - WorldCenter(), Quaternion.Inverse(transform.rotation));
-        var half = WorldHalf;
-        var closest = Vector3.Clamp(local, -half, half);
-        return Vector3.DistanceSquared(local, closest) <= r * r;
-    }
-
-    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
-    {
-        var inv = Quaternion.Inverse(transform.rotation);
-        var c = WorldCenter();
-        var la = Vector3.Transform(a - c, inv);
-        var lb = Vector3.Transform(b - c, inv);
-        var half = WorldHalf + new Vector3(r);
-        // The box grown by r stands in for the rounded box: generous only at its corners.
-        return Geometry.SegmentAabb(la, lb, -half, half);
-    }
 }
 
 public sealed class CapsuleCollider : Collider
@@ -214,6 +219,9 @@ public sealed class CapsuleCollider : Collider
 
     /// <summary>0 = X, 1 = Y, 2 = Z.</summary>
     public int direction { get; set; } = 1;
+
+    // The step reads a capsule whole each time (no game object has one), so it keeps no copy to refresh.
+    internal override ColliderShape Shape() => new() { Kind = ShapeKind.Capsule, Trigger = isTrigger };
 
     internal override Vector3 WorldCenter() => transform.TransformPoint(center);
 
@@ -248,14 +256,16 @@ public sealed class CapsuleCollider : Collider
         return hit && distance <= maxDistance;
     }
 
-    internal override bool OverlapsSphere(Vector3 p, float r)
+    /// <summary>Does a sphere at p with radius r touch this capsule?</summary>
+    internal bool OverlapsSphere(Vector3 p, float r)
     {
         Segment(out var a, out var b);
         float rr = WorldRadius + r;
         return Geometry.SegmentPointDistanceSquared(a, b, p) <= rr * rr;
     }
 
-    internal override bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
+    /// <summary>Does a sphere swept from a to b with radius r touch this capsule?</summary>
+    internal bool OverlapsCapsule(Vector3 a, Vector3 b, float r)
     {
         Segment(out var c, out var d);
         float rr = WorldRadius + r;
@@ -278,12 +288,56 @@ public sealed class Rigidbody : Component
     internal int _physicsSlot = -1;
     // The physics step's name for this body's colliders as one group; 0 until it needs one.
     internal int _physicsGroup;
+    // Set by the step when nothing moves the body; whatever could move it again wakes it.
+    internal bool _resting;
+    private Vector3 _velocity;
+    private bool _useGravity = true;
+    private bool _isKinematic;
 
-    public Vector3 velocity { get; set; }
+    public Vector3 velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            Wake();
+        }
+    }
+
     public float mass { get; set; } = 1f;
     public float drag { get; set; }
-    public bool useGravity { get; set; } = true;
-    public bool isKinematic { get; set; }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            Wake();
+        }
+    }
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            Wake();
+        }
+    }
+
+    private void Wake()
+    {
+        if (_resting)
+        {
+            _resting = false;
+            if (_physicsSlot >= 0)
+            {
+                PhysicsWorld.Current.WakeBody(this);
+            }
+        }
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -291,6 +345,7 @@ public sealed class Rigidbody : Component
         {
             return;
         }
+        Wake();
         switch (mode)
         {
             case ForceMode.Force: _accumulatedForce += force; break;
@@ -313,6 +368,7 @@ public sealed class Rigidbody : Component
         base.OnCloned();
         _physicsSlot = -1;
         _physicsGroup = 0;
+        _resting = false;
         _accumulatedForce = Vector3.Zero;
     }
 }

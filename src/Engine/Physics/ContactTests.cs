@@ -2,14 +2,22 @@ using System.Numerics;
 
 namespace SkySentry.Engine.Physics;
 
-/// <summary>What the contact tests read of a collider in a step: where it was, where it is, how big.</summary>
+/// <summary>
+/// What the contact tests read of a collider in a step: where it was, where it is, its shape
+/// there. Spheres and boxes are tested from this alone; a capsule asks its collider.
+/// </summary>
 internal struct ContactEntry
 {
     public Collider Collider;
     public Vector3 Prev;
     public Vector3 Center;
+    // The bounding radius: a sphere's own, the half diagonal of a box.
     public float Radius;
+    public Quaternion Rotation;
+    // A box's half size in its own frame, scaled.
+    public Vector3 Half;
     public int Id;
+    public ShapeKind Kind;
 }
 
 /// <summary>
@@ -27,65 +35,84 @@ internal static class ContactTests
         // Sweep the faster one, in the frame of the other, when it moved a real part of its size.
         if (fastA >= fastB && fastA > 0.0625f * a.Radius * a.Radius)
         {
-            return b.Collider.OverlapsCapsule(a.Prev + moveB, a.Center, SweepRadius(a.Collider));
+            return OverlapsCapsule(b, a.Prev + moveB, a.Center, SweepRadius(a));
         }
         if (fastB > fastA && fastB > 0.0625f * b.Radius * b.Radius)
         {
-            return a.Collider.OverlapsCapsule(b.Prev + moveA, b.Center, SweepRadius(b.Collider));
+            return OverlapsCapsule(a, b.Prev + moveA, b.Center, SweepRadius(b));
         }
-        return StaticOverlap(a.Collider, b.Collider);
+        return StaticOverlap(a, b);
     }
 
-    /// <summary>
-    /// <see cref="Touching"/> for two spheres, whose entries hold their centres and radii: the
-    /// same sweeps and the same sums, so the answer is the one the colliders would give.
-    /// </summary>
-    public static bool SpheresTouch(in ContactEntry a, in ContactEntry b)
+    private static float SweepRadius(in ContactEntry e) => e.Kind == ShapeKind.Capsule ? ((CapsuleCollider)e.Collider).WorldRadius : e.Radius;
+
+    private static bool StaticOverlap(in ContactEntry a, in ContactEntry b)
     {
-        var moveA = a.Center - a.Prev;
-        var moveB = b.Center - b.Prev;
-        float fastA = moveA.LengthSquared();
-        float fastB = moveB.LengthSquared();
-        float reach = b.Radius + a.Radius;
-        reach *= reach;
-        if (fastA >= fastB && fastA > 0.0625f * a.Radius * a.Radius)
+        if (a.Kind != ShapeKind.Box)
         {
-            return Geometry.SegmentPointDistanceSquared(a.Prev + moveB, a.Center, b.Center) <= reach;
+            return RoundOverlap(a, b);
         }
-        if (fastB > fastA && fastB > 0.0625f * b.Radius * b.Radius)
+        if (b.Kind != ShapeKind.Box)
         {
-            return Geometry.SegmentPointDistanceSquared(b.Prev + moveA, b.Center, a.Center) <= reach;
+            return RoundOverlap(b, a);
         }
-        return Vector3.DistanceSquared(a.Center, b.Center) <= reach;
+        return Geometry.ObbObb(a.Center, a.Rotation, a.Half, b.Center, b.Rotation, b.Half);
     }
 
-    private static float SweepRadius(Collider c) => c switch
+    /// <summary>A sphere or capsule against any shape, as the shape takes a sphere or a swept sphere.</summary>
+    private static bool RoundOverlap(in ContactEntry round, in ContactEntry other)
     {
-        SphereCollider s => s.WorldRadius,
-        CapsuleCollider k => k.WorldRadius,
-        _ => c.BoundingRadius(),
-    };
+        if (round.Kind == ShapeKind.Sphere)
+        {
+            return OverlapsSphere(other, round.Center, round.Radius);
+        }
+        var k = (CapsuleCollider)round.Collider;
+        k.Segment(out var p, out var q);
+        return OverlapsCapsule(other, p, q, k.WorldRadius);
+    }
 
-    public static bool StaticOverlap(Collider a, Collider b)
+    /// <summary>Does a sphere at p with radius r touch the shape?</summary>
+    private static bool OverlapsSphere(in ContactEntry e, Vector3 p, float r)
     {
-        switch (a)
+        switch (e.Kind)
         {
-            case SphereCollider s:
-                return b.OverlapsSphere(s.WorldCenter(), s.WorldRadius);
-            case CapsuleCollider k:
-                k.Segment(out var p, out var q);
-                return b.OverlapsCapsule(p, q, k.WorldRadius);
+            case ShapeKind.Sphere:
+            {
+                float rr = e.Radius + r;
+                return Vector3.DistanceSquared(p, e.Center) <= rr * rr;
+            }
+            case ShapeKind.Box:
+            {
+                var local = Vector3.Transform(p - e.Center, Quaternion.Inverse(e.Rotation));
+                var closest = Vector3.Clamp(local, -e.Half, e.Half);
+                return Vector3.DistanceSquared(local, closest) <= r * r;
+            }
+            default:
+                return ((CapsuleCollider)e.Collider).OverlapsSphere(p, r);
         }
-        switch (b)
+    }
+
+    /// <summary>Does a sphere swept from a to b with radius r touch the shape?</summary>
+    private static bool OverlapsCapsule(in ContactEntry e, Vector3 a, Vector3 b, float r)
+    {
+        switch (e.Kind)
         {
-            case SphereCollider s:
-                return a.OverlapsSphere(s.WorldCenter(), s.WorldRadius);
-            case CapsuleCollider k:
-                k.Segment(out var p, out var q);
-                return a.OverlapsCapsule(p, q, k.WorldRadius);
+            case ShapeKind.Sphere:
+            {
+                float rr = e.Radius + r;
+                return Geometry.SegmentPointDistanceSquared(a, b, e.Center) <= rr * rr;
+            }
+            case ShapeKind.Box:
+            {
+                var inv = Quaternion.Inverse(e.Rotation);
+                var la = Vector3.Transform(a - e.Center, inv);
+                var lb = Vector3.Transform(b - e.Center, inv);
+                var half = e.Half + new Vector3(r);
+                // The box grown by r stands in for the rounded box: generous only at its corners.
+                return Geometry.SegmentAabb(la, lb, -half, half);
+            }
+            default:
+                return ((CapsuleCollider)e.Collider).OverlapsCapsule(a, b, r);
         }
-        var ba = (BoxCollider)a;
-        var bb = (BoxCollider)b;
-        return Geometry.ObbObb(ba.WorldCenter(), ba.transform.rotation, ba.WorldHalf, bb.WorldCenter(), bb.transform.rotation, bb.WorldHalf);
     }
 }

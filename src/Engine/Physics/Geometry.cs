@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SkySentry.Engine.Physics;
 
@@ -7,6 +8,8 @@ internal struct Aabb
     public Vector3 Min;
     public Vector3 Max;
 
+    // Inlined: the grid asks it of every two boxes sharing a cell.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Overlaps(in Aabb o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 }

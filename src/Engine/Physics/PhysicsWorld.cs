@@ -16,7 +16,7 @@ public sealed class PhysicsWorld
     // so a wave switching on grows nothing.
     private Proxy[] _proxies = new Proxy[512];
     private int _proxyCount;
-    private readonly List<Rigidbody?> _bodies = new(256);
+    private readonly BodySet _bodies = new();
     private readonly List<ContactEntry> _entries = new(512);
     private readonly List<Kind> _kinds = new(512);
     // Enabled since the last step: their sweeps start where they stand.
@@ -27,11 +27,11 @@ public sealed class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
     private readonly TriggerDispatch _triggers = new();
+    // Colliders ahead whose transforms are asked for: enough to cover a memory wait with the work on those before.
+    private const int FetchAhead = 8;
     // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
     private int _nextId = 1;
     private int _nextGroup = 1;
-    // Bodies come and go without the hierarchy changing; either change means proxies look again.
-    private int _bodyChanges;
     private int _resolvedStructure = -1;
     private int _resolvedBodies = -1;
     private bool _dirty;
@@ -39,12 +39,14 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// What the step keeps of a collider between steps: its body and object are looked up only
-    /// when the hierarchy or the bodies change, so the pass over every collider reads little
-    /// beyond the collider and its transform.
+    /// when the hierarchy or the bodies change, its shape only when the shape changes, so the
+    /// pass over every collider reads its transform and nothing else of the scene.
     /// </summary>
     private struct Proxy
     {
         public Collider? Collider;
+        public Transform? Transform;
+        public ColliderShape Shape;
         // The body's group, else the object's: a model's own colliders never pair.
         public int Group;
         public int Id;
@@ -55,13 +57,11 @@ public sealed class PhysicsWorld
     }
 
     // The first test of a candidate pair, packed small: most pairs that cannot touch end here,
-    // without the step reading their entries or colliders.
+    // without the step reading their entries.
     private struct Kind
     {
         public bool Trigger;
         public bool HasBody;
-        // Two spheres are tested from their entries alone, without reading either collider.
-        public bool Sphere;
     }
 
     internal PhysicsWorld(ObjectSpace space) => _space = space;
@@ -117,27 +117,21 @@ public sealed class PhysicsWorld
         c._physicsSlot = -1;
     }
 
-    internal void AddBody(Rigidbody rb)
+    /// <summary>The collider's shape changed: the step reads it again.</summary>
+    internal void Reshape(Collider c)
     {
-        if (rb._physicsSlot >= 0)
+        int slot = c._physicsSlot;
+        if (slot < _proxyCount && ReferenceEquals(_proxies[slot].Collider, c))
         {
-            return;
+            _proxies[slot].Resolved = false;
         }
-        rb._physicsSlot = _bodies.Count;
-        Registry.Add(_bodies, rb);
-        _bodyChanges++;
     }
 
-    internal void RemoveBody(Rigidbody rb)
-    {
-        if (rb._physicsSlot >= 0 && rb._physicsSlot < _bodies.Count && ReferenceEquals(_bodies[rb._physicsSlot], rb))
-        {
-            _bodies[rb._physicsSlot] = null;
-            _dirty = true;
-            _bodyChanges++;
-        }
-        rb._physicsSlot = -1;
-    }
+    internal void AddBody(Rigidbody rb) => _bodies.Add(rb);
+
+    internal void RemoveBody(Rigidbody rb) => _bodies.Remove(rb);
+
+    internal void WakeBody(Rigidbody rb) => _bodies.Wake(rb);
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
@@ -180,13 +174,14 @@ public sealed class PhysicsWorld
     {
         long start = Stopwatch.GetTimestamp();
         StartSweeps();
-        Integrate(dt);
+        _bodies.Integrate(dt, gravity);
         long broadPhase = FindContacts();
         _triggers.Dispatch();
         if (_dirty)
         {
             Compact();
         }
+        _bodies.Compact();
         var t = _totals;
         _totals = new PhysicsTotals(t.steps + 1, t.colliders + _entries.Count, t.pairs + _pairs.Count, t.contacts + _contacts.Count,
             t.stepTicks + (Stopwatch.GetTimestamp() - start), t.broadPhaseTicks + broadPhase);
@@ -209,39 +204,6 @@ public sealed class PhysicsWorld
             }
         }
         _fresh.Clear();
-    }
-
-    private void Integrate(float dt)
-    {
-        var g = gravity;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb is null || rb.IsDestroyedObject || rb.isKinematic)
-            {
-                if (rb is not null)
-                {
-                    rb._accumulatedForce = Vector3.Zero;
-                }
-                continue;
-            }
-            var accel = rb._accumulatedForce / MathF.Max(rb.mass, 1e-4f);
-            if (rb.useGravity)
-            {
-                accel += g;
-            }
-            var v = rb.velocity + accel * dt;
-            if (rb.drag > 0f)
-            {
-                v /= 1f + rb.drag * dt;
-            }
-            rb.velocity = v;
-            rb._accumulatedForce = Vector3.Zero;
-            if (v != Vector3.Zero)
-            {
-                rb.transform.position += v * dt;
-            }
-        }
     }
 
     /// <summary>
@@ -287,7 +249,7 @@ public sealed class PhysicsWorld
             }
             ref readonly var a = ref entries[ia];
             ref readonly var b = ref entries[ib];
-            if (!(ka.Sphere && kb.Sphere ? ContactTests.SpheresTouch(a, b) : ContactTests.Touching(a, b)))
+            if (!ContactTests.Touching(a, b))
             {
                 continue;
             }
@@ -318,9 +280,10 @@ public sealed class PhysicsWorld
         _entries.Clear();
         _kinds.Clear();
         _broadPhase.Clear();
-        bool relook = _space.structureVersion != _resolvedStructure || _bodyChanges != _resolvedBodies;
+        // Bodies come and go without the hierarchy changing; either change means proxies look again.
+        bool relook = _space.structureVersion != _resolvedStructure || _bodies.changes != _resolvedBodies;
         _resolvedStructure = _space.structureVersion;
-        _resolvedBodies = _bodyChanges;
+        _resolvedBodies = _bodies.changes;
         for (int i = 0; i < _proxyCount; i++)
         {
             ref var p = ref _proxies[i];
@@ -335,19 +298,27 @@ public sealed class PhysicsWorld
             {
                 Resolve(ref p, c);
             }
-            c.WorldBounds(out var center, out var rv, out float radius);
-            var prev = p.HasPrev ? p.Prev : center;
+            if (i + FetchAhead < _proxyCount)
+            {
+                Prefetch.Object(_proxies[i + FetchAhead].Transform);
+            }
+            var e = new ContactEntry { Collider = c, Id = p.Id };
+            p.Shape.Place(p.Transform!, c, ref e, out var rv);
+            var center = e.Center;
+            e.Prev = p.HasPrev ? p.Prev : center;
             // The next step sweeps from here.
             p.Prev = center;
             p.HasPrev = true;
-            _kinds.Add(new Kind { Trigger = c.isTrigger, HasBody = p.HasBody, Sphere = c is SphereCollider });
-            _entries.Add(new ContactEntry { Collider = c, Center = center, Prev = prev, Radius = radius, Id = p.Id });
-            _broadPhase.Add(new Aabb { Min = Vector3.Min(prev, center) - rv, Max = Vector3.Max(prev, center) + rv }, p.Group);
+            _kinds.Add(new Kind { Trigger = p.Shape.Trigger, HasBody = p.HasBody });
+            _broadPhase.Add(new Aabb { Min = Vector3.Min(e.Prev, center) - rv, Max = Vector3.Max(e.Prev, center) + rv }, p.Group);
+            _entries.Add(e);
         }
     }
 
     private void Resolve(ref Proxy p, Collider c)
     {
+        p.Transform = c.transform;
+        p.Shape = c.Shape();
         var body = c.attachedRigidbody;
         p.HasBody = body is not null;
         if (body is not null)
@@ -376,18 +347,6 @@ public sealed class PhysicsWorld
         }
         _proxies.AsSpan(w, _proxyCount - w).Clear();
         _proxyCount = w;
-        w = 0;
-        for (int r = 0; r < _bodies.Count; r++)
-        {
-            var b = _bodies[r];
-            if (b is null)
-            {
-                continue;
-            }
-            b._physicsSlot = w;
-            _bodies[w++] = b;
-        }
-        _bodies.RemoveRange(w, _bodies.Count - w);
         _dirty = false;
     }
 }

@@ -7,7 +7,7 @@ namespace SkySentry.Game.Ads;
 /// <see cref="HouseAdView"/>. Loading takes a short while in real seconds, so ads load and
 /// play while the game is frozen at time scale 0. Consent is kept in the preferences.
 /// </summary>
-public sealed class HouseAdNetwork : IAdNetwork
+public sealed partial class HouseAdNetwork : IAdNetwork
 {
     public const string SdkName = "houseads";
     public const string ConsentKey = "AdConsent";
@@ -85,70 +85,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         }
         _slots.Remove(slot);
-        View?.RemoveBanner(slot);
-    }
-
-    // ---- interstitials ------------------------------------------------------------------
-
-    public void RequestInterstitial(string adUnitId, string keywords, string userDataKeywords)
-    {
-        var slot = Slot(HouseAdFormat.Interstitial, adUnitId, create: true);
-        if (slot is null || slot.State == SlotState.Loading)
-        {
-            return;
-        }
-        var request = Targeting(HouseAdFormat.Interstitial, adUnitId, keywords, null, null, null);
-        if (slot.State == SlotState.Empty)
-        {
-            StartLoad(slot, request);
-        }
-        else if (View is { } view && view.HasQueued(adUnitId))
-        {
-            // Asked for right after a show the cap has yet to decide: it loads once that one goes up.
-            slot.PendingRequest = request;
-        }
-    }
-
-    /// <summary>
-    /// Shows the loaded interstitial unless the cap says no; with nothing loaded, or a card
-    /// already up, nothing happens. The cap decides when the view next updates, once this
-    /// frame's calls are made: a show just before a load to the armoury would land on it.
-    /// </summary>
-    public void ShowInterstitial(string adUnitId)
-    {
-        var view = ViewForShow();
-        if (Slot(HouseAdFormat.Interstitial, adUnitId, create: false) is { State: SlotState.Ready } && view is not null && !view.IsPresenting)
-        {
-            view.QueueInterstitial(adUnitId);
-        }
-    }
-
-    internal void PresentQueuedInterstitial(string adUnitId)
-    {
-        var slot = Slot(HouseAdFormat.Interstitial, adUnitId, create: false);
-        var view = View;
-        var next = slot?.PendingRequest;
-        if (slot is not null)
-        {
-            slot.PendingRequest = null;
-        }
-        if (slot is not { State: SlotState.Ready } || view is null || view.IsPresenting || !_cap.Allows())
-        {
-            return;
-        }
-        var creative = slot.Creative!;
-        if (HouseAdCatalogue.AdvertisesLevelBeingEntered(creative))
-        {
-            creative = HouseAdCatalogue.Make(HouseAdFormat.Interstitial, slot.LastRequest?.Personalised ?? false, _serial++);
-        }
-        slot.Creative = null;
-        slot.State = SlotState.Empty;
-        _cap.Shown();
-        view.PresentInterstitial(creative);
-        if (next is not null)
-        {
-            StartLoad(slot, next);
-        }
+        HouseAdView.RemoveBanner(slot);
     }
 
     // ---- rewarded videos ----------------------------------------------------------------
@@ -428,39 +365,5 @@ public sealed class HouseAdNetwork : IAdNetwork
                 Log.Error($"ad event handler failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
-    }
-
-    internal enum SlotState
-    {
-        Empty,
-        Loading,
-        Ready,
-        Playing,
-    }
-
-    /// <summary>One ad unit of one format and what it holds.</summary>
-    internal sealed class AdSlot
-    {
-        public AdSlot(HouseAdFormat format, string id)
-        {
-            Format = format;
-            Id = id;
-        }
-
-        public HouseAdFormat Format { get; }
-        public string Id { get; }
-        public SlotState State;
-        public float LoadLeft;
-        public HouseAdCreative? Creative;
-        public HouseAdRequest? LastRequest;
-        public HouseAdRequest? PendingRequest;
-        public bool AnnounceLoaded;
-
-        // Banners only.
-        public bool Visible;
-        public AdPosition Position;
-        public MaxAdSize MaxSize;
-        public HouseAdCreative? Displayed;
-        public HouseAdView.BannerStrip? Strip;
     }
 }

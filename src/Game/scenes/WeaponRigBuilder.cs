@@ -40,7 +40,7 @@ public static class WeaponRigBuilder
         var rig = ctx.Rig;
         var cam = ctx.Camera;
         var world = World.Current;
-        int pair = Math.Clamp(MyShooting.PairOf(GameManager.Instance.CurrentPlayer), 1, Math.Max(1, GameContent.Campaign.PairCount));
+        int pair = Math.Clamp(WeaponPairs.PairOf(GameManager.Instance.CurrentPlayer), 1, Math.Max(1, GameContent.Campaign.PairCount));
         s.cam = cam;
 
         Look(rig, cam, s);

@@ -34,7 +34,7 @@ public static class AimAssist
             return true;
         }
         var hitObject = hit.transform.gameObject;
-        return ReferenceEquals(hitObject, target) || hitObject.transform.IsChildOf(target.transform) || MyShooting.IsAimTarget(hitObject.tag)
+        return ReferenceEquals(hitObject, target) || hitObject.transform.IsChildOf(target.transform) || WeaponAim.IsAimTarget(hitObject.tag)
             || hit.distance >= distance - 1f;
     }
 
@@ -47,7 +47,7 @@ public static class AimAssist
         }
         scratch.Clear();
         var world = World.Current;
-        foreach (var tag in MyShooting.AimTargetTags)
+        foreach (var tag in WeaponAim.AimTargetTags)
         {
             world.CollectWithTag(tag, scratch);
         }

@@ -27,7 +27,7 @@ public sealed class ChangeButtonGate : MonoBehaviour
     protected override void LateUpdate()
     {
         _group ??= GetComponent<Group>() ?? gameObject.AddComponent<Group>();
-        int owned = MyShooting.PairOwned(GameManager.Instance.CurrentPlayer) ? 1 : 0;
+        int owned = WeaponPairs.Owned(GameManager.Instance.CurrentPlayer) ? 1 : 0;
         if (owned == _shown)
         {
             return;

@@ -1,5 +1,4 @@
 using SkySentry.Engine;
-using SkySentry.Game.Content;
 using SkySentry.Game.Level;
 using SkySentry.Game.State;
 
@@ -9,7 +8,6 @@ namespace SkySentry.Game.Weapons;
 public sealed partial class MyShooting
 {
     public const float ProjectileLifetime = 5f;
-    public const float MuzzleEffectSeconds = 0.6f;
 
     /// <summary>Fires the weapon in hand. An on-target shot stops the aircraft and slows the game until the projectile ends.</summary>
     public void Shoot()
@@ -22,50 +20,10 @@ public sealed partial class MyShooting
 
         bool missile = fire && gm.launcher && gm.BulletIndex >= 1;
         bool rifle = fire && gm.snipper && gm.Snipperbulletindex >= 1;
-        if (rayhitting)
-        {
-            // Without a projectile there is nothing to follow in slow motion.
-            if (missile || rifle)
-            {
-                TargetHits.StopAircraft(jets);
-                SetProjectileTrails(true);
-                Time.timeScale = SlowMotion;
-            }
-        }
-        else
-        {
-            Time.timeScale = 1f;
-            SetProjectileTrails(false);
-        }
-
+        ShotFiring.SetPace(this, onTarget: rayhitting, firing: missile || rifle);
         if (fire)
         {
-            if (gm.launcher)
-            {
-                if (missile)
-                {
-                    FireMissile(gm);
-                }
-                else
-                {
-                    Log.Debug("no shoot");
-                }
-            }
-            if (gm.snipper)
-            {
-                if (rifle)
-                {
-                    FireBullet(gm);
-                }
-                else
-                {
-                    Log.Debug("no shoot");
-                }
-                if (gm.Shaking)
-                {
-                    Invoke(nameof(ShakeStop), 4f);
-                }
-            }
+            ShotFiring.Fire(this, gm, missile, rifle);
         }
         ObjectPool.Instance.Release(bulletclone, ProjectileLifetime);
 
@@ -95,64 +53,8 @@ public sealed partial class MyShooting
         }
     }
 
-    private void FireMissile(GameManager gm)
-    {
-        PlayShot(launcherShot);
-        if (gm.LauncherZoomin)
-        {
-            FindObjectOfType<CameraZooming>()?.ZoomingOut();
-        }
-        GetComponent<Animator>()?.SetTrigger("Fire");
-        var template = MissileTemplate(gm.CurrentPlayer);
-        if (template is not null && spawnpoint is not null)
-        {
-            bulletclone = ObjectPool.Instance.Spawn(template, spawnpoint.position, spawnpoint.rotation);
-            GameSession.Current.RunLog.Shot();
-            var missile = bulletclone.GetComponent<Destroybullet>();
-            if (missile is not null)
-            {
-                missile.speed = ProjectileSpeed(PairOf(gm.CurrentPlayer), missile.speed);
-                missile.Move();
-            }
-            MuzzleEffect(PairOf(gm.CurrentPlayer));
-        }
-        shootbtn?.SetActive(false);
-        gun?.SetActive(false);
-        zoominbtn?.SetActive(false);
-        zoomoutbtn?.SetActive(false);
-        changegunbtn?.SetActive(false);
-        active = StartCoroutine(Activegun());
-    }
-
-    private void FireBullet(GameManager gm)
-    {
-        PlayShot(rifleShot);
-        if (gm.SnipperZoomin)
-        {
-            FindObjectOfType<CameraZooming>()?.ZoomingOut();
-        }
-        if (bullet2 is not null && spawnpoint is not null)
-        {
-            bulletclone = ObjectPool.Instance.Spawn(bullet2, spawnpoint.position, spawnpoint.rotation);
-            GameSession.Current.RunLog.Shot();
-            var bullet = bulletclone.GetComponent<SnipperBulletDestroy>();
-            if (bullet is not null)
-            {
-                bullet.speed = ProjectileSpeed(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)), bullet.speed);
-                bullet.Move();
-            }
-            MuzzleEffect(GameContent.Campaign.RifleOf(PairOf(gm.CurrentPlayer)));
-        }
-        shootbtn?.SetActive(false);
-        Sniper?.SetActive(false);
-        zoominbtn?.SetActive(false);
-        zoomoutbtn?.SetActive(false);
-        changesnipperbtn?.SetActive(false);
-        activesniper = StartCoroutine(Activesnipper());
-    }
-
     /// <summary>The missile template of a weapon: five templates serve the six launchers (6 reuses 1's).</summary>
-    public GameObject? MissileTemplate(int player) => PairOf(player) switch
+    public GameObject? MissileTemplate(int player) => WeaponPairs.PairOf(player) switch
     {
         2 => bullet22,
         3 => bullet33,
@@ -161,97 +63,11 @@ public sealed partial class MyShooting
         _ => bullet,
     };
 
-    public static int PairOf(int player) => GameContent.Campaign.PairOf(player);
-
-    /// <summary>Children 0 and 1 of the templates are the trail and glow an on-target projectile carries.</summary>
-    private void SetProjectileTrails(bool on)
-    {
-        SetChildren(bullet, on);
-        SetChildren(bullet22, on);
-        SetChildren(bullet33, on);
-        SetChildren(bullet44, on);
-        SetChildren(bullet55, on);
-        SetChildren(bullet2, on);
-    }
-
-    private static void SetChildren(GameObject? template, bool on)
-    {
-        if (template is null)
-        {
-            return;
-        }
-        var t = template.transform;
-        for (int i = 0; i < 2 && i < t.childCount; i++)
-        {
-            t.GetChild(i).gameObject.SetActive(on);
-        }
-    }
-
-    private static float ProjectileSpeed(int weapon, float fallback)
-    {
-        return GameContent.Campaign.Weapon(weapon) is { projectileSpeed: > 0f } w ? w.projectileSpeed : fallback;
-    }
-
-    private void MuzzleEffect(int weapon)
-    {
-        if (spawnpoint is null || weapon < 1 || weapon > muzzleEffects.Length || muzzleEffects[weapon - 1] is not { } effect)
-        {
-            return;
-        }
-        var pool = ObjectPool.Instance;
-        pool.Release(pool.Spawn(effect, spawnpoint.position, spawnpoint.rotation), MuzzleEffectSeconds);
-    }
-
-    private void PlayShot(AudioClip? clip)
-    {
-        if (shootclip is null)
-        {
-            return;
-        }
-        if (clip is not null)
-        {
-            shootclip.clip = clip;
-        }
-        shootclip.Play();
-    }
-
     /// <summary>Puts the launcher of the pair in hand.</summary>
-    public void Launcher()
-    {
-        var gm = GameManager.Instance;
-        gm.launcher = true;
-        gm.snipper = false;
-        gun?.SetActive(true);
-        Sniper?.SetActive(false);
-        GunChangebtn?.SetActive(_pairOwned);
-        SniperChangebtn?.SetActive(false);
-        bulletbar?.SetActive(true);
-        Snipperbulletbar?.SetActive(false);
-        if (gm.SnipperZoomin)
-        {
-            snipperzoomincrosshair?.SetActive(false);
-            FindObjectOfType<CameraZooming>()?.ZoomingOut();
-        }
-    }
+    public void Launcher() => WeaponHud.InHand(this, launcher: true);
 
     /// <summary>Puts the rifle of the pair in hand.</summary>
-    public void Snipper()
-    {
-        var gm = GameManager.Instance;
-        gm.launcher = false;
-        gm.snipper = true;
-        gun?.SetActive(false);
-        Sniper?.SetActive(true);
-        GunChangebtn?.SetActive(false);
-        SniperChangebtn?.SetActive(_pairOwned);
-        bulletbar?.SetActive(false);
-        Snipperbulletbar?.SetActive(true);
-        if (gm.LauncherZoomin)
-        {
-            zoomincrosshair?.SetActive(false);
-            FindObjectOfType<CameraZooming>()?.ZoomingOut();
-        }
-    }
+    public void Snipper() => WeaponHud.InHand(this, launcher: false);
 
     public void Retrievesound() => retrieveclip?.Play();
 

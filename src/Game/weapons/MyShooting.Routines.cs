@@ -4,7 +4,7 @@ using SkySentry.Game.State;
 
 namespace SkySentry.Game.Weapons;
 
-/// <summary>Re-arming after a shot, the level 1 opening and its skip, the survival phase, vibration and the end of the shake.</summary>
+/// <summary>Re-arming after a shot, the openings of levels 1 to 3 and their skip, the survival phase, vibration and the end of the shake.</summary>
 public sealed partial class MyShooting
 {
     public const float RearmSeconds = 2f;
@@ -28,19 +28,7 @@ public sealed partial class MyShooting
     private IEnumerator Rearm(bool rifle)
     {
         yield return RearmWait;
-        shootbtn?.SetActive(true);
-        if (rifle)
-        {
-            zoominbtn?.SetActive(true);
-            changesnipperbtn?.SetActive(_pairOwned);
-            Sniper?.SetActive(true);
-        }
-        else
-        {
-            gun?.SetActive(true);
-            changegunbtn?.SetActive(_pairOwned);
-            zoominbtn?.SetActive(true);
-        }
+        WeaponHud.Rearmed(this, rifle);
         Log.Debug("Gun coroutine");
         Time.timeScale = 1f;
     }
@@ -52,104 +40,28 @@ public sealed partial class MyShooting
     {
         var gm = GameManager.Instance;
         yield return OneSecond;
-        gun?.SetActive(false);
-        if (gm.tutorialplane)
-        {
-            level1jet?.SetActive(false);
-        }
-        level1cutscene?.SetActive(true);
-        level1skip?.SetActive(true);
-        shootbtn?.SetActive(false);
-        zoominbtn?.SetActive(false);
-        zoomoutbtn?.SetActive(false);
-        zoomincrosshair?.SetActive(false);
-        HideChangeButtonInHand(gm);
-
+        WeaponHud.LevelOneOpeningStarts(this, gm);
         yield return OpeningWait;
-        level1camera?.SetActive(false);
-        level1cutscene?.SetActive(false);
-        level1skip?.SetActive(false);
-        level1obj?.SetActive(true);
-        ShowWeaponInHand(gm);
-        if (gm.tutorialplane)
-        {
-            level1jet?.SetActive(false);
-        }
-        shootbtn?.SetActive(true);
-        zoominbtn?.SetActive(false);
-        zoomoutbtn?.SetActive(true);
-        ShowPlayBars();
-        ShowChangeButtonInHand(gm);
-        if (gm.CurrentLevel >= 1 && gm.CurrentLevel <= 3)
-        {
-            timeunlimitedbar?.SetActive(true);
-        }
-        else
-        {
-            timer?.SetActive(true);
-        }
+        WeaponHud.LevelOneOpeningEnds(this, gm);
         _opening = null;
     }
 
     /// <summary>Skips the tutorial and the opening: straight to play.</summary>
     public void SkipTurorial()
     {
-        var gm = GameManager.Instance;
         if (_opening is not null)
         {
             StopCoroutine(_opening);
             _opening = null;
         }
-        ShowWeaponInHand(gm);
-        level1cutscene?.SetActive(false);
-        level1obj?.SetActive(true);
-        shootbtn?.SetActive(true);
-        zoominbtn?.SetActive(true);
-        zoomoutbtn?.SetActive(false);
-        ShowPlayBars();
-        ShowChangeButtonInHand(gm);
-        if (gm.CurrentLevel >= 1 && gm.CurrentLevel <= 3)
-        {
-            timeunlimitedbar?.SetActive(true);
-        }
+        WeaponHud.Skipped(this, GameManager.Instance);
     }
 
-    private void ShowWeaponInHand(GameManager gm)
-    {
-        if (gm.launcher)
-        {
-            gun?.SetActive(true);
-        }
-        if (gm.snipper)
-        {
-            Sniper?.SetActive(true);
-        }
-    }
-
-    private void ShowPlayBars()
-    {
-        targetbar?.SetActive(true);
-        bulletbar?.SetActive(true);
-        cashbar?.SetActive(true);
-        pausebtn?.SetActive(true);
-        parashooterbar?.SetActive(true);
-        totaltargetbar?.SetActive(true);
-    }
+    /// <summary>The opening film of level 1, 2 or 3 is over: its objects and the play controls come up.</summary>
+    public void OpeningFilmComplete(int level) => WeaponHud.FilmComplete(this, level);
 
     /// <summary>End of the survival introduction; runs once per frame from 12 seconds into the phase.</summary>
-    public void SurvivalModeactivation()
-    {
-        Surivaltxt = false;
-        zoominbtn?.SetActive(true);
-        bloodscreen?.SetActive(false);
-        StartCoroutine(DecreseSlider(helathbar));
-        chasedbar?.SetActive(true);
-        Killsbar?.SetActive(true);
-        helathbar?.gameObject.SetActive(true);
-        healthimg?.SetActive(true);
-        shootbtn?.SetActive(true);
-        survivalmodetext?.SetActive(false);
-    }
+    public void SurvivalModeactivation() => SurvivalPhase.Activate(this);
 
     /// <summary>Five seconds on, drains the health bar by one frame's share and refreshes the survival results.</summary>
     public IEnumerator DecreseSlider(Slider? slider)
@@ -157,60 +69,16 @@ public sealed partial class MyShooting
         if (slider is not null && slider && slider.value >= 0f)
         {
             yield return DrainDelay;
-            DrainStep(slider);
+            SurvivalPhase.Drain(this, slider);
         }
         yield return null;
-    }
-
-    private void DrainStep(Slider slider)
-    {
-        slider.value -= 0.03f * Time.deltaTime;
-        var gm = GameManager.Instance;
-        var ui = GC?.Game_Elements;
-        if (slider.value <= 0f)
-        {
-            ui?.SurvivalModeCompleted?.SetActive(true);
-        }
-        if (ui is not null)
-        {
-            SetTextIfChanged(ui.SurvivalModeCrashedjets, gm.FightingJetIndex);
-            SetTextIfChanged(ui.SurvivalModeKilledParashooters, gm.FightingParashooterIndex);
-            var save = SaveData.Instance;
-            // The two running survival totals are shown as one coin figure.
-            SetTextIfChanged(ui.SurvivalModecash, (save?.SurvivalmodeCoins ?? 0) + (save?.SurvivalmodeKillsCoins ?? 0));
-        }
     }
 
     /// <summary>Drops a bomb half a second after a survival shot, from the level's drop points.</summary>
     public IEnumerator BombSpawning()
     {
         yield return BombDelay;
-        var gm = GameManager.Instance;
-        if (!IsSurvivalLevel(gm.CurrentLevel) || gm.Objectives != 1)
-        {
-            yield break;
-        }
-        var points = gm.CurrentLevel switch
-        {
-            4 => level4bombspawning,
-            9 => level9bombspawning,
-            _ => level13bombspawning,
-        };
-        // The draw uses the first four points, or as many as the level has.
-        int n = Math.Min(4, points.Length);
-        if (n == 0 || Bomb is null)
-        {
-            Log.Warning("no bomb drop points for level " + gm.CurrentLevel);
-            yield break;
-        }
-        var at = points[GameRandom.Range(0, n)];
-        var turn = points[GameRandom.Range(0, n)];
-        if (at is null || !at || turn is null || !turn)
-        {
-            yield break;
-        }
-        ObjectPool.Instance.Spawn(Bomb, at.position, turn.rotation);
-        Log.Debug("bombspawning");
+        SurvivalPhase.DropBomb(this, GameManager.Instance);
     }
 
     /// <summary>A vibration a frame after a rifle hit.</summary>
@@ -231,11 +99,5 @@ public sealed partial class MyShooting
             shake.enabled = false;
         }
         GameManager.Instance.Shaking = false;
-    }
-
-    private static void SetTextIfChanged(Text? text, int value)
-    {
-        // Refreshed every frame of the drain; the widget ignores an unchanged number.
-        text?.SetNumber(value);
     }
 }

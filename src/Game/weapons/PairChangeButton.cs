@@ -19,7 +19,7 @@ public abstract class PairChangeButton : MonoBehaviour
         {
             return;
         }
-        Action rocket = MyShooting.PairOf(player) switch
+        Action rocket = WeaponPairs.PairOf(player) switch
         {
             1 => Rocket1,
             2 => Rocket2,
@@ -49,7 +49,7 @@ public abstract class PairChangeButton : MonoBehaviour
     private void Switch(GameObject? position, int pair)
     {
         // Only when the player owns both weapons of the pair.
-        if (position is null || !position || !MyShooting.PairOwned(pair))
+        if (position is null || !position || !WeaponPairs.Owned(pair))
         {
             return;
         }

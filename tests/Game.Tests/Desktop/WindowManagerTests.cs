@@ -41,6 +41,11 @@ public sealed class WindowManagerTests : IDisposable
     {
         using var screen = new VirtualDisplay.Own("1280x720x24");
         Start(screen.Display, "icewm");
+        using (var manager = WindowManagerLink.TryOpen(screen.Display, processId: 0)!)
+        {
+            // The game asks for full screen as its window opens: the manager must be up by then.
+            Assert.True(Until(() => manager.ManagerKeepsFullscreen), "icewm never came up");
+        }
         string data = _dir.File("data");
         Directory.CreateDirectory(data);
         // A player's run at the menu would hand reminders to this machine's service manager.

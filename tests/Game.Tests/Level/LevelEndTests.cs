@@ -51,33 +51,47 @@ public sealed class LevelEndTests
     {
         NothingLeft,
         MissileLeft,
+        ProjectileInFlight,
         RefillOffered,
         ParatrooperComingDown,
         Paused,
+        HeldStillBehindNothing,
         PlayerQuit,
     }
 
     [Theory]
     [InlineData(Situation.NothingLeft, true)]
     [InlineData(Situation.MissileLeft, false)]
+    [InlineData(Situation.ProjectileInFlight, false)]
     [InlineData(Situation.RefillOffered, false)]
     [InlineData(Situation.ParatrooperComingDown, false)]
     [InlineData(Situation.Paused, false)]
+    [InlineData(Situation.HeldStillBehindNothing, true)]
     [InlineData(Situation.PlayerQuit, false)]
     public void ALevelStoppedWhileNothingCanEndItIsASoftLock(Situation situation, bool softLock)
     {
-        // Counters that say no target is left while the objective is not done: no offer comes and
-        // nothing can end the level. With targets counted, running dry brings the offer.
-        int targets = situation == Situation.RefillOffered ? 1 : 0;
-        using var range = WeaponRange.Open(level: 5,
-            record: WeaponRange.Record(missiles: situation == Situation.MissileLeft ? 1 : 0, bullets: 0, planes: targets, paras: 0));
+        // A projectile that never ends holds back the offer and the failure that follow the last shot.
+        using var range = WeaponRange.Open(level: 5, record: WeaponRange.Record(missiles: situation == Situation.MissileLeft ? 1 : 0, bullets: 0),
+            beforeStart: ctx => ctx.Shooting.bulletclone = new GameObject("Stuck missile"));
+        if (situation == Situation.ProjectileInFlight)
+        {
+            GameSession.Current.RunLog.Shot();
+        }
+        if (situation == Situation.RefillOffered)
+        {
+            range.Ui.WatchAdds!.SetActive(true);
+        }
         if (situation == Situation.ParatrooperComingDown)
         {
             range.Aircraft(Tags.ParaShooter, new System.Numerics.Vector3(0, 40, -80));
         }
-        if (situation == Situation.Paused)
+        if (situation is Situation.Paused or Situation.HeldStillBehindNothing)
         {
             range.Controller.PauseGame();
+        }
+        if (situation == Situation.Paused)
+        {
+            range.Ui.PauseMenu = new GameObject("PauseMenu", range.Ctx.Panels.transform);
         }
         range.Step(30);
 

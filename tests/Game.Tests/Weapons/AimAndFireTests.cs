@@ -270,7 +270,7 @@ public class AimAndFireTests
         range.Press("shootbtn");
 
         Assert.Equal(template, range.Shooting.bulletclone!.name);
-        Assert.Equal(GameContentSpeed(MyShooting.PairOf(weapon)), range.Shooting.bulletclone.GetComponent<Destroybullet>()!.speed);
+        Assert.Equal(GameContentSpeed(WeaponPairs.PairOf(weapon)), range.Shooting.bulletclone.GetComponent<Destroybullet>()!.speed);
     }
 
     private static float GameContentSpeed(int weapon) => SkySentry.Game.Content.GameContent.Campaign.Weapons[weapon - 1].projectileSpeed;

@@ -74,7 +74,7 @@ internal sealed class WeaponRange : IDisposable
         SaveData.Instance = new SaveData();
         if (ownPair)
         {
-            int k = MyShooting.PairOf(weapon);
+            int k = WeaponPairs.PairOf(weapon);
             SaveData.Instance.Gun[k - 1] = true;
             SaveData.Instance.Gun[k + 5] = true;
         }
