@@ -30,6 +30,12 @@ internal static class SecondStartSocket
         }
     }
 
+    /// <summary>
+    /// How long a second start looks for the socket: a game started a moment before (a double
+    /// click in the menu) holds the lock some tenths of a second before it listens.
+    /// </summary>
+    public static readonly TimeSpan ListenPatience = TimeSpan.FromSeconds(2);
+
     /// <summary>Asks the game listening on the folder to bring its window to the front; true when it answered that it has.</summary>
     public static bool AskToRaise(string folder, TimeSpan? wait = null)
     {
@@ -37,20 +43,37 @@ internal static class SecondStartSocket
         {
             return false;
         }
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        int timeout = (int)(wait ?? AnswerTime).TotalMilliseconds;
-        socket.SendTimeout = timeout;
-        socket.ReceiveTimeout = timeout;
-        try
+        var looking = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            socket.Connect(address);
-            socket.Send(Encoding.ASCII.GetBytes(Request + "\n"));
-            return ReadLine(socket) == Reply;
-        }
-        catch (SocketException)
-        {
-            // Nobody listens (a socket left by a crashed game), or the game did not answer in time.
-            return false;
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            int timeout = (int)(wait ?? AnswerTime).TotalMilliseconds;
+            socket.SendTimeout = timeout;
+            socket.ReceiveTimeout = timeout;
+            try
+            {
+                socket.Connect(address);
+            }
+            catch (SocketException) when (looking.Elapsed < ListenPatience)
+            {
+                // Not listening yet, or the socket a crashed game left and not yet replaced.
+                Thread.Sleep(100);
+                continue;
+            }
+            catch (SocketException)
+            {
+                return false;
+            }
+            try
+            {
+                socket.Send(Encoding.ASCII.GetBytes(Request + "\n"));
+                return ReadLine(socket) == Reply;
+            }
+            catch (SocketException)
+            {
+                // The game did not answer in time.
+                return false;
+            }
         }
     }
 

@@ -30,9 +30,11 @@ public sealed class SecondStartTests
     }
 
     /// <summary>Asks from elsewhere and plays the frame loop's part until the ask is answered.</summary>
-    private static bool AskAndAnswer(string folder, SecondStartListener listener)
+    private static bool AskAndAnswer(string folder, SecondStartListener listener) =>
+        Answer(new Elsewhere<bool>(() => SecondStartSocket.AskToRaise(folder)), listener);
+
+    private static bool Answer(Elsewhere<bool> ask, SecondStartListener listener)
     {
-        var ask = new Elsewhere<bool>(() => SecondStartSocket.AskToRaise(folder));
         for (int i = 0; i < 500 && !ask.Done; i++)
         {
             if (listener.TakeRequest())
@@ -88,14 +90,23 @@ public sealed class SecondStartTests
                 File.CreateSymbolicLink(path, elsewhere);
                 break;
         }
-        Assert.False(SecondStartSocket.AskToRaise(bed.DataPath));
-
         using var listener = SecondStartListener.Open(bed.DataPath);
         Assert.NotNull(listener);
         Assert.True(AskAndAnswer(bed.DataPath, listener));
         Assert.Equal("keep", File.ReadAllText(elsewhere));
         listener.Dispose();
         Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void ASecondStartAMomentAfterTheFirstWaitsForItToListen()
+    {
+        using var bed = new GameTestBed();
+        // A double click: the first game holds the lock but does not listen yet.
+        var ask = new Elsewhere<bool>(() => SecondStartSocket.AskToRaise(bed.DataPath));
+        Thread.Sleep(300);
+        using var listener = SecondStartListener.Open(bed.DataPath)!;
+        Assert.True(Answer(ask, listener));
     }
 
     [Fact]

@@ -65,16 +65,26 @@ internal sealed class UiReader
     /// <summary>The first reachable button whose label (or object name) matches one of the words, case-insensitive.</summary>
     public SeenButton? Find(params string[] words)
     {
-        var buttons = VisibleButtons();
         foreach (var w in words)
         {
-            for (int i = buttons.Count - 1; i >= 0; i--)
+            if (Find(w) is { } b)
             {
-                var b = buttons[i];
-                if ((string.Equals(b.Label, w, StringComparison.OrdinalIgnoreCase) || string.Equals(b.Button.gameObject.name, w, StringComparison.OrdinalIgnoreCase)) && Reachable(b))
-                {
-                    return b;
-                }
+                return b;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The reachable button whose label (or object name) is this word, case-insensitive, topmost first.</summary>
+    public SeenButton? Find(string word)
+    {
+        var buttons = VisibleButtons();
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if ((string.Equals(b.Label, word, StringComparison.OrdinalIgnoreCase) || string.Equals(b.Button.gameObject.name, word, StringComparison.OrdinalIgnoreCase)) && Reachable(b))
+            {
+                return b;
             }
         }
         return null;
