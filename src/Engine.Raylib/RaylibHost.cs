@@ -251,8 +251,9 @@ public sealed class RaylibHost : IHost, IInputSource
         _multisampling.Begin(width, height);
         _scene.Draw(world, width, height);
         DrawBrightness(RenderSettings.brightness, width, height);
-        world.ui.screenSize = UIScreen.Size(width, height);
-        _ui.Draw(world, Letterbox.Fit(width, height), width, height);
+        float interfaceScale = world.ui.interfaceScale;
+        world.ui.screenSize = UIScreen.Size(width, height, interfaceScale);
+        _ui.Draw(world, Letterbox.Fit(width, height, interfaceScale), width, height);
         _multisampling.End();
     }
 
@@ -283,7 +284,8 @@ public sealed class RaylibHost : IHost, IInputSource
         Screen.height = Math.Max(1, Rl.GetRenderHeight());
         if (World.HasCurrent)
         {
-            World.Current.ui.screenSize = UIScreen.Size(Screen.width, Screen.height);
+            var ui = World.Current.ui;
+            ui.screenSize = UIScreen.Size(Screen.width, Screen.height, ui.interfaceScale);
         }
     }
 

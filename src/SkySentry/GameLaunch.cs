@@ -62,7 +62,7 @@ internal static class GameLaunch
     }
 
     /// <summary>
-    /// Puts settings.json in force: sound, gamepad and ads now, the text size in every scene as
+    /// Puts settings.json in force: sound, gamepad, ads, brightness and interface scale now, the text size in every scene as
     /// it is built. --mute and --no-ads hold for this run (the session's options) without
     /// changing the file.
     /// </summary>
@@ -72,6 +72,8 @@ internal static class GameLaunch
         DesktopSettings.ApplyInput();
         DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
+        DesktopSettings.ApplyBrightness();
+        DesktopSettings.ApplyInterfaceScale();
         world.SceneLoaded += static _ =>
         {
             DesktopSettings.ApplyTextScale();

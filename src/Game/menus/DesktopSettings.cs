@@ -42,6 +42,16 @@ public static partial class DesktopSettings
         ApplyInput();
         ApplyAds();
         ApplyBrightness();
+        ApplyInterfaceScale();
+    }
+
+    /// <summary>Widgets larger or smaller for the whole run; the window puts it in force at its next frame.</summary>
+    public static void ApplyInterfaceScale()
+    {
+        if (World.HasCurrent)
+        {
+            World.Current.ui.interfaceScale = Current.accessibility.interfaceScale;
+        }
     }
 
     public static void ApplyBrightness()

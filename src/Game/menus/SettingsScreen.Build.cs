@@ -12,7 +12,8 @@ public sealed partial class SettingsScreen
 {
     public const string RootName = "SettingsScreen";
 
-    private static readonly Vector2 PanelSize = new(1100, 640);
+    // The least room a screen has, so the panel fits whole at any interface scale.
+    private static readonly Vector2 PanelSize = new(1100, 620);
     private static readonly string[] PageNames = { "DISPLAY", "AUDIO", "CONTROLS", "KEYS", "ACCESSIBILITY", "GAME" };
     private const float RowTop = 160f;
     private const float RowStep = 54f;

@@ -107,7 +107,7 @@ public sealed class AccessSettingsTests
     }
 
     [Fact]
-    public void BrightnessReachesTheRendererAndTheAccessPageStepsIt()
+    public void TheAccessPageStepsBrightnessAndInterfaceScaleIntoTheEngine()
     {
         using var f = new DesktopFixture();
         f.Open("MainMenu");
@@ -121,5 +121,9 @@ public sealed class AccessSettingsTests
         Assert.Equal(1.2f, SettingsStore.Current.accessibility.brightness, 3);
         Assert.Equal(1.2f, RenderSettings.brightness, 3);
         Assert.Equal("120%", DesktopFixture.Object("BrightnessValue").GetComponent<Text>()!.text);
+
+        f.Click("InterfaceScaleLess");
+        Assert.Equal(0.75f, SettingsStore.Current.accessibility.interfaceScale);
+        Assert.Equal(0.75f, f.World.ui.interfaceScale);
     }
 }
