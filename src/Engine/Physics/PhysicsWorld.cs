@@ -271,6 +271,11 @@ public sealed class PhysicsWorld
         }
         _triggers.SortFrom(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        Headroom.Keep(_entries);
+        Headroom.Keep(_kinds);
+        Headroom.Keep(_pairs);
+        Headroom.Keep(_contacts);
+        Headroom.Keep(_nextContacts);
         return broadPhase;
     }
 
