@@ -141,12 +141,12 @@ public sealed class DesktopControls : MonoBehaviour
             }
             return;
         }
-        if (Down(KeyBindings.Back, KeyCode.GamepadB))
+        if (Down(KeyBindings.Back))
         {
             BackOut();
             return;
         }
-        if (Down(KeyBindings.Pause, KeyCode.GamepadStart))
+        if (Down(KeyBindings.Pause))
         {
             TogglePause();
             return;
@@ -197,9 +197,8 @@ public sealed class DesktopControls : MonoBehaviour
         var world = World.Current;
         var input = world.input;
         bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        var key = KeyBindings.KeyFor(Keys, KeyBindings.Fullscreen);
         bool quit = GameQuit.KeyPressed(input);
-        if (!quit && !(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
+        if (!quit && !KeyBindings.Pressed(Keys, KeyBindings.Fullscreen, input) && !(alt && input.GetKeyDown(KeyCode.Return)))
         {
             return;
         }
@@ -283,6 +282,8 @@ public sealed class DesktopControls : MonoBehaviour
         // The hints speak of play: a film's bars or a panel would show them through.
         if (KeyHints is not null && KeyHints.activeSelf != (open && look.lockCursor))
         {
+            // Shown again after the settings may have changed what the keys are.
+            MouseAim.RefreshKeyHints(KeyHints);
             KeyHints.SetActive(open && look.lockCursor);
         }
         bool free = open && look.lockCursor && !look.m_cursorIsLocked;
@@ -364,18 +365,24 @@ public sealed class DesktopControls : MonoBehaviour
         bool held = mouse && input.pointerCaptured;
         // The click is followed every frame, whatever else is pressed.
         bool click = mouse ? held && input.GetMouseButtonDown(0) : FieldClicked(input);
-        bool fire = click | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
-        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || (input.GetMouseButtonDown(1) && (!mouse || held));
+        // In mouse look a free pointer's buttons and wheel are the desktop's: the click that comes back holds it.
+        bool mouseOk = !mouse || held;
+        bool fire = click | Act(input, KeyBindings.Fire, mouseOk);
+        var zoomMode = Keys.zoom;
+        bool zoom = Act(input, KeyBindings.Zoom, mouseOk);
+        // Hold: the scope comes down as the last of the zoom inputs is let go.
+        bool unzoom = zoomMode == ZoomMode.Hold && Released(input, KeyBindings.Zoom);
         if (mouse && held && GameManager.Instance.CurrentLevel == 1 && (click || input.pointerMotion != Vector2.Zero))
         {
             // The tutorial's first step asks for a touch of the view; in mouse look that is looking or clicking.
             FindObjectOfType<GameTutorial>()?.ShowInstructionin(1);
         }
-        float scroll = mouse && !held ? 0f : input.scrollDelta.Y;
-        bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
-        bool toLauncher = Extra(input, KeyCode.Alpha1);
-        bool toRifle = Extra(input, KeyCode.Alpha2);
-        if (!fire && !zoom && scroll == 0f && !swap && !toLauncher && !toRifle)
+        bool zoomIn = Act(input, KeyBindings.ZoomIn, mouseOk);
+        bool zoomOut = Act(input, KeyBindings.ZoomOut, mouseOk);
+        bool swap = Act(input, KeyBindings.SwitchWeapon, mouseOk);
+        bool toLauncher = Act(input, KeyBindings.Launcher, mouseOk);
+        bool toRifle = Act(input, KeyBindings.Rifle, mouseOk);
+        if (!fire && !zoom && !unzoom && !zoomIn && !zoomOut && !swap && !toLauncher && !toRifle)
         {
             return;
         }
@@ -389,17 +396,21 @@ public sealed class DesktopControls : MonoBehaviour
         {
             MouseAim.Empty(s);
         }
-        if (zoom)
-        {
-            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
-        }
-        else if (scroll > 0f)
+        if (zoom && zoomMode == ZoomMode.Hold)
         {
             press(s.zoominbtn);
         }
-        else if (scroll < 0f)
+        else if (zoom)
+        {
+            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
+        }
+        else if (unzoom || zoomOut)
         {
             press(s.zoomoutbtn);
+        }
+        else if (zoomIn)
+        {
+            press(s.zoominbtn);
         }
         if (swap)
         {
@@ -453,28 +464,41 @@ public sealed class DesktopControls : MonoBehaviour
         return Time.unscaledTime - _clickTime <= ClickSeconds;
     }
 
-    internal static bool Down(string action, KeyCode pad)
+    /// <summary>Any input of an action went down this frame; Esc is always a way back.</summary>
+    internal static bool Down(string action) =>
+        KeyBindings.Pressed(Keys, action, World.Current.input) || (action == KeyBindings.Back && Input.GetKeyDown(KeyCode.Escape));
+
+    /// <summary>Any input of an action went down, its mouse inputs only when <paramref name="mouseOk"/>.</summary>
+    private static bool Act(InputState input, string action, bool mouseOk)
     {
-        var key = KeyBindings.KeyFor(Keys, action);
-        return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));
+        for (int slot = 0; slot < KeyBindings.Slots; slot++)
+        {
+            var k = KeyBindings.KeyFor(Keys, action, slot);
+            if (k != KeyCode.None && input.GetKeyDown(k) && (mouseOk || !IsMouse(k)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
-    /// <summary>The number keys choose a weapon unless the player bound them to something else.</summary>
-    private static bool Extra(InputState input, KeyCode key)
+    /// <summary>An input of the action was let go this frame and none is held.</summary>
+    private static bool Released(InputState input, string action)
     {
-        if (!input.GetKeyDown(key))
+        bool released = false;
+        for (int slot = 0; slot < KeyBindings.Slots; slot++)
         {
-            return false;
-        }
-        foreach (var (_, name) in Keys.bindings)
-        {
-            if (KeyBindings.TryParse(name, out var bound) && bound == key)
+            var k = KeyBindings.KeyFor(Keys, action, slot);
+            if (k != KeyCode.None && input.GetKey(k))
             {
                 return false;
             }
+            released |= k != KeyCode.None && input.GetKeyUp(k);
         }
-        return true;
+        return released;
     }
+
+    private static bool IsMouse(KeyCode k) => k is >= KeyCode.MouseLeft and <= KeyCode.WheelDown;
 
     private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
 }
