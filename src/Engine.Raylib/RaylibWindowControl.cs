@@ -12,7 +12,7 @@ internal sealed class RaylibWindowControl : IWindowControl
     private readonly WindowManagerLink? _windowManager;
     // In the window manager's full-screen state (set by us).
     private bool _managed;
-    // A windowed size was chosen while full screen, different from the window's size then.
+    // A windowed size other than the one before was chosen while full screen.
     private bool _resizeOnLeave;
     private bool _pendingResize;
 

@@ -33,6 +33,7 @@ public sealed class DesktopControls : MonoBehaviour
     public GameObject? AimHint;
 
     private readonly PlayCover _cover = new();
+    private readonly PlayInput _play = new();
     private MyScripts? _relay;
     private AimInput _shownMode = (AimInput)(-1);
 
@@ -44,8 +45,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>Play opened again in this frame: the press that closed the cover (Resume, say) is not a shot.</summary>
     private bool _justUncovered;
-    private bool _fieldClick;
-    private float _clickTime;
 
     private static ControlSettings Keys => SettingsStore.Current.controls;
 
@@ -155,7 +154,7 @@ public sealed class DesktopControls : MonoBehaviour
         {
             return;
         }
-        Play(input);
+        _play.Read(input);
     }
 
     /// <summary>The HUD pause button, P and Esc: open the pause menu when a pause has its place.</summary>
@@ -189,34 +188,6 @@ public sealed class DesktopControls : MonoBehaviour
             }
             MenuNavigator.Focus(focus);
         });
-    }
-
-    /// <summary>F11 (or its binding) and Alt+Enter, and Ctrl+Q to quit, on every screen: the game's install hooks it to the frame's input (<see cref="World.InputRead"/>).</summary>
-    public static void HandleWindowKeys()
-    {
-        var world = World.Current;
-        var input = world.input;
-        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        bool quit = GameQuit.KeyPressed(input);
-        if (!quit && !KeyBindings.Pressed(Keys, KeyBindings.Fullscreen, input) && !(alt && input.GetKeyDown(KeyCode.Return)))
-        {
-            return;
-        }
-        var menus = GameSession.Current.Part<MenuState>();
-        if ((ReferenceEquals(menus.WindowKeysWorld, world) && menus.WindowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
-        {
-            return;
-        }
-        menus.WindowKeysWorld = world;
-        menus.WindowKeysFrame = world.time.frameCount;
-        if (quit)
-        {
-            GameQuit.Now();
-        }
-        else
-        {
-            DesktopSettings.ToggleFullscreen();
-        }
     }
 
     /// <summary>
@@ -359,146 +330,9 @@ public sealed class DesktopControls : MonoBehaviour
         }
     }
 
-    private void Play(InputState input)
-    {
-        bool mouse = MouseAim.Active;
-        bool held = mouse && input.pointerCaptured;
-        // The click is followed every frame, whatever else is pressed.
-        bool click = mouse ? held && input.GetMouseButtonDown(0) : FieldClicked(input);
-        // In mouse look a free pointer's buttons and wheel are the desktop's: the click that comes back holds it.
-        bool mouseOk = !mouse || held;
-        bool fire = click | Act(input, KeyBindings.Fire, mouseOk);
-        var zoomMode = Keys.zoom;
-        bool zoom = Act(input, KeyBindings.Zoom, mouseOk);
-        // Hold: the scope comes down as the last of the zoom inputs is let go.
-        bool unzoom = zoomMode == ZoomMode.Hold && Released(input, KeyBindings.Zoom);
-        if (mouse && held && GameManager.Instance.CurrentLevel == 1 && (click || input.pointerMotion != Vector2.Zero))
-        {
-            // The tutorial's first step asks for a touch of the view; in mouse look that is looking or clicking.
-            FindObjectOfType<GameTutorial>()?.ShowInstructionin(1);
-        }
-        bool zoomIn = Act(input, KeyBindings.ZoomIn, mouseOk);
-        bool zoomOut = Act(input, KeyBindings.ZoomOut, mouseOk);
-        bool swap = Act(input, KeyBindings.SwitchWeapon, mouseOk);
-        bool toLauncher = Act(input, KeyBindings.Launcher, mouseOk);
-        bool toRifle = Act(input, KeyBindings.Rifle, mouseOk);
-        if (!fire && !zoom && !unzoom && !zoomIn && !zoomOut && !swap && !toLauncher && !toRifle)
-        {
-            return;
-        }
-        var s = FindObjectOfType<MyShooting>();
-        if (s is null)
-        {
-            return;
-        }
-        Func<GameObject?, bool> press = mouse ? MouseAim.PressIfArmed : PressIfUsable;
-        if (fire && !press(s.shootbtn) && mouse)
-        {
-            MouseAim.Empty(s);
-        }
-        if (zoom && zoomMode == ZoomMode.Hold)
-        {
-            press(s.zoominbtn);
-        }
-        else if (zoom)
-        {
-            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
-        }
-        else if (unzoom || zoomOut)
-        {
-            press(s.zoomoutbtn);
-        }
-        else if (zoomIn)
-        {
-            press(s.zoominbtn);
-        }
-        if (swap)
-        {
-            _ = press(s.changegunbtn) || press(s.changesnipperbtn);
-        }
-        // changegunbtn puts the rifle in hand, changesnipperbtn the launcher.
-        if (toRifle)
-        {
-            press(s.changegunbtn);
-        }
-        if (toLauncher)
-        {
-            press(s.changesnipperbtn);
-        }
-    }
-
-    /// <summary>Presses a HUD button as a click would: only when shown, usable and on top where it sits.</summary>
-    public static bool PressIfUsable(GameObject? go)
-    {
-        if (go is null || !go || !go.activeInHierarchy || go.GetComponent<Button>() is not { } button || !MenuNavigator.IsReachable(button))
-        {
-            return false;
-        }
-        button.Press();
-        return true;
-    }
-
-    /// <summary>
-    /// A click on the look field, with the pointer still from press to release, fires through
-    /// the fire button; the least movement makes it a drag that only looks.
-    /// </summary>
-    private bool FieldClicked(InputState input)
-    {
-        if (input.GetMouseButtonDown(0))
-        {
-            var field = FindObjectOfType<MyShooting>()?.touchpad;
-            var hit = World.Current.ui.HitTest(input.mousePosition);
-            _fieldClick = field is not null && ReferenceEquals(hit, field);
-            _clickTime = Time.unscaledTime;
-            return false;
-        }
-        if (input.mouseDelta != Vector2.Zero)
-        {
-            _fieldClick = false;
-        }
-        if (!input.GetMouseButtonUp(0) || !_fieldClick)
-        {
-            return false;
-        }
-        _fieldClick = false;
-        return Time.unscaledTime - _clickTime <= ClickSeconds;
-    }
-
     /// <summary>Any input of an action went down this frame; Esc is always a way back.</summary>
     internal static bool Down(string action) =>
         KeyBindings.Pressed(Keys, action, World.Current.input) || (action == KeyBindings.Back && Input.GetKeyDown(KeyCode.Escape));
-
-    /// <summary>Any input of an action went down, its mouse inputs only when <paramref name="mouseOk"/>.</summary>
-    private static bool Act(InputState input, string action, bool mouseOk)
-    {
-        for (int slot = 0; slot < KeyBindings.Slots; slot++)
-        {
-            var k = KeyBindings.KeyFor(Keys, action, slot);
-            if (k != KeyCode.None && input.GetKeyDown(k) && (mouseOk || !IsMouse(k)))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>An input of the action was let go this frame and none is held.</summary>
-    private static bool Released(InputState input, string action)
-    {
-        bool released = false;
-        for (int slot = 0; slot < KeyBindings.Slots; slot++)
-        {
-            var k = KeyBindings.KeyFor(Keys, action, slot);
-            if (k != KeyCode.None && input.GetKey(k))
-            {
-                return false;
-            }
-            released |= k != KeyCode.None && input.GetKeyUp(k);
-        }
-        return released;
-    }
-
-    private static bool IsMouse(KeyCode k) => k is >= KeyCode.MouseLeft and <= KeyCode.WheelDown;
 
     private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
 }
