@@ -27,8 +27,6 @@ public sealed class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
     private readonly TriggerDispatch _triggers = new();
-    // Colliders ahead whose transforms are asked for: enough to cover a memory wait with the work on those before.
-    private const int FetchAhead = 8;
     // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
     private int _nextId = 1;
     private int _nextGroup = 1;
@@ -302,10 +300,6 @@ public sealed class PhysicsWorld
             if (relook || !p.Resolved)
             {
                 Resolve(ref p, c);
-            }
-            if (i + FetchAhead < _proxyCount)
-            {
-                Prefetch.Object(_proxies[i + FetchAhead].Transform);
             }
             var e = new ContactEntry { Collider = c, Id = p.Id };
             p.Shape.Place(p.Transform!, c, ref e, out var rv);
