@@ -113,13 +113,15 @@ internal static class GameLaunch
 
     /// <summary>
     /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
-    /// its second is written, and a level still open is closed with its time so far: left when
+    /// its second is written, a reminder the desktop has not yet answered for is waited for (the
+    /// log has it if the desktop never does), and a level still open is closed with its time so far: left when
     /// the player quit, else stopped, and a stopped level that nothing could end any more is a
     /// soft-lock, said in one error line.
     /// </summary>
     public static void Finish(GameSession session, bool playerQuit = false)
     {
         SettingsStore.Flush();
+        Notifications.Scheduler.ReportAnswers(waitForAll: true);
         var log = session.RunLog;
         if (log.Current is not { } open)
         {

@@ -140,12 +140,12 @@ public sealed class DesktopControls : MonoBehaviour
             }
             return;
         }
-        if (Down(KeyBindings.Back, KeyCode.GamepadB))
+        if (Down(KeyBindings.Back))
         {
             BackOut();
             return;
         }
-        if (Down(KeyBindings.Pause, KeyCode.GamepadStart))
+        if (Down(KeyBindings.Pause))
         {
             TogglePause();
             return;
@@ -253,6 +253,8 @@ public sealed class DesktopControls : MonoBehaviour
         // The hints speak of play: a film's bars or a panel would show them through.
         if (KeyHints is not null && KeyHints.activeSelf != (open && look.lockCursor))
         {
+            // Shown again after the settings may have changed what the keys are.
+            MouseAim.RefreshKeyHints(KeyHints);
             KeyHints.SetActive(open && look.lockCursor);
         }
         bool free = open && look.lockCursor && !look.m_cursorIsLocked;
@@ -328,11 +330,9 @@ public sealed class DesktopControls : MonoBehaviour
         }
     }
 
-    internal static bool Down(string action, KeyCode pad)
-    {
-        var key = KeyBindings.KeyFor(Keys, action);
-        return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));
-    }
+    /// <summary>Any input of an action went down this frame; Esc is always a way back.</summary>
+    internal static bool Down(string action) =>
+        KeyBindings.Pressed(Keys, action, World.Current.input) || (action == KeyBindings.Back && Input.GetKeyDown(KeyCode.Escape));
 
     private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
 }

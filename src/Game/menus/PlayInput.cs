@@ -22,18 +22,24 @@ internal sealed class PlayInput
         bool held = mouse && input.pointerCaptured;
         // The click is followed every frame, whatever else is pressed.
         bool click = mouse ? held && input.GetMouseButtonDown(0) : FieldClicked(input);
-        bool fire = click | DesktopControls.Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
-        bool zoom = DesktopControls.Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || (input.GetMouseButtonDown(1) && (!mouse || held));
+        // In mouse look a free pointer's buttons and wheel are the desktop's: the click that comes back holds it.
+        bool mouseOk = !mouse || held;
+        bool fire = click | Act(input, KeyBindings.Fire, mouseOk);
+        var zoomMode = SettingsStore.Current.controls.zoom;
+        bool zoom = Act(input, KeyBindings.Zoom, mouseOk);
+        // Hold: the scope comes down as the last of the zoom inputs is let go.
+        bool unzoom = zoomMode == ZoomMode.Hold && Released(input, KeyBindings.Zoom);
         if (mouse && held && GameManager.Instance.CurrentLevel == 1 && (click || input.pointerMotion != Vector2.Zero))
         {
             // The tutorial's first step asks for a touch of the view; in mouse look that is looking or clicking.
             EngineObject.FindObjectOfType<GameTutorial>()?.ShowInstructionin(1);
         }
-        float scroll = mouse && !held ? 0f : input.scrollDelta.Y;
-        bool swap = DesktopControls.Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || DesktopControls.Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
-        bool toLauncher = Extra(input, KeyCode.Alpha1);
-        bool toRifle = Extra(input, KeyCode.Alpha2);
-        if (!fire && !zoom && scroll == 0f && !swap && !toLauncher && !toRifle)
+        bool zoomIn = Act(input, KeyBindings.ZoomIn, mouseOk);
+        bool zoomOut = Act(input, KeyBindings.ZoomOut, mouseOk);
+        bool swap = Act(input, KeyBindings.SwitchWeapon, mouseOk);
+        bool toLauncher = Act(input, KeyBindings.Launcher, mouseOk);
+        bool toRifle = Act(input, KeyBindings.Rifle, mouseOk);
+        if (!fire && !zoom && !unzoom && !zoomIn && !zoomOut && !swap && !toLauncher && !toRifle)
         {
             return;
         }
@@ -47,17 +53,21 @@ internal sealed class PlayInput
         {
             MouseAim.Empty(s);
         }
-        if (zoom)
-        {
-            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
-        }
-        else if (scroll > 0f)
+        if (zoom && zoomMode == ZoomMode.Hold)
         {
             press(s.zoominbtn);
         }
-        else if (scroll < 0f)
+        else if (zoom)
+        {
+            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
+        }
+        else if (unzoom || zoomOut)
         {
             press(s.zoomoutbtn);
+        }
+        else if (zoomIn)
+        {
+            press(s.zoominbtn);
         }
         if (swap)
         {
@@ -111,20 +121,37 @@ internal sealed class PlayInput
         return Time.unscaledTime - _clickTime <= DesktopControls.ClickSeconds;
     }
 
-    /// <summary>The number keys choose a weapon unless the player bound them to something else.</summary>
-    private static bool Extra(InputState input, KeyCode key)
+    /// <summary>Any input of an action went down, its mouse inputs only when <paramref name="mouseOk"/>.</summary>
+    private static bool Act(InputState input, string action, bool mouseOk)
     {
-        if (!input.GetKeyDown(key))
+        var controls = SettingsStore.Current.controls;
+        for (int slot = 0; slot < KeyBindings.Slots; slot++)
         {
-            return false;
+            var k = KeyBindings.KeyFor(controls, action, slot);
+            if (k != KeyCode.None && input.GetKeyDown(k) && (mouseOk || !IsMouse(k)))
+            {
+                return true;
+            }
         }
-        foreach (var (_, name) in SettingsStore.Current.controls.bindings)
+        return false;
+    }
+
+    /// <summary>An input of the action was let go this frame and none is held.</summary>
+    private static bool Released(InputState input, string action)
+    {
+        var controls = SettingsStore.Current.controls;
+        bool released = false;
+        for (int slot = 0; slot < KeyBindings.Slots; slot++)
         {
-            if (KeyBindings.TryParse(name, out var bound) && bound == key)
+            var k = KeyBindings.KeyFor(controls, action, slot);
+            if (k != KeyCode.None && input.GetKey(k))
             {
                 return false;
             }
+            released |= k != KeyCode.None && input.GetKeyUp(k);
         }
-        return true;
+        return released;
     }
+
+    private static bool IsMouse(KeyCode k) => k is >= KeyCode.MouseLeft and <= KeyCode.WheelDown;
 }

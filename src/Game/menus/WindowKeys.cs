@@ -14,9 +14,8 @@ public static class WindowKeys
         var world = World.Current;
         var input = world.input;
         bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        var key = KeyBindings.KeyFor(SettingsStore.Current.controls, KeyBindings.Fullscreen);
         bool quit = GameQuit.KeyPressed(input);
-        if (!quit && !(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
+        if (!quit && !KeyBindings.Pressed(SettingsStore.Current.controls, KeyBindings.Fullscreen, input) && !(alt && input.GetKeyDown(KeyCode.Return)))
         {
             return;
         }
