@@ -205,6 +205,7 @@ public sealed partial class SettingsScreen
         var value = Ui.Button(page, name, "", Ui.TopLeft, new Vector2(valueX, y), new Vector2(c.ValueWidth, c.Height), null, Theme.Button, Theme.SmallSize);
         var text = Ui.FillLabel(value.transform, name + "Value", "", c.LabelSize - 2, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         text.raycastTarget = false;
+        text.rectTransform.sizeDelta = new Vector2(-2f * Ui.LabelMargin, 0f);
         var stepper = value.gameObject.AddComponent<SettingStepper>();
         stepper.Value = text;
         stepper.Read = read;

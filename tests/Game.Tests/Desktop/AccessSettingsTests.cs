@@ -45,7 +45,7 @@ public sealed class AccessSettingsTests
         var slower = plain.Speeds.Split(',').Select(s => s.Split('=')).Select(p => p[0] + "=" + (float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) * 0.6f).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(string.Join(",", slower.Order()), assisted.Speeds);
         Assert.Equal(plain with { TimeLimit = assisted.TimeLimit, Refill = assisted.Refill, Speeds = assisted.Speeds, Note = assisted.Note }, assisted);
-        Assert.Equal("Assist mode on: aircraft at 60% speed, +3 missiles per refill, timers +100%", assisted.Note);
+        Assert.Equal("Assist on: aircraft at 60%, +3 missiles a refill, timers +100%", assisted.Note);
     }
 
     [Theory]
