@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Autoplay;
 using SkySentry.Engine;
 using SkySentry.Game;
@@ -20,8 +21,8 @@ internal static class GameLaunch
     /// scene measures the engine alone). The ads sample scene and other inner ones are reached
     /// only from inside the game.
     /// </summary>
-    public static readonly string[] StartScenes =
-        Enum.GetNames<Game.Level.Scenes>().Concat(new[] { EmptySceneName, BenchSceneName, BenchPhysSceneName }).ToArray();
+    public static readonly ImmutableArray<string> StartScenes =
+        [.. Enum.GetNames<Game.Level.Scenes>(), EmptySceneName, BenchSceneName, BenchPhysSceneName];
 
     /// <summary>What the session of a run is told by the command line.</summary>
     public static SessionOptions SessionOptions(RunOptions options) => new()

@@ -251,6 +251,6 @@ public static class Program
     private static string? FirstScene(World world, RunOptions options)
     {
         string scene = options.Scene ?? DefaultScene;
-        return world.HasScene(scene) && Array.IndexOf(GameLaunch.StartScenes, scene) >= 0 ? scene : null;
+        return world.HasScene(scene) && GameLaunch.StartScenes.IndexOf(scene) >= 0 ? scene : null;
     }
 }

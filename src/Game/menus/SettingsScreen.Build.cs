@@ -96,7 +96,7 @@ public sealed partial class SettingsScreen
             d => Changed(() =>
             {
                 var caps = DesktopSettings.FrameCaps;
-                int i = Array.IndexOf(caps, S.window.frameCap);
+                int i = caps.IndexOf(S.window.frameCap);
                 S.window.frameCap = caps[SettingStepper.Cycle(i < 0 ? 1 : i, caps.Length, d)];
                 DesktopSettings.ApplyWindow();
             }));

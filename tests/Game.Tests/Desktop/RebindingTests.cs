@@ -148,4 +148,19 @@ public sealed class RebindingTests : IDisposable
         _f.Step(20);
         Assert.False(gm.LauncherZoomin);
     }
+
+    [Fact]
+    public void TheKeyHintsSayTheBindingsOfNow()
+    {
+        var c = SettingsStore.Current.controls;
+        Assert.Equal("LMB fire   RMB / wheel zoom   Q weapon   Esc pause", MouseAim.KeyHintText(c));
+
+        KeyBindings.Clear(c, KeyBindings.ZoomIn, 0);
+        KeyBindings.Clear(c, KeyBindings.ZoomOut, 0);
+        KeyBindings.Clear(c, KeyBindings.Zoom, 1);
+        Assert.True(KeyBindings.TryRebind(c, KeyBindings.Zoom, 1, KeyCode.MouseMiddle, out _));
+        Assert.True(KeyBindings.TryRebind(c, KeyBindings.SwitchWeapon, KeyCode.Tab, out _));
+
+        Assert.Equal("LMB fire   MMB zoom   Tab weapon   Esc pause", MouseAim.KeyHintText(c));
+    }
 }
