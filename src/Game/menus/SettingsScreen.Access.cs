@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 using SkySentry.Game.State;
 using SkySentry.Game.UiKit;
@@ -7,10 +8,10 @@ namespace SkySentry.Game.Menus;
 /// <summary>The accessibility page: seeing on the left; sound cues and the assist on the right.</summary>
 public sealed partial class SettingsScreen
 {
-    private static readonly (string Name, string Hex)[] CrosshairColours =
-    {
+    private static readonly ImmutableArray<(string Name, string Hex)> CrosshairColours =
+    [
         ("White", "#ffffff"), ("Yellow", "#ffe14d"), ("Green", "#4dff88"), ("Cyan", "#4de1ff"), ("Magenta", "#ff66ff"),
-    };
+    ];
 
     private const float AccessStep = 42f;
     private static readonly Column SeeColumn = new(36, 250, 306, 36, 120, 150, AccessStep, 38, Theme.BodySize - 4);
@@ -69,22 +70,28 @@ public sealed partial class SettingsScreen
     private static float StepBy(float value, float perUnit, int direction, float min, float max) =>
         Math.Clamp(MathF.Round(value * perUnit + direction) / perUnit, min, max);
 
-    private static string NextColour((string Name, string Hex)[] palette, string hex, int direction)
+    private static string NextColour(ImmutableArray<(string Name, string Hex)> palette, string hex, int direction)
     {
-        int i = Array.FindIndex(palette, c => string.Equals(c.Hex, hex, StringComparison.OrdinalIgnoreCase));
+        int i = IndexOfColour(palette, hex);
         // A colour of the file's own that is not in the list gives way to the list, starting at its first entry.
         return palette[i < 0 ? (direction > 0 ? 0 : palette.Length - 1) : SettingStepper.Cycle(i, palette.Length, direction)].Hex;
     }
 
-    private static string ColourName((string Name, string Hex)[] palette, string hex)
+    private static string ColourName(ImmutableArray<(string Name, string Hex)> palette, string hex)
     {
-        foreach (var (name, h) in palette)
+        int i = IndexOfColour(palette, hex);
+        return i < 0 ? hex : palette[i].Name;
+    }
+
+    private static int IndexOfColour(ImmutableArray<(string Name, string Hex)> palette, string hex)
+    {
+        for (int i = 0; i < palette.Length; i++)
         {
-            if (string.Equals(h, hex, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(palette[i].Hex, hex, StringComparison.OrdinalIgnoreCase))
             {
-                return name;
+                return i;
             }
         }
-        return hex;
+        return -1;
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class SettingsScreen
             d => Changed(() =>
             {
                 var choices = WindowSettings.AntialiasingChoices;
-                S.window.antialiasing = choices[SettingStepper.Cycle(Array.IndexOf(choices, S.window.antialiasing), choices.Length, d)];
+                S.window.antialiasing = choices[SettingStepper.Cycle(choices.IndexOf(S.window.antialiasing), choices.Length, d)];
                 DesktopSettings.ApplyWindow();
             }));
     }

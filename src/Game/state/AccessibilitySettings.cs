@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace SkySentry.Game.State;
 
 /// <summary>What a player changes to see, hear and keep up with the game: sights, view, text and sound cues, and the assist.</summary>
@@ -8,10 +10,10 @@ public sealed class AccessibilitySettings
     public const float DefaultFieldOfView = 60f;
 
     /// <summary>On-target crosshair colours, apart for the common colour blindness kinds.</summary>
-    public static readonly (string Name, string Hex)[] OnTargetColours =
-    {
+    public static readonly ImmutableArray<(string Name, string Hex)> OnTargetColours =
+    [
         ("Red", "#ff0000"), ("Yellow", "#ffe14d"), ("Cyan", "#4de1ff"), ("Magenta", "#ff4dff"), ("White", "#ffffff"),
-    };
+    ];
 
     /// <summary>Crosshair colour when off target, "#rrggbb".</summary>
     public string crosshairColor { get; set; } = "#ffffff";

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Immutable;
 using System.Text.Json.Serialization;
 using SkySentry.Engine;
 
@@ -63,12 +65,12 @@ public sealed class WindowSettings
     public int frameCap { get; set; } = 60;
 
     /// <summary>The antialiasing choices as settings.json spells them, in the order the settings screen steps through.</summary>
-    public static readonly string[] AntialiasingChoices = { "off", "2x", "4x", "auto" };
+    public static readonly ImmutableArray<string> AntialiasingChoices = ["off", "2x", "4x", "auto"];
 
     /// <summary>One of <see cref="AntialiasingChoices"/>; "auto" is off on a software renderer and 4x on a GPU.</summary>
     public string antialiasing { get; set; } = "auto";
 
-    public Antialiasing AntialiasingMode => Array.IndexOf(AntialiasingChoices, antialiasing) switch
+    public Antialiasing AntialiasingMode => AntialiasingChoices.IndexOf(antialiasing) switch
     {
         0 => Antialiasing.Off,
         1 => Antialiasing.X2,
@@ -79,7 +81,7 @@ public sealed class WindowSettings
     internal void Clamp()
     {
         string chosen = (antialiasing ?? "").Trim().ToLowerInvariant();
-        antialiasing = Array.IndexOf(AntialiasingChoices, chosen) >= 0 ? chosen : "auto";
+        antialiasing = AntialiasingChoices.Contains(chosen) ? chosen : "auto";
         if (!Enum.IsDefined(mode))
         {
             mode = WindowMode.Windowed;
@@ -213,6 +215,8 @@ public sealed class AdUnitSettings
     public const string DefaultInterstitial = "9c8d7e6f5a4b3c2d1e0f9a8b7c6d5e4f";
     public const string DefaultRewarded = "1a2b3c4d5e6f708192a3b4c5d6e7f809";
 
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
+
     public string banner { get; set; } = DefaultBanner;
     public string interstitial { get; set; } = DefaultInterstitial;
     public string rewarded { get; set; } = DefaultRewarded;
@@ -237,7 +241,7 @@ public sealed class AdUnitSettings
         return fallback;
     }
 
-    internal static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
+    public static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept(HexDigits) < 0;
 }
 
 /// <summary>External addresses the menus and promotion tiles open; only http and https are kept.</summary>
@@ -252,12 +256,12 @@ public sealed class LinkSettings
     public string moreGames { get; set; } = DefaultMoreGames;
     public string social { get; set; } = DefaultSocial;
     public string privacy { get; set; } = DefaultPrivacy;
-    public static readonly IReadOnlyList<string> DefaultPromotions = new[]
-    {
+    public static readonly ImmutableArray<string> DefaultPromotions =
+    [
         "https://skysentry.example.org/games/harbour-defender",
         "https://skysentry.example.org/games/night-patrol",
         "https://skysentry.example.org/games/iron-convoy",
-    };
+    ];
 
     public string[] promotions { get; set; } = DefaultPromotions.ToArray();
 

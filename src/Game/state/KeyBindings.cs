@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 
 namespace SkySentry.Game.State;
@@ -26,8 +27,8 @@ public static class KeyBindings
     public const int Slots = 3;
 
     /// <summary>Every action in the order the settings screen lists them, with its label and its three default inputs.</summary>
-    public static readonly (string Action, string Label, KeyCode Key, KeyCode Second, KeyCode Pad)[] Actions =
-    {
+    public static readonly ImmutableArray<(string Action, string Label, KeyCode Key, KeyCode Second, KeyCode Pad)> Actions =
+    [
         (Fire, "Fire", KeyCode.Space, KeyCode.GamepadRightTrigger, KeyCode.GamepadA),
         (Zoom, "Zoom scope", KeyCode.Z, KeyCode.MouseRight, KeyCode.GamepadLeftTrigger),
         (ZoomIn, "Zoom in", KeyCode.WheelUp, KeyCode.None, KeyCode.None),
@@ -38,9 +39,22 @@ public static class KeyBindings
         (Pause, "Pause", KeyCode.P, KeyCode.None, KeyCode.GamepadStart),
         (Back, "Back / menu", KeyCode.Escape, KeyCode.None, KeyCode.GamepadB),
         (Fullscreen, "Full screen", KeyCode.F11, KeyCode.None, KeyCode.None),
-    };
+    ];
 
-    private static readonly int SwitchWeaponIndex = Array.FindIndex(Actions, a => a.Action == SwitchWeapon);
+    private static readonly int SwitchWeaponIndex = IndexOfAction(SwitchWeapon);
+
+    /// <summary>Where an action stands in <see cref="Actions"/>, or -1.</summary>
+    private static int IndexOfAction(string action)
+    {
+        for (int i = 0; i < Actions.Length; i++)
+        {
+            if (Actions[i].Action == action)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>The default of one slot of an action.</summary>
     public static KeyCode DefaultOf(int action, int slot) => slot switch
@@ -193,15 +207,8 @@ public static class KeyBindings
 
     public static KeyCode KeyFor(ControlSettings controls, string action, int slot)
     {
-        var keys = Keys(controls);
-        for (int i = 0; i < Actions.Length; i++)
-        {
-            if (Actions[i].Action == action)
-            {
-                return keys[i * Slots + slot];
-            }
-        }
-        return KeyCode.None;
+        int i = IndexOfAction(action);
+        return i < 0 ? KeyCode.None : Keys(controls)[i * Slots + slot];
     }
 
     /// <summary>Whether any input of the action went down this frame.</summary>
@@ -279,7 +286,7 @@ public static class KeyBindings
     public static bool TryRebind(ControlSettings controls, string action, int slot, KeyCode key, out string? conflict)
     {
         conflict = null;
-        if (Array.FindIndex(Actions, d => d.Action == action) < 0 || slot is < 0 or >= Slots || !Bindable(key))
+        if (IndexOfAction(action) < 0 || slot is < 0 or >= Slots || !Bindable(key))
         {
             return false;
         }

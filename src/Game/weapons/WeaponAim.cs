@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Level;
@@ -13,8 +14,8 @@ internal sealed class WeaponAim
 {
     private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
 
-    /// <summary>The tags of what the crosshair can be on: aircraft and paratroopers.</summary>
-    internal static readonly string[] AimTargetTags = { Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter };
+    /// <summary>The tags of what the crosshair can be on: aircraft and paratroopers. Read every frame: its foreach and IndexOf allocate nothing.</summary>
+    internal static readonly ImmutableArray<string> AimTargetTags = [Tags.Plane, Tags.Helicopter, Tags.TutorialPlane, Tags.ParaShooter];
 
     private readonly List<GameObject> _assistScratch = new(64);
     private Image? _crosshair;
@@ -77,7 +78,7 @@ internal sealed class WeaponAim
         }
     }
 
-    public static bool IsAimTarget(string tag) => Array.IndexOf(AimTargetTags, tag) >= 0;
+    public static bool IsAimTarget(string tag) => AimTargetTags.IndexOf(tag) >= 0;
 
     /// <summary>The muzzle sits beside the view axis, so it is turned to meet the aiming ray where it lands.</summary>
     private static void AimMuzzle(MyShooting s, Vector3 point)
