@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
 using SkySentry.Game.State;
@@ -41,7 +42,7 @@ internal abstract partial class AutoplayBot
     /// </summary>
     protected virtual void Shop(InputState state)
     {
-        if (ClickFirst(state, ShopClickFrames, ConfirmLabels))
+        if (ClickFirst(state, ShopClickFrames, ConfirmLabels.AsSpan()))
         {
             return;
         }
@@ -70,13 +71,13 @@ internal abstract partial class AutoplayBot
                 Click(state, buy.Value.Center, ShopClickFrames);
                 return;
             }
-            if (shown < launchers && ClickFirst(state, ShopStepFrames, NextLabels))
+            if (shown < launchers && ClickFirst(state, ShopStepFrames, NextLabels.AsSpan()))
             {
                 return;
             }
             _shopWalkedToEnd = true;
         }
-        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, ShopStepFrames, PreviousLabels))
+        if (shown > Math.Max(1, _bestLauncher) && ClickFirst(state, ShopStepFrames, PreviousLabels.AsSpan()))
         {
             return;
         }
@@ -86,9 +87,9 @@ internal abstract partial class AutoplayBot
         }
     }
 
-    protected static readonly string[] ConfirmLabels = { "CONFIRM" };
-    protected static readonly string[] NextLabels = { ">" };
-    protected static readonly string[] PreviousLabels = { "<" };
+    protected static readonly ImmutableArray<string> ConfirmLabels = ["CONFIRM"];
+    protected static readonly ImmutableArray<string> NextLabels = [">"];
+    protected static readonly ImmutableArray<string> PreviousLabels = ["<"];
 
     /// <summary>The number of the weapon on show, read from its "n / count" caption; 0 when not found.</summary>
     protected static int WeaponOnShow()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SkySentry.Engine;
 using SkySentry.Game.Content;
@@ -183,14 +184,14 @@ internal abstract partial class AutoplayBot : IInputSource
     /// <summary>Ads, notices and dialogs that stand in front of everything else.</summary>
     private bool _readPanelsNext;
 
-    protected virtual bool TryDismissOverlays(InputState state) => ClickFirst(state, OverlayClickFrames, DismissLabels);
+    protected virtual bool TryDismissOverlays(InputState state) => ClickFirst(state, OverlayClickFrames, DismissLabels.AsSpan());
 
     // The refill offer is taken before anything is declined: its "No thanks" would lose the level.
-    protected static readonly string[] DismissLabels = { RefillOfferHookup.AcceptName, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT" };
+    protected static readonly ImmutableArray<string> DismissLabels = [RefillOfferHookup.AcceptName, "CLOSE", "X", "×", "NO THANKS", "CONTINUE", "OK", "GOT IT"];
     private static readonly string[] CampaignProgress = { "MAIN MENU", "MENU", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
     private static readonly string[] LevelProgress = { "NEXT", "NEXT LEVEL", "RETRY", "WATCH", "YES", "REFILL", "SKIP", "FINISH", "COLLECT" };
 
-    protected bool ClickFirst(InputState state, int cooldown, params string[] labels)
+    protected bool ClickFirst(InputState state, int cooldown, params ReadOnlySpan<string> labels)
     {
         var b = _ui.Find(labels);
         if (b is null)

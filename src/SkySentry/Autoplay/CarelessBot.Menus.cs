@@ -58,7 +58,7 @@ internal sealed partial class CarelessBot
         }
         if (shown != wanted)
         {
-            ClickFirst(state, ShopStepFrames, shown < wanted ? NextLabels : PreviousLabels);
+            ClickFirst(state, ShopStepFrames, (shown < wanted ? NextLabels : PreviousLabels).AsSpan());
             return;
         }
         if (play is { } p)

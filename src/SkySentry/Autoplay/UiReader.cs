@@ -63,7 +63,7 @@ internal sealed class UiReader
     }
 
     /// <summary>The first reachable button whose label (or object name) matches one of the words, case-insensitive.</summary>
-    public SeenButton? Find(params string[] words)
+    public SeenButton? Find(params ReadOnlySpan<string> words)
     {
         foreach (var w in words)
         {
