@@ -101,6 +101,8 @@ public sealed class RaylibHost : IHost, IInputSource
         // Fullscreen keys and the settings screen reach the window through this seam.
         _previousWindow = _services.window;
         _windowManager = WindowManagerLink.TryOpen();
+        // Another program can destroy the window (xdotool windowclose, a session without a manager).
+        DisplayLoss.Window = _windowManager?.WindowId ?? 0;
         _window = new RaylibWindowControl(width, height, _options.VSync, Math.Max(0, _options.TargetFps),
             UseAntialiasing, _windowManager);
         _services.window = _window;
@@ -117,10 +119,11 @@ public sealed class RaylibHost : IHost, IInputSource
     }
 
     /// <summary>
-    /// Runs when the X server goes away mid-run, inside the native call that found it gone: the
-    /// run is finished there (nothing of the frame loop runs again), then the process exits with code 1.
+    /// Runs when the X server goes away mid-run or another program destroys the window, inside
+    /// the native call that found it gone: the run is finished there (nothing of the frame loop
+    /// runs again), then the process exits with code 1.
     /// </summary>
-    public Action? DisplayLost
+    public Action<WindowLoss>? DisplayLost
     {
         get => DisplayLoss.Finish;
         set => DisplayLoss.Finish = value;
@@ -251,8 +254,9 @@ public sealed class RaylibHost : IHost, IInputSource
         _multisampling.Begin(width, height);
         _scene.Draw(world, width, height);
         DrawBrightness(RenderSettings.brightness, width, height);
-        world.ui.screenSize = UIScreen.Size(width, height);
-        _ui.Draw(world, Letterbox.Fit(width, height), width, height);
+        float interfaceScale = world.ui.interfaceScale;
+        world.ui.screenSize = UIScreen.Size(width, height, interfaceScale);
+        _ui.Draw(world, Letterbox.Fit(width, height, interfaceScale), width, height);
         _multisampling.End();
     }
 
@@ -283,7 +287,8 @@ public sealed class RaylibHost : IHost, IInputSource
         Screen.height = Math.Max(1, Rl.GetRenderHeight());
         if (World.HasCurrent)
         {
-            World.Current.ui.screenSize = UIScreen.Size(Screen.width, Screen.height);
+            var ui = World.Current.ui;
+            ui.screenSize = UIScreen.Size(Screen.width, Screen.height, ui.interfaceScale);
         }
     }
 
@@ -297,6 +302,7 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         _closeRequested = true;
         DisplayLoss.Finish = null;
+        DisplayLoss.Window = 0;
         if (_previousWindow is not null && _services.window is RaylibWindowControl)
         {
             _services.window = _previousWindow;

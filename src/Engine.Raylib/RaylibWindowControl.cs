@@ -12,7 +12,7 @@ internal sealed class RaylibWindowControl : IWindowControl
     private readonly WindowManagerLink? _windowManager;
     // In the window manager's full-screen state (set by us).
     private bool _managed;
-    // A windowed size was chosen while full screen, different from the window's size then.
+    // A windowed size other than the one before was chosen while full screen.
     private bool _resizeOnLeave;
     private bool _pendingResize;
 
@@ -67,10 +67,21 @@ internal sealed class RaylibWindowControl : IWindowControl
                 if (fullscreen)
                 {
                     Rl.ToggleFullscreen();
+                    // Leaving the monitor's mode takes the manager's state away with it.
+                    _managed = false;
                 }
                 EnterBorderless(borderless);
                 break;
             case DisplayMode.Fullscreen:
+                // Under a window manager, its full-screen state at the desktop's resolution: the
+                // window library's monitor mode asks the manager for that state too, on a
+                // connection of its own, and the two crossed (the panel stayed over the game,
+                // the way back kept the monitor's size).
+                if (!fullscreen && _windowManager is { SupportsFullscreen: true })
+                {
+                    EnterBorderless(borderless);
+                    break;
+                }
                 if (borderless)
                 {
                     Rl.ToggleBorderlessWindowed();

@@ -23,6 +23,6 @@ public static class SkySentryGame
         WeaponTemplates.Register(world);
         EnemyTemplates.Register(world);
         // Full screen and quitting answer on every screen, the splash and the films included.
-        world.InputRead += Menus.DesktopControls.HandleWindowKeys;
+        world.InputRead += Menus.WindowKeys.Handle;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 
 namespace SkySentry;
@@ -18,7 +19,7 @@ internal static class AppIdentity
         typeof(AppIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>The icon sizes shipped as PNG beside the program, smallest first.</summary>
-    public static readonly int[] IconSizes = { 48, 128, 256 };
+    public static readonly ImmutableArray<int> IconSizes = [48, 128, 256];
 
     public static string IconFolder => Path.Combine(AppContext.BaseDirectory, "icons");
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Autoplay;
 using SkySentry.Engine;
 using SkySentry.Game;
@@ -20,8 +21,8 @@ internal static class GameLaunch
     /// scene measures the engine alone). The ads sample scene and other inner ones are reached
     /// only from inside the game.
     /// </summary>
-    public static readonly string[] StartScenes =
-        Enum.GetNames<Game.Level.Scenes>().Concat(new[] { EmptySceneName, BenchSceneName, BenchPhysSceneName }).ToArray();
+    public static readonly ImmutableArray<string> StartScenes =
+        [.. Enum.GetNames<Game.Level.Scenes>(), EmptySceneName, BenchSceneName, BenchPhysSceneName];
 
     /// <summary>What the session of a run is told by the command line.</summary>
     public static SessionOptions SessionOptions(RunOptions options) => new()
@@ -62,7 +63,7 @@ internal static class GameLaunch
     }
 
     /// <summary>
-    /// Puts settings.json in force: sound, gamepad and ads now, the text size in every scene as
+    /// Puts settings.json in force: sound, gamepad, ads, brightness and interface scale now, the text size in every scene as
     /// it is built. --mute and --no-ads hold for this run (the session's options) without
     /// changing the file.
     /// </summary>
@@ -72,6 +73,8 @@ internal static class GameLaunch
         DesktopSettings.ApplyInput();
         DesktopSettings.ApplyAdUnits();
         DesktopSettings.ApplyAds();
+        DesktopSettings.ApplyBrightness();
+        DesktopSettings.ApplyInterfaceScale();
         world.SceneLoaded += static _ =>
         {
             DesktopSettings.ApplyTextScale();
@@ -111,13 +114,15 @@ internal static class GameLaunch
 
     /// <summary>
     /// The run ends (quit, window closed, Ctrl+C, a bound): a settings change still waiting for
-    /// its second is written, and a level still open is closed with its time so far: left when
+    /// its second is written, a reminder the desktop has not yet answered for is waited for (the
+    /// log has it if the desktop never does), and a level still open is closed with its time so far: left when
     /// the player quit, else stopped, and a stopped level that nothing could end any more is a
     /// soft-lock, said in one error line.
     /// </summary>
     public static void Finish(GameSession session, bool playerQuit = false)
     {
         SettingsStore.Flush();
+        Notifications.Scheduler.ReportAnswers(waitForAll: true);
         var log = session.RunLog;
         if (log.Current is not { } open)
         {

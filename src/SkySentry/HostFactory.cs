@@ -41,6 +41,6 @@ internal static class HostFactory
         TargetFps = settings.FrameCap,
         Antialiasing = settings.Antialiasing,
         Title = AppIdentity.WindowClass,
-        IconFiles = Array.ConvertAll(AppIdentity.IconSizes, AppIdentity.IconFile),
+        IconFiles = AppIdentity.IconSizes.Select(AppIdentity.IconFile).ToArray(),
     };
 }

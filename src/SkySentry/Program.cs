@@ -173,10 +173,12 @@ public static class Program
         if (host is Engine.Raylib.RaylibHost window)
         {
             window.wakeWhen = () => stopSignal() is not null || secondStarts?.Waiting == true;
-            // The display can go inside a frame's native call, from where nothing returns to the loop: the run ends there.
-            window.DisplayLost = () =>
+            // The display or the window can go inside a frame's native call, from where nothing returns to the loop: the run ends there.
+            window.DisplayLost = loss =>
             {
-                Log.Error($"the display {environment("DISPLAY")} was lost; the run ends with its progress saved");
+                Log.Error(loss == Engine.Raylib.WindowLoss.Display
+                    ? $"the display {environment("DISPLAY")} was lost; the run ends with its progress saved"
+                    : "the window was destroyed by another program; the run ends with its progress saved");
                 EndRun(session, playerQuit: false);
                 WriteReport(options, scene, tally.Summary(), stats, session, host);
                 closeLog();
@@ -249,6 +251,6 @@ public static class Program
     private static string? FirstScene(World world, RunOptions options)
     {
         string scene = options.Scene ?? DefaultScene;
-        return world.HasScene(scene) && Array.IndexOf(GameLaunch.StartScenes, scene) >= 0 ? scene : null;
+        return world.HasScene(scene) && GameLaunch.StartScenes.IndexOf(scene) >= 0 ? scene : null;
     }
 }

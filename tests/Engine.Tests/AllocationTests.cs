@@ -78,6 +78,34 @@ public class AllocationTests : EngineTest
     }
 
     [Fact]
+    public void ASkyThatGrowsBusierInSteadyPlayAllocatesNothing()
+    {
+        // A thousand touching pairs, then two hundred more closing in from 1.3 s on: records of
+        // pairs and contacts that the first second never reached.
+        for (int i = 0; i < 1200; i++)
+        {
+            bool late = i >= 1000;
+            var zone = new GameObject($"zone{i}");
+            zone.transform.position = new Vector3(i % 40 * 20f, i / 40 * 20f, 0);
+            zone.AddComponent<SphereCollider>().isTrigger = true;
+            var ship = new GameObject($"ship{i}");
+            ship.transform.position = zone.transform.position + new Vector3(late ? 2.3f : 0.8f, 0, 0);
+            ship.AddComponent<SphereCollider>();
+            var body = ship.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            body.velocity = new Vector3(late ? -1f : 0f, 0, 0);
+        }
+        Step(60);
+
+        long contacts = World.physics.totals.contacts;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // 100 steps of the first thousand, and some 85 of the late ones.
+        Assert.InRange(World.physics.totals.contacts - contacts, 100 * 1000 + 80 * 200, 100 * 1000 + 90 * 200);
+    }
+
+    [Fact]
     public void WalkingEveryObjectAsTheRendererDoesAllocatesNothing()
     {
         BuildBusyScene();

@@ -25,8 +25,13 @@ public class BroadPhaseTests
     {
         var random = new Random(seed);
         var boxes = Layout(layout, random, count: 150 + random.Next(350));
-        // Some boxes ungrouped, the rest in groups of about three, as a model's parts are.
-        var groups = boxes.Select(_ => random.Next(3) == 0 ? 0 : 1 + random.Next(boxes.Length / 3)).ToArray();
+        // Some boxes ungrouped, the rest in groups of about three, as a model's parts are: some
+        // added one after another (the grid's clusters), some apart.
+        var groups = new int[boxes.Length];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            groups[i] = random.Next(3) == 0 ? 0 : i > 0 && groups[i - 1] != 0 && random.Next(2) == 0 ? groups[i - 1] : 1 + random.Next(boxes.Length / 3);
+        }
         var grid = new BroadPhase();
         var pairs = new List<(int A, int B)>();
 

@@ -53,17 +53,21 @@ internal static class BenchModel
 
     /// <summary>
     /// Where model <paramref name="index"/> of <paramref name="count"/> flies at time <paramref name="t"/>: a banked circle.
-    /// The circles fill a ring evenly by area, and past the default 200 models the ring grows.
+    /// The circles fill a ring evenly by area, and past the default 200 models the ring's area
+    /// grows with the count, so the sky is as crowded with 12,800 models as with 200.
     /// Each model's start on its circle and its height come from a hash of its index, not a
     /// pattern in it: patterned layouts line neighbours up on the same height and course, and
-    /// those pairs crowd together more the larger the ring, so only a hashed sky is as crowded
-    /// with 12,800 models as with 200.
+    /// those pairs crowd together more the larger the ring.
     /// </summary>
     public static (Vector3 Position, Quaternion Rotation) Flight(int index, int count, float t)
     {
         const float inner = 60f;
+        const float outerAtDefault = 320f;
         float lane = count > 1 ? index / (float)(count - 1) : 0f;
-        float outer = inner + 260f * MathF.Sqrt(MathF.Max(1f, count / (float)DefaultCount));
+        // The area, not the width, follows the count: a ring of fixed hole widened in proportion
+        // would hold the models more closely the more there are.
+        float area = (outerAtDefault * outerAtDefault - inner * inner) * MathF.Max(1f, count / (float)DefaultCount);
+        float outer = MathF.Sqrt(inner * inner + area);
         float radius = MathF.Sqrt(inner * inner + lane * (outer * outer - inner * inner));
         float speed = 38f + 14f * MathF.Sin(index * 1.7f);
         float phase = Unit(index, 1) * MathF.Tau;

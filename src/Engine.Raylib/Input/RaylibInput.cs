@@ -9,6 +9,8 @@ internal sealed class RaylibInput
 {
     /// <summary>Virtual pixels per second of look at full stick deflection.</summary>
     private const float StickLookSpeed = 900f;
+
+    private static float InterfaceScale => World.CurrentOrNull?.ui.interfaceScale ?? 1f;
     private const float StickDeadZone = 0.18f;
     private const float TriggerThreshold = 0.3f;
 
@@ -42,13 +44,13 @@ internal sealed class RaylibInput
                 state.AddPointerMotion(Rl.GetMouseDelta());
             }
             // A held pointer points at the middle of the screen, so nothing under it hovers or moves.
-            state.SetMousePosition(UIScreen.Size(Rl.GetRenderWidth(), Rl.GetRenderHeight()) * 0.5f);
+            state.SetMousePosition(UIScreen.Size(Rl.GetRenderWidth(), Rl.GetRenderHeight(), InterfaceScale) * 0.5f);
         }
         else
         {
             var window = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var framebuffer = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            state.SetMousePosition(Letterbox.WindowToVirtual(Rl.GetMousePosition(), window, framebuffer));
+            state.SetMousePosition(Letterbox.WindowToVirtual(Rl.GetMousePosition(), window, framebuffer, InterfaceScale));
         }
         for (int b = 0; b < 3; b++)
         {

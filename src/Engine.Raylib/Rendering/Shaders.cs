@@ -85,10 +85,16 @@ internal static class Shaders
             float highlight = facing > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
             vec3 color = base * (ambient + sunColor * diffuse * 0.85) + sunColor * highlight + emission.rgb;
             float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            vec3 fogged = mix(color, fogColor, fog);
+            // Without a rim (the ground's is none, known when compiled) its power is never taken.
+            if (emission.a <= 0.0)
+            {
+                return fogged;
+            }
             // The rim lights edges seen side-on and reaches through the fog, so a silhouette stays outlined.
             float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
             vec3 rim = rimColor * (emission.a * 2.0) * pow(edge, 1.6);
-            return mix(color, fogColor, fog) + rim * (1.0 - 0.5 * fog);
+            return fogged + rim * (1.0 - 0.5 * fog);
         }
         """;
 

@@ -13,6 +13,8 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash,
+    // The mouse's buttons and wheel as keys, so they can be bound as keys are; a wheel step is a press with no hold.
+    MouseLeft, MouseRight, MouseMiddle, WheelUp, WheelDown,
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeftBumper, GamepadRightBumper,
     GamepadLeftTrigger, GamepadRightTrigger, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
     Count,
@@ -131,7 +133,18 @@ public sealed class InputState
         mousePosition = p;
     }
 
-    public void AddScroll(Vector2 d) => scrollDelta += d;
+    public void AddScroll(Vector2 d)
+    {
+        scrollDelta += d;
+        if (d.Y > 0f)
+        {
+            _down[(int)KeyCode.WheelUp] = true;
+        }
+        else if (d.Y < 0f)
+        {
+            _down[(int)KeyCode.WheelDown] = true;
+        }
+    }
 
     public void SetMouseButton(int button, bool held)
     {
@@ -148,6 +161,7 @@ public sealed class InputState
         {
             _mouseUp[button] = true;
         }
+        SetKey(KeyCode.MouseLeft + button, held);
     }
 
     public void SetKey(KeyCode key, bool held)

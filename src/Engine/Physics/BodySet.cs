@@ -60,6 +60,7 @@ internal sealed class BodySet
         if (Holds(rb))
         {
             _slots[rb._physicsSlot].Moving = true;
+            rb._resting = false;
         }
     }
 

@@ -5,11 +5,12 @@ namespace SkySentry.Engine.Physics;
 /// <summary>
 /// Finds every pair of overlapping boxes through a uniform grid hashed into buckets, so the
 /// work grows with the number of boxes and their real neighbours whichever way they spread.
-/// The cell edge follows the mean box size (three times it, which measured fastest: fewer cells
-/// a box, few boxes a cell); a box that would cover too many cells is tested
-/// against all the others instead. Boxes given the same group (the parts of one body) never
-/// pair, so a model's own boxes cost nothing past the grid. Nothing is allocated once the
-/// buffers have grown.
+/// Boxes given the same group (the parts of one body) never pair. Boxes of one group added one
+/// after another go into the grid as one cluster, the box around them all: a model's hull and
+/// hit zone are one grid entry, and only where two clusters overlap are their parts tested.
+/// The cell edge follows the mean cluster size (three times it, which measured fastest: fewer
+/// cells a cluster, few clusters a cell); a cluster that would cover too many cells is tested
+/// against all the others instead. Nothing is allocated once the buffers have grown.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -20,11 +21,13 @@ internal sealed class BroadPhase
 
     private Aabb[] _boxes = new Aabb[256];
     private int[] _groups = new int[256];
+    private Cluster[] _clusters = new Cluster[256];
     private Span3[] _spans = new Span3[256];
     private Ref[] _refs = new Ref[1024];
     private int[] _bucketStart = new int[1025];
     private int[] _large = new int[16];
     private int _count;
+    private int _clusterCount;
     private int _largeCount;
     private Vector3 _origin;
     private float _inverseCell;
@@ -36,6 +39,15 @@ internal sealed class BroadPhase
         public int Box;
         // Kept beside the box (it fills what would be padding), so same-group pairs are passed over unread.
         public int Group;
+    }
+
+    // Boxes First .. First + Count - 1, all of one group (or a lone box of none), and the box around them.
+    private struct Cluster
+    {
+        public Aabb Box;
+        public int Group;
+        public int First;
+        public int Count;
     }
 
     private struct Span3
@@ -54,6 +66,7 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref _boxes, _count * 2);
             Array.Resize(ref _groups, _count * 2);
+            Array.Resize(ref _clusters, _count * 2);
             Array.Resize(ref _spans, _count * 2);
         }
         _boxes[_count] = box;
@@ -71,6 +84,7 @@ internal sealed class BroadPhase
         {
             return;
         }
+        FormClusters();
         ChooseCells();
         int refCount = SpanBoxes();
         int buckets = BucketsFor(refCount);
@@ -79,15 +93,34 @@ internal sealed class BroadPhase
         PairsWithLarge(pairs);
     }
 
-    /// <summary>The cell edge is three times the mean largest box extent, kept wide enough that coordinates fit their bits.</summary>
-    private void ChooseCells()
+    /// <summary>Joins each run of boxes of one group into a cluster.</summary>
+    private void FormClusters()
     {
-        var min = _boxes[0].Min;
-        var max = _boxes[0].Max;
-        double extents = 0;
+        _clusterCount = 0;
         for (int i = 0; i < _count; i++)
         {
-            ref readonly var b = ref _boxes[i];
+            int group = _groups[i];
+            if (_clusterCount > 0 && group != 0 && _clusters[_clusterCount - 1].Group == group)
+            {
+                ref var run = ref _clusters[_clusterCount - 1];
+                run.Box.Min = Vector3.Min(run.Box.Min, _boxes[i].Min);
+                run.Box.Max = Vector3.Max(run.Box.Max, _boxes[i].Max);
+                run.Count++;
+                continue;
+            }
+            _clusters[_clusterCount++] = new Cluster { Box = _boxes[i], Group = group, First = i, Count = 1 };
+        }
+    }
+
+    /// <summary>The cell edge is three times the mean largest cluster extent, kept wide enough that coordinates fit their bits.</summary>
+    private void ChooseCells()
+    {
+        var min = _clusters[0].Box.Min;
+        var max = _clusters[0].Box.Max;
+        double extents = 0;
+        for (int i = 0; i < _clusterCount; i++)
+        {
+            ref readonly var b = ref _clusters[i].Box;
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
             var size = b.Max - b.Min;
@@ -95,25 +128,25 @@ internal sealed class BroadPhase
         }
         var spread = max - min;
         float widest = MathF.Max(spread.X, MathF.Max(spread.Y, spread.Z));
-        float cell = (float)(extents / _count) * 3f;
+        float cell = (float)(extents / _clusterCount) * 3f;
         if (!(cell > 0f))
         {
             // Points only: about one a cell along the widest spread.
-            cell = widest / _count;
+            cell = widest / _clusterCount;
         }
         cell = MathF.Max(cell, MathF.Max(widest / (CoordinateLimit - 1), 1e-4f));
         _origin = min;
         _inverseCell = 1f / cell;
     }
 
-    /// <summary>Works out each box's cells; returns how many cell entries the grid holds.</summary>
+    /// <summary>Works out each cluster's cells; returns how many cell entries the grid holds.</summary>
     private int SpanBoxes()
     {
         _largeCount = 0;
         int refs = 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _clusterCount; i++)
         {
-            ref readonly var b = ref _boxes[i];
+            ref readonly var b = ref _clusters[i].Box;
             var lo = CellOf(b.Min);
             var hi = CellOf(b.Max);
             var span = new Span3 { X0 = lo.X, Y0 = lo.Y, Z0 = lo.Z, X1 = hi.X, Y1 = hi.Y, Z1 = hi.Z };
@@ -175,7 +208,7 @@ internal sealed class BroadPhase
         }
         var start = _bucketStart.AsSpan(0, buckets + 1);
         start.Clear();
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _clusterCount; i++)
         {
             ref readonly var s = ref _spans[i];
             if (s.X0 < 0)
@@ -198,7 +231,7 @@ internal sealed class BroadPhase
             start[b] += start[b - 1];
         }
         // Each bucket's count summed up is its end; filling backwards leaves its start there.
-        for (int i = _count - 1; i >= 0; i--)
+        for (int i = _clusterCount - 1; i >= 0; i--)
         {
             ref readonly var s = ref _spans[i];
             if (s.X0 < 0)
@@ -213,7 +246,7 @@ internal sealed class BroadPhase
                     {
                         long key = Key(x, y, z);
                         int slot = --start[Bucket(key)];
-                        _refs[slot] = new Ref { Key = key, Box = i, Group = _groups[i] };
+                        _refs[slot] = new Ref { Key = key, Box = i, Group = _clusters[i].Group };
                     }
                 }
             }
@@ -222,7 +255,7 @@ internal sealed class BroadPhase
     }
 
     /// <summary>
-    /// Two boxes share several cells when they overlap widely; the pair is kept only in the
+    /// Two clusters share several cells when they overlap widely; the pair is kept only in the
     /// cell that holds the low corner of their overlap, which both of them cover.
     /// </summary>
     private void PairsInBuckets(int buckets, List<(int A, int B)> pairs)
@@ -233,18 +266,18 @@ internal sealed class BroadPhase
             for (int i = _bucketStart[bucket]; i < end; i++)
             {
                 var a = _refs[i];
-                ref readonly var boxA = ref _boxes[a.Box];
+                ref readonly var boxA = ref _clusters[a.Box].Box;
                 for (int j = i + 1; j < end; j++)
                 {
                     var b = _refs[j];
-                    if (b.Key != a.Key || SameGroup(a.Group, b.Group) || !boxA.Overlaps(_boxes[b.Box]))
+                    if (b.Key != a.Key || SameGroup(a.Group, b.Group) || !boxA.Overlaps(_clusters[b.Box].Box))
                     {
                         continue;
                     }
-                    var corner = CellOf(Vector3.Max(boxA.Min, _boxes[b.Box].Min));
+                    var corner = CellOf(Vector3.Max(boxA.Min, _clusters[b.Box].Box.Min));
                     if (Key(corner.X, corner.Y, corner.Z) == a.Key)
                     {
-                        pairs.Add(a.Box < b.Box ? (a.Box, b.Box) : (b.Box, a.Box));
+                        PartsThatOverlap(a.Box, b.Box, pairs);
                     }
                 }
             }
@@ -256,16 +289,39 @@ internal sealed class BroadPhase
         for (int k = 0; k < _largeCount; k++)
         {
             int l = _large[k];
-            ref readonly var box = ref _boxes[l];
-            int group = _groups[l];
-            for (int i = 0; i < _count; i++)
+            ref readonly var large = ref _clusters[l];
+            for (int i = 0; i < _clusterCount; i++)
             {
-                // Two large boxes meet once: when the later one is the one scanning.
-                if (i == l || (_spans[i].X0 < 0 && i > l) || SameGroup(group, _groups[i]) || !box.Overlaps(_boxes[i]))
+                // Two large clusters meet once: when the later one is the one scanning.
+                if (i == l || (_spans[i].X0 < 0 && i > l) || SameGroup(large.Group, _clusters[i].Group) || !large.Box.Overlaps(_clusters[i].Box))
                 {
                     continue;
                 }
-                pairs.Add(i < l ? (i, l) : (l, i));
+                PartsThatOverlap(i, l, pairs);
+            }
+        }
+    }
+
+    /// <summary>The pairs of boxes, one from each of two overlapping clusters, that overlap.</summary>
+    private void PartsThatOverlap(int ca, int cb, List<(int A, int B)> pairs)
+    {
+        ref readonly var a = ref _clusters[ca];
+        ref readonly var b = ref _clusters[cb];
+        if (a.Count == 1 && b.Count == 1)
+        {
+            // Lone boxes are their clusters: the overlap is known.
+            pairs.Add(a.First < b.First ? (a.First, b.First) : (b.First, a.First));
+            return;
+        }
+        for (int i = a.First; i < a.First + a.Count; i++)
+        {
+            ref readonly var box = ref _boxes[i];
+            for (int j = b.First; j < b.First + b.Count; j++)
+            {
+                if (box.Overlaps(_boxes[j]))
+                {
+                    pairs.Add(i < j ? (i, j) : (j, i));
+                }
             }
         }
     }

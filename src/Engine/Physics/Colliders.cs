@@ -327,15 +327,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    // The flag stays set until the body's own world has it moving again.
     private void Wake()
     {
-        if (_resting)
+        if (_resting && _physicsSlot >= 0)
         {
-            _resting = false;
-            if (_physicsSlot >= 0)
-            {
-                PhysicsWorld.Current.WakeBody(this);
-            }
+            PhysicsWorld.Current.WakeBody(this);
         }
     }
 

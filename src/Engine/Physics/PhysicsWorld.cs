@@ -17,7 +17,9 @@ public sealed class PhysicsWorld
     private Proxy[] _proxies = new Proxy[512];
     private int _proxyCount;
     private readonly BodySet _bodies = new();
-    private readonly List<ContactEntry> _entries = new(512);
+    // One a proxy at most, refilled each step; only the slots a step leaves unused are cleared.
+    private ContactEntry[] _entries = new ContactEntry[512];
+    private int _entryCount;
     private readonly List<Kind> _kinds = new(512);
     // Enabled since the last step: their sweeps start where they stand.
     private readonly List<Collider> _fresh = new(64);
@@ -27,7 +29,7 @@ public sealed class PhysicsWorld
     private Dictionary<long, (Collider A, Collider B)> _contacts = new(256);
     private Dictionary<long, (Collider A, Collider B)> _nextContacts = new(256);
     private readonly TriggerDispatch _triggers = new();
-    // Colliders ahead whose transforms are asked for: enough to cover a memory wait with the work on those before.
+    // Colliders ahead whose transforms are asked for: about what covers a wait on memory with the work on those before.
     private const int FetchAhead = 8;
     // Events of a step go out in the order the pairs were first enabled, whatever cells they fell in.
     private int _nextId = 1;
@@ -99,6 +101,8 @@ public sealed class PhysicsWorld
         _proxies = new Proxy[old.Length * 2];
         old.AsSpan().CopyTo(_proxies);
         old.AsSpan().Clear();
+        _entries = new ContactEntry[_proxies.Length];
+        _entryCount = 0;
     }
 
     internal void Remove(Collider c)
@@ -183,7 +187,7 @@ public sealed class PhysicsWorld
         }
         _bodies.Compact();
         var t = _totals;
-        _totals = new PhysicsTotals(t.steps + 1, t.colliders + _entries.Count, t.pairs + _pairs.Count, t.contacts + _contacts.Count,
+        _totals = new PhysicsTotals(t.steps + 1, t.colliders + _entryCount, t.pairs + _pairs.Count, t.contacts + _contacts.Count,
             t.stepTicks + (Stopwatch.GetTimestamp() - start), t.broadPhaseTicks + broadPhase);
     }
 
@@ -212,7 +216,8 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void ForgetEnded()
     {
-        _entries.Clear();
+        _entries.AsSpan(0, _entryCount).Clear();
+        _entryCount = 0;
         _nextContacts.Clear();
         _triggers.ForgetEnded();
         _fresh.RemoveAll(static c => c.IsDestroyedObject);
@@ -236,7 +241,7 @@ public sealed class PhysicsWorld
         _nextContacts.Clear();
         int firstEvent = _triggers.Count;
         var kinds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_kinds);
-        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        var entries = _entries.AsSpan(0, _entryCount);
         for (int p = 0; p < _pairs.Count; p++)
         {
             // The broad phase already left out pairs of one body or one object.
@@ -271,13 +276,18 @@ public sealed class PhysicsWorld
         }
         _triggers.SortFrom(firstExit);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        Headroom.Keep(_kinds);
+        Headroom.Keep(_pairs);
+        Headroom.Keep(_contacts);
+        Headroom.Keep(_nextContacts);
         return broadPhase;
     }
 
     /// <summary>Every enabled collider's swept box into the broad phase, with what the pair tests read of it.</summary>
     private void CollectBounds()
     {
-        _entries.Clear();
+        int used = _entryCount;
+        _entryCount = 0;
         _kinds.Clear();
         _broadPhase.Clear();
         // Bodies come and go without the hierarchy changing; either change means proxies look again.
@@ -311,7 +321,12 @@ public sealed class PhysicsWorld
             p.HasPrev = true;
             _kinds.Add(new Kind { Trigger = p.Shape.Trigger, HasBody = p.HasBody });
             _broadPhase.Add(new Aabb { Min = Vector3.Min(e.Prev, center) - rv, Max = Vector3.Max(e.Prev, center) + rv }, p.Group);
-            _entries.Add(e);
+            _entries[_entryCount++] = e;
+        }
+        // Let go of the colliders of last step's entries past this step's.
+        if (_entryCount < used)
+        {
+            _entries.AsSpan(_entryCount, used - _entryCount).Clear();
         }
     }
 

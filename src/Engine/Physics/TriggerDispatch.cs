@@ -34,6 +34,7 @@ internal sealed class TriggerDispatch
 
     public void Dispatch()
     {
+        Headroom.Keep(_events);
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];

@@ -37,6 +37,15 @@ public sealed class UISystem
     /// <summary>Size of the virtual screen the root widgets are laid out in; the window host sets it from the window.</summary>
     public Vector2 screenSize { get; set; } = UIScreen.Reference;
 
+    /// <summary>How large widgets are drawn, 0.75..1.5 (see <see cref="UIScreen.Scale(float, float, float)"/>); the window host applies it.</summary>
+    public float interfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : 1f;
+    }
+
+    private float _interfaceScale = 1f;
+
     /// <summary>Character widths that texts are laid out with; the window host draws with the same font.</summary>
     public IFontMetrics fontMetrics { get; set; } = FontMetrics.Default;
 

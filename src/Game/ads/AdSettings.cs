@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using SkySentry.Engine;
@@ -12,6 +13,8 @@ namespace SkySentry.Game.Ads;
 /// </summary>
 public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, string RewardedVideoAdUnit, IReadOnlyList<string> PromotionLinks)
 {
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
+
     /// <summary>The defaults of settings.json, so a run without the file uses the same identifiers.</summary>
     public static AdSettings Defaults { get; } = new(
         AdUnitSettings.DefaultBanner,
@@ -29,7 +32,7 @@ public sealed record AdSettings(string BannerAdUnit, string InterstitialAdUnit, 
     public static string DeriveAdUnit(string seed) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(seed)), 0, 16);
 
-    public static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept("0123456789abcdef") < 0;
+    public static bool IsAdUnit(string? s) => s is { Length: 32 } && s.AsSpan().IndexOfAnyExcept(HexDigits) < 0;
 
     /// <summary>An absolute http or https address; nothing else is ever opened.</summary>
     public static bool IsWebAddress(string? s) => LinkSettings.IsWebAddress(s);

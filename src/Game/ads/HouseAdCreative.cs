@@ -21,7 +21,7 @@ public enum HouseAdAction
 /// One house ad: what the card says, the one short line a banner has room for, which icon it
 /// shows, and what its button does (<paramref name="Level"/> for <see cref="HouseAdAction.PlayLevel"/>).
 /// </summary>
-public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Icon, bool Personalised, string Short,
+public sealed record HouseAdCreative(string Headline, string Body, string CallToAction, string Icon, bool Personalised, string BannerLine,
     HouseAdAction Action = HouseAdAction.None, int Level = 0);
 
 /// <summary>

@@ -165,7 +165,7 @@ public sealed partial class HouseAdView
 
     private static void Fill(BannerStrip strip, HouseAdCreative ad, Vector2 size)
     {
-        strip.Headline.text = ad.Short;
+        strip.Headline.text = ad.BannerLine;
         strip.Cta.text = ad.CallToAction;
         strip.Headline.rectTransform.sizeDelta = new Vector2(size.X - 52, 26);
         strip.Cta.rectTransform.sizeDelta = new Vector2(size.X - 52, 22);

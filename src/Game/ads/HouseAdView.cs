@@ -31,8 +31,8 @@ public sealed partial class HouseAdView : MonoBehaviour
 
     private HouseAdNetwork _network = null!;
     private World _world = null!;
-    private Card _interstitial = null!;
-    private Card _rewarded = null!;
+    private HouseAdCard _interstitial = null!;
+    private HouseAdCard _rewarded = null!;
     private GameObject _consent = null!;
     private Transform _bannerLayer = null!;
     private Showing _showing;
@@ -80,12 +80,16 @@ public sealed partial class HouseAdView : MonoBehaviour
         _world.InputRead += TakeBackKeys;
         // Banners first, so a full-screen card covers them.
         _bannerLayer = Ui.Fill(transform, "HouseAdBanners").transform;
-        _interstitial = BuildCard("HouseAdInterstitial", "HouseAdClose", CloseCard, actionable: true);
-        _rewarded = BuildCard("HouseAdRewarded", "HouseAdRewardClose", CloseCard, actionable: false);
+        _interstitial = HouseAdCard.Build(transform, "HouseAdInterstitial", "HouseAdClose", CloseCard, ad =>
+        {
+            CloseCard();
+            Act(ad);
+        });
+        _rewarded = HouseAdCard.Build(transform, "HouseAdRewarded", "HouseAdRewardClose", CloseCard, act: null);
         _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
         _rewarded.Status = Ui.Label(_rewarded.Panel, "HouseAdRewardStatus", "", Ui.Bottom, new Vector2(0, -140), new Vector2(560, 30),
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
-        _consent = BuildConsent();
+        _consent = HouseAdConsentDialog.Build(transform, AnswerConsent);
     }
 
     protected override void Update()
@@ -189,7 +193,7 @@ public sealed partial class HouseAdView : MonoBehaviour
         _consent.SetActive(true);
     }
 
-    private void Present(Card card, HouseAdCreative ad, Showing kind)
+    private void Present(HouseAdCard card, HouseAdCreative ad, Showing kind)
     {
         card.Shown = ad;
         card.Headline.text = ad.Headline;
@@ -215,7 +219,7 @@ public sealed partial class HouseAdView : MonoBehaviour
         }
     }
 
-    private void ShowCloseCountdown(Card card, float wait, string counting, string done)
+    private void ShowCloseCountdown(HouseAdCard card, float wait, string counting, string done)
     {
         if (card.Close.interactable)
         {
@@ -255,89 +259,5 @@ public sealed partial class HouseAdView : MonoBehaviour
         }
         _consent.SetActive(false);
         _showing = Showing.None;
-    }
-
-    // ---- building -----------------------------------------------------------------------
-
-    private Card BuildCard(string name, string closeName, Action close, bool actionable)
-    {
-        var root = Ui.Fill(transform, name);
-        Ui.Shade(root.transform, "Shade", Color.FromBytes(0, 0, 0, 190));
-        var panel = Ui.Panel(root.transform, "Card", Ui.Center, Vector2.Zero, new Vector2(820, 470), Theme.Panel, 16f);
-        panel.outlineColor = Theme.Accent;
-        var p = panel.transform;
-        Ui.Label(p, "Tag", "Advertisement", Ui.TopLeft, new Vector2(28, 20), new Vector2(300, 28), Theme.SmallSize, TextAnchor.MiddleLeft, Theme.TextDim);
-        var iconBack = Ui.Panel(p, "IconBack", Ui.TopLeft, new Vector2(40, 96), new Vector2(180, 180), Theme.PanelLight, 20f);
-        iconBack.raycastTarget = false;
-        var icon = Ui.Icon(iconBack.transform, "Icon", "icon_star", Ui.Center, Vector2.Zero, new Vector2(120, 120), Theme.Accent);
-        var headline = Ui.Label(p, "Headline", "", Ui.TopLeft, new Vector2(250, 96), new Vector2(540, 80), Theme.HeadingSize, TextAnchor.MiddleLeft, Theme.Text, bold: true);
-        var body = Ui.Label(p, "Body", "", Ui.TopLeft, new Vector2(250, 186), new Vector2(540, 80), Theme.BodySize, TextAnchor.UpperLeft, Theme.TextDim);
-        // A long pitch or a large text size makes the card taller rather than the words smaller.
-        panel.gameObject.AddComponent<FitToText>().text = body;
-        var ctaBack = Ui.Panel(p, "CtaBack", Ui.Bottom, new Vector2(0, -40), new Vector2(520, 60), Theme.Accent, 30f);
-        // An interstitial's call to action is a button; a video's only says what to wait for.
-        ctaBack.raycastTarget = actionable;
-        Card? made = null;
-        if (actionable)
-        {
-            ctaBack.gameObject.AddComponent<Button>().onClick.AddListener(() =>
-            {
-                var ad = made?.Shown;
-                CloseCard();
-                Act(ad);
-            });
-        }
-        var cta = Ui.FillLabel(ctaBack.transform, "Cta", "", Theme.BodySize, TextAnchor.MiddleCenter, Theme.Panel, bold: true);
-        cta.shadow = false;
-        var closeButton = Ui.Button(p, closeName, "", Ui.TopRight, new Vector2(-20, 18), new Vector2(250, 46), close, Theme.ButtonDanger, Theme.SmallSize);
-        var closeLabel = Ui.FillLabel(closeButton.transform, closeName + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
-        root.SetActive(false);
-        made = new Card(root, p, headline, body, cta, icon, closeButton, closeLabel);
-        return made;
-    }
-
-    private GameObject BuildConsent()
-    {
-        var root = Ui.Fill(transform, "HouseAdConsent");
-        Ui.Shade(root.transform, "Shade", Color.FromBytes(0, 0, 0, 190));
-        var panel = Ui.Panel(root.transform, "Card", Ui.Center, Vector2.Zero, new Vector2(760, 380), Theme.Panel, 16f);
-        var p = panel.transform;
-        Ui.Label(p, "Title", "Personalised ads", Ui.Top, new Vector2(0, 30), new Vector2(700, 56), Theme.HeadingSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
-        Ui.Label(p, "Line1", "May we use your progress in this game", Ui.Top, new Vector2(0, 110), new Vector2(700, 34), Theme.BodySize, TextAnchor.MiddleCenter, Theme.TextDim);
-        Ui.Label(p, "Line2", "to choose the house ads you see?", Ui.Top, new Vector2(0, 146), new Vector2(700, 34), Theme.BodySize, TextAnchor.MiddleCenter, Theme.TextDim);
-        Ui.Label(p, "Line3", "You can withdraw this from the main menu.", Ui.Top, new Vector2(0, 190), new Vector2(700, 28), Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim);
-        Ui.Button(p, "HouseAdConsentAllow", "Allow", Ui.Bottom, new Vector2(-150, -36), new Vector2(250, 64), () => AnswerConsent(true), Theme.Good);
-        Ui.Button(p, "HouseAdConsentDeny", "No thanks", Ui.Bottom, new Vector2(150, -36), new Vector2(250, 64), () => AnswerConsent(false), Theme.Button);
-        root.SetActive(false);
-        return root;
-    }
-
-    private sealed class Card
-    {
-        public Card(GameObject root, Transform panel, Text headline, Text body, Text cta, Image icon, Button close, Text closeLabel)
-        {
-            Root = root;
-            Panel = panel;
-            Headline = headline;
-            Body = body;
-            Cta = cta;
-            Icon = icon;
-            Close = close;
-            CloseLabel = closeLabel;
-        }
-
-        public GameObject Root { get; }
-        public Transform Panel { get; }
-        public Text Headline { get; }
-        public Text Body { get; }
-        public Text Cta { get; }
-        public Image Icon { get; }
-        public Button Close { get; }
-        public Text CloseLabel { get; }
-        public Image? Bar { get; set; }
-        public Text? Status { get; set; }
-
-        /// <summary>The ad on the card now.</summary>
-        public HouseAdCreative? Shown { get; set; }
     }
 }

@@ -5,6 +5,9 @@ namespace SkySentry.Game.Ads;
 /// <summary>Opens promotion links: only absolute http and https addresses, handed to the platform's URL opening.</summary>
 public static class PromoLinks
 {
+    // What separates the words of a link's last part, for its title.
+    private static readonly char[] WordBreaks = { '-', '_', '+', ' ' };
+
     public static void Open(string? link)
     {
         if (!AdSettings.IsWebAddress(link))
@@ -28,7 +31,7 @@ public static class PromoLinks
         {
             return uri.Host;
         }
-        var words = last.Split(new[] { '-', '_', '+', ' ' }, StringSplitOptions.RemoveEmptyEntries);
+        var words = last.Split(WordBreaks, StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < words.Length; i++)
         {
             words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];

@@ -9,107 +9,13 @@ namespace SkySentry.Game.Level;
 /// <summary>What happens when a task is done or the level is lost: the next objective, the win, the loss.</summary>
 public sealed partial class GameController
 {
-    public void OnLevelCheck(int reasonIndex)
-    {
-        var gm = GameManager.Instance;
-        objectivesLeft = gm.Objectives;
-        if (_outcomeDecided || !_levelStarted)
-        {
-            // Nothing to decide before the level is in place, and the first outcome stands:
-            // a late kill or a loss after the win changes nothing.
-            return;
-        }
-        var o = L.Objectives;
-        if (gm.Objectives >= 1 && gm.GameStatus != GameManager.Loose)
-        {
-            if (o.Length > 0)
-            {
-                ActivateFinishPoint();
-            }
-            else
-            {
-                Log.Warning("No Objectives have been defined in the inspector !");
-            }
-            return;
-        }
-        _outcomeDecided = true;
-        GameSession.Current.RunLog.Ended(gm.Objectives == 0 ? LevelEnd.Won : LossReasons.EndOf(reasonIndex), World.Current.time.timeAsDouble);
-        if (gm.Objectives == 0)
-        {
-            if (o.Length > 0)
-            {
-                ActivateFinishPoint();
-            }
-            else
-            {
-                Log.Warning("No Objectives have been defined in the inspector !");
-            }
-            if (L.GiveReward)
-            {
-                GiveRewards();
-            }
-            DisableAudio();
-            PlayOnFx(SFX_Elements.LevelCompleteSFX);
-            StartCoroutine(OnLevelStatus());
-            return;
-        }
-        DisableAudio();
-        if (ReasonBased)
-        {
-            SetGameOverReason(reasonIndex);
-        }
-        PlayOnFx(SFX_Elements.LevelFailedSFX);
-        StartCoroutine(OnLevelStatus());
-    }
+    /// <summary>The outcome check after a task or a loss: the next objective, or the end of the level.</summary>
+    public void OnLevelCheck(int reasonIndex) => LevelOutcome.Check(this, reasonIndex);
 
-    public IEnumerator OnLevelStatus()
-    {
-        CancelInvoke();
-        GameManager.Instance.PauseTimer();
-        SFX_Elements.CountDown?.SetActive(false);
-        if (GameManager.Instance.GameStatus == GameManager.Loose)
-        {
-            yield return new WaitForSeconds(GameLooseDelay);
-            Game_Elements.LevelFailed?.SetActive(true);
-        }
-        else
-        {
-            UpdateLevel();
-            yield return new WaitForSeconds(GameWinDelay);
-            if (currentLevel == PlayableLevels)
-            {
-                Game_Elements.FinalComplete?.SetActive(true);
-            }
-            else
-            {
-                Game_Elements.LevelComplete?.SetActive(true);
-            }
-        }
-        yield return new WaitForSeconds(2.0f);
-        Time.timeScale = 0f;
-        Mediation.Instance.ShowInterstitial();
-        Mediation.Instance.ShowBanner();
-    }
+    /// <summary>The result routine: the panel after its delay, then the freeze and the ads.</summary>
+    public IEnumerator OnLevelStatus() => LevelOutcome.Play(this);
 
-    public void SetGameOverReason(int reasonIndex)
-    {
-        if (States.Length > 0 && reasonIndex >= 0 && reasonIndex < States.Length)
-        {
-            Game_Elements.ReasonObject?.SetActive(true);
-            if (Game_Elements.GameOverLogo is not null)
-            {
-                Game_Elements.GameOverLogo.sprite = States[reasonIndex].Icon;
-            }
-            if (Game_Elements.GameOverText is not null)
-            {
-                Game_Elements.GameOverText.text = States[reasonIndex].Reason;
-            }
-        }
-        else
-        {
-            Log.Error("Game over reason for index " + reasonIndex + " does not exist !");
-        }
-    }
+    public void SetGameOverReason(int reasonIndex) => LevelOutcome.ShowReason(this, reasonIndex);
 
     public void GiveRewards()
     {
@@ -213,14 +119,5 @@ public sealed partial class GameController
         Mediation.Instance.ShowInterstitial();
         Game_Elements.LoadingScreen?.SetActive(true);
         LoadSceneOnce(PreviousScene.ToString());
-    }
-
-    private void PlayOnFx(AudioClip? clip)
-    {
-        var source = FX_AudioSource?.GetComponent<AudioSource>();
-        if (source is not null && clip is not null)
-        {
-            source.PlayOneShot(clip);
-        }
     }
 }

@@ -44,26 +44,27 @@ public sealed partial class GameController : MonoBehaviour
     private int reward;
     public float TimePerct;
 
-    /// <summary>Set once the level is won or lost: the first outcome stands.</summary>
-    private bool _outcomeDecided;
-
     /// <summary>Set when a button started a scene load, so repeated presses start no second one.</summary>
     private bool _leaving;
 
     /// <summary>False when the level definition is unusable and the controller sent the player back.</summary>
     private bool _levelValid = true;
 
-    /// <summary>Set once the level's objects and objectives are in place; outcome checks before that have nothing to check.</summary>
-    private bool _levelStarted;
-
     public int StartLevel { get => startLevel; set => startLevel = value; }
     public int StartPlayer { get => startPlayer; set => startPlayer = value; }
     public int ObjectivesLeft { get => objectivesLeft; set => objectivesLeft = value; }
     public float LevelTime { get => levelTime; set => levelTime = value; }
 
-    public bool OutcomeDecided => _outcomeDecided;
+    /// <summary>Set once the level is won or lost: the first outcome stands.</summary>
+    public bool OutcomeDecided { get; internal set; }
 
-    private Level_Data L => Levels[currentLevel - 1];
+    /// <summary>Set once the level's objects and objectives are in place; outcome checks before that have nothing to check.</summary>
+    internal bool LevelStarted { get; private set; }
+
+    /// <summary>The definition of the level in play.</summary>
+    internal Level_Data Definition => Levels[currentLevel - 1];
+
+    private Level_Data L => Definition;
 
     private GameManager? _listening;
 
@@ -90,17 +91,17 @@ public sealed partial class GameController : MonoBehaviour
     /// <summary>The scene ends with the level still open (restart, the menus): the player left it.</summary>
     protected override void OnDestroy()
     {
-        if (_levelStarted && !_outcomeDecided)
+        if (LevelStarted && !OutcomeDecided)
         {
             GameSession.Current.RunLog.Left(World.Current.time.timeAsDouble);
         }
     }
 
-    /// <summary>The level clock still counts towards its end: the level is timed, not over, its timer not held.</summary>
     /// <summary>The level's time in seconds, longer with the assist on.</summary>
     public float TimeLimit => MathF.Round((L.Minutes * 60 + L.Seconds) * Assist.TimerScale);
 
-    public bool TimerRunning => _levelStarted && !_outcomeDecided && isTimerEnabled && !TimerPaused && levelTime > 0;
+    /// <summary>The level clock still counts towards its end: the level is timed, not over, its timer not held.</summary>
+    public bool TimerRunning => LevelStarted && !OutcomeDecided && isTimerEnabled && !TimerPaused && levelTime > 0;
 
     private void PauseTimer(bool paused) => TimerPaused = paused;
 
@@ -137,7 +138,7 @@ public sealed partial class GameController : MonoBehaviour
             return;
         }
         ActivateLevel();
-        _levelStarted = true;
+        LevelStarted = true;
         GameSession.Current.RunLog.LevelStarted(currentLevel, GameManager.Instance.CurrentPlayer, World.Current.time.timeAsDouble);
         if (L.Objectives.Length > 0)
         {
@@ -151,60 +152,8 @@ public sealed partial class GameController : MonoBehaviour
 
     public void InitializeGame() => GameStartup.InitializeSave();
 
-    public void InitializeLevel()
-    {
-        Time.timeScale = 1f;
-        Game_Elements.LevelComplete?.SetActive(false);
-        Game_Elements.FinalComplete?.SetActive(false);
-        Game_Elements.LevelFailed?.SetActive(false);
-        Game_Elements.GameExit?.SetActive(false);
-        Game_Elements.LoadingScreen?.SetActive(false);
-        Game_Elements.PauseMenu?.SetActive(false);
-        Game_Elements.HelpScreen?.SetActive(false);
-
-        if (Players.Length == 0)
-        {
-            Log.Error("No Players have been assigned in the inspector !");
-        }
-        else
-        {
-            foreach (var p in Players)
-            {
-                p.PlayerObject?.SetActive(false);
-                HideControls(p.PlayerControls);
-            }
-        }
-
-        if (L.Objectives.Length == 0)
-        {
-            Log.Error("No Objectives have been defined in the inspector !");
-        }
-        else
-        {
-            for (int i = 0; i < L.Objectives.Length; i++)
-            {
-                var o = L.Objectives[i];
-                o.FinishPoint?.SetActive(false);
-                if (o.Instruction == "")
-                {
-                    Log.Warning("Please write insctruction for Level->" + GameManager.Instance.CurrentLevel + " Objective->" + (i + 1) + " in the inspector !");
-                }
-            }
-        }
-
-        foreach (var item in L.Items)
-        {
-            if (item.Item is not null && item.SpawnPoint is not null)
-            {
-                SetPlayerPosition(item.Item, item.SpawnPoint);
-            }
-        }
-
-        if (L.GiveReward && L.RewardLevels.Length == 0)
-        {
-            Log.Error("No Rewards have been defined in the inspector !");
-        }
-    }
+    /// <summary>Hides the panels and weapons, checks the level's definition and places its items.</summary>
+    public void InitializeLevel() => LevelStartup.Prepare(this);
 
     [SuppressMessage("Style", "IDE0060", Justification = "The signature is the one the scene data calls.")]
     public void InitializeAudio(GameObject? obj, string name)
@@ -220,62 +169,8 @@ public sealed partial class GameController : MonoBehaviour
         source.priority = 128;
     }
 
-    public void SpawnPlayers()
-    {
-        if (Players.Length == 0)
-        {
-            return;
-        }
-        if (currentPlayer - 1 >= Players.Length || currentPlayer < 1)
-        {
-            Log.Error("Player->" + currentPlayer + " has not been assigned in the inspector !");
-            AbandonLevel();
-            return;
-        }
-        var p = L.PrimaryPlayer;
-        if (p.PlayerIndex >= 0 && p.PlayerIndex < Players.Length)
-        {
-            int k = GameManager.Instance.SessionStatus == 1 ? currentPlayer - 1 : p.PlayerIndex;
-            var obj = Players[k].PlayerObject;
-            if (obj is null || p.SpawnPoint is null)
-            {
-                Log.Error("Player at Index->" + k + " has not been assigned in the inspector !");
-                AbandonLevel();
-                return;
-            }
-            SetPlayerPosition(obj, p.SpawnPoint);
-            SwitchPlayer(k, true);
-        }
-        else
-        {
-            Log.Error("Player at Index->" + p.PlayerIndex + " has not been assigned in the inspector !");
-        }
-
-        if (!L.EnableSecondarySpawns)
-        {
-            return;
-        }
-        if (L.SecondaryPlayers.Length == 0)
-        {
-            Log.Warning("You have not specified any secondary players for Level->" + currentLevel);
-            return;
-        }
-        foreach (var s in L.SecondaryPlayers)
-        {
-            if (s.PlayerIndex == p.PlayerIndex)
-            {
-                Log.Error("Secondary player at Index->" + s.PlayerIndex + " already specified as primary !");
-            }
-            else if (s.PlayerIndex < 0 || s.PlayerIndex >= Players.Length || Players[s.PlayerIndex].PlayerObject is null || s.SpawnPoint is null)
-            {
-                Log.Error("Player at Index->" + s.PlayerIndex + " has not been assigned in the inspector !");
-            }
-            else
-            {
-                SetPlayerPosition(Players[s.PlayerIndex].PlayerObject!, s.SpawnPoint);
-            }
-        }
-    }
+    /// <summary>Places and activates the weapon position(s) of the level.</summary>
+    public void SpawnPlayers() => LevelStartup.SpawnPlayers(this);
 
     public void SetPlayerPosition(GameObject Player, Transform Position)
     {
@@ -313,49 +208,11 @@ public sealed partial class GameController : MonoBehaviour
         PlayerMain?.SetActive(true);
     }
 
-    public void SwitchControls()
-    {
-        int i = currentPlayer;
-        if (i < 0 || i >= Players.Length)
-        {
-            return;
-        }
-        int partner = GameContent.Campaign.PartnerOf(i + 1) - 1;
-        Players[i].PlayerObject?.SetActive(true);
-        ShowControls(Players[i].PlayerControls);
-        if (partner >= 0 && partner < Players.Length)
-        {
-            ShowControls(Players[partner].PlayerControls);
-        }
-    }
+    /// <summary>Shows the controls of the active weapon and of its pair partner.</summary>
+    public void SwitchControls() => WeaponPositions.ShowActive(Players, currentPlayer);
 
-    public void ActivateLevel()
-    {
-        for (int i = 0; i < Levels.Length; i++)
-        {
-            var level = Levels[i];
-            if (level is null)
-            {
-                continue;
-            }
-            if (i == currentLevel - 1)
-            {
-                level.LevelObject?.SetActive(true);
-            }
-            else
-            {
-                if (level.PrimaryPlayer.SpawnPoint is not null)
-                {
-                    Destroy(level.PrimaryPlayer.SpawnPoint.gameObject);
-                }
-                Destroy(level.LevelObject);
-            }
-        }
-        GameManager.Instance.Objectives = L.Objectives.Length;
-        objectivesLeft = L.Objectives.Length;
-        levelTime = TimeLimit;
-        ClockText.Prepare((int)levelTime);
-    }
+    /// <summary>Keeps the current level's objects, destroys the others', sets the objective count and the level time.</summary>
+    public void ActivateLevel() => LevelStartup.ActivateLevel(this);
 
     public void ActivateFinishPoint()
     {
@@ -391,44 +248,8 @@ public sealed partial class GameController : MonoBehaviour
         FinishCount += 1;
     }
 
-    public void GameTimer()
-    {
-        if (TimerPaused)
-        {
-            return;
-        }
-        var gm = GameManager.Instance;
-        if (levelTime >= 0 && gm.GameStatus != GameManager.Loose && gm.Objectives >= 1)
-        {
-            levelTime -= 1;
-        }
-        int t = (int)levelTime;
-        minutes = t / 60;
-        seconds = t - 60 * minutes;
-        time = ClockText.Of(minutes, seconds);
-        if (Game_Elements.Timer_txt is not null)
-        {
-            Game_Elements.Timer_txt.text = time;
-        }
-        if (levelTime > 0 && levelTime <= 15)
-        {
-            if (Game_Elements.Timer_txt is not null)
-            {
-                Game_Elements.Timer_txt.color = new Color(1, 0, 0, 1);
-            }
-            SFX_Elements.CountDown?.SetActive(true);
-            if (gm.Objectives <= 0)
-            {
-                SFX_Elements.CountDown?.SetActive(false);
-            }
-            return;
-        }
-        if (levelTime == 0 && gm.GameStatus != GameManager.Loose && gm.Objectives >= 1)
-        {
-            SFX_Elements.CountDown?.SetActive(false);
-            gm.GameLoose(LossReasons.TimeUp);
-        }
-    }
+    /// <summary>One tick of the level timer, repeated every game second while the level is timed.</summary>
+    public void GameTimer() => LevelClock.Tick(this);
 
     public void PauseGame()
     {
@@ -442,33 +263,11 @@ public sealed partial class GameController : MonoBehaviour
         AudioListener.pause = false;
     }
 
-    private static void HideControls(Group? g)
-    {
-        if (g is null)
-        {
-            return;
-        }
-        g.alpha = 0f;
-        g.interactable = false;
-        g.blocksRaycasts = false;
-    }
-
-    private static void ShowControls(Group? g)
-    {
-        if (g is null)
-        {
-            return;
-        }
-        g.alpha = 1f;
-        g.interactable = true;
-        g.blocksRaycasts = true;
-    }
-
     /// <summary>An unusable level definition: say so once and go back instead of playing a broken level.</summary>
-    private void AbandonLevel()
+    internal void AbandonLevel()
     {
         _levelValid = false;
-        _outcomeDecided = true;
+        OutcomeDecided = true;
         LoadSceneOnce(PreviousScene.ToString());
     }
 

@@ -35,18 +35,39 @@ public sealed class ControlsOverlay : ClosablePanel
     /// <summary>What each action is and how to do it with these bindings.</summary>
     public static (string Action, string Keys)[] Lines(ControlSettings c)
     {
-        string K(string action) => KeyBindings.DisplayName(KeyBindings.KeyFor(c, action));
         bool pad = c.gamepad;
+        // The inputs of an action, keys and mouse or pad buttons, as the line lists them.
+        string Bound(string action, bool pads, string joint = " or ")
+        {
+            var names = new List<string>();
+            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var k = KeyBindings.KeyFor(c, action, slot);
+                if (k != KeyCode.None && (k >= KeyCode.GamepadA) == pads)
+                {
+                    names.Add(KeyBindings.DisplayName(k));
+                }
+            }
+            return string.Join(joint, names);
+        }
+        string Pads(params string[] actions)
+        {
+            var names = string.Join(" or ", actions.Select(a => Bound(a, pads: true)).Where(n => n.Length > 0));
+            return pad && names.Length > 0 ? "; " + names : "";
+        }
+        string Joined(params string[] parts) => string.Join(", ", parts.Where(p => p.Length > 0));
         return new[]
         {
             MouseAim.Active
                 ? ("Look around", "Move the mouse; Esc pauses and frees the pointer, closing the pause takes it back" + (pad ? "; right stick" : ""))
                 : ("Look around", "Drag with the left mouse button" + (pad ? "; right stick" : "")),
-            ("Fire", K(KeyBindings.Fire) + (MouseAim.Active ? " or the left button" : " or a click") + (pad ? "; A or right trigger" : "")),
-            ("Zoom the scope", K(KeyBindings.Zoom) + ", right click or the scroll wheel" + (pad ? "; left trigger" : "")),
-            ("Switch weapon", K(KeyBindings.SwitchWeapon) + " or " + K(KeyBindings.SwitchWeaponAlt) + "; 1 launcher, 2 rifle" + (pad ? "; Y" : "")),
-            ("Pause", K(KeyBindings.Pause) + " or " + K(KeyBindings.Back) + (pad ? "; Start" : "")),
-            ("Full screen", K(KeyBindings.Fullscreen) + " or Alt+Enter"),
+            ("Fire", Joined(Bound(KeyBindings.Fire, false)) + (MouseAim.Active ? " or the left button" : " or a click") + Pads(KeyBindings.Fire)),
+            ("Zoom the scope", Joined(Bound(KeyBindings.Zoom, false, ", "), Bound(KeyBindings.ZoomIn, false), Bound(KeyBindings.ZoomOut, false))
+                + (c.zoom == ZoomMode.Hold ? " (held)" : "") + Pads(KeyBindings.Zoom, KeyBindings.ZoomIn, KeyBindings.ZoomOut)),
+            ("Switch weapon", Bound(KeyBindings.SwitchWeapon, false) + "; " + Joined(Bound(KeyBindings.Launcher, false)) + " launcher, "
+                + Joined(Bound(KeyBindings.Rifle, false)) + " rifle" + Pads(KeyBindings.SwitchWeapon, KeyBindings.Launcher, KeyBindings.Rifle)),
+            ("Pause", Bound(KeyBindings.Pause, false) + " or " + Bound(KeyBindings.Back, false) + Pads(KeyBindings.Pause, KeyBindings.Back)),
+            ("Full screen", Joined(Bound(KeyBindings.Fullscreen, false), "Alt+Enter").Replace(", ", " or ")),
             ("Menus", "Arrows or Tab move, Enter chooses, Esc goes back, Ctrl+Q quits" + (pad ? "; d-pad, A, B" : "")),
         };
     }

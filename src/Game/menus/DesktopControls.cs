@@ -33,6 +33,7 @@ public sealed class DesktopControls : MonoBehaviour
     public GameObject? AimHint;
 
     private readonly PlayCover _cover = new();
+    private readonly PlayInput _play = new();
     private MyScripts? _relay;
     private AimInput _shownMode = (AimInput)(-1);
 
@@ -44,8 +45,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>Play opened again in this frame: the press that closed the cover (Resume, say) is not a shot.</summary>
     private bool _justUncovered;
-    private bool _fieldClick;
-    private float _clickTime;
 
     private static ControlSettings Keys => SettingsStore.Current.controls;
 
@@ -141,12 +140,12 @@ public sealed class DesktopControls : MonoBehaviour
             }
             return;
         }
-        if (Down(KeyBindings.Back, KeyCode.GamepadB))
+        if (Down(KeyBindings.Back))
         {
             BackOut();
             return;
         }
-        if (Down(KeyBindings.Pause, KeyCode.GamepadStart))
+        if (Down(KeyBindings.Pause))
         {
             TogglePause();
             return;
@@ -155,7 +154,7 @@ public sealed class DesktopControls : MonoBehaviour
         {
             return;
         }
-        Play(input);
+        _play.Read(input);
     }
 
     /// <summary>The HUD pause button, P and Esc: open the pause menu when a pause has its place.</summary>
@@ -189,35 +188,6 @@ public sealed class DesktopControls : MonoBehaviour
             }
             MenuNavigator.Focus(focus);
         });
-    }
-
-    /// <summary>F11 (or its binding) and Alt+Enter, and Ctrl+Q to quit, on every screen: the game's install hooks it to the frame's input (<see cref="World.InputRead"/>).</summary>
-    public static void HandleWindowKeys()
-    {
-        var world = World.Current;
-        var input = world.input;
-        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        var key = KeyBindings.KeyFor(Keys, KeyBindings.Fullscreen);
-        bool quit = GameQuit.KeyPressed(input);
-        if (!quit && !(key != KeyCode.None && input.GetKeyDown(key)) && !(alt && input.GetKeyDown(KeyCode.Return)))
-        {
-            return;
-        }
-        var menus = GameSession.Current.Part<MenuState>();
-        if ((ReferenceEquals(menus.WindowKeysWorld, world) && menus.WindowKeysFrame == world.time.frameCount) || SettingsScreen.IsCapturingKey())
-        {
-            return;
-        }
-        menus.WindowKeysWorld = world;
-        menus.WindowKeysFrame = world.time.frameCount;
-        if (quit)
-        {
-            GameQuit.Now();
-        }
-        else
-        {
-            DesktopSettings.ToggleFullscreen();
-        }
     }
 
     /// <summary>
@@ -283,6 +253,8 @@ public sealed class DesktopControls : MonoBehaviour
         // The hints speak of play: a film's bars or a panel would show them through.
         if (KeyHints is not null && KeyHints.activeSelf != (open && look.lockCursor))
         {
+            // Shown again after the settings may have changed what the keys are.
+            MouseAim.RefreshKeyHints(KeyHints);
             KeyHints.SetActive(open && look.lockCursor);
         }
         bool free = open && look.lockCursor && !look.m_cursorIsLocked;
@@ -358,123 +330,9 @@ public sealed class DesktopControls : MonoBehaviour
         }
     }
 
-    private void Play(InputState input)
-    {
-        bool mouse = MouseAim.Active;
-        bool held = mouse && input.pointerCaptured;
-        // The click is followed every frame, whatever else is pressed.
-        bool click = mouse ? held && input.GetMouseButtonDown(0) : FieldClicked(input);
-        bool fire = click | Down(KeyBindings.Fire, KeyCode.GamepadA) | input.GetKeyDown(KeyCode.GamepadRightTrigger);
-        bool zoom = Down(KeyBindings.Zoom, KeyCode.GamepadLeftTrigger) || (input.GetMouseButtonDown(1) && (!mouse || held));
-        if (mouse && held && GameManager.Instance.CurrentLevel == 1 && (click || input.pointerMotion != Vector2.Zero))
-        {
-            // The tutorial's first step asks for a touch of the view; in mouse look that is looking or clicking.
-            FindObjectOfType<GameTutorial>()?.ShowInstructionin(1);
-        }
-        float scroll = mouse && !held ? 0f : input.scrollDelta.Y;
-        bool swap = Down(KeyBindings.SwitchWeapon, KeyCode.GamepadY) || Down(KeyBindings.SwitchWeaponAlt, KeyCode.None);
-        bool toLauncher = Extra(input, KeyCode.Alpha1);
-        bool toRifle = Extra(input, KeyCode.Alpha2);
-        if (!fire && !zoom && scroll == 0f && !swap && !toLauncher && !toRifle)
-        {
-            return;
-        }
-        var s = FindObjectOfType<MyShooting>();
-        if (s is null)
-        {
-            return;
-        }
-        Func<GameObject?, bool> press = mouse ? MouseAim.PressIfArmed : PressIfUsable;
-        if (fire && !press(s.shootbtn) && mouse)
-        {
-            MouseAim.Empty(s);
-        }
-        if (zoom)
-        {
-            _ = press(s.zoominbtn) || press(s.zoomoutbtn);
-        }
-        else if (scroll > 0f)
-        {
-            press(s.zoominbtn);
-        }
-        else if (scroll < 0f)
-        {
-            press(s.zoomoutbtn);
-        }
-        if (swap)
-        {
-            _ = press(s.changegunbtn) || press(s.changesnipperbtn);
-        }
-        // changegunbtn puts the rifle in hand, changesnipperbtn the launcher.
-        if (toRifle)
-        {
-            press(s.changegunbtn);
-        }
-        if (toLauncher)
-        {
-            press(s.changesnipperbtn);
-        }
-    }
-
-    /// <summary>Presses a HUD button as a click would: only when shown, usable and on top where it sits.</summary>
-    public static bool PressIfUsable(GameObject? go)
-    {
-        if (go is null || !go || !go.activeInHierarchy || go.GetComponent<Button>() is not { } button || !MenuNavigator.IsReachable(button))
-        {
-            return false;
-        }
-        button.Press();
-        return true;
-    }
-
-    /// <summary>
-    /// A click on the look field, with the pointer still from press to release, fires through
-    /// the fire button; the least movement makes it a drag that only looks.
-    /// </summary>
-    private bool FieldClicked(InputState input)
-    {
-        if (input.GetMouseButtonDown(0))
-        {
-            var field = FindObjectOfType<MyShooting>()?.touchpad;
-            var hit = World.Current.ui.HitTest(input.mousePosition);
-            _fieldClick = field is not null && ReferenceEquals(hit, field);
-            _clickTime = Time.unscaledTime;
-            return false;
-        }
-        if (input.mouseDelta != Vector2.Zero)
-        {
-            _fieldClick = false;
-        }
-        if (!input.GetMouseButtonUp(0) || !_fieldClick)
-        {
-            return false;
-        }
-        _fieldClick = false;
-        return Time.unscaledTime - _clickTime <= ClickSeconds;
-    }
-
-    internal static bool Down(string action, KeyCode pad)
-    {
-        var key = KeyBindings.KeyFor(Keys, action);
-        return (key != KeyCode.None && Input.GetKeyDown(key)) || (pad != KeyCode.None && Input.GetKeyDown(pad));
-    }
-
-    /// <summary>The number keys choose a weapon unless the player bound them to something else.</summary>
-    private static bool Extra(InputState input, KeyCode key)
-    {
-        if (!input.GetKeyDown(key))
-        {
-            return false;
-        }
-        foreach (var (_, name) in Keys.bindings)
-        {
-            if (KeyBindings.TryParse(name, out var bound) && bound == key)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>Any input of an action went down this frame; Esc is always a way back.</summary>
+    internal static bool Down(string action) =>
+        KeyBindings.Pressed(Keys, action, World.Current.input) || (action == KeyBindings.Back && Input.GetKeyDown(KeyCode.Escape));
 
     private static bool Open(GameObject? panel) => panel is not null && panel && panel.activeSelf;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 using SkySentry.Game.Ads;
 using SkySentry.Game.Notify;
@@ -13,13 +14,13 @@ namespace SkySentry.Game.Menus;
 public static partial class DesktopSettings
 {
     /// <summary>Sizes the settings screen offers for the window, smallest first.</summary>
-    public static readonly (int Width, int Height)[] Resolutions =
-    {
+    public static readonly ImmutableArray<(int Width, int Height)> Resolutions =
+    [
         (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160),
-    };
+    ];
 
     /// <summary>Frame caps offered; 0 is no cap.</summary>
-    public static readonly int[] FrameCaps = { 30, 60, 120, 144, 240, 0 };
+    public static readonly ImmutableArray<int> FrameCaps = [30, 60, 120, 144, 240, 0];
 
     public static GameSettings Current => SettingsStore.Current;
 
@@ -42,6 +43,16 @@ public static partial class DesktopSettings
         ApplyInput();
         ApplyAds();
         ApplyBrightness();
+        ApplyInterfaceScale();
+    }
+
+    /// <summary>Widgets larger or smaller for the whole run; the window puts it in force at its next frame.</summary>
+    public static void ApplyInterfaceScale()
+    {
+        if (World.HasCurrent)
+        {
+            World.Current.ui.interfaceScale = Current.accessibility.interfaceScale;
+        }
     }
 
     public static void ApplyBrightness()

@@ -43,7 +43,7 @@ public sealed class FilmPause : MonoBehaviour
         var input = World.Current.input;
         bool lostFocus = _wasFocused && !input.focused && SettingsStore.Current.gameplay.pauseOnFocusLoss;
         _wasFocused = input.focused;
-        bool key = DesktopControls.Down(KeyBindings.Pause, KeyCode.GamepadStart) || DesktopControls.Down(KeyBindings.Back, KeyCode.GamepadB);
+        bool key = DesktopControls.Down(KeyBindings.Pause) || DesktopControls.Down(KeyBindings.Back);
         if (IsOpen)
         {
             if (key)

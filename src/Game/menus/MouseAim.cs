@@ -32,11 +32,54 @@ public static class MouseAim
         // Top centre, above the objective line: the held weapon fills the bottom right at every aspect.
         var strip = Ui.Panel(hud, KeyHintsName, Ui.Top, new Vector2(0, 16), new Vector2(430, 34), Theme.Panel, 10);
         strip.raycastTarget = false;
-        var text = Ui.FillLabel(strip.transform, "Hints", "LMB fire   RMB / wheel zoom   Q weapon   Esc pause",
+        var text = Ui.FillLabel(strip.transform, "Hints", KeyHintText(SettingsStore.Current.controls),
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
         text.raycastTarget = false;
         strip.gameObject.SetActive(false);
         return strip.gameObject;
+    }
+
+    /// <summary>The strip's line for these bindings: "LMB fire   RMB / wheel zoom   Q weapon   Esc pause" by default.</summary>
+    public static string KeyHintText(ControlSettings c)
+    {
+        var zoom = new List<string>();
+        foreach (var action in new[] { KeyBindings.Zoom, KeyBindings.ZoomIn, KeyBindings.ZoomOut })
+        {
+            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var k = KeyBindings.KeyFor(c, action, slot);
+                string name = k switch
+                {
+                    KeyCode.MouseRight => "RMB",
+                    KeyCode.MouseMiddle => "MMB",
+                    KeyCode.WheelUp or KeyCode.WheelDown => "wheel",
+                    _ => "",
+                };
+                if (name.Length > 0 && !zoom.Contains(name))
+                {
+                    zoom.Add(name);
+                }
+            }
+        }
+        if (zoom.Count == 0)
+        {
+            zoom.Add(KeyBindings.DisplayName(KeyBindings.KeyFor(c, KeyBindings.Zoom)));
+        }
+        var swap = KeyBindings.KeyFor(c, KeyBindings.SwitchWeapon);
+        return "LMB fire   " + string.Join(" / ", zoom) + " zoom   " + (swap == KeyCode.None ? "" : KeyBindings.DisplayName(swap) + " weapon   ") + "Esc pause";
+    }
+
+    /// <summary>Shows the strip's line for the bindings of now.</summary>
+    public static void RefreshKeyHints(GameObject? strip)
+    {
+        if (strip?.GetComponentInChildren<Text>() is { } text)
+        {
+            string line = KeyHintText(SettingsStore.Current.controls);
+            if (text.text != line)
+            {
+                text.text = line;
+            }
+        }
     }
 
     public const string AimHintName = "AimHint";

@@ -12,8 +12,8 @@ public sealed partial class SettingsScreen
         ("White", "#ffffff"), ("Yellow", "#ffe14d"), ("Green", "#4dff88"), ("Cyan", "#4de1ff"), ("Magenta", "#ff66ff"),
     };
 
-    private const float AccessStep = 44f;
-    private static readonly Column SeeColumn = new(36, 262, 306, 36, 120, 150, AccessStep, 38, Theme.BodySize - 4);
+    private const float AccessStep = 42f;
+    private static readonly Column SeeColumn = new(36, 250, 306, 36, 120, 150, AccessStep, 38, Theme.BodySize - 4);
     private static readonly Column HearColumn = SeeColumn with { LabelX = 566, ControlX = 836 };
 
     private static AccessibilitySettings A => S.accessibility;
@@ -33,16 +33,22 @@ public sealed partial class SettingsScreen
                 A.textScale = StepBy(A.textScale, 10f, d, 0.8f, 1.5f);
                 DesktopSettings.ApplyTextScale();
             }));
-        Stepper(page, c, 4, "Brightness", "Brightness", () => Percent(A.brightness),
+        Stepper(page, c, 4, "Interface scale", "InterfaceScale", () => Percent(A.interfaceScale),
+            d => Changed(() =>
+            {
+                A.interfaceScale = StepBy(A.interfaceScale, 4f, d, 0.75f, 1.5f);
+                DesktopSettings.ApplyInterfaceScale();
+            }));
+        Stepper(page, c, 5, "Brightness", "Brightness", () => Percent(A.brightness),
             d => Changed(() =>
             {
                 A.brightness = StepBy(A.brightness, 10f, d, 0.5f, 1.5f);
                 DesktopSettings.ApplyBrightness();
             }));
-        Stepper(page, c, 5, "Field of view", "FieldOfView", () => ((int)A.fieldOfView).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Stepper(page, c, 6, "Field of view", "FieldOfView", () => ((int)A.fieldOfView).ToString(System.Globalization.CultureInfo.InvariantCulture),
             d => Changed(() => A.fieldOfView = StepBy(A.fieldOfView, 0.2f, d, AccessibilitySettings.MinFieldOfView, AccessibilitySettings.MaxFieldOfView)));
-        Toggle(page, c, 6, "Camera shake", "CameraShake", () => A.cameraShake, v => A.cameraShake = v);
-        Stepper(page, c, 7, "Screen flashes", "ScreenFlashes", () => A.reduceFlashes ? "Reduced" : "Full",
+        Toggle(page, c, 7, "Camera shake", "CameraShake", () => A.cameraShake, v => A.cameraShake = v);
+        Stepper(page, c, 8, "Screen flashes", "ScreenFlashes", () => A.reduceFlashes ? "Reduced" : "Full",
             _ => Changed(() => A.reduceFlashes = !A.reduceFlashes));
 
         c = HearColumn;

@@ -12,7 +12,8 @@ public sealed partial class SettingsScreen
 {
     public const string RootName = "SettingsScreen";
 
-    private static readonly Vector2 PanelSize = new(1100, 640);
+    // The least room a screen has, so the panel fits whole at any interface scale.
+    private static readonly Vector2 PanelSize = new(1100, 620);
     private static readonly string[] PageNames = { "DISPLAY", "AUDIO", "CONTROLS", "KEYS", "ACCESSIBILITY", "GAME" };
     private const float RowTop = 160f;
     private const float RowStep = 54f;
@@ -95,7 +96,7 @@ public sealed partial class SettingsScreen
             d => Changed(() =>
             {
                 var caps = DesktopSettings.FrameCaps;
-                int i = Array.IndexOf(caps, S.window.frameCap);
+                int i = caps.IndexOf(S.window.frameCap);
                 S.window.frameCap = caps[SettingStepper.Cycle(i < 0 ? 1 : i, caps.Length, d)];
                 DesktopSettings.ApplyWindow();
             }));
@@ -157,24 +158,6 @@ public sealed partial class SettingsScreen
         Stepper(page, row, label, name, () => read().ToString("0.0", CultureInfo.InvariantCulture) + " deg / 100",
             d => Changed(() => write(Math.Clamp(MathF.Round(read() * 2f + d) / 2f, ControlSettings.MinLookDegrees, ControlSettings.MaxLookDegrees))));
 
-    private void KeysPage(Transform page)
-    {
-        const float keyStep = 46f;
-        for (int i = 0; i < KeyBindings.Defaults.Length; i++)
-        {
-            var (action, _, label) = KeyBindings.Defaults[i];
-            float y = RowTop - 10 + i * keyStep;
-            Ui.Label(page, "KeyLabel" + action, label, Ui.TopLeft, new Vector2(LabelX, y), new Vector2(400, 40), Theme.BodySize, TextAnchor.MiddleLeft);
-            var button = Ui.Button(page, "Key" + action, "", Ui.TopLeft, new Vector2(ControlX + 72, y), new Vector2(260, 40),
-                () => BeginRebind(action), Theme.Button, Theme.SmallSize);
-            var key = Ui.FillLabel(button.transform, "Key" + action + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
-            key.raycastTarget = false;
-            _keyRows.Add((action, button, key));
-        }
-        Ui.Button(page, "ResetKeysButton", "DEFAULT KEYS", Ui.TopLeft, new Vector2(ControlX + 360, RowTop - 10), new Vector2(170, 40),
-            ResetKeys, Theme.PanelLight, Theme.SmallSize);
-    }
-
     private void GamePage(Transform page)
     {
         Toggle(page, 0, "Pause when the window loses focus", "PauseOnFocusLoss", () => S.gameplay.pauseOnFocusLoss, v => S.gameplay.pauseOnFocusLoss = v);
@@ -222,6 +205,7 @@ public sealed partial class SettingsScreen
         var value = Ui.Button(page, name, "", Ui.TopLeft, new Vector2(valueX, y), new Vector2(c.ValueWidth, c.Height), null, Theme.Button, Theme.SmallSize);
         var text = Ui.FillLabel(value.transform, name + "Value", "", c.LabelSize - 2, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         text.raycastTarget = false;
+        text.rectTransform.sizeDelta = new Vector2(-2f * Ui.LabelMargin, 0f);
         var stepper = value.gameObject.AddComponent<SettingStepper>();
         stepper.Value = text;
         stepper.Read = read;

@@ -6,8 +6,8 @@ namespace SkySentry.Game.Menus;
 
 /// <summary>
 /// The settings screen, in the main menu and behind the pause menu: pages of settings chosen by
-/// tabs, each change applied at once and written soon after (see <see cref="SettingsAutosave"/>). Key bindings are
-/// changed by pressing the new key; a key another action uses is refused and that action named.
+/// tabs, each change applied at once and written soon after (see <see cref="SettingsAutosave"/>). Bindings are
+/// changed by pressing the new input; one another action uses is refused and that action named.
 /// Esc is the screen's host's to route: it calls <see cref="Back"/>.
 /// </summary>
 public sealed partial class SettingsScreen : ClosablePanel
@@ -19,10 +19,7 @@ public sealed partial class SettingsScreen : ClosablePanel
 
     private readonly List<SettingStepper> _steppers = new();
     private readonly List<(Slider Slider, Text Percent)> _volumes = new();
-    private readonly List<(string Action, Button Button, Text Key)> _keyRows = new();
     private GameObject? _mutedHint;
-    private string? _capturing;
-    private int _captureFrame;
     private int _page;
 
     /// <summary>The action waiting for its new key, or null.</summary>
@@ -80,56 +77,7 @@ public sealed partial class SettingsScreen : ClosablePanel
         SetVolumeRow(1, a.music);
         SetVolumeRow(2, a.effects);
         _mutedHint?.SetActive(Music.IsMuted);
-        foreach (var (action, _, key) in _keyRows)
-        {
-            key.text = action == _capturing ? "press a key" : KeyBindings.DisplayName(KeyBindings.KeyFor(S.controls, action));
-        }
-    }
-
-    public void BeginRebind(string action)
-    {
-        _capturing = action;
-        // The Enter that pressed the button is still down this frame; the new key comes later.
-        _captureFrame = Time.frameCount;
-        SetStatus("Press a key for " + KeyBindings.LabelOf(action) + ", or Esc to keep the old one", Theme.Text);
-        Refresh();
-    }
-
-    public void ResetKeys()
-    {
-        _capturing = null;
-        S.controls.bindings = KeyBindings.DefaultNames();
-        DesktopSettings.Changed();
-        SetStatus("Keys set back to their defaults", Theme.TextDim);
-        Refresh();
-    }
-
-    protected override void Update()
-    {
-        if (_capturing is null || Time.frameCount <= _captureFrame)
-        {
-            return;
-        }
-        var key = World.Current.input.FirstKeyDown();
-        // Esc reaches Back through the host; gamepad buttons are not keys to bind.
-        if (key is KeyCode.None or KeyCode.Escape || key >= KeyCode.GamepadA)
-        {
-            return;
-        }
-        string action = _capturing;
-        if (KeyBindings.TryRebind(S.controls, action, key, out var conflict))
-        {
-            DesktopSettings.Changed();
-            EndCapture(KeyBindings.LabelOf(action) + ": " + KeyBindings.DisplayName(key), Theme.Good);
-        }
-        else if (conflict is not null)
-        {
-            EndCapture(KeyBindings.DisplayName(key) + " is already used for " + KeyBindings.LabelOf(conflict) + ": choose another key", Theme.Bad);
-        }
-        else
-        {
-            EndCapture(KeyBindings.DisplayName(key) + " cannot be bound", Theme.Bad);
-        }
+        RefreshKeys();
     }
 
     protected override void OnDisable() => _capturing = null;

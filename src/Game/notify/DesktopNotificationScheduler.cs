@@ -145,6 +145,8 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         _display.Show(latest.title, latest.message);
     }
 
+    public void ReportAnswers(bool waitForAll) => _display.ReportAnswers(waitForAll);
+
     /// <summary>The stored schedule; a damaged file is reported once and replaced by an empty one.</summary>
     public NotificationFile Load()
     {

@@ -19,6 +19,11 @@ public interface INotificationScheduler
     /// <summary>Shows the reminders whose time has come while the game runs.</summary>
     void DeliverDue();
 
+    /// <summary>What became of the reminders shown, in the log as it is known: once a frame, and waited for as the run ends.</summary>
+    void ReportAnswers(bool waitForAll)
+    {
+    }
+
     /// <summary>At the start of a run, or when the player changes the setting: hands the pending reminders to the system afresh.</summary>
     void Restore()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 using SkySentry.Game.State;
 
@@ -15,7 +16,7 @@ public sealed class MyNotification : MonoBehaviour
     public static readonly Color SmallIconColor = new(0f, 0.6f, 1f, 1f);
 
     /// <summary>Delays of the reminders after the first, in seconds: 1, 3, 5, 7 and 9 days.</summary>
-    public static readonly int[] AdvanceDelays = { 86400, 259200, 432000, 604800, 777600 };
+    public static readonly ImmutableArray<int> AdvanceDelays = [86400, 259200, 432000, 604800, 777600];
 
     public const int NormalDelay = 21600;
 

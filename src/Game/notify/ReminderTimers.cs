@@ -19,6 +19,7 @@ public sealed class ReminderTimers
     public const string DataDirOption = "--data-dir";
 
     private static readonly TimeSpan ManagerTimeout = TimeSpan.FromSeconds(10);
+    private static readonly IReadOnlyList<string> ManagerStateQuery = Array.AsReadOnly(new[] { "--user", "is-system-running" });
 
     // Passed on to the timer, so the reminder finds the desktop session it was made in.
     private static readonly string[] SessionVariables =
@@ -124,7 +125,7 @@ public sealed class ReminderTimers
 
     private bool Probe()
     {
-        var outcome = _processes.Run("systemctl", new[] { "--user", "is-system-running" }, ManagerTimeout);
+        var outcome = _processes.Run("systemctl", ManagerStateQuery, ManagerTimeout);
         // "degraded" still runs timers (and exits 1); "offline" and no answer mean no manager.
         var state = outcome.Started ? outcome.Output.Trim() : "";
         bool up = state is "running" or "degraded" or "starting" or "initializing";

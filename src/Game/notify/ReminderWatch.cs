@@ -5,7 +5,8 @@ namespace SkySentry.Game.Notify;
 
 /// <summary>
 /// Shows due reminders at start-up and then once a minute of real time while the game runs,
-/// in every scene; a copy made by a later scene removes itself.
+/// in every scene, and logs what became of them on the frames after; a copy made by a later
+/// scene removes itself.
 /// </summary>
 public sealed class ReminderWatch : MonoBehaviour
 {
@@ -32,6 +33,7 @@ public sealed class ReminderWatch : MonoBehaviour
 
     protected override void Update()
     {
+        Notifications.Scheduler.ReportAnswers(waitForAll: false);
         _sinceCheck += Time.unscaledDeltaTime;
         if (_sinceCheck < CheckSeconds)
         {

@@ -267,6 +267,7 @@ public static class HudBuilder
     {
         var t = Ui.FillLabel(parent, "Caption", text, text.Length > 2 ? Theme.SmallSize : Theme.HeadingSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         t.raycastTarget = false;
+        t.rectTransform.sizeDelta = new(-2f * Ui.LabelMargin, 0f);
     }
 
     /// <summary>The used-up notices, above the bottom edge and clear of the fire button.</summary>

@@ -43,25 +43,26 @@ public static class MainMenuScene
         // The shade reaches past the virtual screen, so windows of other shapes show no gap around it.
         var shade = Ui.Panel(c, "CommandShade", Ui.Left, new Vector2(-800, 0), new Vector2(1270, 2000), Color.FromBytes(8, 14, 26, 170), 0f);
         shade.raycastTarget = false;
-        var s = Ui.Node(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, 720)).transform;
-        Ui.Label(s, "Title", "SKYSENTRY", Ui.TopLeft, new Vector2(56, 64), new Vector2(400, 80), 60, TextAnchor.MiddleLeft, Theme.Text, bold: true);
-        Ui.Panel(s, "TitleRule", Ui.TopLeft, new Vector2(60, 152), new Vector2(140, 5), Theme.Accent, 2f).raycastTarget = false;
-        Ui.Label(s, "Subtitle", "AIR DEFENCE COMMAND", Ui.TopLeft, new Vector2(60, 164), new Vector2(380, 32), Theme.SmallSize,
+        // As tall as the least room a screen has (a larger interface scale leaves less), centred in more.
+        var s = Ui.Node(c, "CommandPanel", Ui.Left, Vector2.Zero, new Vector2(470, UIScreen.MinimumSize.Y)).transform;
+        Ui.Label(s, "Title", "SKYSENTRY", Ui.TopLeft, new Vector2(56, 22), new Vector2(400, 80), 60, TextAnchor.MiddleLeft, Theme.Text, bold: true);
+        Ui.Panel(s, "TitleRule", Ui.TopLeft, new Vector2(60, 108), new Vector2(140, 5), Theme.Accent, 2f).raycastTarget = false;
+        Ui.Label(s, "Subtitle", "AIR DEFENCE COMMAND", Ui.TopLeft, new Vector2(60, 120), new Vector2(380, 32), Theme.SmallSize,
             TextAnchor.MiddleLeft, Theme.TextDim, bold: true);
 
-        var size = new Vector2(350, 56);
-        var play = Ui.Button(s, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(60, 220), new Vector2(350, 80), menu.PlayBtn, Theme.Accent,
+        var size = new Vector2(350, 52);
+        var play = Ui.Button(s, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(60, 168), new Vector2(350, 72), menu.PlayBtn, Theme.Accent,
             Theme.HeadingSize);
-        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 314), size, menu.ShowHelp, Theme.PanelLight);
-        var settingsButton = Ui.Button(s, "SettingsButton", "SETTINGS", Ui.TopLeft, new Vector2(60, 378), size, null, Theme.PanelLight);
-        Ui.Button(s, "ResetButton", "RESET PROGRESS", Ui.TopLeft, new Vector2(60, 442), size, menu.AskReset, Theme.PanelLight);
-        Ui.Button(s, "QuitButton", "QUIT", Ui.TopLeft, new Vector2(60, 506), size, menu.ShowExitDialogue, Theme.PanelLight);
+        Ui.Button(s, "HelpButton", "HOW TO PLAY", Ui.TopLeft, new Vector2(60, 252), size, menu.ShowHelp, Theme.PanelLight);
+        var settingsButton = Ui.Button(s, "SettingsButton", "SETTINGS", Ui.TopLeft, new Vector2(60, 310), size, null, Theme.PanelLight);
+        Ui.Button(s, "ResetButton", "RESET PROGRESS", Ui.TopLeft, new Vector2(60, 368), size, menu.AskReset, Theme.PanelLight);
+        Ui.Button(s, "QuitButton", "QUIT", Ui.TopLeft, new Vector2(60, 426), size, menu.ShowExitDialogue, Theme.PanelLight);
 
         var linkSize = new Vector2(167, 44);
-        Ui.Button(s, "RateButton", "RATE US", Ui.BottomLeft, new Vector2(60, -86), linkSize, menu.ShowRateUs, Theme.PanelLight, Theme.SmallSize);
-        Ui.Button(s, "MoreGamesButton", "MORE GAMES", Ui.BottomLeft, new Vector2(243, -86), linkSize, menu.MoreFunBtn, Theme.PanelLight, Theme.SmallSize);
-        Ui.Button(s, "SocialButton", "COMMUNITY", Ui.BottomLeft, new Vector2(60, -30), linkSize, menu.FB, Theme.PanelLight, Theme.SmallSize);
-        Ui.Button(s, "PrivacyButton", "PRIVACY", Ui.BottomLeft, new Vector2(243, -30), linkSize, menu.Privacy, Theme.PanelLight, Theme.SmallSize);
+        Ui.Button(s, "RateButton", "RATE US", Ui.BottomLeft, new Vector2(60, -74), linkSize, menu.ShowRateUs, Theme.PanelLight, Theme.SmallSize);
+        Ui.Button(s, "MoreGamesButton", "MORE GAMES", Ui.BottomLeft, new Vector2(243, -74), linkSize, menu.MoreFunBtn, Theme.PanelLight, Theme.SmallSize);
+        Ui.Button(s, "SocialButton", "COMMUNITY", Ui.BottomLeft, new Vector2(60, -22), linkSize, menu.FB, Theme.PanelLight, Theme.SmallSize);
+        Ui.Button(s, "PrivacyButton", "PRIVACY", Ui.BottomLeft, new Vector2(243, -22), linkSize, menu.Privacy, Theme.PanelLight, Theme.SmallSize);
 
         menu.playerscash = MenuWidgets.CoinBadge(c, Ui.TopRight, new Vector2(-28, 28));
         var sound = Ui.IconButton(c, "SoundButton", MenuWidgets.SoundOnSprite, Ui.TopRight, new Vector2(-254, 28), 56f, null, Theme.PanelLight);

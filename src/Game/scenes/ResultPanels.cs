@@ -98,7 +98,7 @@ public static class ResultPanels
         stats.Coins.color = Theme.Accent;
         stats.Time = Figure(box, name + "Time", "TIME", 200, 16, out stats.TimeCaption);
         stats.Best = Ui.Label(box, name + "Best", "", Ui.Center, new Vector2(0, 80), new Vector2(580, 34), Theme.SmallSize, color: Theme.TextDim);
-        stats.AssistNote = Ui.Label(box, name + "Assist", "", Ui.Center, new Vector2(0, 116), new Vector2(580, 30), Theme.SmallSize, color: Theme.Accent);
+        stats.AssistNote = Ui.Label(box, name + "Assist", "", Ui.Center, new Vector2(0, 122), new Vector2(580, 40), Theme.SmallSize, color: Theme.Accent);
     }
 
     private static Text Figure(Transform box, string name, string caption, float x, float y, out Text captionText)

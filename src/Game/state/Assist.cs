@@ -27,6 +27,6 @@ public static class Assist
         }
         var a = SettingsStore.Current.accessibility.assist;
         int speed = (int)MathF.Round(a.aircraftSpeed * 100f), longer = (int)MathF.Round((a.timerScale - 1f) * 100f);
-        return "Assist mode on: aircraft at " + speed + "% speed, +" + a.extraMissiles + " missiles per refill, timers +" + longer + "%";
+        return "Assist on: aircraft at " + speed + "%, +" + a.extraMissiles + " missiles a refill, timers +" + longer + "%";
     }
 }

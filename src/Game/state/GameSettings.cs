@@ -116,6 +116,12 @@ public enum AimInput
     Drag,
 }
 
+public enum ZoomMode
+{
+    Toggle,
+    Hold,
+}
+
 public enum AimAssistLevel
 {
     Off,
@@ -149,8 +155,18 @@ public sealed class ControlSettings
     public bool invertY { get; set; }
     public bool gamepad { get; set; } = true;
 
-    /// <summary>Action name to key name (engine KeyCode names).</summary>
-    public Dictionary<string, string> bindings { get; set; } = KeyBindings.DefaultNames();
+    /// <summary>Action name to key name (engine KeyCode names): the first slot of each action.</summary>
+    public Dictionary<string, string> bindings { get; set; } = KeyBindings.DefaultNames(0);
+
+    /// <summary>The second slot of each action.</summary>
+    public Dictionary<string, string> secondBindings { get; set; } = KeyBindings.DefaultNames(1);
+
+    /// <summary>The third slot of each action, a gamepad button by default.</summary>
+    public Dictionary<string, string> padBindings { get; set; } = KeyBindings.DefaultNames(2);
+
+    /// <summary>The zoom key zooms while held, or in and out by turns.</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter<ZoomMode>))]
+    public ZoomMode zoom { get; set; } = ZoomMode.Toggle;
 
     internal void Clamp()
     {
@@ -165,7 +181,11 @@ public sealed class ControlSettings
         {
             aimAssist = AimAssistLevel.Low;
         }
-        bindings = KeyBindings.Sanitise(bindings);
+        if (!Enum.IsDefined(zoom))
+        {
+            zoom = ZoomMode.Toggle;
+        }
+        KeyBindings.Sanitise(this);
     }
 
     private static float LookDegrees(float v, float fallback) =>

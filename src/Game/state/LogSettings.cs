@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SkySentry.Engine;
 
 namespace SkySentry.Game.State;
@@ -6,7 +7,7 @@ namespace SkySentry.Game.State;
 public sealed class LogSettings
 {
     /// <summary>The level names as settings.json and --log-level spell them, lowest first.</summary>
-    public static readonly string[] LevelNames = { "debug", "info", "warning", "error" };
+    public static readonly ImmutableArray<string> LevelNames = ["debug", "info", "warning", "error"];
 
     /// <summary>One of <see cref="LevelNames"/>: "debug" adds the rules' per-frame traces.</summary>
     public string level { get; set; } = "info";
@@ -16,7 +17,7 @@ public sealed class LogSettings
     /// <summary>The level a name stands for, in any case; null for a name that is none.</summary>
     public static LogLevel? Parse(string? name)
     {
-        int i = Array.IndexOf(LevelNames, (name ?? "").Trim().ToLowerInvariant());
+        int i = LevelNames.IndexOf((name ?? "").Trim().ToLowerInvariant());
         return i < 0 ? null : (LogLevel)i;
     }
 

@@ -115,6 +115,9 @@ public static class Ui
     }
 
     /// <summary>A button with a background image and a centred label; <paramref name="onClick"/> may be null.</summary>
+    /// <summary>Virtual pixels a button's label keeps from either side of the button.</summary>
+    public const float LabelMargin = 6f;
+
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,
         Action? onClick = null, Color? color = null, int fontSize = Theme.BodySize)
     {
@@ -131,6 +134,8 @@ public static class Ui
         {
             var t = FillLabel(go.transform, name + "Label", label, fontSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
             t.raycastTarget = false;
+            // A margin at the sides: a long label shrinks before it reaches the button's edges.
+            t.rectTransform.sizeDelta = new Vector2(-2f * LabelMargin, 0f);
         }
         return b;
     }

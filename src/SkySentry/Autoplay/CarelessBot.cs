@@ -50,7 +50,7 @@ internal sealed partial class CarelessBot : AutoplayBot
     private Vector3 _aimAt;
     private int _awayFrames;
     private bool _zoomHeld;
-    private CarelessStep[]? _routine;
+    private IReadOnlyList<CarelessStep>? _routine;
     private int _routineStep;
     private bool _restarted, _leftOnce;
 
@@ -350,7 +350,7 @@ internal sealed partial class CarelessBot : AutoplayBot
     private void NextMove(InputState state)
     {
         var routine = _routine!;
-        if (_routineStep >= routine.Length)
+        if (_routineStep >= routine.Count)
         {
             _routine = null;
             return;

@@ -44,13 +44,13 @@ internal static class CarelessRoutines
 
     private static readonly CarelessStep Resume = CarelessStep.TapOrClick(KeyCode.P, KeyCode.Escape, "Resume");
 
-    public static readonly CarelessStep[] PauseAndBack =
+    public static readonly IReadOnlyList<CarelessStep> PauseAndBack = Array.AsReadOnly(new[]
     {
         CarelessStep.Tap(KeyCode.P, KeyCode.Escape, frames: 70),
         Resume,
-    };
+    });
 
-    public static readonly CarelessStep[] ChangeASetting =
+    public static readonly IReadOnlyList<CarelessStep> ChangeASetting = Array.AsReadOnly(new[]
     {
         CarelessStep.Tap(KeyCode.Escape, frames: 25),
         CarelessStep.Click(25, "Settings"),
@@ -58,20 +58,20 @@ internal static class CarelessRoutines
         CarelessStep.Click(20, SettingButtons),
         CarelessStep.TapOrClick(KeyCode.Escape, KeyCode.None, "SettingsBackButton"),
         Resume,
-    };
+    });
 
-    public static readonly CarelessStep[] Restart =
+    public static readonly IReadOnlyList<CarelessStep> Restart = Array.AsReadOnly(new[]
     {
         CarelessStep.Tap(KeyCode.Escape, frames: 25),
         CarelessStep.Click(40, "RetryLevel"),
-    };
+    });
 
     /// <summary>To the menus, though now and then the leave dialog changes the player's mind.</summary>
-    public static readonly CarelessStep[] LeaveToMenu =
+    public static readonly IReadOnlyList<CarelessStep> LeaveToMenu = Array.AsReadOnly(new[]
     {
         CarelessStep.Tap(KeyCode.Escape, frames: 25),
         CarelessStep.Click(25, "Quit"),
         CarelessStep.Click(40, "MainMenu", "MainMenu", "MainMenu", "Stay"),
         Resume,
-    };
+    });
 }

@@ -294,7 +294,7 @@ public class HouseAdNetworkTests : AdsTestBed
                     var ad = HouseAdCatalogue.Make(format, personalised, serial);
                     Assert.False(string.IsNullOrWhiteSpace(ad.Headline));
                     Assert.False(string.IsNullOrWhiteSpace(ad.CallToAction));
-                    Assert.False(string.IsNullOrWhiteSpace(ad.Short));
+                    Assert.False(string.IsNullOrWhiteSpace(ad.BannerLine));
                     texts.Add(ad.Headline + " " + ad.Body);
                 }
             }

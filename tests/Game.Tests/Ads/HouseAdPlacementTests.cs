@@ -176,7 +176,7 @@ public class HouseAdPlacementTests : AdsTestBed
                 {
                     Assert.InRange(ad.Level, 1, 4);
                 }
-                Assert.DoesNotContain("Mission 5", ad.Short);
+                Assert.DoesNotContain("Mission 5", ad.BannerLine);
             }
         }
 
@@ -187,8 +187,8 @@ public class HouseAdPlacementTests : AdsTestBed
         SaveData.Instance = new SaveData();
         Step(2);
         var shown = House.VisibleBanner(Banner)!;
-        Assert.DoesNotContain("Mission 4", shown.Short);
+        Assert.DoesNotContain("Mission 4", shown.BannerLine);
         Assert.True(shown.Action != HouseAdAction.PlayLevel || shown.Level == 1);
-        Assert.Equal(shown.Short, GameObject.Find("HouseAdBanner")!.transform.Find("Headline")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal(shown.BannerLine, GameObject.Find("HouseAdBanner")!.transform.Find("Headline")!.gameObject.GetComponent<Text>()!.text);
     }
 }

@@ -45,7 +45,7 @@ public sealed class AccessSettingsTests
         var slower = plain.Speeds.Split(',').Select(s => s.Split('=')).Select(p => p[0] + "=" + (float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) * 0.6f).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(string.Join(",", slower.Order()), assisted.Speeds);
         Assert.Equal(plain with { TimeLimit = assisted.TimeLimit, Refill = assisted.Refill, Speeds = assisted.Speeds, Note = assisted.Note }, assisted);
-        Assert.Equal("Assist mode on: aircraft at 60% speed, +3 missiles per refill, timers +100%", assisted.Note);
+        Assert.Equal("Assist on: aircraft at 60%, +3 missiles a refill, timers +100%", assisted.Note);
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class AccessSettingsTests
     }
 
     [Fact]
-    public void BrightnessReachesTheRendererAndTheAccessPageStepsIt()
+    public void TheAccessPageStepsBrightnessAndInterfaceScaleIntoTheEngine()
     {
         using var f = new DesktopFixture();
         f.Open("MainMenu");
@@ -121,5 +121,9 @@ public sealed class AccessSettingsTests
         Assert.Equal(1.2f, SettingsStore.Current.accessibility.brightness, 3);
         Assert.Equal(1.2f, RenderSettings.brightness, 3);
         Assert.Equal("120%", DesktopFixture.Object("BrightnessValue").GetComponent<Text>()!.text);
+
+        f.Click("InterfaceScaleLess");
+        Assert.Equal(0.75f, SettingsStore.Current.accessibility.interfaceScale);
+        Assert.Equal(0.75f, f.World.ui.interfaceScale);
     }
 }

@@ -46,7 +46,7 @@ public sealed class AdBehaviourTests : IDisposable
         StepInto("PlayerSelection");
         var banner = House.VisibleBanner(AdSettings.Current.BannerAdUnit);
         Assert.NotNull(banner);
-        Assert.False(banner!.Action == HouseAdAction.PlayLevel && banner.Level == 1, banner.Short);
+        Assert.False(banner!.Action == HouseAdAction.PlayLevel && banner.Level == 1, banner.BannerLine);
         _f.Click("PlayButton");
         StepInto("GamePlay", settleFrames: 10);
 

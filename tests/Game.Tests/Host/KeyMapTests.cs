@@ -10,7 +10,7 @@ public class KeyMapTests
     public void EveryKeyboardKeyOfTheEngineIsFedAndNoRaylibKeyFeedsTwo()
     {
         var fed = KeyMap.Keyboard.Select(k => k.Key).ToHashSet();
-        var keyboardKeys = Enum.GetValues<KeyCode>().Where(k => k is > KeyCode.None and < KeyCode.GamepadA);
+        var keyboardKeys = Enum.GetValues<KeyCode>().Where(k => k is > KeyCode.None and < KeyCode.MouseLeft);
 
         Assert.All(keyboardKeys, k => Assert.Contains(k, fed));
         Assert.Equal(KeyMap.Keyboard.Count, KeyMap.Keyboard.Select(k => k.Raylib).Distinct().Count());

@@ -60,6 +60,23 @@ public class LetterboxTests
         Assert.True(size.X >= UIScreen.MinimumSize.X - 0.01f && size.Y >= UIScreen.MinimumSize.Y - 0.01f);
     }
 
+    // framebuffer, interface scale, expected pixels per virtual unit
+    [Theory]
+    [InlineData(1920, 1080, 0.75f, 1.125f)]
+    [InlineData(1920, 1080, 1.25f, 1.7419f)]
+    [InlineData(3840, 2160, 1.25f, 3.4839f)]
+    [InlineData(1280, 720, 1.5f, 1.1613f)]
+    [InlineData(800, 600, 1.5f, 0.7273f)]
+    public void AnInterfaceScaleGrowsWidgetsOnlyAsFarAsTheLeastRoomAllows(int width, int height, float interfaceScale, float pixelsPerUnit)
+    {
+        Assert.Equal(pixelsPerUnit, UIScreen.Scale(width, height, interfaceScale), 0.001f);
+        var size = UIScreen.Size(width, height, interfaceScale);
+        Assert.True(size.X >= UIScreen.MinimumSize.X - 0.01f && size.Y >= UIScreen.MinimumSize.Y - 0.01f);
+        // The pointer lands where the widgets are drawn.
+        var p = Letterbox.WindowToVirtual(new Vector2(width * 0.5f, height * 0.25f), new Vector2(width, height), new Vector2(width, height), interfaceScale);
+        Assert.Equal(new Vector2(size.X * 0.5f, size.Y * 0.25f), p);
+    }
+
     [Fact]
     public void ZeroSizedWindowLeavesThePointerUnchanged()
     {

@@ -10,21 +10,32 @@ using SkySentry.Game.Tests.Desktop;
 namespace SkySentry.Game.Tests.Layout;
 
 /// <summary>
-/// Every screen laid out at the smallest and the largest text size, in windows of common shapes:
+/// Every screen laid out at every text size and interface scale, in windows of common shapes:
 /// every label's text must fit inside its box (shrunk or wrapped at spaces), every box that is on
-/// screen must lie inside the window, and labels of one panel must not run into each other.
+/// screen must lie inside the window, labels of one panel must not run into each other, a
+/// button's label keeps a margin inside it, and texts set to share a size share it.
 /// </summary>
 public class LayoutTests
 {
     private static readonly (int Width, int Height)[] Windows = { (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (1280, 800) };
+
+    /// <summary>Virtual pixels a button's label keeps from either side of its button.</summary>
+    private const float ButtonMargin = 4f;
+
+    /// <summary>Virtual pixels a label keeps from a control beside it.</summary>
+    private const float ControlGap = 16f;
+
+    private static readonly float[] InterfaceScales = { 0.75f, 1f, 1.25f, 1.5f };
 
     public static TheoryData<string, float> Screens()
     {
         var data = new TheoryData<string, float>();
         foreach (var scene in new[] { "SplashScreen", "MainMenu", "LevelSelection", "PlayerSelection", "CutScene", "GamePlay" })
         {
-            data.Add(scene, 0.8f);
-            data.Add(scene, 1.5f);
+            for (int tenths = 8; tenths <= 15; tenths++)
+            {
+                data.Add(scene, tenths / 10f);
+            }
         }
         return data;
     }
@@ -49,13 +60,19 @@ public class LayoutTests
         DesktopSettings.ApplyTextScale();
 
         var problems = new List<string>();
-        foreach (var (w, h) in Windows)
+        foreach (float interfaceScale in InterfaceScales)
         {
-            f.World.ui.screenSize = UIScreen.Size(w, h);
-            foreach (var state in States(scene))
+            f.World.ui.interfaceScale = interfaceScale;
+            foreach (var (w, h) in Windows)
             {
-                state();
-                Check(f.World, $"{w}x{h}", problems);
+                f.World.ui.screenSize = UIScreen.Size(w, h, interfaceScale);
+                // The shared sizes follow the window, as they do in play.
+                f.Step();
+                foreach (var state in States(f, scene))
+                {
+                    state();
+                    Check(f.World, $"{w}x{h} at {interfaceScale:0%}", problems);
+                }
             }
         }
 
@@ -63,7 +80,7 @@ public class LayoutTests
     }
 
     /// <summary>The states a screen's texts change with: the armoury shows each weapon in turn, play every objective of the campaign.</summary>
-    private static IEnumerable<Action> States(string scene)
+    private static IEnumerable<Action> States(DesktopFixture f, string scene)
     {
         yield return static () => { };
         if (scene == "PlayerSelection")
@@ -76,6 +93,23 @@ public class LayoutTests
         }
         if (scene == "MainMenu")
         {
+            // Every page of the settings screen, laid out as it is shown: its shared sizes set in a frame.
+            var screen = f.World.ui.Canvases.SelectMany(c => c.GetComponentsInChildren<SettingsScreen>(includeInactive: true)).Single();
+            for (int page = 0; page < screen.Pages.Length; page++)
+            {
+                int shown = page;
+                yield return () =>
+                {
+                    screen.Open();
+                    screen.ShowPage(shown);
+                    f.Step();
+                };
+            }
+            yield return () =>
+            {
+                screen.Close();
+                f.Step();
+            };
             var house = Assert.IsType<HouseAdNetwork>(AdNetwork.Current);
             Assert.NotNull(house.VisibleBanner(AdSettings.Current.BannerAdUnit));
             var ads = house.View!;
@@ -141,7 +175,51 @@ public class LayoutTests
                 {
                     problems.Add($"{where}: box {box.x:0},{box.y:0} {box.width:0}x{box.height:0} leaves the {screen.X:0}x{screen.Y:0} screen");
                 }
-                inked.Add((text, Ink(text.alignment, box, widest, height)));
+                var ink = Ink(text.alignment, box, widest, height);
+                inked.Add((text, ink));
+                // A label that runs to its button's edges reads as cut off.
+                if (text.gameObject.activeInHierarchy && text.transform.parent?.gameObject.GetComponent<Button>() is not null
+                    && text.transform.parent.gameObject.GetComponent<UIRect>() is { } button)
+                {
+                    var edge = button.GetScreenRect();
+                    if (ink.x - edge.x < ButtonMargin - 0.5f || edge.xMax - ink.xMax < ButtonMargin - 0.5f)
+                    {
+                        problems.Add($"{where}: fills its button ({ink.x - edge.x:0} and {edge.xMax - ink.xMax:0} from its edges)");
+                    }
+                }
+            }
+        }
+        // A label beside a control in its row keeps clear of it (a stepper's label of its arrows).
+        foreach (var (text, ink) in inked)
+        {
+            if (!text.gameObject.activeInHierarchy || text.transform.parent is not { } row)
+            {
+                continue;
+            }
+            for (int i = 0; i < row.childCount; i++)
+            {
+                var other = row.GetChild(i).gameObject;
+                if (!other.activeInHierarchy || other.GetComponent<Button>() is null || other.GetComponent<UIRect>() is not { } control)
+                {
+                    continue;
+                }
+                var r = control.GetScreenRect();
+                bool level = ink.y < r.yMax && r.y < ink.yMax;
+                float gap = ink.xMax <= r.x + 0.5f ? r.x - ink.xMax : r.xMax <= ink.x + 0.5f ? ink.x - r.xMax : float.NaN;
+                if (level && gap < ControlGap)
+                {
+                    problems.Add($"{window} {Path(text.transform)} \"{text.text}\" comes within {gap:0} of {other.name}");
+                }
+            }
+        }
+        // Texts that share a size are drawn at one size: none shrunk alone beside full-size ones.
+        foreach (var even in EngineObject.FindObjectsOfType<EvenTextSize>())
+        {
+            var sizes = even.texts.Where(t => t.gameObject.activeInHierarchy)
+                .Select(t => t.Layout(t.rectTransform.GetScreenRect(), metrics)).ToList();
+            if (sizes.Count > 1 && sizes.Max() - sizes.Min() > 0.5f)
+            {
+                problems.Add($"{window} {Path(even.transform)}: its texts are drawn at sizes {sizes.Min():0} to {sizes.Max():0}");
             }
         }
         // Labels side by side in one panel must not crowd into each other (a title into its body).

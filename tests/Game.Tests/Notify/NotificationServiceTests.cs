@@ -86,11 +86,42 @@ public sealed class NotificationServiceTests : AdsTestBed
         using var bus = new PrivateSessionBus();
         using var service = RecordingNotificationService.Start(bus.Address);
 
-        new DesktopReminderDisplay(bus.Address).Show(Title, Message);
+        var display = new DesktopReminderDisplay(bus.Address);
+        display.Show(Title, Message);
+        display.ReportAnswers(waitForAll: true);
 
         var shown = Assert.Single(service.Received);
         Assert.Equal((Title, Message), (shown.Summary, shown.Body));
         Assert.Empty(shown.Actions);
         Assert.Empty(InfoLines);
+    }
+
+    [SessionBusFact]
+    public void AReminderDueInPlayDoesNotHoldTheFrameForAServiceThatNeverAnswersAndGoesToTheLogLater()
+    {
+        using var bus = new PrivateSessionBus();
+        using var service = RecordingNotificationService.Start(bus.Address);
+        service.Silent = true;
+        var schedule = new DesktopNotificationScheduler(DataDir, new DesktopReminderDisplay(bus.Address));
+        Notifications.Scheduler = schedule;
+        schedule.SendWithAppIcon(TimeSpan.Zero, Title, Message, new Color(0f, 0.6f, 1f, 1f), NotificationIcon.Bell);
+        NotifySetup.AddReminderWatch();
+
+        // The watch's first frame finds the reminder due and returns without the service's answer.
+        Step();
+        Assert.Empty(InfoLines);
+        Assert.Empty(schedule.Load().notifications);
+
+        // Later frames give the answer up and log the reminder, once.
+        for (int i = 0; i < 1000 && !InfoLines.Any(); i++)
+        {
+            Thread.Sleep(10);
+            Step();
+        }
+        // (On a loaded machine the bus itself may take the time up before the service is asked.)
+        Assert.True(service.Received.Count <= 1);
+        Assert.Equal(new[] { $"Reminder: {Title} - {Message}" }, InfoLines);
+        Step();
+        Assert.Single(InfoLines);
     }
 }

@@ -34,6 +34,9 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
 
     public ConcurrentQueue<Shown> Received { get; } = new();
 
+    /// <summary>True makes a service that takes each reminder and never answers.</summary>
+    public bool Silent { get; set; }
+
     /// <summary>The action the "player" chooses as each reminder appears; null closes it without one.</summary>
     public string? Choose { get; set; }
 
@@ -58,6 +61,12 @@ public sealed class RecordingNotificationService : IPathMethodHandler, IDisposab
         string[] actions = reader.ReadArrayOfString();
         var hints = reader.ReadDictionaryOfStringToVariantValue();
         Received.Enqueue(new Shown(app, icon, summary, body, actions, hints));
+        if (Silent)
+        {
+            // Left undisposed, the call is never answered, not even with an error.
+            context.DisposesAsynchronously = true;
+            return ValueTask.CompletedTask;
+        }
         uint id = _nextId++;
         using (var reply = context.CreateReplyWriter("u"))
         {

@@ -183,7 +183,9 @@ public class ReminderTests : AdsTestBed
     [InlineData("unix:path=/nonexistent/bus")]
     public void WithoutANotificationServiceTheReminderGoesToTheLog(string? bus)
     {
-        new DesktopReminderDisplay(bus).Show("Call to commander", "Destroy enemy targets. Click Here to Play");
+        var display = new DesktopReminderDisplay(bus);
+        display.Show("Call to commander", "Destroy enemy targets. Click Here to Play");
+        display.ReportAnswers(waitForAll: true);
         Assert.Equal(new[] { "Reminder: Call to commander - Destroy enemy targets. Click Here to Play" }, InfoLines);
     }
 
