@@ -59,6 +59,8 @@ public sealed class LogFileTests : IDisposable
         { new[] { new[] { "a", "b" }, new[] { "a", "b" }, new[] { "a", "b" }, new[] { "a" } }, new[] { "a", "b", "(repeated 2 times)", "a" } },
         // Quiet frames do not break a run; a run still open at the end is counted out.
         { new[] { new[] { "x" }, Array.Empty<string>(), new[] { "x" }, new[] { "x" } }, new[] { "x", "(repeated 2 times)" } },
+        // A single repeat reads as one.
+        { new[] { new[] { "aim" }, new[] { "aim" }, new[] { "hit" } }, new[] { "aim", "(repeated once)", "hit" } },
         // A frame that starts like the last and then changes writes what it held back.
         { new[] { new[] { "a", "b" }, new[] { "a", "c" } }, new[] { "a", "b", "a", "c" } },
         // Lines within one frame are never collapsed.

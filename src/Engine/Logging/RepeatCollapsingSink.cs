@@ -3,7 +3,7 @@ namespace SkySentry.Engine.Logging;
 /// <summary>
 /// Sits in front of the terminal and the log file. A frame that logs the same lines as the
 /// frame before is not written again; when the lines change, one "(repeated N times)" line
-/// says how many frames repeated them. Frames that log nothing leave a run unbroken.
+/// ("(repeated once)" for one) says how many frames repeated them. Frames that log nothing leave a run unbroken.
 /// </summary>
 public sealed class RepeatCollapsingSink : ILogSink
 {
@@ -90,12 +90,19 @@ public sealed class RepeatCollapsingSink : ILogSink
         {
             return;
         }
+        var level = _previous.Count > 0 ? _previous.Level(_previous.Count - 1) : LogLevel.Info;
+        if (_repeats == 1)
+        {
+            _repeats = 0;
+            Emit(level, "(repeated once)");
+            return;
+        }
         Span<char> line = stackalloc char[40];
         "(repeated ".CopyTo(line);
         _repeats.TryFormat(line[10..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
         " times)".CopyTo(line[(10 + digits)..]);
         _repeats = 0;
-        Emit(_previous.Count > 0 ? _previous.Level(_previous.Count - 1) : LogLevel.Info, line[..(17 + digits)]);
+        Emit(level, line[..(17 + digits)]);
     }
 
     private void Emit(LogLevel level, ReadOnlySpan<char> text)
