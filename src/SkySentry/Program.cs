@@ -179,6 +179,8 @@ public static class Program
                 Log.Error(loss == Engine.Raylib.WindowLoss.Display
                     ? $"the display {environment("DISPLAY")} was lost; the run ends with its progress saved"
                     : "the window was destroyed by another program; the run ends with its progress saved");
+                // The process exits from here without unwinding: its socket goes now, as the normal exit's does.
+                secondStarts?.Dispose();
                 EndRun(session, playerQuit: false);
                 WriteReport(options, scene, tally.Summary(), stats, session, host);
                 closeLog();

@@ -8,7 +8,7 @@ namespace SkySentry.Game.Tests.Desktop;
 /// <summary>
 /// The X server going away under a running window, or another program destroying the window
 /// (what `xdotool windowclose` does where no window manager runs): the run still ends as a run
-/// does, with exit code 1.
+/// does, with exit code 1, and leaves no second-start socket behind.
 /// </summary>
 public sealed class LostDisplayTests : IDisposable
 {
@@ -44,6 +44,9 @@ public sealed class LostDisplayTests : IDisposable
             Thread.Sleep(50);
         }
 
+        var socket = Path.Combine(data, SecondStartSocket.FileName);
+        Assert.True(File.Exists(socket), "the game did not listen for second starts");
+
         cut(game);
         if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
         {
@@ -55,6 +58,7 @@ public sealed class LostDisplayTests : IDisposable
         Assert.Single((await error).Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.Equal($"[error] {line}", File.ReadAllLines(log)[^1]);
         Assert.True(File.Exists(Path.Combine(data, "SavedGame.json")), "no save was written");
+        Assert.False(File.Exists(socket), $"{SecondStartSocket.FileName} was left behind");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(1, json.RootElement.GetProperty("log").GetProperty("error").GetInt32());
         var level = Assert.Single(json.RootElement.GetProperty("levels").EnumerateArray());
