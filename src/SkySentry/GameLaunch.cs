@@ -83,19 +83,33 @@ internal static class GameLaunch
     }
 
     /// <summary>
-    /// A player's run hands the reminders to the user's service manager, made anew at each
-    /// start; the bot, headless runs and tests keep them inside the game, so they never leave
-    /// timers behind on the machine.
+    /// The service manager link of a player's run, already asking whether the manager runs;
+    /// null for the bot, headless runs and tests, which keep the reminders inside the game.
     /// </summary>
-    public static void InstallReminders(GameSession session, RunOptions options, Func<string, string?> environment)
+    public static ReminderTimers? ServiceManagerTimers(GameSession session, RunOptions options, Func<string, string?> environment)
     {
         // A reminder needs its schedule kept in the folder to be shown or cancelled later.
         if (options.Headless || options.Autoplay || !session.CanWrite)
         {
+            return null;
+        }
+        var timers = new ReminderTimers(new SystemProcessRunner(() => environment("PATH")), GameCommand.Current(), environment);
+        timers.AskAhead();
+        return timers;
+    }
+
+    /// <summary>
+    /// A player's run hands the reminders to the user's service manager through
+    /// <paramref name="timers"/> (from <see cref="ServiceManagerTimers"/>), made anew at each
+    /// start; with none (the bot, headless runs, tests) they stay inside the game, so they never
+    /// leave timers behind on the machine.
+    /// </summary>
+    public static void InstallReminders(GameSession session, ReminderTimers? timers, Func<string, string?> environment)
+    {
+        if (timers is null)
+        {
             return;
         }
-        var processes = new SystemProcessRunner(() => environment("PATH"));
-        var timers = new ReminderTimers(processes, GameCommand.Current(), environment);
         Notifications.Scheduler = new DesktopNotificationScheduler(
             session.DataFolder, new DesktopReminderDisplay(DesktopNotifications.SessionAddress(environment)), timers);
         Notifications.Scheduler.Restore();

@@ -141,8 +141,9 @@ public static class Program
         int seed = RunServices.Install(world.services, options, session);
         var settings = SettingsStore.Load(session.DataFolder);
         session.World.logger.MinimumLevel = options.LogLevel ?? settings.log.Level;
-        // The window opens while the start-up thread reads the content; a broken content file
-        // closes it again and stops the run.
+        var timers = GameLaunch.ServiceManagerTimers(session, options, environment);
+        // The window opens while the start-up thread reads the content and the service manager
+        // is asked after; a broken content file closes it again and stops the run.
         using var host = HostFactory.Create(options, settings.window);
         var contentErrors = Game.Content.GameContent.Load().Problems;
         if (contentErrors.Count > 0)
@@ -155,7 +156,7 @@ public static class Program
         }
         world.SeedParticles(seed);
         GameLaunch.Install(session, options);
-        GameLaunch.InstallReminders(session, options, environment);
+        GameLaunch.InstallReminders(session, timers, environment);
         string? scene = FirstScene(world, options);
         if (scene is null)
         {

@@ -6,8 +6,9 @@ namespace SkySentry;
 
 /// <summary>
 /// Start-up work that needs no window, done on a second thread while the main one opens the
-/// window: the content files are read and checked, then the game's code is compiled ahead of
-/// its first call, so the first scene does not wait for the compiler. The thread touches no
+/// window: the settings file's reader is made ready before the main thread needs it, the
+/// content files are read and checked, then the game's code is compiled ahead of its first
+/// call, so the first scene does not wait for the compiler. The thread touches no
 /// scene object; the content load is locked against a main thread that asks for it first.
 /// </summary>
 internal static class StartupWork
@@ -27,11 +28,14 @@ internal static class StartupWork
 
     private static void Run(bool compile)
     {
+        Game.State.DataFileWarmUp.Settings();
         Game.Content.GameContent.Load();
         if (!compile)
         {
             return;
         }
+        Game.State.DataFileWarmUp.LevelStats();
+        Game.Notify.DesktopNotificationScheduler.WarmUp();
         foreach (var name in Assemblies)
         {
             Assembly assembly;

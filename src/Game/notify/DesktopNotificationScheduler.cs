@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using SkySentry.Engine;
+using SkySentry.Game.State;
 
 namespace SkySentry.Game.Notify;
 
@@ -33,7 +34,11 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
 
     public string FilePath { get; }
 
-    public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
+    public void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon) =>
+        SendAllWithAppIcon(new[] { (delay, title, message) }, smallIconColor, smallIcon);
+
+    /// <summary>One write of the schedule for all of them (each write is flushed to the disk), then their timers.</summary>
+    public void SendAllWithAppIcon(IReadOnlyList<(TimeSpan Delay, string Title, string Message)> reminders, Color smallIconColor, NotificationIcon smallIcon)
     {
         var file = Load();
         var now = Services.Clock.utcNow;
@@ -42,18 +47,25 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         {
             id = Math.Max(id, n.id + 1);
         }
-        file.notifications.Add(new StoredNotification
+        int first = id;
+        foreach (var (delay, title, message) in reminders)
         {
-            id = id,
-            title = title,
-            message = message,
-            smallIconColor = Hex(smallIconColor),
-            smallIcon = (int)smallIcon,
-            scheduledAt = now,
-            dueAt = now + delay,
-        });
+            file.notifications.Add(new StoredNotification
+            {
+                id = id++,
+                title = title,
+                message = message,
+                smallIconColor = Hex(smallIconColor),
+                smallIcon = (int)smallIcon,
+                scheduledAt = now,
+                dueAt = now + delay,
+            });
+        }
         Save(file);
-        _timers?.Schedule(id, delay, _dataFolder);
+        for (int i = 0; i < reminders.Count; i++)
+        {
+            _timers?.Schedule(first + i, reminders[i].Delay, _dataFolder);
+        }
     }
 
     public void CancelAllNotifications()
@@ -144,6 +156,9 @@ public sealed class DesktopNotificationScheduler : INotificationScheduler
         Save(file);
         _display.Show(latest.title, latest.message);
     }
+
+    /// <summary>The schedule's reader made ready ahead of the first scene, which reads it (see <see cref="DataFileWarmUp"/>).</summary>
+    public static void WarmUp() => DataFileWarmUp.Parse(NotificationJsonContext.Default.NotificationFile);
 
     public void ReportAnswers(bool waitForAll) => _display.ReportAnswers(waitForAll);
 

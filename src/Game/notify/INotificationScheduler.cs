@@ -13,6 +13,15 @@ public interface INotificationScheduler
 {
     void SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon);
 
+    /// <summary>Several reminders at once, in order: a scheduler that keeps a file writes it once for all of them.</summary>
+    void SendAllWithAppIcon(IReadOnlyList<(TimeSpan Delay, string Title, string Message)> reminders, Color smallIconColor, NotificationIcon smallIcon)
+    {
+        foreach (var (delay, title, message) in reminders)
+        {
+            SendWithAppIcon(delay, title, message, smallIconColor, smallIcon);
+        }
+    }
+
     /// <summary>Removes every reminder that is scheduled and not yet shown.</summary>
     void CancelAllNotifications();
 

@@ -29,22 +29,16 @@ public sealed class MyNotification : MonoBehaviour
             return;
         }
         Notifications.Scheduler.CancelAllNotifications();
-        ScheduleNormal();
-        ScheduleAdvance();
+        // One write of the schedule for all six, not one each, on the first frame of a first start.
+        var reminders = new List<(TimeSpan, string, string)>(1 + AdvanceDelays.Length) { Reminder(NormalDelay, ThanksTitle, ThanksMessage) };
+        foreach (int seconds in AdvanceDelays)
+        {
+            reminders.Add(Reminder(seconds, CallTitle, CallMessage));
+        }
+        Notifications.Scheduler.SendAllWithAppIcon(reminders, SmallIconColor, NotificationIcon.Bell);
         SaveData.Instance.Notified = true;
         SaveLoad.SaveProgress();
     }
 
-    public void ScheduleNormal() => Send(NormalDelay, ThanksTitle, ThanksMessage);
-
-    public void ScheduleAdvance()
-    {
-        foreach (int seconds in AdvanceDelays)
-        {
-            Send(seconds, CallTitle, CallMessage);
-        }
-    }
-
-    private static void Send(int seconds, string title, string message) =>
-        Notifications.Scheduler.SendWithAppIcon(TimeSpan.FromSeconds(seconds), title, message, SmallIconColor, NotificationIcon.Bell);
+    private static (TimeSpan, string, string) Reminder(int seconds, string title, string message) => (TimeSpan.FromSeconds(seconds), title, message);
 }

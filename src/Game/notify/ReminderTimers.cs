@@ -31,6 +31,7 @@ public sealed class ReminderTimers
     private readonly IReadOnlyList<string> _gameCommand;
     private readonly Func<string, string?> _environment;
     private bool? _available;
+    private Task<ProcessOutcome>? _answer;
 
     /// <param name="gameCommand">The program (and its first arguments) that runs this game.</param>
     public ReminderTimers(IProcessRunner processes, IReadOnlyList<string> gameCommand, Func<string, string?>? environment = null)
@@ -42,6 +43,12 @@ public sealed class ReminderTimers
 
     /// <summary>A user service manager answers; asked once.</summary>
     public bool Available => _available ??= Probe();
+
+    /// <summary>
+    /// Asks the service manager now, on another thread: starting its program takes several
+    /// milliseconds, which the window's opening hides; <see cref="Available"/> takes the answer.
+    /// </summary>
+    public void AskAhead() => _answer ??= Task.Run(() => _processes.Run("systemctl", ManagerStateQuery, ManagerTimeout));
 
     /// <summary>The player wants reminders while the game is closed ("Reminders when the game is closed").</summary>
     public static bool Wanted => SettingsStore.Current.gameplay.remindersWhenClosed;
@@ -125,7 +132,7 @@ public sealed class ReminderTimers
 
     private bool Probe()
     {
-        var outcome = _processes.Run("systemctl", ManagerStateQuery, ManagerTimeout);
+        var outcome = _answer?.GetAwaiter().GetResult() ?? _processes.Run("systemctl", ManagerStateQuery, ManagerTimeout);
         // "degraded" still runs timers (and exits 1); "offline" and no answer mean no manager.
         var state = outcome.Started ? outcome.Output.Trim() : "";
         bool up = state is "running" or "degraded" or "starting" or "initializing";
