@@ -10,8 +10,9 @@ namespace SkySentry.Game.Ads;
 /// </summary>
 internal sealed class HouseAdCard
 {
-    private HouseAdCard(GameObject root, Transform panel, Text headline, Text body, Text cta, Image icon, Button close, Text closeLabel)
+    private HouseAdCard(GameObject root, Transform panel, Text headline, Text body, Text cta, Button? ctaButton, Image icon, Button close, Text closeLabel)
     {
+        CtaButton = ctaButton;
         Root = root;
         Panel = panel;
         Headline = headline;
@@ -27,6 +28,9 @@ internal sealed class HouseAdCard
     public Text Headline { get; }
     public Text Body { get; }
     public Text Cta { get; }
+
+    /// <summary>The call to action as a button; null on a card built without an action.</summary>
+    public Button? CtaButton { get; }
     public Image Icon { get; }
     public Button Close { get; }
     public Text CloseLabel { get; }
@@ -59,16 +63,18 @@ internal sealed class HouseAdCard
         // An interstitial's call to action is a button; a video's only says what to wait for.
         ctaBack.raycastTarget = act is not null;
         HouseAdCard? made = null;
+        Button? ctaButton = null;
         if (act is not null)
         {
-            ctaBack.gameObject.AddComponent<Button>().onClick.AddListener(() => act(made?.Shown));
+            ctaButton = ctaBack.gameObject.AddComponent<Button>();
+            ctaButton.onClick.AddListener(() => act(made?.Shown));
         }
         var cta = Ui.FillLabel(ctaBack.transform, "Cta", "", Theme.BodySize, TextAnchor.MiddleCenter, Theme.Panel, bold: true);
         cta.shadow = false;
         var closeButton = Ui.Button(p, closeName, "", Ui.TopRight, new Vector2(-20, 18), new Vector2(250, 46), close, Theme.ButtonDanger, Theme.SmallSize);
         var closeLabel = Ui.FillLabel(closeButton.transform, closeName + "Label", "", Theme.SmallSize, TextAnchor.MiddleCenter, Theme.Text, bold: true);
         root.SetActive(false);
-        made = new HouseAdCard(root, p, headline, body, cta, icon, closeButton, closeLabel);
+        made = new HouseAdCard(root, p, headline, body, cta, ctaButton, icon, closeButton, closeLabel);
         return made;
     }
 }

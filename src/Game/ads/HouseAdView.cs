@@ -64,6 +64,11 @@ public sealed partial class HouseAdView : MonoBehaviour
     public Button InterstitialClose => _interstitial.Close;
     public Button RewardedClose => _rewarded.Close;
 
+    /// <summary>The rewarded card's call to action: it closes the card once the reward is earned.</summary>
+    public Button RewardedContinue => _rewarded.CtaButton!;
+
+    public const string RewardedDoneLabel = "Continue";
+
     internal static HouseAdView Create(HouseAdNetwork network)
     {
         var canvas = Ui.Canvas("HouseAds", SortingOrder);
@@ -85,7 +90,8 @@ public sealed partial class HouseAdView : MonoBehaviour
             CloseCard();
             Act(ad);
         });
-        _rewarded = HouseAdCard.Build(transform, "HouseAdRewarded", "HouseAdRewardClose", CloseCard, act: null);
+        // The video's call to action says what to wait for, then closes the card like Close.
+        _rewarded = HouseAdCard.Build(transform, "HouseAdRewarded", "HouseAdRewardClose", CloseCard, act: _ => CloseCard());
         _rewarded.Bar = Ui.FillBar(_rewarded.Panel, "HouseAdProgress", Ui.Bottom, new Vector2(0, -118), new Vector2(560, 14), Theme.Accent, 0f);
         _rewarded.Status = Ui.Label(_rewarded.Panel, "HouseAdRewardStatus", "", Ui.Bottom, new Vector2(0, -140), new Vector2(560, 30),
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
@@ -123,6 +129,8 @@ public sealed partial class HouseAdView : MonoBehaviour
                 {
                     _rewardPaid = true;
                     _rewarded.Close.interactable = true;
+                    _rewarded.CtaButton!.interactable = true;
+                    _rewarded.Cta.text = RewardedDoneLabel;
                     _rewarded.Status!.text = "Reward earned!";
                     _network.OnRewardedVideoFinished(_rewardedUnit);
                 }
@@ -185,6 +193,7 @@ public sealed partial class HouseAdView : MonoBehaviour
         _rewarded.Bar!.fillAmount = 0f;
         Present(_rewarded, ad, Showing.Rewarded);
         _rewarded.CloseLabel.text = "Close";
+        _rewarded.CtaButton!.interactable = false;
     }
 
     internal void PresentConsent()

@@ -64,8 +64,21 @@ public sealed class BulletsOver : MonoBehaviour
 
     protected override void Update()
     {
+        if (OtherWeaponInHand())
+        {
+            // The player did what the notice says: it goes, and play (the pointer too) is theirs again.
+            gameObject.SetActive(false);
+            return;
+        }
         ShowMissiles(GameManager.Instance.BulletIndex);
         ShowOtherWeapon();
+    }
+
+    /// <summary>The weapon this notice points to is in hand and loaded.</summary>
+    private bool OtherWeaponInHand()
+    {
+        var gm = GameManager.Instance;
+        return forRifle ? gm.launcher && gm.BulletIndex > 0 : gm.snipper && gm.Snipperbulletindex > 0;
     }
 
     private void ShowOtherWeapon()

@@ -153,6 +153,31 @@ public class HouseAdNetworkTests : AdsTestBed
     }
 
     [Fact]
+    public void TheVideosCallToActionWaitsForTheRewardThenClosesTheCard()
+    {
+        var m = AddFacade();
+        m.RequestRewarded();
+        StepSeconds(HouseAdNetwork.LoadSeconds);
+        m.ShowRewarded();
+        Step();
+        var view = House.View!;
+        var cta = view.RewardedContinue;
+        Assert.False(cta.IsInteractable());
+        cta.Press();
+        Step();
+        Assert.True(view.IsShowingRewarded);
+
+        StepSeconds(HouseAdView.RewardedSeconds);
+
+        Assert.True(cta.IsInteractable());
+        Assert.Equal(HouseAdView.RewardedDoneLabel, cta.GetComponentInChildren<Text>()!.text);
+        cta.Press();
+        Step();
+        Assert.False(view.IsShowingRewarded);
+        Assert.Equal(1, House.RewardsEarned);
+    }
+
+    [Fact]
     public void RequestingAVideoThatIsAlreadyLoadedSaysSoAgain()
     {
         var m = AddFacade();

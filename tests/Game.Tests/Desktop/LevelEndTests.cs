@@ -64,6 +64,29 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingAsTheUsedUpNoticeSaysClosesItAndTakesThePointerBack()
+    {
+        OpenLevelTwoFacingTheSky(ownRifle: true);
+        for (int i = 0; i < 30 && Gm.BulletIndex > 0; i++)
+        {
+            _f.Tap(KeyCode.Space);
+            _f.Step((int)(MyShooting.RearmSeconds * 60f) + 5);
+        }
+        Assert.True(DesktopFixture.Shown(_f.Shooting.AdsPanel));
+        Assert.False(_f.World.input.pointerCaptured);
+
+        _f.Tap(KeyCode.Q);
+        _f.Step(2);
+
+        Assert.True(Gm.snipper);
+        Assert.False(DesktopFixture.Shown(_f.Shooting.AdsPanel));
+        Assert.True(_f.World.input.pointerCaptured);
+        int bullets = Gm.Snipperbulletindex;
+        _f.Tap(KeyCode.Space);
+        Assert.Equal(bullets - 1, Gm.Snipperbulletindex);
+    }
+
+    [Fact]
     public void WithTheOfferSpentNineMissedMissilesLoseTheLevel()
     {
         OpenLevelTwoFacingTheSky(ownRifle: false);
