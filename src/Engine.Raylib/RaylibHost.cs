@@ -165,6 +165,7 @@ public sealed class RaylibHost : IHost, IInputSource
         {
             long start = Stopwatch.GetTimestamp();
             Prewarm();
+            _ui.UploadFonts();
             _prewarmDue = false;
             prewarm = Stopwatch.GetElapsedTime(start);
         }

@@ -22,7 +22,14 @@ internal sealed unsafe class FontBank : IDisposable
     private readonly Font[] _bold;
     private readonly bool _fallback;
 
-    /// <summary>Uploads atlases rasterised by <see cref="Rasterise"/>; call with a window open.</summary>
+    // The atlases not uploaded yet, by face and size: an atlas goes up when text first needs
+    // it, and the rest after the first frame, so the first frame waits only for its own.
+    private readonly FontImage[]? _regularImages;
+    private readonly FontImage[]? _boldImages;
+    private readonly bool[] _regularUp = new bool[Sizes.Length];
+    private readonly bool[] _boldUp = new bool[Sizes.Length];
+
+    /// <summary>Takes atlases rasterised by <see cref="Rasterise"/>; call with a window open.</summary>
     public FontBank(FontImages? images)
     {
         if (images is null)
@@ -31,8 +38,14 @@ internal sealed unsafe class FontBank : IDisposable
             _regular = _bold = new[] { Rl.GetFontDefault() };
             return;
         }
-        _regular = Upload(images.Regular);
-        _bold = images.Bold is null ? _regular : Upload(images.Bold);
+        _regularImages = images.Regular;
+        _regular = FontsOf(images.Regular);
+        _boldImages = images.Bold ?? images.Regular;
+        _bold = images.Bold is null ? _regular : FontsOf(images.Bold);
+        if (images.Bold is null)
+        {
+            _boldUp = _regularUp;
+        }
     }
 
     /// <summary>
@@ -70,26 +83,51 @@ internal sealed unsafe class FontBank : IDisposable
         return images;
     }
 
-    private static Font[] Upload(FontImage[] images)
+    /// <summary>The fonts with their glyphs and no texture yet.</summary>
+    private static Font[] FontsOf(FontImage[] images)
     {
         var fonts = new Font[images.Length];
         for (int i = 0; i < images.Length; i++)
         {
             var image = images[i];
-            var texture = Rl.LoadTextureFromImage(image.Atlas);
-            Rl.UnloadImage(image.Atlas);
-            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
             fonts[i] = new Font
             {
                 BaseSize = image.Size,
                 GlyphCount = Codepoints.Length,
                 GlyphPadding = GlyphPadding,
-                Texture = texture,
                 Recs = (Rectangle*)image.Recs,
                 Glyphs = (GlyphInfo*)image.Glyphs,
             };
         }
         return fonts;
+    }
+
+    private void Upload(bool bold, int i)
+    {
+        var (fonts, images, up) = bold ? (_bold, _boldImages!, _boldUp) : (_regular, _regularImages!, _regularUp);
+        if (up[i])
+        {
+            return;
+        }
+        up[i] = true;
+        var texture = Rl.LoadTextureFromImage(images[i].Atlas);
+        Rl.UnloadImage(images[i].Atlas);
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        fonts[i].Texture = texture;
+    }
+
+    /// <summary>Uploads every atlas text has not needed yet, so none is uploaded mid-play.</summary>
+    public void UploadAll()
+    {
+        if (_fallback)
+        {
+            return;
+        }
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            Upload(false, i);
+            Upload(true, i);
+        }
     }
 
     // raylib's padding around each glyph in its atlases.
@@ -103,14 +141,17 @@ internal sealed unsafe class FontBank : IDisposable
         {
             return set[0];
         }
+        int pick = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] >= pixelSize * 0.95f)
             {
-                return set[i];
+                pick = i;
+                break;
             }
         }
-        return set[^1];
+        Upload(bold, pick);
+        return set[pick];
     }
 
     /// <summary>
@@ -183,6 +224,20 @@ internal sealed unsafe class FontBank : IDisposable
         if (_fallback)
         {
             return;
+        }
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            // An atlas never uploaded still has its image; its font has no texture to free.
+            if (!_regularUp[i])
+            {
+                Rl.UnloadImage(_regularImages![i].Atlas);
+                _regularUp[i] = true;
+            }
+            if (!_boldUp[i])
+            {
+                Rl.UnloadImage(_boldImages![i].Atlas);
+                _boldUp[i] = true;
+            }
         }
         foreach (var f in _regular)
         {

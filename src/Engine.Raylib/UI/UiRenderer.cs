@@ -20,6 +20,9 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(FontBank fonts) => _fonts = fonts;
 
     /// <summary>Text in both weights and a blended shape, once, so their first real frame builds nothing.</summary>
+    /// <summary>The text atlases the first frame did not need.</summary>
+    public void UploadFonts() => _fonts.UploadAll();
+
     public void Prewarm()
     {
         Rlgl.DisableDepthTest();
