@@ -32,6 +32,8 @@ public sealed class RaylibHost : IHost, IInputSource
     private World? _lastWorld;
     private float _lastFrameSeconds = 1f / 60f;
     private bool _closeRequested;
+    private bool _prewarmed;
+    private bool _prewarmDue;
     private bool _disposed;
 
     public RaylibHost(RaylibHostOptions? options = null)
@@ -81,7 +83,6 @@ public sealed class RaylibHost : IHost, IInputSource
             bool instancing = _options.Instancing && Rlgl.GetVersion() >= GlVersion.OpenGl33;
             _scene = new SceneRenderer(instancing);
             _ui = new UiRenderer(new FontBank(fonts.GetAwaiter().GetResult()));
-            Prewarm();
         }
         catch
         {
@@ -157,6 +158,16 @@ public sealed class RaylibHost : IHost, IInputSource
     public float NextFrame()
     {
         ThrowIfDisposed();
+        // Between the first frame and the second: the first frame is on screen sooner, and play
+        // still never waits for a shader. Its time is no part of the next frame's step.
+        var prewarm = TimeSpan.Zero;
+        if (_prewarmDue)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Prewarm();
+            _prewarmDue = false;
+            prewarm = Stopwatch.GetElapsedTime(start);
+        }
         RaylibLog.Flush();
         _audio?.Update();
         if (Rl.IsWindowMinimized())
@@ -172,7 +183,7 @@ public sealed class RaylibHost : IHost, IInputSource
         }
         _window.Update();
         UpdateScreenSize();
-        float seconds = (float)_clock.Elapsed.TotalSeconds;
+        float seconds = (float)(_clock.Elapsed - prewarm).TotalSeconds;
         _clock.Restart();
         _lastFrameSeconds = seconds > 0f ? seconds : 1f / 60f;
         return _lastFrameSeconds;
@@ -191,6 +202,8 @@ public sealed class RaylibHost : IHost, IInputSource
         DrawFrame(world);
         Rl.EndDrawing();
         frameWork = DrawCounter.Take();
+        _prewarmDue = !_prewarmed;
+        _prewarmed = true;
     }
 
     public bool SaveScreenshot(string path)
@@ -232,7 +245,7 @@ public sealed class RaylibHost : IHost, IInputSource
     public void Poll(InputState state) => _input.Poll(state, _lastFrameSeconds);
 
     /// <summary>
-    /// Draws everything a scene may draw once, into the back buffer, which the first frame
+    /// Draws everything a scene may draw once, into the back buffer, which the next frame
     /// clears before it is ever shown: the driver builds its shaders now, not mid-play.
     /// </summary>
     private void Prewarm()

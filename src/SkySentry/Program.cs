@@ -187,7 +187,8 @@ public static class Program
                 closeLog();
             };
         }
-        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts, tally);
+        var run = RunLoop.Run(world, host, Services.Platform, options, stats, () => stopSignal() is not null || goalMet(), secondStarts, tally,
+            afterFirstFrame: SettleAfterFirstFrame);
         EndRun(session, playerQuit: Services.Platform.quitRequested || host.closeRequested);
         if (stopSignal() is { } signal)
         {
@@ -212,14 +213,16 @@ public static class Program
     private static bool WriteReport(RunOptions options, string scene, RunSummary run, FrameStats stats, GameSession session, IHost host) =>
         options.Report is not { } report || RunReport.From(scene, run, stats, new GameRunReport(session.RunLog), host.drawing).TryWrite(report);
 
+    /// <summary>Builds every template now (the scenery alone is some 800 objects), not in the scene's first frames.</summary>
+    private static void SettleBeforeFirstFrame(World world) => world.BuildTemplates();
+
     /// <summary>
-    /// Builds every template now (the scenery alone is some 800 objects), then collects twice
-    /// before the first frame: what start-up made to keep (content, templates, caches) reaches
-    /// the oldest generation here, once, instead of being copied up by collections during play.
+    /// Collects twice once the first frame is on screen: what start-up made to keep (content,
+    /// templates, caches) reaches the oldest generation here, once, instead of being copied up
+    /// by collections during play.
     /// </summary>
-    private static void SettleBeforeFirstFrame(World world)
+    private static void SettleAfterFirstFrame()
     {
-        world.BuildTemplates();
         GC.Collect();
         GC.Collect();
     }

@@ -21,8 +21,9 @@ internal static class RunLoop
 {
     /// <param name="secondStarts">Second starts of the game waiting between frames, where the window and scenes may be touched.</param>
     /// <param name="tally">What the loop has done so far, for a run cut short where the loop cannot return (a lost display).</param>
+    /// <param name="afterFirstFrame">Work that waits until the first frame is on screen.</param>
     public static RunSummary Run(World world, IHost host, IPlatform platform, RunOptions options, FrameStats stats, Func<bool> stopRequested,
-        SecondStartListener? secondStarts = null, RunTally? tally = null)
+        SecondStartListener? secondStarts = null, RunTally? tally = null, Action? afterFirstFrame = null)
     {
         var t = tally ?? new RunTally(world, stats);
         while (!ShouldStop(world, host, platform, options, t.Frames) && !stopRequested())
@@ -40,6 +41,10 @@ internal static class RunLoop
             // Once a frame, not once a line: the terminal and the log file are live, and cheap.
             Log.EndFrame();
             t.FrameDone(host.frameWork);
+            if (t.Frames == 1)
+            {
+                afterFirstFrame?.Invoke();
+            }
         }
         return t.Summary();
     }
