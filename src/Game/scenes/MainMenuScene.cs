@@ -13,9 +13,9 @@ public static class MainMenuScene
     // Keys are named by the Controls overlay, read from the bindings; a fixed text here would
     // go wrong as soon as one is rebound or the aim is switched between mouse look and drag.
     public const string HelpBody =
-        "Aim with the mouse and fire with the left button; a scope zooms in for a far target.\n" +
-        "Own both weapons of a pair, a launcher and a rifle, to switch between them in a level.\n" +
-        "A level can be paused at any moment. CONTROLS below shows every key as it is set now.\n\n" +
+        "Aim with the mouse, fire with the left button, zoom for far targets.\n" +
+        "Own both weapons of a pair to switch between them in a level.\n" +
+        "Pause at any moment; CONTROLS shows every key as it is set now.\n\n" +
         "Shoot down the aircraft and paratroopers each objective asks for.\n" +
         "A paratrooper that lands, or a timer that runs out, loses the level.\n" +
         "Every kill earns coins: spend them on new weapons in the armoury.";
