@@ -10,11 +10,12 @@ namespace SkySentry.Game.Scenes;
 /// <summary>The main menu: a command panel on the left over the landscape, coins and sound at the top right.</summary>
 public static class MainMenuScene
 {
+    // Keys are named by the Controls overlay, read from the bindings; a fixed text here would
+    // go wrong as soon as one is rebound or the aim is switched between mouse look and drag.
     public const string HelpBody =
-        "Drag with the mouse to look around; click or press Space to fire.\n" +
-        "The right mouse button, the scroll wheel or Z zooms the scope.\n" +
-        "Q / E or 1 / 2 switch between the launcher and the rifle of a pair.\n" +
-        "P pauses a level; Esc goes back.\n\n" +
+        "Aim with the mouse, fire with the left button, zoom for far targets.\n" +
+        "Own both weapons of a pair to switch between them in a level.\n" +
+        "Pause at any moment; CONTROLS shows every key as it is set now.\n\n" +
         "Shoot down the aircraft and paratroopers each objective asks for.\n" +
         "A paratrooper that lands, or a timer that runs out, loses the level.\n" +
         "Every kill earns coins: spend them on new weapons in the armoury.";

@@ -12,6 +12,25 @@ public sealed class ControlsOverlayTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
+    public void TheMenusHowToPlayNamesNoKeyOrAimModeThatSettingsChange()
+    {
+        // Those are the overlay's, read from the bindings: a fixed text goes wrong once they change.
+        var words = Scenes.MainMenuScene.HelpBody.Split(new[] { ' ', '\n', ',', ';', '.', '/', ':' }, StringSplitOptions.RemoveEmptyEntries);
+        for (int action = 0; action < KeyBindings.Actions.Length; action++)
+        {
+            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var key = KeyBindings.DefaultOf(action, slot);
+                if (key != KeyCode.None)
+                {
+                    Assert.DoesNotContain(KeyBindings.DisplayName(key), words);
+                }
+            }
+        }
+        Assert.DoesNotContain("Drag", words);
+    }
+
+    [Fact]
     public void ThePlayersFirstLevelShowsTheControlsOnceHoldingTheGameMeanwhile()
     {
         GameSession.Current.Options.FirstPlayOverlay = true;
