@@ -26,7 +26,7 @@ public static class CutsceneBuilder
     public static readonly ImmutableArray<(string Title, string Body)> TutorialSteps =
     [
         ("Look around", "Hold the left mouse button and drag\nanywhere to turn the gun."),
-        ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
+        ("Take aim", "Put the crosshair on the plane.\nIt {cue} when you are on target."),
         ("Fire!", "Press Space or click the FIRE button\nto shoot the plane down."),
     ];
 
@@ -34,7 +34,7 @@ public static class CutsceneBuilder
     public static readonly ImmutableArray<(string Title, string Body)> MouseLookTutorialSteps =
     [
         ("Look around", "Click into the view, then move the mouse\nto turn the gun. Esc pauses."),
-        ("Take aim", "Put the crosshair on the plane.\nIt turns red when you are on target."),
+        ("Take aim", "Put the crosshair on the plane.\nIt {cue} when you are on target."),
         ("Fire!", "Click the left mouse button or press Space\nto shoot the plane down."),
     ];
 
@@ -76,8 +76,12 @@ public static class CutsceneBuilder
                 Theme.SmallSize, TextAnchor.MiddleLeft, Theme.Accent, bold: true);
             Ui.Label(step.transform, "Title", title, Ui.TopLeft, new Vector2(24, 34), new Vector2(480, 36),
                 30, TextAnchor.MiddleLeft, Theme.Text, bold: true);
-            Ui.Label(step.transform, "Body", body, Ui.TopLeft, new Vector2(24, 72), new Vector2(500, 52),
+            var text = Ui.Label(step.transform, "Body", body, Ui.TopLeft, new Vector2(24, 72), new Vector2(500, 52),
                 Theme.SmallSize + 2, TextAnchor.UpperLeft, Theme.TextDim);
+            if (body.Contains(OnTargetWording.CuePlace, StringComparison.Ordinal))
+            {
+                OnTargetWording.Follow(text, body);
+            }
             step.SetActive(false);
             steps[i] = step;
         }

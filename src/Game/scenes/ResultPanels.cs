@@ -146,13 +146,17 @@ public static class ResultPanels
         return Ui.Label(box, name, "0", Ui.Center, new Vector2(170, y), new Vector2(140, 44), Theme.BodySize, TextAnchor.MiddleRight, bold: true);
     }
 
+    /// <summary>The in-level help; it names the on-target cue the player chose.</summary>
+    public const string HowToPlay =
+        "Move the mouse to look around, zoom to aim closer.\nWhen the crosshair " + OnTargetWording.CuePlace + ", fire.\n"
+        + "Destroy every target before time runs out\nand never let a paratrooper reach the ground.";
+
     private static GameObject HelpScreen(Transform root)
     {
         var box = Box(root, "HelpScreen", "HOW TO PLAY", Theme.Accent, new Vector2(720, 440));
         var panel = box.parent!.gameObject;
-        Ui.Label(box, "HelpText",
-            "Move the mouse to look around, zoom to aim closer.\nWhen the crosshair turns red, fire.\nDestroy every target before time runs out\nand never let a paratrooper reach the ground.",
-            Ui.Center, new Vector2(0, -20), new Vector2(640, 200), Theme.BodySize, color: Theme.Text);
+        OnTargetWording.Follow(Ui.Label(box, "HelpText", HowToPlay,
+            Ui.Center, new Vector2(0, -20), new Vector2(640, 200), Theme.BodySize, color: Theme.Text), HowToPlay);
         Row(box, ("Close", "Close", () => panel.SetActive(false)),
             ("Controls", "Controls", () => EngineObject.FindObjectOfType<DesktopControls>()?.ShowControls()));
         return panel;

@@ -52,6 +52,24 @@ public sealed class AccessibilitySettings
 
     public AssistSettings assist { get; set; } = new();
 
+    /// <summary>
+    /// What the sight does on target, in words that hold for this choice: "turns red" for a
+    /// named colour apart from the off-target one, else the brackets, which close for every choice.
+    /// </summary>
+    public string OnTargetCue()
+    {
+        foreach (var (name, hex) in OnTargetColours)
+        {
+            if (string.Equals(hex, onTargetColor, StringComparison.OrdinalIgnoreCase))
+            {
+                return string.Equals(hex, crosshairColor, StringComparison.OrdinalIgnoreCase) ? BracketsCue : "turns " + name.ToLowerInvariant();
+            }
+        }
+        return BracketsCue;
+    }
+
+    private const string BracketsCue = "closes its brackets";
+
     internal void Clamp()
     {
         crosshairColor = IsHexColour(crosshairColor) ? crosshairColor : "#ffffff";
