@@ -112,6 +112,12 @@ public sealed class InputState
     /// </summary>
     public bool pointerCaptured { get; set; }
 
+    /// <summary>
+    /// The last press came from the keyboard or a gamepad, not a mouse button: screens show
+    /// a focus where the keys are what the player uses.
+    /// </summary>
+    public bool keysInUse { get; private set; }
+
     public void AddPointerMotion(Vector2 counts) => pointerMotion += counts;
 
     public void BeginFrame()
@@ -180,6 +186,7 @@ public sealed class InputState
         if (held)
         {
             _down[k] = true;
+            keysInUse = key is < KeyCode.MouseLeft or > KeyCode.MouseMiddle;
         }
         else
         {
@@ -253,6 +260,9 @@ public static class Input
     public static Touch GetTouch(int index) => S.touches[index];
     public static bool mousePresent => true;
     public static Vector2 pointerMotion => S.pointerMotion;
+
+    /// <summary>The last press was a key or a gamepad button (see <see cref="InputState.keysInUse"/>).</summary>
+    public static bool keysInUse => S.keysInUse;
 
     /// <summary>Whether the game holds the pointer for looking around (see <see cref="InputState.pointerCaptured"/>).</summary>
     public static bool pointerCaptured

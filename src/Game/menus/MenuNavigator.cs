@@ -269,23 +269,7 @@ public sealed class MenuNavigator : MonoBehaviour
         {
             return;
         }
-        _reachable.Sort(static (a, b) =>
-        {
-            // The screen's own controls first, ads after them.
-            bool adA = IsAd(a), adB = IsAd(b);
-            if (adA != adB)
-            {
-                return adA ? 1 : -1;
-            }
-            var ca = Centre(a);
-            var cb = Centre(b);
-            // Rows first, with slack for widgets of different heights, then left to right.
-            if (MathF.Abs(ca.Y - cb.Y) > 12f)
-            {
-                return ca.Y.CompareTo(cb.Y);
-            }
-            return ca.X.CompareTo(cb.X);
-        });
+        _reachable.Sort(ReadingOrder);
         var from = Focused;
         if (from is null && step > 0 && Preferred is not null && _reachable.Contains(Preferred))
         {
@@ -296,6 +280,50 @@ public sealed class MenuNavigator : MonoBehaviour
         int i = from is null ? -1 : _reachable.IndexOf(from);
         int next = i < 0 ? (step > 0 ? 0 : _reachable.Count - 1) : (i + step + _reachable.Count) % _reachable.Count;
         Focus(_reachable[next]);
+    }
+
+    /// <summary>The screen's own controls first, ads after them; rows first, with slack for widgets of different heights, then left to right.</summary>
+    private static int ReadingOrder(Selectable a, Selectable b)
+    {
+        bool adA = IsAd(a), adB = IsAd(b);
+        if (adA != adB)
+        {
+            return adA ? 1 : -1;
+        }
+        var ca = Centre(a);
+        var cb = Centre(b);
+        if (MathF.Abs(ca.Y - cb.Y) > 12f)
+        {
+            return ca.Y.CompareTo(cb.Y);
+        }
+        return ca.X.CompareTo(cb.X);
+    }
+
+    /// <summary>
+    /// Focuses <paramref name="preferred"/> if a click could reach it, else the first control in
+    /// reading order under <paramref name="panel"/> that one could; false when there is none yet.
+    /// </summary>
+    public static bool FocusFirstIn(Transform panel, Selectable? preferred = null)
+    {
+        if (preferred is not null && IsReachable(preferred))
+        {
+            Focus(preferred);
+            return true;
+        }
+        Selectable? first = null;
+        foreach (var s in panel.GetComponentsInChildren<Selectable>())
+        {
+            if (!IsAd(s) && s.GetComponent<PointerOnly>() is null && IsReachable(s) && (first is null || ReadingOrder(s, first) < 0))
+            {
+                first = s;
+            }
+        }
+        if (first is null)
+        {
+            return false;
+        }
+        Focus(first);
+        return true;
     }
 
     private void FocusFirst()

@@ -85,6 +85,7 @@ public static class MenuWidgets
             float x = -total / 2 + width / 2 + i * (width + gap);
             Ui.Button(panel.transform, bn, label, Ui.Bottom, new Vector2(x, -26), new Vector2(width, 64), onClick, color);
         }
+        root.AddComponent<FocusOnOpen>();
         root.SetActive(false);
         return root;
     }

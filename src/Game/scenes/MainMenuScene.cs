@@ -86,6 +86,14 @@ public static class MainMenuScene
             "Unlocked levels, coins and bought weapons will all be lost. This cannot be undone.", out _,
             ("ResetYesButton", "RESET", menu.ConfirmReset, Theme.ButtonDanger),
             ("ResetNoButton", "CANCEL", menu.CancelReset, Theme.Button));
+        // Reset cannot be undone: a keyboard player's Enter lands on the way out.
+        foreach (var b in menu.ResetDialogue.GetComponentsInChildren<Button>(true))
+        {
+            if (b.gameObject.name == "ResetNoButton")
+            {
+                menu.ResetDialogue.GetComponent<FocusOnOpen>()!.Preferred = b;
+            }
+        }
         menu.ExitDialogue = MenuWidgets.Dialog(c, "ExitDialogue", "QUIT SKYSENTRY?", "Your progress is saved.", out _,
             ("ExitYesButton", "QUIT", menu.Exit, Theme.ButtonDanger),
             ("ExitNoButton", "STAY", menu.CloseExitDialogue, Theme.Button));
@@ -111,6 +119,7 @@ public static class MainMenuScene
         Ui.Label(p, "HelpBody", HelpBody, Ui.Top, new Vector2(0, 96), new Vector2(780, 300), Theme.BodySize - 2, TextAnchor.UpperLeft, Theme.Text);
         Ui.Button(p, "HelpCloseButton", "GOT IT", Ui.Bottom, new Vector2(-130, -28), new Vector2(240, 64), menu.HideHelp, Theme.Accent);
         showControls = Ui.Button(p, "HelpControlsButton", "CONTROLS", Ui.Bottom, new Vector2(130, -28), new Vector2(240, 64), null, Theme.PanelLight);
+        root.AddComponent<FocusOnOpen>();
         root.SetActive(false);
         return root;
     }

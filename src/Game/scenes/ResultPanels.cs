@@ -182,6 +182,7 @@ public static class ResultPanels
     private static Transform Box(Transform root, string name, string title, Color accent, Vector2 size, Color? shadeColor = null)
     {
         var shade = Ui.Shade(root, name, shadeColor);
+        shade.gameObject.AddComponent<FocusOnOpen>();
         // Opaque, so a panel it opens over (the pause menu) never shows through its text.
         var box = Ui.Panel(shade.transform, name + "Box", Ui.Center, Vector2.Zero, size, Theme.Panel.WithAlpha(1f));
         box.outlineColor = accent;

@@ -129,9 +129,45 @@ public sealed class NavigationTests : IDisposable
 
         SettingsStore.Current.controls.gamepad = false;
         DesktopSettings.ApplyInput();
+        var focused = _f.World.ui.focused;
         _f.Tap(KeyCode.GamepadB);
         _f.Tap(KeyCode.GamepadDown);
         Assert.False(DesktopFixture.Shown(menu.ExitDialogue));
-        Assert.Null(_f.World.ui.focused);
+        Assert.Same(focused, _f.World.ui.focused);
+    }
+
+    /// <summary>A result panel opened while the keys are in use has its first button focused, so one Enter chooses it; after a click it shows no focus.</summary>
+    [Theory]
+    [InlineData(KeyCode.Space, KeyCode.Return)]
+    [InlineData(KeyCode.GamepadA, KeyCode.GamepadA)]
+    [InlineData(KeyCode.MouseLeft, KeyCode.Return)]
+    public void OneEnterRetriesFromTheFailurePanel(KeyCode lastUsed, KeyCode press)
+    {
+        _f.OpenLevel();
+        if (lastUsed == KeyCode.MouseLeft)
+        {
+            _f.ClickAt(new System.Numerics.Vector2(400, 300));
+        }
+        else
+        {
+            _f.Tap(lastUsed);
+        }
+        GameManager.Instance.GameLoose(0);
+        _f.Step(60 * 4);
+        Assert.True(DesktopFixture.Shown(_f.Panels.LevelFailed));
+        var watchCounter = GameManager.Instance.watchadcounter;
+
+        if (lastUsed == KeyCode.MouseLeft)
+        {
+            Assert.Null(_f.World.ui.focused);
+            _f.Tap(press);
+        }
+        else
+        {
+            Assert.Equal("RetryLevel", _f.FocusedName);
+        }
+        _f.Tap(press);
+
+        Assert.Equal(watchCounter + 1, GameManager.Instance.watchadcounter);
     }
 }

@@ -209,8 +209,7 @@ public class MainMenuTests
         f.Tap(KeyCode.Return);
         Assert.True(MenuFixture.IsShown(menu.HelpScreen));
 
-        // Behind the help panel nothing is reachable; Tab goes round its two buttons.
-        f.Tap(KeyCode.Tab);
+        // Opened from the keys, it focuses its first button; behind it nothing is reachable, Tab goes round its two buttons.
         Assert.Equal("HelpCloseButton", ui.focused?.name);
         f.Tap(KeyCode.Tab);
         Assert.Equal("HelpControlsButton", ui.focused?.name);
