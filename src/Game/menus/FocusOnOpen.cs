@@ -14,6 +14,18 @@ public sealed class FocusOnOpen : MonoBehaviour
 
     private bool _opened;
 
+    /// <summary>Makes the button named <paramref name="buttonName"/> in <paramref name="panel"/> the one focused on opening.</summary>
+    public static void Prefer(GameObject panel, string buttonName)
+    {
+        foreach (var b in panel.GetComponentsInChildren<Button>(true))
+        {
+            if (b.gameObject.name == buttonName)
+            {
+                panel.GetComponent<FocusOnOpen>()!.Preferred = b;
+            }
+        }
+    }
+
     protected override void OnEnable() => _opened = true;
 
     protected override void Update()

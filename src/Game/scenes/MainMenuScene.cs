@@ -87,13 +87,7 @@ public static class MainMenuScene
             ("ResetYesButton", "RESET", menu.ConfirmReset, Theme.ButtonDanger),
             ("ResetNoButton", "CANCEL", menu.CancelReset, Theme.Button));
         // Reset cannot be undone: a keyboard player's Enter lands on the way out.
-        foreach (var b in menu.ResetDialogue.GetComponentsInChildren<Button>(true))
-        {
-            if (b.gameObject.name == "ResetNoButton")
-            {
-                menu.ResetDialogue.GetComponent<FocusOnOpen>()!.Preferred = b;
-            }
-        }
+        FocusOnOpen.Prefer(menu.ResetDialogue, "ResetNoButton");
         menu.ExitDialogue = MenuWidgets.Dialog(c, "ExitDialogue", "QUIT SKYSENTRY?", "Your progress is saved.", out _,
             ("ExitYesButton", "QUIT", menu.Exit, Theme.ButtonDanger),
             ("ExitNoButton", "STAY", menu.CloseExitDialogue, Theme.Button));

@@ -168,6 +168,8 @@ public static class ResultPanels
         var panel = box.parent!.gameObject;
         Ui.Label(box, "GameExitMessage", LeaveCost, Ui.Center, new Vector2(0, -10), new Vector2(500, 50), Theme.BodySize, color: Theme.TextDim);
         Row(box, ("MainMenu", "Leave", gc.MainMenu), ("Stay", "Stay", () => panel.SetActive(false)));
+        // Leaving loses the level: a keyboard player's Enter stays.
+        FocusOnOpen.Prefer(panel, "Stay");
         return panel;
     }
 

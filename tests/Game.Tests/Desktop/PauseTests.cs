@@ -307,4 +307,20 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(nameof(Game.Level.Scenes.MainMenu), _f.ActiveScene);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    /// <summary>Leaving loses the level, so the leave dialog opened from the keys has Stay focused: one Enter stays.</summary>
+    [Fact]
+    public void EnterOnTheLeaveDialogOpenedFromTheKeysStays()
+    {
+        _f.OpenLevel();
+        _f.Tap(KeyCode.P);
+        _f.Panels.GameExit!.SetActive(true);
+        _f.Step(2);
+
+        Assert.Equal("Stay", _f.FocusedName);
+        _f.Tap(KeyCode.Return);
+        _f.Step(2);
+        Assert.False(DesktopFixture.Shown(_f.Panels.GameExit));
+        Assert.Equal(nameof(Game.Level.Scenes.GamePlay), _f.ActiveScene);
+    }
 }
