@@ -9,7 +9,7 @@ trap 'rm -rf "$out"' EXIT
 dotnet build -c Release src/SkySentry -v quiet -nologo >/dev/null
 game=(dotnet src/SkySentry/bin/Release/net10.0/skysentry.dll --headless --autoplay --seed "$seed")
 failed=0
-levels="$(python3 -c 'import json; print(len(json.load(open("src/Game/content/levels.json"))["levels"]))')"
+levels="$(python3 -c 'import json; print(len(json.load(open("src/Game/Content/levels.json"))["levels"]))')"
 
 summary() {
   python3 - "$1" "$2" <<'PY'
