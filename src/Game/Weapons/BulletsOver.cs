@@ -66,7 +66,16 @@ public sealed class BulletsOver : MonoBehaviour
     {
         if (OtherWeaponInHand())
         {
-            // The player did what the notice says: it goes, and play (the pointer too) is theirs again.
+            // The player did what the notice says: it goes as if closed, so the other weapon's
+            // shots do not bring it back, and play (the pointer too) is theirs again.
+            if (forRifle)
+            {
+                GameManager.Instance.blletover = true;
+            }
+            else
+            {
+                GameManager.Instance.mesileover = true;
+            }
             gameObject.SetActive(false);
             return;
         }

@@ -84,6 +84,16 @@ public sealed class LevelEndTests : IDisposable
         int bullets = Gm.Snipperbulletindex;
         _f.Tap(KeyCode.Space);
         Assert.Equal(bullets - 1, Gm.Snipperbulletindex);
+
+        // Switching was the player's answer to the notice: the rifle's shots never bring it back.
+        for (int i = 0; i < 30 && Gm.Snipperbulletindex > 0; i++)
+        {
+            _f.Tap(KeyCode.Space);
+            Assert.False(DesktopFixture.Shown(_f.Shooting.AdsPanel));
+            _f.Step((int)(MyShooting.RearmSeconds * 60f) + 5);
+        }
+        Assert.False(DesktopFixture.Shown(_f.Shooting.AdsPanel));
+        Assert.True(DesktopFixture.Shown(_f.Shooting.bulletsover));
     }
 
     [Fact]
