@@ -172,19 +172,5 @@ public sealed partial class HouseAdView
     }
 
     /// <summary>The widgets of one banner.</summary>
-    internal sealed class BannerStrip
-    {
-        public BannerStrip(GameObject root, UIRect rect, Text headline, Text cta)
-        {
-            Root = root;
-            Rect = rect;
-            Headline = headline;
-            Cta = cta;
-        }
-
-        public GameObject Root { get; }
-        public UIRect Rect { get; }
-        public Text Headline { get; }
-        public Text Cta { get; }
-    }
+    internal sealed record BannerStrip(GameObject Root, UIRect Rect, Text Headline, Text Cta);
 }
