@@ -59,6 +59,7 @@ public static class BareBench
                 var light = FrameLighting.From(sky, view.Position);
                 Rl.BeginDrawing();
                 multisampling.Begin(width, height);
+                scene.ShadeSky(sky, view, t, width, height);
                 Rl.ClearBackground(sky.horizon.ToRl());
                 scene.BeginScene(sky, view, out var viewProj);
                 for (int m = 0; m < models; m++)
@@ -72,7 +73,7 @@ public static class BareBench
                     }
                 }
                 batcher.DrawOpaque(light, viewProj);
-                scene.DrawSky(sky, view, t, width, height);
+                scene.DrawSky(sky);
                 batcher.DrawTransparent();
                 Rl.EndMode3D();
                 multisampling.End();

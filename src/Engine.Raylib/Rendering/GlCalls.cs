@@ -22,6 +22,8 @@ internal static unsafe class GlCalls
     public const uint Nearest = 0x2600;
     private const uint RendererName = 0x1F01;
     private const uint MaxSamplesName = 0x8D57;
+    private const uint DrawFramebufferBinding = 0x8CA6;
+    private const uint DepthTest = 0x0B71;
 
     private static delegate* unmanaged<uint, byte*> _getString;
     private static delegate* unmanaged<uint, int*, void> _getIntegerv;
@@ -61,12 +63,19 @@ internal static unsafe class GlCalls
         return text == null ? "unknown" : Marshal.PtrToStringUTF8((nint)text) ?? "unknown";
     }
 
-    public static int MaxSamples()
+    public static int MaxSamples() => Integer(MaxSamplesName);
+
+    /// <summary>The framebuffer drawn into now (0 for the window), so a pass elsewhere can come back to it.</summary>
+    public static uint BoundDrawFramebuffer() => (uint)Integer(DrawFramebufferBinding);
+
+    public static bool DepthTestOn() => Integer(DepthTest) != 0;
+
+    private static int Integer(uint name)
     {
         int n = 0;
         if (Available)
         {
-            _getIntegerv(MaxSamplesName, &n);
+            _getIntegerv(name, &n);
         }
         return n;
     }

@@ -79,27 +79,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         SettleFor(world);
         var sky = RenderSettings.skybox;
-        Rl.ClearBackground(sky.horizon.ToRl());
         float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
         float time = (float)world.time.unscaledTimeAsDouble;
         var camera = Camera.current;
+        // Menus without a camera still get a sky behind them, seen just above the horizon.
+        var view = camera is null
+            ? new CameraView(Vector3.Zero, Mathf.Euler(10f, 0f, 0f), 60f, aspect, 0.3f, 1000f)
+            : new CameraView(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect,
+                camera.nearClipPlane, camera.farClipPlane);
+        _sky.Shade(sky, view, time, framebufferWidth, framebufferHeight);
+        Rl.ClearBackground(sky.horizon.ToRl());
         if (camera is null)
         {
-            // Menus without a camera still get a sky behind them, seen just above the horizon.
-            var backdrop = new CameraView(Vector3.Zero, Mathf.Euler(10f, 0f, 0f), 60f, aspect, 0.3f, 1000f);
-            _sky.Draw(sky, backdrop, time, framebufferWidth, framebufferHeight);
+            _sky.Draw(sky);
             return;
         }
-        var view = new CameraView(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect,
-            camera.nearClipPlane, camera.farClipPlane);
         var light = FrameLighting.From(sky, view.Position);
 
         BeginScene(sky, view, out var viewProj);
         DrawTerrains(view, light, viewProj);
         DrawnObjects = SubmitMeshRenderers(view, framebufferHeight);
         _batcher.DrawOpaque(light, viewProj);
-        // After the opaque scene, so only the pixels nothing covers run the sky's clouds.
-        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
+        // After the opaque scene, so only the pixels nothing covers are shaded.
+        _sky.Draw(sky);
         _batcher.DrawTransparent();
         DrawWater();
         _particles.Draw(RenderRegistry.particleSystems, view, light);
@@ -117,9 +119,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _single.SetFrame(FrameLighting.From(sky, view.Position));
     }
 
+    /// <summary>The frame's sky into its layer, before anything else is drawn.</summary>
+    internal void ShadeSky(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight) =>
+        _sky.Shade(sky, view, time, framebufferWidth, framebufferHeight);
+
     /// <summary>The sky where the depth buffer is still clear; in 3D mode, after the opaque scene.</summary>
-    internal void DrawSky(SkyMaterial sky, in CameraView view, float time, int framebufferWidth, int framebufferHeight) =>
-        _sky.Draw(sky, view, time, framebufferWidth, framebufferHeight);
+    internal void DrawSky(SkyMaterial sky) => _sky.Draw(sky);
 
     /// <summary>
     /// Draws what a scene draws, once, with nothing of a scene: the sky, ground and water, every
@@ -133,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = framebufferHeight > 0 ? (float)framebufferWidth / framebufferHeight : 16f / 9f;
         var view = new CameraView(new Vector3(0f, 5f, 0f), Quaternion.Identity, 60f, aspect, 0.3f, 1000f);
         var light = FrameLighting.From(sky, view.Position);
+        _sky.Shade(sky, view, 0f, framebufferWidth, framebufferHeight);
         BeginScene(sky, view, out var viewProj);
         var ground = Matrix4x4.CreateScale(50f, 1f, 50f);
         _single.SetSpecular(0.03f, 8f);
@@ -155,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _batcher.DrawOpaque(light, viewProj);
-        _sky.Draw(sky, view, 0f, framebufferWidth, framebufferHeight);
+        _sky.Draw(sky);
         _batcher.DrawTransparent();
         Rlgl.DisableDepthMask();
         _single.SetSpecular(0.8f, 160f);

@@ -160,25 +160,42 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>
-    /// A rectangle in screen pixels, placed at the far plane whatever the camera: drawn after the
-    /// opaque scene with the depth test, the sky is shaded only where nothing covers it.
-    /// </summary>
+    /// <summary>A rectangle in screen pixels covering the target it is drawn into, at the far plane.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform vec2 screenSize;
+        out vec2 layerCoord;
         void main()
         {
             vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            layerCoord = ndc * 0.5 + 0.5;
             gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
-    /// <summary>Gradient by elevation, a sun disc with glow, and drifting value-noise clouds.</summary>
+    /// <summary>
+    /// The sky layer filtered up to the window: drawn after the opaque scene with the depth test,
+    /// only the pixels nothing covers take it.
+    /// </summary>
+    public const string SkyLayerFragment = """
+        #version 330
+        in vec2 layerCoord;
+        uniform sampler2D layer;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(layer, layerCoord).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Gradient by elevation, a sun disc with glow, and drifting value-noise clouds, shaded into
+    /// a layer smaller than the window: all of it is soft enough that filtering it up changes nothing.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
-        uniform vec2 resolution;
+        in vec2 layerCoord;
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -224,7 +241,7 @@ internal static class Shaders
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec2 ndc = layerCoord * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
             float e = dir.y;
             vec3 color;
