@@ -5,12 +5,15 @@ namespace SkySentry.Engine.Raylib;
 
 /// <summary>
 /// A terrain on the GPU: its shared grid points, its index list by chunk and a texture holding
-/// a colour per triangle. Drawn chunk by chunk, nearest first, leaving out those outside the
-/// view, so the driver transforms and sets up only the ground the camera sees.
+/// a lit colour per triangle, baked again when the light changes. Drawn chunk by chunk, nearest
+/// first, leaving out those outside the view, so the driver transforms and sets up only the
+/// ground the camera sees.
 /// </summary>
 internal sealed unsafe class GpuTerrain : IDisposable
 {
     private readonly uint _vao, _vbo, _ibo, _colors;
+    private readonly int _colorRows;
+    private readonly TerrainLighting _lighting = new();
     private readonly TerrainChunk[] _chunks;
     // Scratch for the frame's runs of visible chunks: first and last chunk, nearest distance,
     // and the runs' order, nearest first.
@@ -44,14 +47,27 @@ internal sealed unsafe class GpuTerrain : IDisposable
         }
         Rlgl.DisableVertexArray();
 
-        var table = data.ColorTable();
-        fixed (RlColor* p = table)
-        {
-            _colors = Rlgl.LoadTexture(p, Shaders.TerrainColorsWidth, table.Length / Shaders.TerrainColorsWidth, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
+        _colorRows = Math.Max(1, (TriangleCount + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth);
+        _colors = Rlgl.LoadTexture(null, Shaders.TerrainColorsWidth, _colorRows, PixelFormat.UncompressedR32G32B32A32, 1);
     }
 
     public int TriangleCount { get; }
+
+    /// <summary>Texels a bake of the largest ground writes: whole rows of the colour texture.</summary>
+    public static int MaxTexels =>
+        (TerrainGeometry.MaxTriangles + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth * Shaders.TerrainColorsWidth * 4;
+
+    public bool IsLitFor(in FrameLighting light, in Matrix4x4 model) => _lighting.IsBakedFor(light, model);
+
+    /// <summary>Bakes the light of the ground <paramref name="data"/> holds (this one's triangles) into its colour texture.</summary>
+    public void Light(TerrainMeshData data, in FrameLighting light, in Matrix4x4 model, float[] texels)
+    {
+        _lighting.Bake(data, light, model, texels);
+        fixed (float* p = texels)
+        {
+            Rlgl.UpdateTexture(_colors, 0, 0, Shaders.TerrainColorsWidth, _colorRows, PixelFormat.UncompressedR32G32B32A32, p);
+        }
+    }
 
     /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
     public int DrawnChunks { get; private set; }

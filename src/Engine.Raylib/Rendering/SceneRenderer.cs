@@ -148,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_ground.IsValid)
         {
             _ground.Lit.SetFrame(light);
-            _terrains.Prewarm(_ground, view, viewProj);
+            _terrains.Prewarm(_ground, view, light, viewProj);
         }
         for (int shape = 0; shape < ShapeRadius.Length; shape++)
         {
@@ -212,10 +212,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         _ground.Lit.SetFrame(light);
-        _ground.Lit.SetSpecular(0.03f, 8f);
         foreach (var t in terrains)
         {
-            _terrains.Get(t).Draw(_ground, view, t.transform.localToWorldMatrix, viewProj);
+            _terrains.Get(t, light).Draw(_ground, view, t.transform.localToWorldMatrix, viewProj);
         }
     }
 

@@ -121,17 +121,22 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Ground: vertices shared by the cells around them, so only positions.</summary>
+    /// <summary>
+    /// Ground: vertices shared by the cells around them, so only positions. The fog, which
+    /// changes slowly across a triangle, is worked out at its corners.
+    /// </summary>
     public const string TerrainVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 viewProj;
         uniform mat4 matModel;
-        out vec3 fragWorld;
+        uniform vec3 cameraPos;
+        uniform float fogDensity;
+        out float fragFog;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
+            fragFog = clamp(1.0 - exp(-fogDensity * length(cameraPos - world.xyz)), 0.0, 1.0);
             gl_Position = viewProj * world;
         }
         """;
@@ -140,23 +145,21 @@ internal static class Shaders
     public const int TerrainColorsWidth = 1024;
 
     /// <summary>
-    /// Ground: each triangle keeps one colour, looked up by its number in the draw (plus the
-    /// chunk's first), and one normal, that of its plane, from the slopes of its position.
+    /// Ground: each triangle's lit colour, worked out on the CPU, looked up by its number in the
+    /// draw (plus the chunk's first), then fogged.
     /// </summary>
     public const string TerrainFragment = """
         #version 330
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D faceColors;
         uniform int faceBase;
+        uniform vec3 fogColor;
         out vec4 finalColor;
-        """ + LitShading + """
         void main()
         {
             int face = faceBase + gl_PrimitiveID;
-            vec3 base = texelFetch(faceColors, ivec2(face & 1023, face >> 10), 0).rgb;
-            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            if (dot(n, cameraPos - fragWorld) < 0.0) n = -n;
-            finalColor = vec4(shade(base, n, fragWorld, vec4(0.0)), 1.0);
+            vec3 lit = texelFetch(faceColors, ivec2(face & 1023, face >> 10), 0).rgb;
+            finalColor = vec4(mix(lit, fogColor, fragFog), 1.0);
         }
         """;
 

@@ -17,23 +17,37 @@ internal sealed class TerrainCache : IDisposable
     // Every terrain is built here, so a new level's ground reuses the last one's buffers; room
     // for the finest from the start, so a finer ground than the menu's never outgrows them.
     private readonly TerrainMeshData _builder = new();
+    private readonly float[] _texels = new float[GpuTerrain.MaxTexels];
     private int _frame;
 
-    public GpuTerrain Get(TerrainRenderer terrain)
+    /// <summary>The ground for <paramref name="terrain"/>, lit by <paramref name="light"/>.</summary>
+    public GpuTerrain Get(TerrainRenderer terrain, in FrameLighting light)
     {
         var key = TerrainKey.Of(terrain);
+        bool built = false;
         if (!_entries.TryGetValue(key, out var entry))
         {
             TerrainGeometry.Build(terrain, _builder);
+            built = true;
             entry = new Entry(new GpuTerrain(_builder));
             _entries[key with { Bands = ((float, Color)[])terrain.bands.Clone() }] = entry;
+        }
+        var model = terrain.transform.localToWorldMatrix;
+        if (!entry.Mesh.IsLitFor(light, model))
+        {
+            // Another sky over a ground already made (rare): its triangles are built again to be lit.
+            if (!built)
+            {
+                TerrainGeometry.Build(terrain, _builder);
+            }
+            entry.Mesh.Light(_builder, light, model, _texels);
         }
         entry.LastUsed = _frame;
         return entry.Mesh;
     }
 
     /// <summary>Draws a one-cell ground once, so the driver has built the ground's program before play.</summary>
-    public void Prewarm(TerrainShader shader, in CameraView view, Matrix4x4 raylibViewProj)
+    public void Prewarm(TerrainShader shader, in CameraView view, in FrameLighting light, Matrix4x4 raylibViewProj)
     {
         _builder.Start(1);
         var points = _builder.Points;
@@ -45,6 +59,7 @@ internal sealed class TerrainCache : IDisposable
         _builder.AddTriangle(0, 3, 1, Color.white);
         _builder.AddChunk(new TerrainChunk(0, 6, new Vector3(0f, 0f, -20f), 15f));
         using var ground = new GpuTerrain(_builder);
+        ground.Light(_builder, light, Matrix4x4.Identity, _texels);
         ground.Draw(shader, view, Matrix4x4.Identity, raylibViewProj);
     }
 

@@ -123,7 +123,6 @@ internal sealed class TerrainMeshData
     private readonly ushort[] _indices = new ushort[TerrainGeometry.MaxTriangles * 3];
     private readonly Color[] _colors = new Color[TerrainGeometry.MaxTriangles];
     private readonly TerrainChunk[] _chunks = new TerrainChunk[TerrainGeometry.MaxChunks];
-    private readonly RlColor[] _table = new RlColor[(TerrainGeometry.MaxTriangles + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth * Shaders.TerrainColorsWidth];
     private int _pointCount, _indexCount, _chunkCount;
 
     /// <summary>Cells along a side of the terrain last built.</summary>
@@ -135,18 +134,6 @@ internal sealed class TerrainMeshData
     public ReadOnlySpan<TerrainChunk> Chunks => _chunks.AsSpan(0, _chunkCount);
     public int IndexCount => _indexCount;
     public int TriangleCount => _indexCount / 3;
-
-    /// <summary>The triangles' colours as whole rows of the colour texture.</summary>
-    public ReadOnlySpan<RlColor> ColorTable()
-    {
-        int triangles = TriangleCount;
-        int rows = Math.Max(1, (triangles + Shaders.TerrainColorsWidth - 1) / Shaders.TerrainColorsWidth);
-        for (int i = 0; i < triangles; i++)
-        {
-            _table[i] = _colors[i].ToRl();
-        }
-        return _table.AsSpan(0, rows * Shaders.TerrainColorsWidth);
-    }
 
     public void Start(int resolution)
     {

@@ -8,6 +8,8 @@ namespace SkySentry.Game.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class TerrainCacheTests
 {
+    private static readonly FrameLighting Light = FrameLighting.From(new SkyMaterial(), Vector3.Zero);
+
     private static TerrainRenderer Ground(int seed)
     {
         var t = new GameObject("Terrain" + seed).AddComponent<TerrainRenderer>();
@@ -20,7 +22,7 @@ public sealed class TerrainCacheTests
     {
         for (int i = 0; i < frames; i++)
         {
-            cache.Get(drawn);
+            cache.Get(drawn, Light);
             cache.EndFrame();
         }
     }
@@ -32,18 +34,18 @@ public sealed class TerrainCacheTests
         _ = SharedWindow.Host;
         using var cache = new TerrainCache();
         var menu = Ground(0);
-        var first = cache.Get(menu);
+        var first = cache.Get(menu, Light);
         cache.EndFrame();
 
         // A long level, then back to the menu: its ground is the same mesh.
         Frames(cache, Ground(1), 1200);
-        Assert.Same(first, cache.Get(menu));
+        Assert.Same(first, cache.Get(menu, Light));
 
         // Enough long levels after it, each with its own ground, and the menu's is the one let go.
         for (int level = 2; level < 2 + TerrainCache.KeptTerrains; level++)
         {
             Frames(cache, Ground(level), 700);
         }
-        Assert.NotSame(first, cache.Get(menu));
+        Assert.NotSame(first, cache.Get(menu, Light));
     }
 }
