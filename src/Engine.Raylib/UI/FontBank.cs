@@ -28,6 +28,9 @@ internal sealed unsafe class FontBank : IDisposable
     private readonly FontImage[]? _boldImages;
     private readonly bool[] _regularUp = new bool[Sizes.Length];
     private readonly bool[] _boldUp = new bool[Sizes.Length];
+    // A white texel block in each uploaded atlas, for shapes drawn between its text (empty when none).
+    private readonly Rectangle[] _regularWhite = new Rectangle[Sizes.Length];
+    private readonly Rectangle[] _boldWhite = new Rectangle[Sizes.Length];
 
     /// <summary>Takes atlases rasterised by <see cref="Rasterise"/>; call with a window open.</summary>
     public FontBank(FontImages? images)
@@ -45,6 +48,7 @@ internal sealed unsafe class FontBank : IDisposable
         if (images.Bold is null)
         {
             _boldUp = _regularUp;
+            _boldWhite = _regularWhite;
         }
     }
 
@@ -104,12 +108,13 @@ internal sealed unsafe class FontBank : IDisposable
 
     private void Upload(bool bold, int i)
     {
-        var (fonts, images, up) = bold ? (_bold, _boldImages!, _boldUp) : (_regular, _regularImages!, _regularUp);
+        var (fonts, images, up, white) = bold ? (_bold, _boldImages!, _boldUp, _boldWhite) : (_regular, _regularImages!, _regularUp, _regularWhite);
         if (up[i])
         {
             return;
         }
         up[i] = true;
+        white[i] = WhiteBlock(images[i].Atlas);
         var texture = Rl.LoadTextureFromImage(images[i].Atlas);
         Rl.UnloadImage(images[i].Atlas);
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -133,6 +138,45 @@ internal sealed unsafe class FontBank : IDisposable
     // raylib's padding around each glyph in its atlases.
     private const int GlyphPadding = 4;
 
+    /// <summary>
+    /// A 3x3 white block in the atlas's bottom-right corner, which raylib's atlas maker keeps
+    /// free of glyphs (and normally fills itself). Shapes drawn from its middle texel share the
+    /// text's texture, so text and the panels between it go to the driver as one draw.
+    /// </summary>
+    private static Rectangle WhiteBlock(Raylib_cs.Image atlas)
+    {
+        const int Block = 3;
+        if (atlas.Width < Block || atlas.Height < Block)
+        {
+            return default;
+        }
+        bool white = true, empty = true;
+        for (int y = atlas.Height - Block; y < atlas.Height; y++)
+        {
+            for (int x = atlas.Width - Block; x < atlas.Width; x++)
+            {
+                var c = Rl.GetImageColor(atlas, x, y);
+                white &= c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                empty &= c.A == 0;
+            }
+        }
+        if (!white && !empty)
+        {
+            return default;
+        }
+        if (!white)
+        {
+            for (int y = atlas.Height - Block; y < atlas.Height; y++)
+            {
+                for (int x = atlas.Width - Block; x < atlas.Width; x++)
+                {
+                    Rl.ImageDrawPixel(&atlas, x, y, RlColor.White);
+                }
+            }
+        }
+        return new Rectangle(atlas.Width - Block + 1, atlas.Height - Block + 1, 1, 1);
+    }
+
     /// <summary>The atlas to draw text of this on-screen pixel size from.</summary>
     public Font Pick(bool bold, float pixelSize)
     {
@@ -141,17 +185,44 @@ internal sealed unsafe class FontBank : IDisposable
         {
             return set[0];
         }
-        int pick = Sizes.Length - 1;
+        int pick = SizeIndex(pixelSize);
+        Upload(bold, pick);
+        return set[pick];
+    }
+
+    /// <summary>
+    /// Draws the shapes that follow from the white block of the atlas <see cref="Pick"/> gives
+    /// for this size, where it has one; otherwise from raylib's own white texture.
+    /// </summary>
+    public void DrawShapesWith(bool bold, float pixelSize)
+    {
+        int pick = SizeIndex(pixelSize);
+        var white = _fallback ? default : (bold ? _boldWhite : _regularWhite)[pick];
+        if (white.Width > 0f)
+        {
+            Rl.SetShapesTexture((bold ? _bold : _regular)[pick].Texture, white);
+        }
+        else
+        {
+            DrawShapesPlain();
+        }
+    }
+
+    /// <summary>Shapes from raylib's own 1x1 white texture again.</summary>
+    public static void DrawShapesPlain() =>
+        Rl.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            new Rectangle(0f, 0f, 1f, 1f));
+
+    private static int SizeIndex(float pixelSize)
+    {
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] >= pixelSize * 0.95f)
             {
-                pick = i;
-                break;
+                return i;
             }
         }
-        Upload(bold, pick);
-        return set[pick];
+        return Sizes.Length - 1;
     }
 
     /// <summary>

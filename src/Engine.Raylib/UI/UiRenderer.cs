@@ -68,6 +68,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        FontBank.DrawShapesPlain();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -307,6 +308,8 @@ internal sealed class UiRenderer : IDisposable
             _fonts.DrawLine(font, line, position, size, color, metrics, text.bold);
             y += size * TextLayout.LineSpacing;
         }
+        // The panels after this text come from its atlas too, so they join its draw.
+        _fonts.DrawShapesWith(text.bold, size * _pixelScale);
     }
 
     /// <summary>Puts a line's origin on a whole framebuffer pixel, so glyphs are not smeared between two.</summary>

@@ -132,6 +132,51 @@ public sealed class DrawWorkTests
     }
 
     [WindowFact]
+    public void PanelsBetweenLabelsOfOneSizeJoinTheLabelsDraw()
+    {
+        var world = new World();
+        var host = SharedWindow.Host;
+        int panels = 0;
+        world.RegisterScene("Panels", () =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UIRect>().Stretch();
+            for (int i = 0; i < panels; i++)
+            {
+                var panel = new GameObject("Panel" + i, canvas.transform);
+                panel.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(20 + i % 6 * 200, 20 + i / 6 * 80), new Vector2(180, 60));
+                var image = panel.AddComponent<Image>();
+                image.color = new Color(0.1f, 0.15f, 0.25f, 0.8f);
+                image.cornerRadius = 10;
+                image.outlineColor = Color.white;
+                var label = new GameObject("Label", panel.transform);
+                label.AddComponent<UIRect>().Stretch();
+                var text = label.AddComponent<Text>();
+                text.text = "PANEL " + i;
+                text.fontSize = 20;
+            }
+        });
+        DrawWork Frame(int count)
+        {
+            panels = count;
+            world.LoadSceneNow("Panels");
+            for (int i = 0; i < 3; i++)
+            {
+                host.NextFrame();
+                world.Step(1f / 60f);
+                host.Render(world);
+            }
+            return host.frameWork;
+        }
+
+        var few = Frame(2);
+        var many = Frame(24);
+        Assert.True(few.DrawCalls > 0, "no draw call was counted");
+        Assert.Equal(few.DrawCalls, many.DrawCalls);
+    }
+
+    [WindowFact]
     public void OnlyTheGroundInViewIsDrawn()
     {
         var world = new World();
