@@ -6,6 +6,20 @@ internal static class Shaders
     /// <summary>First attribute location of the per-instance data (raylib binds 0..7 itself).</summary>
     public const int InstanceLocation = 8;
 
+    /// <summary>
+    /// Exponential distance fog, worked out at the vertices: it changes slowly across a
+    /// triangle, and the pixels are spared an exponential each.
+    /// </summary>
+    private const string VertexFog = """
+        uniform vec3 cameraPos;
+        uniform float fogDensity;
+        out float fragFog;
+        float fogAt(vec3 world)
+        {
+            return clamp(1.0 - exp(-fogDensity * length(cameraPos - world)), 0.0, 1.0);
+        }
+        """;
+
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,6 +29,7 @@ internal static class Shaders
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceEmission;
         uniform mat4 viewProj;
+        """ + VertexFog + """
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -23,6 +38,7 @@ internal static class Shaders
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            fragFog = fogAt(world.xyz);
             // For a rotation times a scale, the inverse transpose is the matrix divided by the squared scales.
             mat3 m = mat3(instanceModel);
             fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
@@ -42,6 +58,7 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
+        """ + VertexFog + """
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -49,6 +66,7 @@ internal static class Shaders
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragFog = fogAt(fragWorld);
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor * colDiffuse;
             fragEmission = emission;
@@ -57,8 +75,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Sun (diffuse and a soft highlight), hemisphere ambient, exponential distance fog and a rim
-    /// whose weight is twice the emission's w, for a surface point seen from the camera.
+    /// Sun (diffuse and a soft highlight), hemisphere ambient, the fog the vertices worked out
+    /// and a rim whose weight is twice the emission's w, for a surface point seen from the camera.
     /// </summary>
     private const string LitShading = """
         uniform vec3 cameraPos;
@@ -67,12 +85,11 @@ internal static class Shaders
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform float specular;
         uniform float shininess;
         uniform vec3 rimColor;
 
-        vec3 shade(vec3 base, vec3 n, vec3 world, vec4 emission)
+        vec3 shade(vec3 base, vec3 n, vec3 world, vec4 emission, float fog)
         {
             vec3 l = -sunDir;
             float facing = dot(n, l);
@@ -84,7 +101,6 @@ internal static class Shaders
             vec3 h = normalize(l + toEye / max(dist, 1e-4));
             float highlight = facing > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
             vec3 color = base * (ambient + sunColor * diffuse * 0.85) + sunColor * highlight + emission.rgb;
-            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
             vec3 fogged = mix(color, fogColor, fog);
             // Without a rim (the ground's is none, known when compiled) its power is never taken.
             if (emission.a <= 0.0)
@@ -105,6 +121,7 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragEmission;
+        in float fragFog;
         out vec4 finalColor;
         """ + LitShading + """
         void main()
@@ -117,26 +134,21 @@ internal static class Shaders
             }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            finalColor = vec4(shade(base, n, fragWorld, fragEmission), fragColor.a);
+            finalColor = vec4(shade(base, n, fragWorld, fragEmission, fragFog), fragColor.a);
         }
         """;
 
-    /// <summary>
-    /// Ground: vertices shared by the cells around them, so only positions. The fog, which
-    /// changes slowly across a triangle, is worked out at its corners.
-    /// </summary>
+    /// <summary>Ground: vertices shared by the cells around them, so only positions.</summary>
     public const string TerrainVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 viewProj;
         uniform mat4 matModel;
-        uniform vec3 cameraPos;
-        uniform float fogDensity;
-        out float fragFog;
+        """ + VertexFog + """
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragFog = clamp(1.0 - exp(-fogDensity * length(cameraPos - world.xyz)), 0.0, 1.0);
+            fragFog = fogAt(world.xyz);
             gl_Position = viewProj * world;
         }
         """;
