@@ -93,6 +93,18 @@ public sealed class RenderAllocationTests
 [Collection(WindowCollection.Name)]
 public sealed class DrawWorkTests
 {
+    // A few frames, so what the first frames of a scene build is behind the one measured.
+    private static void Settle(World world, Engine.Raylib.RaylibHost host, string scene)
+    {
+        world.LoadSceneNow(scene);
+        for (int i = 0; i < 3; i++)
+        {
+            host.NextFrame();
+            world.Step(1f / 60f);
+            host.Render(world);
+        }
+    }
+
     [WindowFact]
     public void MoreObjectsOfOneShapeAddTheirTrianglesButNoDrawCall()
     {
@@ -113,13 +125,7 @@ public sealed class DrawWorkTests
         DrawWork Frame(int count)
         {
             cubes = count;
-            world.LoadSceneNow("Cubes");
-            for (int i = 0; i < 3; i++)
-            {
-                host.NextFrame();
-                world.Step(1f / 60f);
-                host.Render(world);
-            }
+            Settle(world, host, "Cubes");
             return host.frameWork;
         }
 
@@ -160,13 +166,7 @@ public sealed class DrawWorkTests
         DrawWork Frame(int count)
         {
             panels = count;
-            world.LoadSceneNow("Panels");
-            for (int i = 0; i < 3; i++)
-            {
-                host.NextFrame();
-                world.Step(1f / 60f);
-                host.Render(world);
-            }
+            Settle(world, host, "Panels");
             return host.frameWork;
         }
 
@@ -194,13 +194,7 @@ public sealed class DrawWorkTests
         long Triangles(Vector3 position, bool down)
         {
             pose = (position, down);
-            world.LoadSceneNow("Ground");
-            for (int i = 0; i < 3; i++)
-            {
-                host.NextFrame();
-                world.Step(1f / 60f);
-                host.Render(world);
-            }
+            Settle(world, host, "Ground");
             return host.frameWork.Triangles;
         }
         const long ground = 180 * 180 * 2;
