@@ -18,25 +18,40 @@ internal sealed class TerrainLighting
     public void Bake(TerrainMeshData data, in FrameLighting light, in Matrix4x4 model, Span<float> texels)
     {
         _bakedFor = Key(light, model);
-        // Normals go through the inverse transpose, so a stretched ground still faces the right way.
-        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        // Normals go through the inverse transpose, so a stretched ground still faces the right way;
+        // a ground only moved (the usual one) keeps them as they are.
+        bool turned = !IsTranslation(model);
+        var normalMatrix = turned && Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
         var toSun = -light.SunDirection;
         var points = data.Points;
         var indices = data.Indices;
         var colors = data.TriangleColors;
+        // Neighbouring triangles mostly share a colour band: its eight-bit form is worked out once.
+        var lastColor = new Color(-1f, -1f, -1f, -1f);
+        var baseColor = Vector3.Zero;
         for (int t = 0; t < colors.Length; t++)
         {
             var a = points[indices[3 * t]];
-            var n = Vector3.TransformNormal(Vector3.Cross(points[indices[3 * t + 1]] - a, points[indices[3 * t + 2]] - a), normalMatrix);
-            n = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+            var n = Vector3.Cross(points[indices[3 * t + 1]] - a, points[indices[3 * t + 2]] - a);
+            if (turned)
+            {
+                n = Vector3.TransformNormal(n, normalMatrix);
+            }
+            float length = n.Length();
+            n = length > 0f ? n / length : Vector3.UnitY;
             // Seen from above, whichever way the triangle was wound.
             if (n.Y < 0f)
             {
                 n = -n;
             }
-            // The colour as a texture would hold it: eight bits a channel.
-            var c = colors[t].ToRl();
-            var lit = Lit(new Vector3(c.R, c.G, c.B) / 255f, n, toSun, light);
+            if (colors[t] != lastColor)
+            {
+                lastColor = colors[t];
+                // The colour as a texture would hold it: eight bits a channel.
+                var c = lastColor.ToRl();
+                baseColor = new Vector3(c.R, c.G, c.B) / 255f;
+            }
+            var lit = Lit(baseColor, n, toSun, light);
             int i = 4 * t;
             texels[i] = lit.X;
             texels[i + 1] = lit.Y;
@@ -44,6 +59,9 @@ internal sealed class TerrainLighting
             texels[i + 3] = 1f;
         }
     }
+
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
 
     /// <summary>The models' lighting without its highlight: wrapped sun diffuse and hemisphere ambient.</summary>
     private static Vector3 Lit(Vector3 baseColor, Vector3 normal, Vector3 toSun, in FrameLighting light)
