@@ -28,6 +28,7 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>The strip of key hints shown in mouse look instead of the on-screen weapon buttons.</summary>
     public GameObject? KeyHints;
+    private bool _hintsCanSwitch;
 
     /// <summary>Shown while play is open in mouse look but the pointer is free (after the window lost its focus).</summary>
     public GameObject? AimHint;
@@ -236,7 +237,8 @@ public sealed class DesktopControls : MonoBehaviour
             input.pointerCaptured = false;
             return;
         }
-        bool open = _cover.Open(input, FindObjectOfType<MyShooting>());
+        var shooting = FindObjectOfType<MyShooting>();
+        bool open = _cover.Open(input, shooting);
         if (!open && input.focused)
         {
             _retake = true;
@@ -251,11 +253,14 @@ public sealed class DesktopControls : MonoBehaviour
         Rig.lookAllowed = open;
         look.captureAllowed = open;
         // The hints speak of play: a film's bars or a panel would show them through.
-        if (KeyHints is not null && KeyHints.activeSelf != (open && look.lockCursor))
+        bool hints = open && look.lockCursor;
+        bool canSwitch = MouseAim.CanSwitch(shooting);
+        if (KeyHints is not null && (KeyHints.activeSelf != hints || (hints && canSwitch != _hintsCanSwitch)))
         {
-            // Shown again after the settings may have changed what the keys are.
-            MouseAim.RefreshKeyHints(KeyHints);
-            KeyHints.SetActive(open && look.lockCursor);
+            // Shown again after the settings may have changed what the keys are, or a weapon came or went.
+            _hintsCanSwitch = canSwitch;
+            MouseAim.RefreshKeyHints(KeyHints, canSwitch);
+            KeyHints.SetActive(hints);
         }
         bool free = open && look.lockCursor && !look.m_cursorIsLocked;
         if (AimHint is not null && AimHint.activeSelf != free)

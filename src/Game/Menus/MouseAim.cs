@@ -32,15 +32,18 @@ public static class MouseAim
         // Top centre, above the objective line: the held weapon fills the bottom right at every aspect.
         var strip = Ui.Panel(hud, KeyHintsName, Ui.Top, new Vector2(0, 16), new Vector2(430, 34), Theme.Panel, 10);
         strip.raycastTarget = false;
-        var text = Ui.FillLabel(strip.transform, "Hints", KeyHintText(SettingsStore.Current.controls),
+        var text = Ui.FillLabel(strip.transform, "Hints", KeyHintText(SettingsStore.Current.controls, canSwitch: false),
             Theme.SmallSize, TextAnchor.MiddleCenter, Theme.TextDim, bold: true);
         text.raycastTarget = false;
         strip.gameObject.SetActive(false);
         return strip.gameObject;
     }
 
-    /// <summary>The strip's line for these bindings: "LMB fire   RMB / wheel zoom   Q weapon   Esc pause" by default.</summary>
-    public static string KeyHintText(ControlSettings c)
+    /// <summary>
+    /// The strip's line for these bindings: "LMB fire   RMB / wheel zoom   Q weapon   Esc pause"
+    /// by default; without the weapon key where there is no other weapon to switch to.
+    /// </summary>
+    public static string KeyHintText(ControlSettings c, bool canSwitch = true)
     {
         var zoom = new List<string>();
         foreach (var action in new[] { KeyBindings.Zoom, KeyBindings.ZoomIn, KeyBindings.ZoomOut })
@@ -66,15 +69,18 @@ public static class MouseAim
             zoom.Add(KeyBindings.DisplayName(KeyBindings.KeyFor(c, KeyBindings.Zoom)));
         }
         var swap = KeyBindings.KeyFor(c, KeyBindings.SwitchWeapon);
-        return "LMB fire   " + string.Join(" / ", zoom) + " zoom   " + (swap == KeyCode.None ? "" : KeyBindings.DisplayName(swap) + " weapon   ") + "Esc pause";
+        return "LMB fire   " + string.Join(" / ", zoom) + " zoom   " + (swap == KeyCode.None || !canSwitch ? "" : KeyBindings.DisplayName(swap) + " weapon   ") + "Esc pause";
     }
 
+    /// <summary>True while a weapon button is there to take: the other weapon is owned and switching is allowed now.</summary>
+    public static bool CanSwitch(MyShooting? s) => s is not null && (s.changegunbtn?.activeSelf == true || s.changesnipperbtn?.activeSelf == true);
+
     /// <summary>Shows the strip's line for the bindings of now.</summary>
-    public static void RefreshKeyHints(GameObject? strip)
+    public static void RefreshKeyHints(GameObject? strip, bool canSwitch)
     {
         if (strip?.GetComponentInChildren<Text>() is { } text)
         {
-            string line = KeyHintText(SettingsStore.Current.controls);
+            string line = KeyHintText(SettingsStore.Current.controls, canSwitch);
             if (text.text != line)
             {
                 text.text = line;

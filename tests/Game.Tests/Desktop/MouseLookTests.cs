@@ -217,6 +217,16 @@ public sealed class MouseLookTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "LMB fire   RMB / wheel zoom   Q weapon   Esc pause")]
+    [InlineData(false, "LMB fire   RMB / wheel zoom   Esc pause")]
+    public void TheKeyHintsNameTheWeaponKeyOnlyWhereThereIsAnotherWeapon(bool ownPair, string hints)
+    {
+        _f.OpenLevel(ownPair: ownPair);
+        _f.Step(2);
+        Assert.Equal(hints, DesktopFixture.Object(MouseAim.KeyHintsName).GetComponentInChildren<Text>()!.text);
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
