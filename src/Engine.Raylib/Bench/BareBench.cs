@@ -62,6 +62,8 @@ public static class BareBench
                 scene.ShadeSky(sky, view, t, width, height);
                 Rl.ClearBackground(sky.horizon.ToRl());
                 scene.BeginScene(sky, view, out var viewProj);
+                // Small shapes drawn coarse as the engine draws them, so the pair draws the same triangles.
+                float pixelsPerUnit = SceneRenderer.PixelsPerUnit(view, height);
                 for (int m = 0; m < models; m++)
                 {
                     var (position, rotation) = BenchModel.Flight(m, models, t);
@@ -69,7 +71,8 @@ public static class BareBench
                     for (int p = 0; p < locals.Length; p++)
                     {
                         var partWorld = locals[p] * world;
-                        batcher.Submit(parts[p].Shape, partWorld, colors[p], Vector4.Zero);
+                        bool coarse = SceneRenderer.IsCoarse(SceneRenderer.BoundingRadius(parts[p].Shape, partWorld), partWorld, view, pixelsPerUnit);
+                        batcher.Submit(parts[p].Shape, partWorld, colors[p], Vector4.Zero, coarse);
                     }
                 }
                 batcher.DrawOpaque(light, viewProj);

@@ -175,20 +175,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A round shape whose bounding radius covers fewer pixels than this is drawn coarse: the facets differ by under a pixel.</summary>
     private const float CoarseBelowPixels = 5f;
 
+    /// <summary>Pixels per unit of radius at unit depth along the view.</summary>
+    internal static float PixelsPerUnit(in CameraView view, int framebufferHeight) => framebufferHeight * 0.5f / view.TanHalfFov;
+
+    /// <summary>The bounding-sphere radius of a unit shape placed by <paramref name="world"/>.</summary>
+    internal static float BoundingRadius(PrimitiveType mesh, in Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                      world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        int shape = (int)mesh;
+        return scale * (shape >= 0 && shape < ShapeRadius.Length ? ShapeRadius[shape] : 1f);
+    }
+
+    /// <summary>True when a shape this big and this far covers too few pixels for its full segments to show.</summary>
+    internal static bool IsCoarse(float radius, in Matrix4x4 world, in CameraView view, float pixelsPerUnit) =>
+        radius * pixelsPerUnit < CoarseBelowPixels * Vector3.Dot(world.Translation - view.Position, view.Forward);
+
     private int SubmitMeshRenderers(in CameraView view, int framebufferHeight)
     {
         int drawn = 0;
-        // Pixels per unit of radius at unit depth along the view.
-        float pixelsPerUnit = framebufferHeight * 0.5f / view.TanHalfFov;
+        float pixelsPerUnit = PixelsPerUnit(view, framebufferHeight);
         foreach (var r in RenderRegistry.meshRenderers)
         {
             var world = r.transform.localToWorldMatrix;
-            float scale = MathF.Sqrt(MathF.Max(
-                MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
-                          world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
-                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-            int shape = (int)r.mesh;
-            float radius = scale * (shape >= 0 && shape < ShapeRadius.Length ? ShapeRadius[shape] : 1f);
+            float radius = BoundingRadius(r.mesh, world);
             if (!view.MaybeVisible(world.Translation, radius))
             {
                 continue;
@@ -196,9 +208,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.material;
             var e = m.emission;
             // W above 0.5 marks it unlit; below, half its rim weight.
-            float depth = Vector3.Dot(world.Translation - view.Position, view.Forward);
-            bool coarse = radius * pixelsPerUnit < CoarseBelowPixels * depth;
-            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : Math.Clamp(m.rim, 0f, 1f) * 0.5f), coarse);
+            _batcher.Submit(r.mesh, world, m.color.Rgba(), new Vector4(e.r, e.g, e.b, m.unlit ? 1f : Math.Clamp(m.rim, 0f, 1f) * 0.5f),
+                IsCoarse(radius, world, view, pixelsPerUnit));
             drawn++;
         }
         return drawn;
