@@ -71,6 +71,7 @@ public static class WeaponRigBuilder
         var launcher = WeaponModels.Launcher(Shapes.Weapon(pair), cam.transform, "gun");
         launcher.transform.localPosition = LauncherPose;
         launcher.transform.localScale = new Vector3(LauncherScale);
+        LoadedWarhead.On(launcher);
         s.gun = launcher;
 
         var rifleView = new GameObject("SniperAll", cam.transform);

@@ -15,6 +15,9 @@ public static class WeaponModels
     private static readonly Color Dark = Color.FromBytes(28, 30, 34);
     private static readonly Color Lens = Color.FromBytes(90, 200, 255);
     private static readonly Color Warhead = Color.FromBytes(196, 74, 44);
+
+    /// <summary>The name of a launcher's warhead parts, which show only while it is loaded in play.</summary>
+    public const string WarheadName = "Warhead";
     private static readonly Color Band = Color.FromBytes(214, 170, 60);
     private static readonly Color Wood = Color.FromBytes(122, 82, 50);
 
@@ -41,7 +44,7 @@ public static class WeaponModels
             Tube(t, new Vector3(x, 0, -0.2f), d, length, body, trim, flare: tier >= 2);
             if (Has(parts, "warhead"))
             {
-                Shapes.Part(t, "Warhead", PrimitiveType.Cone, new(x, 0, -0.2f - length / 2 - 0.09f), new(-90, 0, 0), new(d * 0.82f, 0.2f, d * 0.82f), Warhead);
+                Shapes.Part(t, WarheadName, PrimitiveType.Cone, new(x, 0, -0.2f - length / 2 - 0.09f), new(-90, 0, 0), new(d * 0.82f, 0.2f, d * 0.82f), Warhead);
             }
             if (Has(parts, "fins"))
             {
