@@ -225,7 +225,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ground.Lit.SetFrame(light);
         foreach (var t in terrains)
         {
-            _terrains.Get(t, light).Draw(_ground, view, t.transform.localToWorldMatrix, viewProj);
+            var model = t.transform.localToWorldMatrix;
+            _terrains.Get(t, light, model).Draw(_ground, view, model, viewProj);
         }
     }
 

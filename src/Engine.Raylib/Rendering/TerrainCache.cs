@@ -20,8 +20,8 @@ internal sealed class TerrainCache : IDisposable
     private readonly float[] _texels = new float[GpuTerrain.MaxTexels];
     private int _frame;
 
-    /// <summary>The ground for <paramref name="terrain"/>, lit by <paramref name="light"/>.</summary>
-    public GpuTerrain Get(TerrainRenderer terrain, in FrameLighting light)
+    /// <summary>The ground for <paramref name="terrain"/>, placed by <paramref name="model"/> and lit by <paramref name="light"/>.</summary>
+    public GpuTerrain Get(TerrainRenderer terrain, in FrameLighting light, in Matrix4x4 model)
     {
         var key = TerrainKey.Of(terrain);
         bool built = false;
@@ -32,7 +32,6 @@ internal sealed class TerrainCache : IDisposable
             entry = new Entry(new GpuTerrain(_builder));
             _entries[key with { Bands = ((float, Color)[])terrain.bands.Clone() }] = entry;
         }
-        var model = terrain.transform.localToWorldMatrix;
         if (!entry.Mesh.IsLitFor(light, model))
         {
             // Another sky over a ground already made (rare): its triangles are built again to be lit.

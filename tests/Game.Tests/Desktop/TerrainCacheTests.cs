@@ -22,7 +22,7 @@ public sealed class TerrainCacheTests
     {
         for (int i = 0; i < frames; i++)
         {
-            cache.Get(drawn, Light);
+            cache.Get(drawn, Light, Matrix4x4.Identity);
             cache.EndFrame();
         }
     }
@@ -34,18 +34,18 @@ public sealed class TerrainCacheTests
         _ = SharedWindow.Host;
         using var cache = new TerrainCache();
         var menu = Ground(0);
-        var first = cache.Get(menu, Light);
+        var first = cache.Get(menu, Light, Matrix4x4.Identity);
         cache.EndFrame();
 
         // A long level, then back to the menu: its ground is the same mesh.
         Frames(cache, Ground(1), 1200);
-        Assert.Same(first, cache.Get(menu, Light));
+        Assert.Same(first, cache.Get(menu, Light, Matrix4x4.Identity));
 
         // Enough long levels after it, each with its own ground, and the menu's is the one let go.
         for (int level = 2; level < 2 + TerrainCache.KeptTerrains; level++)
         {
             Frames(cache, Ground(level), 700);
         }
-        Assert.NotSame(first, cache.Get(menu, Light));
+        Assert.NotSame(first, cache.Get(menu, Light, Matrix4x4.Identity));
     }
 }
