@@ -142,54 +142,40 @@ public sealed class Mediation : MonoBehaviour
         {
             return;
         }
-        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
-        {
-            Log.Info("No banner AdUnits available");
-        }
-        else
-        {
-            foreach (var unit in _bannerAdUnits!)
-            {
-                Log.Info("showing banner with AdUnit: " + unit);
-                Network.ShowBanner(unit, true);
-            }
-        }
+        ForEachUnit(_bannerAdUnits, NoBannerUnits, "showing banner with AdUnit: ", static (network, unit) => network.ShowBanner(unit, true));
         RequestBanner();
     }
 
     public void HideBanner()
     {
-        if (Idle)
+        if (!Idle)
         {
-            return;
-        }
-        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
-        {
-            Log.Info("No banner AdUnits available");
-            return;
-        }
-        foreach (var unit in _bannerAdUnits!)
-        {
-            Log.Info("hiding banner with AdUnit: " + unit);
-            Network.ShowBanner(unit, false);
+            ForEachUnit(_bannerAdUnits, NoBannerUnits, "hiding banner with AdUnit: ", static (network, unit) => network.ShowBanner(unit, false));
         }
     }
 
     public void DestroyBanner()
     {
-        if (Idle)
+        if (!Idle)
         {
+            ForEachUnit(_bannerAdUnits, NoBannerUnits, "destroying banner with AdUnit: ", static (network, unit) => network.DestroyBanner(unit));
+        }
+    }
+
+    private const string NoBannerUnits = "No banner AdUnits available";
+
+    /// <summary>Logs <paramref name="line"/> and the unit, then acts, for each unit; an empty list logs <paramref name="none"/> instead.</summary>
+    private static void ForEachUnit(string[]? units, string none, string line, Action<IAdNetwork, string> act)
+    {
+        if (IsAdUnitArrayNullOrEmpty(units))
+        {
+            Log.Info(none);
             return;
         }
-        if (IsAdUnitArrayNullOrEmpty(_bannerAdUnits))
+        foreach (var unit in units!)
         {
-            Log.Info("No banner AdUnits available");
-            return;
-        }
-        foreach (var unit in _bannerAdUnits!)
-        {
-            Log.Info("destroying banner with AdUnit: " + unit);
-            Network.DestroyBanner(unit);
+            Log.Info(line + unit);
+            act(Network, unit);
         }
     }
 
@@ -214,18 +200,8 @@ public sealed class Mediation : MonoBehaviour
         {
             return;
         }
-        if (IsAdUnitArrayNullOrEmpty(_interstitialAdUnits))
-        {
-            Log.Info("No Interstitial AdUnits available");
-        }
-        else
-        {
-            foreach (var unit in _interstitialAdUnits!)
-            {
-                Log.Info("showing interstitial with AdUnit: " + unit);
-                Network.ShowInterstitial(unit);
-            }
-        }
+        ForEachUnit(_interstitialAdUnits, "No Interstitial AdUnits available", "showing interstitial with AdUnit: ",
+            static (network, unit) => network.ShowInterstitial(unit));
         RequestInterstitial();
     }
 
