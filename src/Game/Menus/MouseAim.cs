@@ -75,10 +75,10 @@ public static class MouseAim
     /// <summary>True while a weapon button is there to take: the other weapon is owned and switching is allowed now.</summary>
     public static bool CanSwitch(MyShooting? s) => s is not null && (s.changegunbtn?.activeSelf == true || s.changesnipperbtn?.activeSelf == true);
 
-    /// <summary>Shows the strip's line for the bindings of now.</summary>
+    /// <summary>Writes the strip's line for the bindings of now, hidden or not (it is refreshed before it shows).</summary>
     public static void RefreshKeyHints(GameObject? strip, bool canSwitch)
     {
-        if (strip?.GetComponentInChildren<Text>() is { } text)
+        if (strip?.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             string line = KeyHintText(SettingsStore.Current.controls, canSwitch);
             if (text.text != line)

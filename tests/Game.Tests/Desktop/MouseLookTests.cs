@@ -216,6 +216,20 @@ public sealed class MouseLookTests : IDisposable
         Assert.Equal(missiles - 1, GameManager.Instance.BulletIndex);
     }
 
+    [Fact]
+    public void TheWeaponKeyJoinsTheKeyHintsWhenTheTutorialEndsBehindThePauseMenu()
+    {
+        // The tutorial holds the weapon buttons back; the strip is hidden under the pause menu when they come.
+        _f.OpenLevel(level: 1);
+        Assert.DoesNotContain("weapon", HintLine());
+        _f.Tap(KeyCode.Escape);
+        _f.Click(PauseMenuPanel.SkipTutorialName);
+        _f.Step(2);
+        Assert.Equal("LMB fire   RMB / wheel zoom   Q weapon   Esc pause", HintLine());
+    }
+
+    private static string HintLine() => DesktopFixture.Object(MouseAim.KeyHintsName).GetComponentInChildren<Text>(includeInactive: true)!.text;
+
     [Theory]
     [InlineData(true, "LMB fire   RMB / wheel zoom   Q weapon   Esc pause")]
     [InlineData(false, "LMB fire   RMB / wheel zoom   Esc pause")]
@@ -223,7 +237,7 @@ public sealed class MouseLookTests : IDisposable
     {
         _f.OpenLevel(ownPair: ownPair);
         _f.Step(2);
-        Assert.Equal(hints, DesktopFixture.Object(MouseAim.KeyHintsName).GetComponentInChildren<Text>()!.text);
+        Assert.Equal(hints, HintLine());
     }
 
     [Theory]
